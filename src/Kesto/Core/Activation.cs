@@ -1,0 +1,139 @@
+using System;
+
+namespace Kesto.Core;
+
+/// <summary>Runs Awake, OnEnable and OnDisable as objects and components change state, and keeps the per-frame lists.</summary>
+internal sealed class Activation
+{
+    private readonly World _world;
+
+    public Activation(World world) => _world = world;
+
+    /// <summary>Sets an object's hierarchy state and its descendants', running hooks pre-order where the state changes.</summary>
+    public void Propagate(GameObject go, bool active)
+    {
+        if (go.IsDestroyed || go._activeInHierarchy == active) return;
+        go._activeInHierarchy = active;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (active) Activate(b);
+            else Disable(b, stopRoutines: true);
+            if (go._activeInHierarchy != active) return;
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            Propagate(child, active && child._activeSelf);
+            if (go._activeInHierarchy != active) return;
+        }
+    }
+
+    /// <summary>Awake once, then OnEnable if enabled; call only while the object is active in the hierarchy.</summary>
+    public void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Register(b);
+            Call(b, HookKind.Awake);
+            if (b.IsDestroyed || !b.gameObject._activeInHierarchy) return;
+        }
+        if (b.enabled) Enable(b);
+    }
+
+    public void Enable(Behaviour b)
+    {
+        if (b.EnableCalled || b.IsDestroyed || !b.gameObject._activeInHierarchy) return;
+        b.EnableCalled = true;
+        Call(b, HookKind.OnEnable);
+        if (!b.Started && !b.QueuedForStart)
+        {
+            b.QueuedForStart = true;
+            _world.PendingStart.Add(b);
+        }
+    }
+
+    public void Disable(Behaviour b, bool stopRoutines)
+    {
+        if (b.EnableCalled)
+        {
+            b.EnableCalled = false;
+            Call(b, HookKind.OnDisable);
+        }
+        if (stopRoutines) _world.Scheduler.StopRoutines(b);
+    }
+
+    /// <summary>Runs Start for behaviours queued since the last pass that are still active and enabled.</summary>
+    public void RunStarts()
+    {
+        var pending = _world.PendingStart;
+        int n = pending.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = pending[i];
+            b.QueuedForStart = false;
+            if (b.Started || b.IsDestroyed || !b.EnableCalled) continue;
+            b.Started = true;
+            Call(b, HookKind.Start);
+        }
+        pending.RemoveRange(0, n);
+    }
+
+    public void Register(Behaviour b)
+    {
+        if (b.Hooks.Update) _world.Updates.Add(b);
+        if (b.Hooks.LateUpdate) _world.LateUpdates.Add(b);
+        if (b.Hooks.FixedUpdate) _world.FixedUpdates.Add(b);
+        if (b.Hooks.OnGUI) _world.Guis.Add(b);
+    }
+
+    public void Unregister(Behaviour b)
+    {
+        if (b.Hooks.Update) _world.Updates.Remove(b);
+        if (b.Hooks.LateUpdate) _world.LateUpdates.Remove(b);
+        if (b.Hooks.FixedUpdate) _world.FixedUpdates.Remove(b);
+        if (b.Hooks.OnGUI) _world.Guis.Remove(b);
+    }
+
+    public static void Call(Behaviour b, HookKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case HookKind.Awake: b.Awake(); break;
+                case HookKind.OnEnable: b.OnEnable(); break;
+                case HookKind.Start: b.Start(); break;
+                case HookKind.OnDisable: b.OnDisable(); break;
+                case HookKind.OnDestroy: b.OnDestroy(); break;
+                case HookKind.Quit: b.OnApplicationQuit(); break;
+                case HookKind.PauseOn: b.OnApplicationPause(true); break;
+                case HookKind.PauseOff: b.OnApplicationPause(false); break;
+                case HookKind.FocusOn: b.OnApplicationFocus(true); break;
+                case HookKind.FocusOff: b.OnApplicationFocus(false); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e, b);
+        }
+    }
+}
+
+internal enum HookKind
+{
+    Awake,
+    OnEnable,
+    Start,
+    OnDisable,
+    OnDestroy,
+    Quit,
+    PauseOn,
+    PauseOff,
+    FocusOn,
+    FocusOff,
+}

@@ -1,0 +1,24 @@
+using System;
+
+namespace Kesto.Core;
+
+public sealed class EngineOptions
+{
+    /// <summary>Moves both the data and the cache folder (the cache goes to "cache" inside it).</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The read-only shipped content folder.</summary>
+    public string? ContentDir { get; set; }
+
+    public string[] Args { get; set; } = Array.Empty<string>();
+
+    public IClock? Clock { get; set; }
+
+    public string ProductName { get; set; } = "Brindlemark";
+
+    /// <summary>Writes the log to the console.</summary>
+    public bool LogToConsole { get; set; } = true;
+
+    /// <summary>Writes the log to "logs/" in the data folder.</summary>
+    public bool LogToFile { get; set; } = true;
+}

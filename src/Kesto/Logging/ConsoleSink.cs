@@ -1,0 +1,13 @@
+using System;
+
+namespace Kesto.Logging;
+
+/// <summary>Info to standard output, warnings and errors to standard error.</summary>
+public sealed class ConsoleSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
+        writer.WriteLine(entry.Format());
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kesto.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
