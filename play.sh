@@ -3,7 +3,10 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 ./setup.sh
-dotnet build src/Brindlemark.Desktop/Brindlemark.Desktop.csproj -c Release --no-restore --nologo --verbosity quiet -clp:NoSummary
+if ! out=$(dotnet build src/Brindlemark.Desktop/Brindlemark.Desktop.csproj -c Release --no-restore --nologo 2>&1); then
+  echo "$out" >&2
+  exit 1
+fi
 exe=src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark
 if [[ -z "${DISPLAY:-}" ]]; then
   exec xvfb-run -a -s "-screen 0 1920x1080x24" "$exe" "$@"

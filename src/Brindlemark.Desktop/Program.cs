@@ -41,6 +41,7 @@ public static class Program
             ProductName = "Brindlemark",
         });
         Engine.RegisterAssembly(GameAssembly.Assembly);
+        if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
 
         var options = new BackendOptions
         {
