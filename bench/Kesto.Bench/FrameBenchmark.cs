@@ -1,0 +1,112 @@
+using System;
+using System.IO;
+using BenchmarkDotNet.Attributes;
+using Kesto.Core;
+
+namespace Kesto.Bench;
+
+/// <summary>
+/// One engine frame (Update then EndOfFrame) over 5,000 objects with two updating components each, against a plain
+/// loop making the same 10,000 virtual calls doing the same arithmetic. The goal is an engine frame at most 1.5× the loop.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmark
+{
+    public const int ObjectCount = 5000;
+
+    private PlainObject[] _plain = Array.Empty<PlainObject>();
+    private string _dataDir = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Reset();
+        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
+        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        for (int i = 0; i < ObjectCount; i++)
+        {
+            var go = new GameObject("n");
+            go.AddComponent<Spinner>();
+            go.AddComponent<Drifter>();
+        }
+        // The first frame runs Start for every component; measured frames are steady state.
+        Engine.Update(1f / 60f);
+        Engine.EndOfFrame();
+
+        _plain = new PlainObject[ObjectCount];
+        for (int i = 0; i < ObjectCount; i++) _plain[i] = new PlainObject(new PlainSpinner(), new PlainDrifter());
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Engine.Reset();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void PlainLoop()
+    {
+        var objects = _plain;
+        for (int i = 0; i < objects.Length; i++)
+        {
+            objects[i].First.Update();
+            objects[i].Second.Update();
+        }
+    }
+
+    [Benchmark]
+    public void EngineFrame()
+    {
+        Engine.Update(1f / 60f);
+        Engine.EndOfFrame();
+    }
+
+    public sealed class Spinner : Behaviour
+    {
+        public float Angle;
+
+        protected internal override void Update() => Angle = (Angle + 3.5f) * 0.999f;
+    }
+
+    public sealed class Drifter : Behaviour
+    {
+        public float X = 1f;
+
+        protected internal override void Update() => X = X * 1.0001f - 0.25f;
+    }
+
+    public abstract class PlainComponent
+    {
+        public abstract void Update();
+    }
+
+    public sealed class PlainSpinner : PlainComponent
+    {
+        public float Angle;
+
+        public override void Update() => Angle = (Angle + 3.5f) * 0.999f;
+    }
+
+    public sealed class PlainDrifter : PlainComponent
+    {
+        public float X = 1f;
+
+        public override void Update() => X = X * 1.0001f - 0.25f;
+    }
+
+    public sealed class PlainObject
+    {
+        public PlainObject(PlainComponent first, PlainComponent second) => (First, Second) = (first, second);
+
+        public PlainComponent First { get; }
+
+        public PlainComponent Second { get; }
+    }
+}

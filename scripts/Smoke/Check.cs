@@ -1,0 +1,147 @@
+using System;
+using System.Globalization;
+using System.IO;
+using StbImageSharp;
+
+namespace Smoke;
+
+/// <summary>
+/// A check on a finished case:
+/// <c>size WxH</c> the screenshot's size;
+/// <c>pixel X,Y #RRGGBB TOL</c> the screenshot pixel (from the top-left) is within TOL of the colour in every channel;
+/// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
+/// <c>noshot</c> no screenshot was written;
+/// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
+/// <c>output TEXT</c> the game's standard output or error contains TEXT.
+/// </summary>
+public abstract class Check
+{
+    public abstract string? Fail(CaseResult r);
+
+    public static Check Parse(string s)
+    {
+        int sp = s.IndexOf(' ');
+        string word = sp < 0 ? s : s.Substring(0, sp);
+        string rest = sp < 0 ? string.Empty : s.Substring(sp + 1).Trim();
+        return word switch
+        {
+            "size" => SizeCheck.Read(rest),
+            "pixel" => PixelCheck.Read(rest),
+            "uniform" => new UniformCheck(true),
+            "varied" => new UniformCheck(false),
+            "noshot" => new NoShotCheck(),
+            "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
+            "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
+            _ => throw new FormatException("unknown check: " + s),
+        };
+    }
+
+    protected static int Int(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException("not a whole number: " + s);
+}
+
+/// <summary>What a case left behind: exit code, output, log text and the decoded screenshot.</summary>
+public sealed class CaseResult
+{
+    public int ExitCode { get; init; }
+
+    public string Output { get; init; } = string.Empty;
+
+    public string Log { get; init; } = string.Empty;
+
+    public ImageResult? Shot { get; init; }
+
+    public static ImageResult? LoadShot(string path)
+    {
+        if (!File.Exists(path)) return null;
+        using var stream = File.OpenRead(path);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+    }
+}
+
+internal sealed class SizeCheck : Check
+{
+    private readonly int _w, _h;
+
+    private SizeCheck(int w, int h) => (_w, _h) = (w, h);
+
+    public static SizeCheck Read(string s)
+    {
+        string[] p = s.Split('x');
+        if (p.Length != 2) throw new FormatException("size needs WxH: " + s);
+        return new SizeCheck(Int(p[0]), Int(p[1]));
+    }
+
+    public override string? Fail(CaseResult r)
+    {
+        if (r.Shot == null) return "no screenshot";
+        return r.Shot.Width == _w && r.Shot.Height == _h ? null : $"size {r.Shot.Width}x{r.Shot.Height}, expected {_w}x{_h}";
+    }
+}
+
+internal sealed class PixelCheck : Check
+{
+    private readonly int _x, _y, _tol;
+    private readonly byte _r, _g, _b;
+
+    private PixelCheck(int x, int y, byte r, byte g, byte b, int tol) => (_x, _y, _r, _g, _b, _tol) = (x, y, r, g, b, tol);
+
+    public static PixelCheck Read(string s)
+    {
+        string[] p = s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != 3) throw new FormatException("pixel needs 'X,Y #RRGGBB TOL': " + s);
+        string[] xy = p[0].Split(',');
+        if (xy.Length != 2) throw new FormatException("pixel position needs X,Y: " + p[0]);
+        if (p[1].Length != 7 || p[1][0] != '#' || !uint.TryParse(p[1].AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgb))
+            throw new FormatException("pixel colour needs #RRGGBB: " + p[1]);
+        return new PixelCheck(Int(xy[0]), Int(xy[1]), (byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, Int(p[2]));
+    }
+
+    public override string? Fail(CaseResult r)
+    {
+        var img = r.Shot;
+        if (img == null) return "no screenshot";
+        if (_x >= img.Width || _y >= img.Height) return $"pixel {_x},{_y} outside {img.Width}x{img.Height}";
+        int i = (_y * img.Width + _x) * 4;
+        byte pr = img.Data[i], pg = img.Data[i + 1], pb = img.Data[i + 2];
+        bool ok = Math.Abs(pr - _r) <= _tol && Math.Abs(pg - _g) <= _tol && Math.Abs(pb - _b) <= _tol;
+        return ok ? null : $"pixel {_x},{_y} is #{pr:X2}{pg:X2}{pb:X2}, expected #{_r:X2}{_g:X2}{_b:X2} within {_tol}";
+    }
+}
+
+internal sealed class UniformCheck : Check
+{
+    private readonly bool _uniform;
+
+    public UniformCheck(bool uniform) => _uniform = uniform;
+
+    public override string? Fail(CaseResult r)
+    {
+        var img = r.Shot;
+        if (img == null) return "no screenshot";
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(img.Data);
+        bool uniform = true;
+        for (int i = 1; i < px.Length && uniform; i++) uniform = px[i] == px[0];
+        if (uniform == _uniform) return null;
+        return _uniform ? "screenshot is not all one colour" : "screenshot is all one colour";
+    }
+}
+
+internal sealed class NoShotCheck : Check
+{
+    public override string? Fail(CaseResult r) => r.Shot == null ? null : "a screenshot was written";
+}
+
+internal sealed class TextCheck : Check
+{
+    private readonly string _text;
+    private readonly bool _fromLog;
+
+    public TextCheck(string text, bool fromLog) => (_text, _fromLog) = (text, fromLog);
+
+    public override string? Fail(CaseResult r)
+    {
+        string hay = _fromLog ? r.Log : r.Output;
+        return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+    }
+}

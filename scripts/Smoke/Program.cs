@@ -1,0 +1,168 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Text;
+
+namespace Smoke;
+
+/// <summary>
+/// Runs every case of the table in its own virtual screen (xvfb-run), then checks what it left.
+/// Usage: Smoke --root REPO --exe GAME [--cases FILE] [--out DIR] [--only NAME].
+/// Prints "PASS name" or "FAIL name: why" per case and a final "N passed, N failed"; exits 1 on any failure.
+/// </summary>
+public static class Program
+{
+    private const int CaseTimeoutSeconds = 120;
+
+    public static int Main(string[] args)
+    {
+        string root = ".", exe = string.Empty, casesPath = string.Empty, outDir = string.Empty;
+        string? only = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--root": root = args[i + 1]; break;
+                case "--exe": exe = args[i + 1]; break;
+                case "--cases": casesPath = args[i + 1]; break;
+                case "--out": outDir = args[i + 1]; break;
+                case "--only": only = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine("smoke: unknown argument " + args[i]);
+                    return 2;
+            }
+        }
+        root = Path.GetFullPath(root);
+        if (exe.Length == 0) exe = Path.Combine(root, "src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark");
+        if (casesPath.Length == 0) casesPath = Path.Combine(root, "scripts/smoke.cases");
+        if (outDir.Length == 0) outDir = Path.Combine(root, "smoke-out");
+        exe = Path.GetFullPath(exe);
+
+        List<SmokeCase> cases;
+        try
+        {
+            cases = SmokeCase.Load(casesPath);
+        }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            Console.WriteLine("FAIL case table: " + e.Message);
+            Console.WriteLine("0 passed, 1 failed");
+            return 1;
+        }
+
+        int passed = 0, failed = 0;
+        foreach (var c in cases)
+        {
+            if (only != null && c.Name != only) continue;
+            string? why;
+            try
+            {
+                why = Run(c, root, exe, Path.Combine(outDir, c.Name));
+            }
+            catch (Exception e)
+            {
+                why = e.GetType().Name + ": " + e.Message;
+            }
+            if (why == null)
+            {
+                passed++;
+                Console.WriteLine("PASS " + c.Name);
+            }
+            else
+            {
+                failed++;
+                Console.WriteLine("FAIL " + c.Name + ": " + why);
+            }
+        }
+        Console.WriteLine(passed.ToString(CultureInfo.InvariantCulture) + " passed, " + failed.ToString(CultureInfo.InvariantCulture) + " failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static string? Run(SmokeCase c, string root, string exe, string dir)
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        string data = Path.Combine(dir, "data");
+        string shot = Path.Combine(dir, "shot.png");
+
+        var gameArgs = new List<string> { "--data-dir", data, "--screenshot", shot };
+        if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture) });
+        if (c.InputScript != null) gameArgs.AddRange(new[] { "--input-script", Path.Combine(root, c.InputScript) });
+        gameArgs.AddRange(c.Flags);
+
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            WorkingDirectory = dir,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1920x1080x24" }) psi.ArgumentList.Add(a);
+        if (c.TermAfterSeconds > 0)
+        {
+            // The signal goes to the game itself, not to xvfb-run, which would not pass it on.
+            psi.ArgumentList.Add("bash");
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("\"$0\" \"$@\" & pid=$!; sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
+                + "; kill -TERM $pid; wait $pid");
+        }
+        psi.ArgumentList.Add(exe);
+        foreach (string a in gameArgs) psi.ArgumentList.Add(a);
+
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => Append(output, e.Data);
+        p.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(CaseTimeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return "timed out after " + CaseTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        p.WaitForExit();
+        string text;
+        lock (output) text = output.ToString();
+        File.WriteAllText(Path.Combine(dir, "output.txt"), text);
+
+        var result = new CaseResult
+        {
+            ExitCode = p.ExitCode,
+            Output = text,
+            Log = ReadLogs(Path.Combine(data, "logs")),
+            Shot = CaseResult.LoadShot(shot),
+        };
+        if (result.ExitCode != c.ExitCode)
+            return "exit code " + result.ExitCode.ToString(CultureInfo.InvariantCulture) + ", expected " + c.ExitCode.ToString(CultureInfo.InvariantCulture) + LastLine(text);
+        var fails = new List<string>();
+        foreach (var check in c.Checks)
+            if (check.Fail(result) is { } f) fails.Add(f);
+        return fails.Count == 0 ? null : string.Join("; ", fails);
+    }
+
+    private static void Append(StringBuilder sb, string? line)
+    {
+        if (line == null) return;
+        lock (sb) sb.AppendLine(line);
+    }
+
+    private static string ReadLogs(string folder)
+    {
+        if (!Directory.Exists(folder)) return string.Empty;
+        var sb = new StringBuilder();
+        foreach (string f in Directory.GetFiles(folder, "*.log")) sb.Append(File.ReadAllText(f));
+        return sb.ToString();
+    }
+
+    private static string LastLine(string text)
+    {
+        string t = text.TrimEnd();
+        int nl = t.LastIndexOf('\n');
+        return t.Length == 0 ? string.Empty : " (last output: " + (nl < 0 ? t : t.Substring(nl + 1)) + ")";
+    }
+}

@@ -1,0 +1,41 @@
+#!/usr/bin/env bash
+# Installs what a fresh Debian machine with only the .NET SDK lacks, then restores NuGet packages.
+# Safe to run again: it touches apt only when a package is missing.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+packages=(
+  # a virtual screen for windowed runs and the smoke cases
+  xvfb xauth xdotool
+  # fonts found through fontconfig: a CJK face and Latin faces
+  fontconfig fonts-droid-fallback fonts-dejavu-core fonts-liberation
+  # OpenGL through Mesa's software rasteriser, and the X client libraries the window library opens
+  libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
+  libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libxxf86vm1 libxfixes3 libxrender1
+)
+
+installed() {
+  dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"
+}
+
+missing=()
+for p in "${packages[@]}"; do
+  installed "$p" || missing+=("$p")
+done
+
+if ((${#missing[@]} > 0)); then
+  if [[ $(id -u) -eq 0 ]]; then
+    as_root=()
+  elif command -v sudo >/dev/null 2>&1; then
+    as_root=(sudo)
+  else
+    echo "setup.sh: missing packages and no root: ${missing[*]}" >&2
+    exit 1
+  fi
+  echo "setup.sh: installing ${missing[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  "${as_root[@]}" apt-get update -qq
+  "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+
+dotnet restore Brindlemark.sln --verbosity quiet

@@ -1,0 +1,77 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Brindlemark.Desktop;
+
+/// <summary>
+/// The desktop command line. Flags the executable reads itself:
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --help.
+/// Everything else is passed on to the game as Application.commandLineArgs.
+/// </summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [game arguments…]";
+
+    public string? DataDir { get; private set; }
+
+    public int Frames { get; private set; }
+
+    public bool NoAudio { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? InputScript { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public string[] GameArgs { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Reads the arguments; a flag without its value, or a bad number, throws <see cref="FormatException"/>.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--data-dir":
+                    c.DataDir = Value(args, ref i);
+                    break;
+                case "--frames":
+                    string n = Value(args, ref i);
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        throw new FormatException("--frames needs a whole number of at least 1, not '" + n + "'");
+                    c.Frames = frames;
+                    break;
+                case "--no-audio":
+                    c.NoAudio = true;
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Value(args, ref i);
+                    break;
+                case "--input-script":
+                    c.InputScript = Value(args, ref i);
+                    break;
+                case "--help":
+                case "-h":
+                    c.Help = true;
+                    break;
+                default:
+                    rest.Add(a);
+                    break;
+            }
+        }
+        c.GameArgs = rest.ToArray();
+        return c;
+    }
+
+    private static string Value(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length || args[i + 1].Length == 0) throw new FormatException(args[i] + " needs a value");
+        return args[++i];
+    }
+}

@@ -1,0 +1,74 @@
+#!/usr/bin/env bash
+# Sets up, builds the solution, runs every test project and then the windowed smoke cases.
+# The last line is always "N passed, N failed" over all of them; the exit code is non-zero on any failure.
+set -uo pipefail
+cd "$(dirname "$0")"
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+passed=0
+failed=0
+finish() {
+  echo "$passed passed, $failed failed"
+  if ((failed > 0)); then exit 1; fi
+  exit 0
+}
+
+if ! ./setup.sh; then
+  echo "setup failed" >&2
+  failed=$((failed + 1))
+  finish
+fi
+
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+
+if ! dotnet build Brindlemark.sln -c Release --no-restore --nologo >"$results/build.log" 2>&1; then
+  grep -E "error|Error" "$results/build.log" | sort -u >&2 || cat "$results/build.log" >&2
+  echo "build failed" >&2
+  failed=$((failed + 1))
+  finish
+fi
+
+# The counter attributes of a TRX file, e.g. attr passed FILE.
+attr() {
+  grep -o '<Counters [^>]*>' "$2" | head -n1 | grep -oE " $1=\"[0-9]+\"" | grep -oE '[0-9]+' || echo 0
+}
+
+for proj in tests/*/*.csproj; do
+  grep -qE 'Microsoft\.NET\.Test\.Sdk|<IsTestProject>true' "$proj" || continue
+  name=$(basename "$proj" .csproj)
+  trx="$results/$name.trx"
+  dotnet test "$proj" -c Release --no-build --nologo --logger "trx;LogFileName=$name.trx" \
+    --results-directory "$results" >"$results/$name.log" 2>&1
+  rc=$?
+  if [[ ! -f "$trx" ]]; then
+    cat "$results/$name.log" >&2
+    echo "$name: no results (test run did not finish)"
+    failed=$((failed + 1))
+    continue
+  fi
+  p=$(attr passed "$trx")
+  f=$(($(attr failed "$trx") + $(attr error "$trx") + $(attr timeout "$trx") + $(attr aborted "$trx")))
+  if ((rc != 0 && f == 0)); then f=1; fi
+  if ((f > 0)); then grep -vE '^\s*$' "$results/$name.log" | grep -E 'Failed|Error|error|Assert|at ' >&2 || cat "$results/$name.log" >&2; fi
+  echo "$name: $p passed, $f failed"
+  passed=$((passed + p))
+  failed=$((failed + f))
+done
+
+smoke_out="$results/smoke.log"
+scripts/smoke --no-build 2>&1 | tee "$smoke_out" | grep -vE '^[0-9]+ passed, [0-9]+ failed$'
+summary=$(grep -E '^[0-9]+ passed, [0-9]+ failed$' "$smoke_out" | tail -n1)
+if [[ -z "$summary" ]]; then
+  echo "smoke: no summary"
+  failed=$((failed + 1))
+else
+  sp=${summary%% passed*}
+  sf=${summary#*passed, }
+  sf=${sf%% failed}
+  echo "smoke: $sp passed, $sf failed"
+  passed=$((passed + sp))
+  failed=$((failed + sf))
+fi
+
+finish
