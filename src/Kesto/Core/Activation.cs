@@ -38,7 +38,6 @@ internal sealed class Activation
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Register(b);
             Call(b, HookKind.Awake);
             if (b.IsDestroyed || !b.gameObject._activeInHierarchy) return;
         }
@@ -50,7 +49,8 @@ internal sealed class Activation
         if (b.EnableCalled || b.IsDestroyed || !b.gameObject._activeInHierarchy) return;
         b.EnableCalled = true;
         Call(b, HookKind.OnEnable);
-        if (!b.Started && !b.QueuedForStart)
+        if (b.Started && b.EnableCalled) Join(b);
+        else if (!b.Started && !b.QueuedForStart)
         {
             b.QueuedForStart = true;
             _world.PendingStart.Add(b);
@@ -62,6 +62,7 @@ internal sealed class Activation
         if (b.EnableCalled)
         {
             b.EnableCalled = false;
+            Leave(b);
             Call(b, HookKind.OnDisable);
         }
         if (stopRoutines) _world.Scheduler.StopRoutines(b);
@@ -78,12 +79,14 @@ internal sealed class Activation
             b.QueuedForStart = false;
             if (b.Started || b.IsDestroyed || !b.EnableCalled) continue;
             b.Started = true;
+            Join(b);
             Call(b, HookKind.Start);
         }
         pending.RemoveRange(0, n);
     }
 
-    public void Register(Behaviour b)
+    /// <summary>A started, active and enabled behaviour joins the per-frame lists of the hooks it has.</summary>
+    public void Join(Behaviour b)
     {
         if (b.Hooks.Update) _world.Updates.Add(b);
         if (b.Hooks.LateUpdate) _world.LateUpdates.Add(b);
@@ -91,7 +94,7 @@ internal sealed class Activation
         if (b.Hooks.OnGUI) _world.Guis.Add(b);
     }
 
-    public void Unregister(Behaviour b)
+    public void Leave(Behaviour b)
     {
         if (b.Hooks.Update) _world.Updates.Remove(b);
         if (b.Hooks.LateUpdate) _world.LateUpdates.Remove(b);

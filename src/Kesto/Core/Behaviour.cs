@@ -20,6 +20,10 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableCalled;
     internal bool QueuedForStart;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    internal int GuiSlot = -1;
     internal readonly HookFlags Hooks;
     internal List<Routine>? Routines;
     internal List<TimedInvoke>? Invokes;

@@ -186,7 +186,7 @@ public static class Engine
                 _fixedAccumulator -= step;
                 Time.fixedTime += step;
                 Time.inFixedTimeStep = true;
-                w.FixedUpdates.Run<FixedUpdateHook>(true);
+                w.FixedUpdates.Run<FixedUpdateHook>();
                 w.RunSystems(FrameSlot.FixedUpdate);
                 w.Scheduler.ResumeFixed();
                 Time.inFixedTimeStep = false;
@@ -196,7 +196,7 @@ public static class Engine
 
         w.Activation.RunStarts();
         w.RunSystems(FrameSlot.EventDispatch);
-        w.Updates.Run<UpdateHook>(true);
+        w.Updates.Run<UpdateHook>();
         _context.Pump();
         w.RunSystems(FrameSlot.UpdateDelays);
         w.Scheduler.RunInvokes();
@@ -204,7 +204,7 @@ public static class Engine
         w.RunSystems(FrameSlot.Tweens);
         w.RunSystems(FrameSlot.BehaviourTrees);
 
-        w.LateUpdates.Run<LateUpdateHook>(true);
+        w.LateUpdates.Run<LateUpdateHook>();
         w.RunSystems(FrameSlot.PostLateUpdate);
 
         w.RunDestroys();
@@ -219,7 +219,7 @@ public static class Engine
     }
 
     /// <summary>Calls OnGUI of every behaviour that has one; the backend calls this while its debug GUI is drawn.</summary>
-    public static void RunGui() => _world.Guis.Run<GuiHook>(true);
+    public static void RunGui() => _world.Guis.Run<GuiHook>();
 
     /// <summary>One whole frame with an optional render between the stages.</summary>
     public static void Step(float realDeltaSeconds, Action? render = null)

@@ -8,10 +8,10 @@ internal sealed class World
 {
     public readonly List<Scene> Scenes = new();
     public readonly Scene PersistentScene = new("DontDestroyOnLoad");
-    public readonly UpdateList Updates = new();
-    public readonly UpdateList LateUpdates = new();
-    public readonly UpdateList FixedUpdates = new();
-    public readonly UpdateList Guis = new();
+    public readonly UpdateList Updates = new(ListKind.Update);
+    public readonly UpdateList LateUpdates = new(ListKind.LateUpdate);
+    public readonly UpdateList FixedUpdates = new(ListKind.FixedUpdate);
+    public readonly UpdateList Guis = new(ListKind.Gui);
     public readonly List<Behaviour> PendingStart = new();
     public readonly Scheduler Scheduler = new();
     public readonly Activation Activation;
@@ -168,11 +168,8 @@ internal sealed class World
         {
             Activation.Disable(b, stopRoutines: true);
             Scheduler.CancelInvokes(b, null);
-            if (b.Awoken)
-            {
-                Activation.Unregister(b);
-                Activation.Call(b, HookKind.OnDestroy);
-            }
+            Activation.Leave(b);
+            if (b.Awoken) Activation.Call(b, HookKind.OnDestroy);
         }
         else if (c is IDisposable d)
         {
