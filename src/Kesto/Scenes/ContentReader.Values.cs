@@ -49,7 +49,8 @@ internal sealed partial class ContentReader
         {
             if (token.Type is not (JTokenType.Integer or JTokenType.Float)) throw Error(member, "expected a number");
             double d = Convert.ToDouble(((JValue)token).Value, CultureInfo.InvariantCulture);
-            return type == typeof(float) ? (float)d : d;
+            if (type == typeof(float)) return (float)d;
+            return d;
         }
         if (type.IsEnum)
         {
@@ -104,9 +105,8 @@ internal sealed partial class ContentReader
             for (int i = 0; i < items.Count; i++) list.Add(ReadValue(items[i], element, member + "[" + i + "]"));
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && !type.IsAbstract)
+        if ((type.IsDefined(typeof(SerializableAttribute), false) || (token is JObject t && t["$type"] != null)) && !typeof(Delegate).IsAssignableFrom(type))
             return ReadRecord(ExpectObject(token, member), type, member);
-        if (token is JObject tagged && tagged["$type"] != null) return ReadRecord(tagged, type, member);
         throw Error(member, "fields of type " + type.Name + " cannot be set from content");
     }
 

@@ -67,7 +67,8 @@ public sealed class PersistentCall
 
     private object? ConstantArgument() => argumentKind switch
     {
-        CallArgumentKind.Int => _method!.GetParameters()[0].ParameterType == typeof(float) ? (float)intArgument : intArgument,
+        CallArgumentKind.Int when _method!.GetParameters()[0].ParameterType == typeof(float) => (object)(float)intArgument,
+        CallArgumentKind.Int => intArgument,
         CallArgumentKind.Float => floatArgument,
         CallArgumentKind.String => stringArgument,
         CallArgumentKind.Bool => boolArgument,
