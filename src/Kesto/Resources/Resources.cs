@@ -20,6 +20,7 @@ public static class Resources
 {
     private static readonly List<IResourceLoader> Loaders = new();
     private static readonly Dictionary<(string, IResourceLoader), KObject> Cache = new();
+    private static readonly HashSet<(string, IResourceLoader)> Loading = new();
     private static Dictionary<string, List<ResourceFile>>? _index;
     private static string? _root;
 
@@ -72,6 +73,11 @@ public static class Resources
                 {
                     if (file.Extension != ext) continue;
                     KObject? asset;
+                    if (!Loading.Add((path, loader)))
+                    {
+                        Log.Error("Resource '" + path + "' refers to itself while loading; the reference stays empty.");
+                        return null;
+                    }
                     try
                     {
                         asset = loader.Load(file, type);
@@ -80,6 +86,10 @@ public static class Resources
                     {
                         Log.Error("Resource '" + path + "' could not be loaded: " + e.Message);
                         return null;
+                    }
+                    finally
+                    {
+                        Loading.Remove((path, loader));
                     }
                     if (asset == null) continue;
                     Cache[(path, loader)] = asset;
@@ -177,6 +187,7 @@ public static class Resources
     private static void ResetState()
     {
         Cache.Clear();
+        Loading.Clear();
         _index = null;
         _root = null;
     }

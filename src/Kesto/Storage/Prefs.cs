@@ -168,8 +168,10 @@ public static class Prefs
         return sw.ToString();
     }
 
-    private static void Unload()
+    /// <summary>Forgets the loaded values without saving (engine reset; tests that simulate a restart).</summary>
+    internal static void Unload()
     {
+        Application.quitting -= OnQuitting;
         Entries.Clear();
         _loaded = false;
         _dirty = false;

@@ -110,6 +110,19 @@ public sealed class ResourcesTests
         Assert.Equal("隐", Res.Load<TextAsset>("Privacy_CN")!.text);
     }
 
+    [Fact]
+    public void ATemplateThatRefersToItselfLoadsWithAnEmptyReference()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Views/Loop.json", J("{'kind':'template','objects':[{'name':'Loop','components':[{'type':'ContentProbe','fields':{'other':{'asset':'Views/Loop'}}}]}]}"));
+
+        var loop = Res.Load<GameObject>("Views/Loop")!;
+
+        Assert.Null(loop.GetComponent<ContentProbe>()!.other);
+        Assert.True(host.Logs.Contains("refers to itself"));
+    }
+
     [Theory]
     [InlineData("Bgm1", true)]
     [InlineData("MiniGame_03", true)]
