@@ -140,6 +140,22 @@ public sealed class ContentFormatTests
         Assert.StartsWith("Content 'Views/Bad', object 'Root', member '" + member + "': ", e.Message);
     }
 
+    [Theory]
+    [InlineData("Twin", null, "shared by Kesto.Tests.Scenes.First.Twin and Kesto.Tests.Scenes.Second.Twin")]
+    [InlineData("Kesto.Tests.Scenes.Second.Twin", typeof(Second.Twin), null)]
+    [InlineData("Renamed", typeof(First.Other), null)]
+    [InlineData("Other", null, "not registered")]
+    public void TypesResolveByContentNameOrFullName(string name, System.Type? expected, string? problem)
+    {
+        using var host = TestHost.Start();
+        UseTempResources(host.DataDir);
+
+        bool found = ContentRegistry.TryFindType(name, out var type, out var why);
+
+        Assert.Equal((expected != null, expected), (found, type));
+        if (problem != null) Assert.Contains(problem, why);
+    }
+
     [Fact]
     public void ABrokenTemplateLoadsAsNoneAndLogsTheReason()
     {

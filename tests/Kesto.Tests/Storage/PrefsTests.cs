@@ -31,6 +31,7 @@ public sealed class PrefsTests
     public void ValuesSurviveARestartAndQuitFlushes()
     {
         using var host = TestHost.Start();
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         Prefs.SetString("LumoraGame_ClientTag", "tag-1");
         Prefs.SetInt("Anti_Count", 3);
         Prefs.SetFloat("Volume", 0.6f);
@@ -84,7 +85,20 @@ public sealed class PrefsTests
     public void OtherThreadsAreRefused()
     {
         using var host = TestHost.Start();
-        var t = System.Threading.Tasks.Task.Run(() => Prefs.GetInt("a"));
-        Assert.Throws<System.InvalidOperationException>(() => t.GetAwaiter().GetResult());
+        System.Exception? caught = null;
+        var worker = new System.Threading.Thread(() =>
+        {
+            try
+            {
+                Prefs.GetInt("a");
+            }
+            catch (System.Exception e)
+            {
+                caught = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.IsType<System.InvalidOperationException>(caught);
     }
 }

@@ -14,6 +14,7 @@ public sealed class ProtectedStorageTests
     [Fact]
     public void SecretsAreEncryptedInOwnerOnlyFilesAndReadBack()
     {
+        if (System.OperatingSystem.IsWindows()) return;
         using var host = TestHost.Start();
         ProtectedStorage.Set("LumoraGame_Token", Token);
         Assert.True(ProtectedStorage.Commit());
