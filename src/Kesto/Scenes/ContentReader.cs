@@ -33,6 +33,8 @@ internal sealed partial class ContentReader
             var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
             using var reader = new JsonTextReader(new System.IO.StringReader(json)) { DateParseHandling = DateParseHandling.None, MaxDepth = 128 };
             var token = JToken.ReadFrom(reader, settings);
+            while (reader.Read())
+                if (reader.TokenType != JsonToken.Comment) throw new ContentException(document, null, null, "text follows the document's closing brace");
             if (token is not JObject obj) throw new ContentException(document, null, null, "the document is not a JSON object");
             return obj;
         }

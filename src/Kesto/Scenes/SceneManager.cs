@@ -201,6 +201,7 @@ public static class SceneManager
         }
         foreach (var root in build.Roots) world.AddRoot(root, scene);
         foreach (var root in build.Roots) world.Activation.Propagate(root, root._activeSelf);
+        Log.Info("Scene '" + scene.name + "' loaded (" + (mode == LoadSceneMode.Single ? "single" : "additive") + ") from " + build.Document + ".");
         if (mode == LoadSceneMode.Single) Raise(activeSceneChanged, previous, scene);
         Raise(sceneLoaded, scene, mode);
         return scene;

@@ -58,10 +58,11 @@ public static class Files
     /// Writes the text so that the file at <paramref name="path"/> holds either its old content or the whole new one:
     /// the text goes to path + ".tmp" (flushed to the device), which then replaces the file in one step keeping the old
     /// one as path + ".replace-backup". Where the platform cannot replace in one step (or that fails with an I/O error)
-    /// the temporary file is copied over the file instead. Neither companion file is left behind. When writing the
-    /// temporary file fails, the old file is untouched and the error is passed on.
+    /// the temporary file is copied over the file instead; <paramref name="onFallback"/> (given the path) reports that,
+    /// or a warning is logged without one. Neither companion file is left behind. When writing the temporary file
+    /// fails, the old file is untouched and the error is passed on.
     /// </summary>
-    public static void WriteAllTextAtomically(string path, string? content)
+    public static void WriteAllTextAtomically(string path, string? content, Action<string>? onFallback = null)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -79,7 +80,8 @@ public static class Files
                 }
                 catch (Exception e) when (e is PlatformNotSupportedException or IOException)
                 {
-                    Log.Warning("Atomic replace is not available here, overwriting instead: " + path);
+                    if (onFallback != null) onFallback(path);
+                    else Log.Warning("Atomic replace is not available here, overwriting instead: " + path);
                     File.Copy(tmp, path, overwrite: true);
                     File.Delete(tmp);
                 }

@@ -26,7 +26,7 @@ public sealed class FilesTests
         };
         try
         {
-            Files.WriteAllTextAtomically(path, "{\"k\":\"新\"}");
+            Files.WriteAllTextAtomically(path, "{\"k\":\"新\"}", replaceFails == "io" ? p => Kesto.Logging.Log.Warning("overwriting instead: " + p) : null);
         }
         finally
         {
