@@ -152,6 +152,21 @@ public sealed class SceneManagerTests
         Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
     }
 
+    [Theory]
+    [InlineData("Empty", 0)]
+    [InlineData("Start", 1)]
+    public void TheRepositoryScenesLoad(string name, int roots)
+    {
+        using var host = TestHost.Start();
+        var dir = new System.IO.DirectoryInfo(System.AppContext.BaseDirectory);
+        while (dir != null && !System.IO.File.Exists(System.IO.Path.Combine(dir.FullName, "Brindlemark.sln"))) dir = dir.Parent;
+        Kesto.Resources.Resources.Root = System.IO.Path.Combine(dir!.FullName, "content", "Resources");
+
+        var scene = SceneManager.LoadScene(name);
+
+        Assert.Equal(("Scenes/" + name, roots), (scene.path, scene.rootCount));
+    }
+
     private static List<string> Names(List<GameObject> objects)
     {
         var names = new List<string>();
