@@ -85,6 +85,11 @@ internal sealed partial class ContentReader
             var o = ExpectObject(token, member);
             return new Color(Num(o, "r", 0f, member), Num(o, "g", 0f, member), Num(o, "b", 0f, member), Num(o, "a", 1f, member));
         }
+        if (type == typeof(Rect))
+        {
+            var o = ExpectObject(token, member);
+            return new Rect(Num(o, "x", 0f, member), Num(o, "y", 0f, member), Num(o, "width", 0f, member), Num(o, "height", 0f, member));
+        }
         if (type == typeof(LayerMask) && token.Type == JTokenType.Integer) return new LayerMask((int)ReadInteger(token, typeof(int), member));
         if (typeof(CallListBase).IsAssignableFrom(type)) return ReadCallList(token, type, member);
         if (typeof(KObject).IsAssignableFrom(type)) return ReadReference(token, type, member);
