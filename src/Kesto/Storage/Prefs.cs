@@ -26,7 +26,15 @@ public static class Prefs
     static Prefs() => Engine.AddResetHandler(Unload);
 
     /// <summary>The file the store reads and writes.</summary>
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    public static string FilePath => Path.Combine(DataFolder(), FileName);
+
+    /// <summary>The data folder; refuses to fall back to the working directory before the engine is initialised.</summary>
+    internal static string DataFolder()
+    {
+        string dir = Application.persistentDataPath;
+        if (string.IsNullOrEmpty(dir)) throw new InvalidOperationException("The data folder is not set: initialise the engine first.");
+        return dir;
+    }
 
     public static void SetString(string key, string value) => Set(key, new Entry(PrefType.String, value ?? string.Empty, 0, 0f));
 

@@ -18,7 +18,7 @@ public static class ProtectedStorage
         {
             if (_current == null)
             {
-                _current = new FileProtectedStore(Application.persistentDataPath);
+                _current = new FileProtectedStore(Prefs.DataFolder());
                 Application.quitting += CommitAtQuit;
             }
             return _current;
