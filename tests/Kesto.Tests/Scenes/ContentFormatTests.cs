@@ -29,7 +29,7 @@ public sealed class ContentFormatTests
         'curve': { 'keys': [ { 'time': 0, 'value': 0, 'inTangent': 0, 'outTangent': 0 }, { 'time': 1, 'value': 10, 'inTangent': 0, 'outTangent': 0 } ] },
         'other': { 'object': 'Panel/Door' }, 'otherTransform': { 'id': 'door' },
         'target': { 'object': 'Panel/Door' }, 'self': { 'id': 'probe' },
-        'specJson': { 'asset': 'Config/spec' },
+        'specJson': { 'asset': 'Config/Puzzle' },
         'onClick': [
           { 'target': { 'object': 'Panel/Door', 'component': 'ContentTarget' }, 'method': 'Ping' },
           { 'target': { 'object': 'Panel/Door', 'component': 'ContentTarget' }, 'method': 'Add', 'argument': 3 },
@@ -52,7 +52,7 @@ public sealed class ContentFormatTests
     {
         using var host = TestHost.Start();
         var root = UseTempResources(host.DataDir);
-        Write(root, "Config/spec.json", "{\"spec\":1}");
+        Write(root, "Config/Puzzle.json", "{\"id\":1}");
         Write(root, "Views/Panel.json", Panel);
 
         var template = Kesto.Resources.Resources.Load<GameObject>("Views/Panel")!;
@@ -82,7 +82,7 @@ public sealed class ContentFormatTests
         Assert.Same(door, p.otherTransform);
         Assert.Same(door.GetComponent<ContentTarget>(), p.target);
         Assert.Same(p, p.self);
-        Assert.Same(Kesto.Resources.Resources.Load<TextAsset>("Config/spec"), p.specJson);
+        Assert.Same(Kesto.Resources.Resources.Load<TextAsset>("Config/Puzzle"), p.specJson);
         Assert.Equal(1, p.AfterLoadCount);
         Assert.Equal((5, 2), (p.onClick.GetPersistentEventCount(), p.onValue.GetPersistentEventCount()));
         Assert.True(host.Logs.Contains("notAField"));
@@ -94,7 +94,7 @@ public sealed class ContentFormatTests
     {
         using var host = TestHost.Start();
         var root = UseTempResources(host.DataDir);
-        Write(root, "Config/spec.json", "{}");
+        Write(root, "Config/Puzzle.json", "{}");
         Write(root, "Views/Panel.json", Panel);
         var template = Kesto.Resources.Resources.Load<GameObject>("Views/Panel")!;
 
