@@ -1,0 +1,203 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Storage;
+
+namespace Kesto.Resources;
+
+/// <summary>
+/// The built-in resources: files under <see cref="Root"/> ("Resources" in the content folder), loaded by their path
+/// without extension ("Config/Global/Items", "Views/GameTitle", "KavoSetting"). A missing resource gives null and
+/// never throws. Repeated loads of one path through one loader give the same instance for the whole run.
+/// Which loader reads a file depends on the requested type and the file's extension; modules add loaders with
+/// <see cref="RegisterLoader"/> (they stay registered across engine resets), and the most recently registered matching loader is tried first.
+/// The folder is indexed once (on first use, or after <see cref="Root"/> changes); paths only ever resolve to indexed files.
+/// Main thread only.
+/// </summary>
+public static class Resources
+{
+    private static readonly List<IResourceLoader> Loaders = new();
+    private static readonly Dictionary<(string, IResourceLoader), KObject> Cache = new();
+    private static readonly HashSet<(string, IResourceLoader)> Loading = new();
+    private static Dictionary<string, List<ResourceFile>>? _index;
+    private static string? _root;
+
+    static Resources()
+    {
+        Loaders.Add(new TextAssetLoader());
+        Loaders.Add(new Kesto.Scenes.TemplateLoader());
+        Loaders.Add(new Kesto.Scenes.DataAssetLoader());
+        Engine.AddResetHandler(ResetState);
+    }
+
+    /// <summary>The resources folder; by default "Resources" in the content folder.</summary>
+    public static string Root
+    {
+        get => _root ?? Path.Combine(Application.streamingAssetsPath, "Resources");
+        set
+        {
+            _root = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Adds a loader; it takes precedence over loaders registered before it for the files it reads.</summary>
+    public static void RegisterLoader(IResourceLoader loader)
+    {
+        if (loader == null) throw new ArgumentNullException(nameof(loader));
+        if (!Loaders.Contains(loader)) Loaders.Add(loader);
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>The asset of <paramref name="type"/> at the path, or null when there is none.</summary>
+    public static KObject? Load(string path, Type type)
+    {
+        if (string.IsNullOrEmpty(path) || type == null) return null;
+        path = Normalize(path);
+        if (!Index().TryGetValue(path, out var files)) return null;
+        for (int li = Loaders.Count - 1; li >= 0; li--)
+        {
+            var loader = Loaders[li];
+            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            if (Cache.TryGetValue((path, loader), out var cached))
+            {
+                if (!cached.IsDestroyed) return type.IsInstanceOfType(cached) ? cached : null;
+                Cache.Remove((path, loader));
+            }
+            foreach (var ext in loader.Extensions)
+            {
+                foreach (var file in files)
+                {
+                    if (file.Extension != ext) continue;
+                    KObject? asset;
+                    if (!Loading.Add((path, loader)))
+                    {
+                        Log.Error("Resource '" + path + "' refers to itself while loading; the reference stays empty.");
+                        return null;
+                    }
+                    try
+                    {
+                        asset = loader.Load(file, type);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error("Resource '" + path + "' could not be loaded: " + e.Message);
+                        return null;
+                    }
+                    finally
+                    {
+                        Loading.Remove((path, loader));
+                    }
+                    if (asset == null) continue;
+                    Cache[(path, loader)] = asset;
+                    return type.IsInstanceOfType(asset) ? asset : null;
+                }
+            }
+        }
+        return null;
+    }
+
+    public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
+
+    /// <summary>Loads in a later frame; see <see cref="ResourceRequest"/>.</summary>
+    public static ResourceRequest LoadAsync(string path, Type type)
+    {
+        var request = new ResourceRequest(path, type);
+        OperationQueue.Enqueue(() =>
+        {
+            if (Time.frameCount <= request.StartFrame) return false;
+            request.Complete(Load(path, type));
+            return true;
+        });
+        return request;
+    }
+
+    /// <summary>True when some file exists at the path (of any type).</summary>
+    public static bool Exists(string path) => !string.IsNullOrEmpty(path) && Index().ContainsKey(Normalize(path));
+
+    /// <summary>
+    /// Forgets cached assets that were destroyed, completing in a later frame. Live assets stay cached, so settings,
+    /// sprites and clips keep their one instance and a clip in use is never dropped.
+    /// </summary>
+    public static IAsyncOperation UnloadUnusedAssets()
+    {
+        var op = new UnloadOperation();
+        OperationQueue.Enqueue(() =>
+        {
+            if (Time.frameCount <= op.StartFrame) return false;
+            var dead = new List<(string, IResourceLoader)>();
+            foreach (var pair in Cache)
+                if (pair.Value.IsDestroyed) dead.Add(pair.Key);
+            foreach (var key in dead) Cache.Remove(key);
+            op.isDone = true;
+            return true;
+        });
+        return op;
+    }
+
+    /// <summary>Reads the folder again and drops the cache, for tools that change resources while running.</summary>
+    public static void Refresh()
+    {
+        _index = null;
+        Cache.Clear();
+    }
+
+    /// <summary>True for a plain name (no "/", "\" or "..") that is safe to look up when it comes from remote configuration.</summary>
+    public static bool IsPlainName(string? name) => FileNames.IsPlainName(name);
+
+    internal static void RunCallback<T>(Action<T> callback, T arg)
+    {
+        try
+        {
+            callback(arg);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static string Normalize(string path)
+    {
+        path = path.Replace('\\', '/');
+        while (path.StartsWith("/", StringComparison.Ordinal)) path = path.Substring(1);
+        return path;
+    }
+
+    private static Dictionary<string, List<ResourceFile>> Index()
+    {
+        if (_index != null) return _index;
+        var index = new Dictionary<string, List<ResourceFile>>(StringComparer.Ordinal);
+        string root = Path.GetFullPath(Root);
+        foreach (var full in Files.GetFiles(root, "*", recursive: true))
+        {
+            string rel = Path.GetRelativePath(root, full).Replace('\\', '/');
+            string ext = Path.GetExtension(rel);
+            string key = ext.Length > 0 ? rel.Substring(0, rel.Length - ext.Length) : rel;
+            if (!index.TryGetValue(key, out var list)) index[key] = list = new List<ResourceFile>();
+            list.Add(new ResourceFile(key, full));
+        }
+        _index = index;
+        return index;
+    }
+
+    private static void ResetState()
+    {
+        Cache.Clear();
+        Loading.Clear();
+        _index = null;
+        _root = null;
+    }
+
+    private sealed class UnloadOperation : IAsyncOperation
+    {
+        public int StartFrame { get; } = Time.frameCount;
+
+        public bool isDone { get; set; }
+
+        public float progress => isDone ? 1f : 0f;
+    }
+}

@@ -1,0 +1,214 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Kesto.Core;
+using Kesto.Logging;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Kesto.Storage;
+
+/// <summary>
+/// The preferences store: string, int and float values by key, kept in "prefs.json" in the data folder.
+/// Each key holds one type; reading a key through another type gives the caller's default. The file is read on first use,
+/// written atomically by <see cref="Save"/> and at quit, so a failed write leaves the previous file whole.
+/// Main thread only. Never store a secret here: those go to <see cref="ProtectedStorage"/>.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+    private static bool _loaded;
+    private static bool _dirty;
+    private static string _path = string.Empty;
+
+    static Prefs() => Engine.AddResetHandler(Unload);
+
+    /// <summary>The file the store reads and writes.</summary>
+    public static string FilePath => Path.Combine(DataFolder(), FileName);
+
+    /// <summary>The data folder; refuses to fall back to the working directory before the engine is initialised.</summary>
+    internal static string DataFolder()
+    {
+        string dir = Application.persistentDataPath;
+        if (string.IsNullOrEmpty(dir)) throw new InvalidOperationException("The data folder is not set: initialise the engine first.");
+        return dir;
+    }
+
+    public static void SetString(string key, string value) => Set(key, new Entry(PrefType.String, value ?? string.Empty, 0, 0f));
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(PrefType.Int, null, value, 0f));
+
+    public static void SetFloat(string key, float value) => Set(key, new Entry(PrefType.Float, null, 0, value));
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefType.String, out var e) ? e.Text! : defaultValue;
+
+    public static int GetInt(string key, int defaultValue = 0) => TryGet(key, PrefType.Int, out var e) ? e.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) => TryGet(key, PrefType.Float, out var e) ? e.Float : defaultValue;
+
+    public static bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return key != null && Entries.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (key != null && Entries.Remove(key)) _dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        EnsureLoaded();
+        if (Entries.Count == 0) return;
+        Entries.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes pending changes. Gives false (and logs) when the write failed; the changes stay pending and the old file stays whole.</summary>
+    public static bool Save()
+    {
+        EnsureLoaded();
+        if (!_dirty) return true;
+        try
+        {
+            Files.WriteAllTextAtomically(_path, Serialize());
+            _dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not save preferences to " + _path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private static void Set(string key, Entry entry)
+    {
+        if (key == null) throw new ArgumentNullException(nameof(key));
+        EnsureLoaded();
+        Entries[key] = entry;
+        _dirty = true;
+    }
+
+    private static bool TryGet(string key, PrefType type, out Entry entry)
+    {
+        EnsureLoaded();
+        if (key != null && Entries.TryGetValue(key, out entry) && entry.Type == type) return true;
+        entry = default;
+        return false;
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (!Engine.IsMainThread) throw new InvalidOperationException("The preferences store is used from the main thread only.");
+        if (_loaded) return;
+        _loaded = true;
+        _path = FilePath;
+        Application.quitting += OnQuitting;
+        if (!File.Exists(_path)) return;
+        try
+        {
+            Parse(Files.ReadAllText(_path));
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException)
+        {
+            Entries.Clear();
+            string aside = _path + ".corrupt";
+            Log.Error("The preferences file " + _path + " is unreadable (" + e.Message + "); it was kept as " + aside + " and the store starts empty.");
+            try
+            {
+                File.Copy(_path, aside, overwrite: true);
+            }
+            catch (IOException)
+            {
+                Log.Warning("Could not keep the unreadable preferences file aside.");
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Error("Could not read preferences from " + _path + ": " + e.Message);
+        }
+    }
+
+    private static void OnQuitting() => Save();
+
+    private static void Parse(string json)
+    {
+        var root = JObject.Parse(json);
+        if (root["strings"] is JObject strings)
+            foreach (var p in strings.Properties()) Entries[p.Name] = new Entry(PrefType.String, (string?)p.Value ?? string.Empty, 0, 0f);
+        if (root["ints"] is JObject ints)
+            foreach (var p in ints.Properties()) Entries[p.Name] = new Entry(PrefType.Int, null, (int)p.Value, 0f);
+        if (root["floats"] is JObject floats)
+            foreach (var p in floats.Properties()) Entries[p.Name] = new Entry(PrefType.Float, null, 0, (float)p.Value);
+    }
+
+    private static string Serialize()
+    {
+        var keys = new List<string>(Entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var sw = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        using (var w = new JsonTextWriter(sw) { Formatting = Formatting.Indented })
+        {
+            w.WriteStartObject();
+            foreach (var type in new[] { PrefType.String, PrefType.Int, PrefType.Float })
+            {
+                w.WritePropertyName(type == PrefType.String ? "strings" : type == PrefType.Int ? "ints" : "floats");
+                w.WriteStartObject();
+                foreach (var k in keys)
+                {
+                    var e = Entries[k];
+                    if (e.Type != type) continue;
+                    w.WritePropertyName(k);
+                    if (type == PrefType.String) w.WriteValue(e.Text);
+                    else if (type == PrefType.Int) w.WriteValue(e.Int);
+                    else w.WriteValue(e.Float);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return sw.ToString();
+    }
+
+    /// <summary>Forgets the loaded values without saving (engine reset; tests that simulate a restart).</summary>
+    internal static void Unload()
+    {
+        Application.quitting -= OnQuitting;
+        Entries.Clear();
+        _loaded = false;
+        _dirty = false;
+        _path = string.Empty;
+    }
+
+    private enum PrefType
+    {
+        String,
+        Int,
+        Float,
+    }
+
+    private readonly struct Entry
+    {
+        public Entry(PrefType type, string? text, int i, float f)
+        {
+            Type = type;
+            Text = text;
+            Int = i;
+            Float = f;
+        }
+
+        public PrefType Type { get; }
+
+        public string? Text { get; }
+
+        public int Int { get; }
+
+        public float Float { get; }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Collections.Generic;
+using Kesto.Core;
+using Kesto.Scenes;
+using Kesto.Testing;
+using Xunit;
+using static Kesto.Tests.Scenes.ContentFiles;
+
+namespace Kesto.Tests.Scenes;
+
+[Collection("Engine")]
+public sealed class SceneManagerTests
+{
+    private static string SceneDoc(string name, params string[] roots)
+    {
+        var objects = new List<string>();
+        foreach (var r in roots) objects.Add("{'name':'" + r + "','components':[{'type':'ContentProbe'}],'children':[{'name':'" + r + "Child','active':false,'components':[{'type':'ContentProbe'}]}]}");
+        return J("{'kind':'scene','name':'" + name + "','objects':[" + string.Join(",", objects) + "]}");
+    }
+
+    [Fact]
+    public void SingleLoadDestroysLoadedObjectsWithHooksAndKeepsPersistentOnes()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Scenes/Title.json", SceneDoc("Title", "TitleRoot"));
+        Write(root, "Scenes/Game.json", SceneDoc("Game", "GameRoot"));
+
+        var title = SceneManager.LoadScene("Title");
+        var kept = new GameObject("Kept");
+        kept.AddComponent<ContentProbe>();
+        KObject.DontDestroyOnLoad(kept);
+        var titleRoot = title.GetRootGameObjects()[0];
+        ContentProbe.Events.Clear();
+
+        var game = SceneManager.LoadScene("Game");
+
+        Assert.Equal(new[] { "OnDisable TitleRoot", "OnDestroy TitleRoot", "Awake GameRoot" }, ContentProbe.Events);
+        Assert.True(titleRoot.IsDestroyed);
+        Assert.False(title.isLoaded);
+        Assert.True(KObject.Alive(kept));
+        Assert.Same(game, SceneManager.GetActiveScene());
+        Assert.Equal(new[] { game }, Engine.LoadedScenes);
+        Assert.True(SceneManager.GetSceneByName("Game").IsValid());
+        Assert.False(SceneManager.GetSceneByName("Title").IsValid());
+        Assert.Equal(new[] { "GameRoot", "GameRootChild" }, Names(game.GetAllGameObjects()));
+        Assert.Same(game, game.GetRootGameObjects()[0].transform.GetChild(0).gameObject.scene);
+    }
+
+    [Fact]
+    public void AdditiveLoadKeepsTheActiveSceneAndItsObjects()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Scenes/Title.json", SceneDoc("Title", "TitleRoot"));
+        Write(root, "Scenes/Overlay.json", SceneDoc("Overlay", "OverlayRoot"));
+        var title = SceneManager.LoadScene("Title");
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += (s, m) => loaded.Add(s.name + " " + m);
+
+        var overlay = SceneManager.LoadScene("Overlay", LoadSceneMode.Additive);
+
+        Assert.Same(title, SceneManager.GetActiveScene());
+        Assert.Equal(new[] { title, overlay }, Engine.LoadedScenes);
+        Assert.True(KObject.Alive(title.GetRootGameObjects()[0]));
+        Assert.Equal(new[] { "Overlay Additive" }, loaded);
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressAndCompletesInALaterFrame()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Scenes/Game.json", SceneDoc("Game", "GameRoot"));
+        var waiter = new GameObject("Waiter").AddComponent<Waiter>();
+        KObject.DontDestroyOnLoad(waiter);
+
+        var op = SceneManager.LoadSceneAsync("Game")!;
+        waiter.Wait(op);
+        var seen = new List<(float, bool)> { (op.progress, op.isDone) };
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step();
+            seen.Add((op.progress, op.isDone));
+        }
+
+        Assert.Equal(new[] { (0f, false), (0.9f, false), (1f, true), (1f, true) }, seen);
+        Assert.Equal(Time.frameCount - 1, waiter.ResumedFrame);
+        Assert.Equal("Game", op.scene!.name);
+        Assert.True(SceneManager.GetSceneByName("Game").IsValid());
+    }
+
+    [Fact]
+    public void AsyncActivationWaitsWhileHeldBack()
+    {
+        using var host = TestHost.Start();
+        UseTempResources(host.DataDir);
+        var op = SceneManager.LoadSceneAsync(SceneManager.EmptySceneName)!;
+        op.allowSceneActivation = false;
+
+        host.RunFrames(5);
+        Assert.Equal((0.9f, false), (op.progress, op.isDone));
+
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void FailedLoadsLeaveTheLoadedScenesAlone()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Scenes/Title.json", SceneDoc("Title", "TitleRoot"));
+        Write(root, "Scenes/Broken.json", J("{'kind':'scene','objects':[{'name':'X','components':[{'type':'UnlistedBehaviour'}]}]}"));
+        var title = SceneManager.LoadScene("Title");
+
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        Assert.True(host.Logs.Contains("Scene 'Nowhere' couldn't be loaded"));
+        var op = SceneManager.LoadSceneAsync("Broken")!;
+        host.RunFrames(3);
+
+        Assert.True(op.isDone);
+        Assert.Null(op.scene);
+        Assert.Contains("Content 'Scenes/Broken', object 'X', member 'UnlistedBehaviour'", op.error);
+        Assert.Equal(new[] { title }, Engine.LoadedScenes);
+        Assert.Throws<ContentException>(() => SceneManager.LoadScene("Broken"));
+        Assert.Throws<System.ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+        Assert.True(KObject.Alive(title.GetRootGameObjects()[0]));
+    }
+
+    [Fact]
+    public void StartSceneOpensTheBuiltInStartOrAGivenDocument()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+
+        Assert.True(SceneManager.TryOpenStartScene());
+        Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
+
+        Write(root, "Scenes/Start.json", SceneDoc("Start", "StartRoot"));
+        Assert.True(SceneManager.TryOpenStartScene());
+        Assert.Equal("StartRoot", SceneManager.GetActiveScene().GetRootGameObjects()[0].name);
+
+        string file = System.IO.Path.Combine(host.DataDir, "viewer.json");
+        System.IO.File.WriteAllText(file, J("{'kind':'template','objects':[{'name':'Shown','components':[{'type':'ContentProbe'}]}]}"));
+        Assert.True(SceneManager.TryOpenStartScene(file));
+        Assert.Equal(("viewer", "Shown"), (SceneManager.GetActiveScene().name, SceneManager.GetActiveScene().GetRootGameObjects()[0].name));
+
+        Assert.False(SceneManager.TryOpenStartScene(System.IO.Path.Combine(host.DataDir, "missing.json")));
+        Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData("Empty", 0)]
+    [InlineData("Start", 1)]
+    public void TheRepositoryScenesLoad(string name, int roots)
+    {
+        using var host = TestHost.Start();
+        var dir = new System.IO.DirectoryInfo(System.AppContext.BaseDirectory);
+        while (dir != null && !System.IO.File.Exists(System.IO.Path.Combine(dir.FullName, "Brindlemark.sln"))) dir = dir.Parent;
+        Kesto.Resources.Resources.Root = System.IO.Path.Combine(dir!.FullName, "content", "Resources");
+
+        var scene = SceneManager.LoadScene(name);
+
+        Assert.Equal(("Scenes/" + name, roots), (scene.path, scene.rootCount));
+    }
+
+    private static List<string> Names(List<GameObject> objects)
+    {
+        var names = new List<string>();
+        foreach (var o in objects) names.Add(o.name);
+        return names;
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public int ResumedFrame = -1;
+
+        public void Wait(IAsyncOperation op) => StartRoutine(Run(op));
+
+        private IEnumerator Run(IAsyncOperation op)
+        {
+            yield return op;
+            ResumedFrame = Time.frameCount;
+        }
+    }
+}

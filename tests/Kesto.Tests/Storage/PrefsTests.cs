@@ -1,0 +1,104 @@
+using System.IO;
+using Kesto.Storage;
+using Kesto.Testing;
+using Xunit;
+
+namespace Kesto.Tests.Storage;
+
+[Collection("Engine")]
+public sealed class PrefsTests
+{
+    [Theory]
+    [InlineData("int", "float")]
+    [InlineData("int", "string")]
+    [InlineData("float", "int")]
+    [InlineData("string", "int")]
+    [InlineData("string", "float")]
+    public void ReadingThroughAnotherTypeGivesTheDefault(string written, string read)
+    {
+        using var host = TestHost.Start();
+        if (written == "int") Prefs.SetInt("k", 5);
+        if (written == "float") Prefs.SetFloat("k", 0.6f);
+        if (written == "string") Prefs.SetString("k", "7");
+
+        Assert.True(Prefs.HasKey("k"));
+        if (read == "int") Assert.Equal(-1, Prefs.GetInt("k", -1));
+        if (read == "float") Assert.Equal(-1f, Prefs.GetFloat("k", -1f));
+        if (read == "string") Assert.Equal("none", Prefs.GetString("k", "none"));
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartAndQuitFlushes()
+    {
+        using var host = TestHost.Start();
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        Prefs.SetString("LumoraGame_ClientTag", "tag-1");
+        Prefs.SetInt("Anti_Count", 3);
+        Prefs.SetFloat("Volume", 0.6f);
+        Prefs.SetInt("Gone", 1);
+        Prefs.DeleteKey("Gone");
+        host.Quit();
+
+        Prefs.Unload();
+
+        Assert.Equal(("tag-1", 3, 0.6f, false), (Prefs.GetString("LumoraGame_ClientTag"), Prefs.GetInt("Anti_Count"), Prefs.GetFloat("Volume"), Prefs.HasKey("Gone")));
+        Assert.Contains("0.6", File.ReadAllText(Prefs.FilePath));
+        Prefs.DeleteAll();
+        Assert.True(Prefs.Save());
+        Prefs.Unload();
+        Assert.False(Prefs.HasKey("Anti_Count"));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsThePreviousFile()
+    {
+        using var host = TestHost.Start();
+        Prefs.SetInt("a", 1);
+        Assert.True(Prefs.Save());
+        string before = File.ReadAllText(Prefs.FilePath);
+        Directory.CreateDirectory(Prefs.FilePath + ".tmp");
+
+        Prefs.SetInt("a", 2);
+        Assert.False(Prefs.Save());
+
+        Assert.Equal(before, File.ReadAllText(Prefs.FilePath));
+        Assert.True(host.Logs.Contains("Could not save preferences"));
+        Directory.Delete(Prefs.FilePath + ".tmp");
+        Assert.True(Prefs.Save());
+        Prefs.Unload();
+        Assert.Equal(2, Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty()
+    {
+        using var host = TestHost.Start();
+        File.WriteAllText(Prefs.FilePath, "{ not json");
+
+        Assert.Equal(9, Prefs.GetInt("a", 9));
+
+        Assert.Equal("{ not json", File.ReadAllText(Prefs.FilePath + ".corrupt"));
+        Assert.True(host.Logs.Contains("unreadable"));
+    }
+
+    [Fact]
+    public void OtherThreadsAreRefused()
+    {
+        using var host = TestHost.Start();
+        System.Exception? caught = null;
+        var worker = new System.Threading.Thread(() =>
+        {
+            try
+            {
+                Prefs.GetInt("a");
+            }
+            catch (System.Exception e)
+            {
+                caught = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.IsType<System.InvalidOperationException>(caught);
+    }
+}
