@@ -22,6 +22,18 @@ public static class DownloadHandlers
         lock (Factories) return Factories.ContainsKey(kind);
     }
 
+    /// <summary>Replaces (or, with null, removes) a kind's factory and gives the previous one; for tests.</summary>
+    internal static Func<IDownloadHandler>? Swap(DownloadKind kind, Func<IDownloadHandler>? factory)
+    {
+        lock (Factories)
+        {
+            Factories.TryGetValue(kind, out var previous);
+            if (factory == null) Factories.Remove(kind);
+            else Factories[kind] = factory;
+            return previous;
+        }
+    }
+
     internal static IDownloadHandler? Create(DownloadKind kind)
     {
         Func<IDownloadHandler>? f;

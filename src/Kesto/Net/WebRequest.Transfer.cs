@@ -45,6 +45,7 @@ public sealed partial class WebRequest
             Running.CopyTo(all);
             Running.Clear();
         }
+        // The reset engine's queue is gone, so each request ends here: aborted, without raising its handlers.
         foreach (var r in all)
         {
             r._aborted = true;
@@ -56,6 +57,8 @@ public sealed partial class WebRequest
             {
                 // Finished meanwhile.
             }
+            r.completed = null;
+            r.Apply(new Outcome { Owner = r, Result = WebRequestResult.ConnectionError, Error = ErrorAborted });
         }
     }
 
@@ -86,6 +89,7 @@ public sealed partial class WebRequest
             outcome.Error = _aborted ? ErrorAborted : cancel.IsCancellationRequested ? ErrorTimeout : ConnectionErrorText(e);
         }
         outcome.Owner = this;
+        _cancel?.Dispose();
         Engine.Context.Post(FinishCallback, outcome);
     }
 
@@ -133,14 +137,19 @@ public sealed partial class WebRequest
 
     private void Finish(Outcome outcome)
     {
+        if (isDone) return;
         // Completion is seen in a later frame than the send, even when the transfer beat this frame's pump.
         if (Time.frameCount == _sentFrame)
         {
             Engine.Context.Post(FinishCallback, outcome.Owner == null ? WithOwner(outcome) : outcome);
             return;
         }
+        Apply(outcome);
+    }
+
+    private void Apply(Outcome outcome)
+    {
         Track(this, false);
-        _cancel?.Dispose();
         _data = outcome.Data ?? Array.Empty<byte>();
         _text = null;
         _responseHeaders = outcome.Headers;
