@@ -50,7 +50,12 @@ public sealed class RouteReply
 
     public static RouteReply Delayed(RouteReply reply, TimeSpan delay) => new RouteReply
     {
-        Status = reply.Status, Reason = reply.Reason, Body = reply.Body, Delay = delay, CloseAbruptly = reply.CloseAbruptly, CloseMidBody = reply.CloseMidBody,
+        Status = reply.Status,
+        Reason = reply.Reason,
+        Body = reply.Body,
+        Delay = delay,
+        CloseAbruptly = reply.CloseAbruptly,
+        CloseMidBody = reply.CloseMidBody,
     }.WithHeaders(reply.Headers);
 
     public RouteReply WithHeader(string name, string value)

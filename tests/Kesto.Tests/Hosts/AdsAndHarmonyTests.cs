@@ -5,6 +5,7 @@ using Kesto.Core;
 using Kesto.Hosts.Mobile;
 using Kesto.Logging;
 using Kesto.Testing;
+using Kesto.Tests.Net;
 using Xunit;
 
 namespace Kesto.Tests.Hosts;
@@ -99,8 +100,8 @@ public sealed class AdsAndHarmonyTests
         Assert.True(fake.SetDeviceTypeCallback(type => events.Add("device:" + type)));
         Assert.False(fake.NotifyStarted("up"));
         Assert.Equal(1, host.Logs.Count(LogLevel.Error));
-        Assert.True(fake.RaiseDeviceType(HarmonyNativeHost.PcDeviceType).Wait(Wait));
-        Assert.True(fake.RaiseKey(HarmonyNativeHost.BackKeyCode, true).Wait(Wait));
+        Assert.True(NetPump.Join(fake.RaiseDeviceType(HarmonyNativeHost.PcDeviceType)));
+        Assert.True(NetPump.Join(fake.RaiseKey(HarmonyNativeHost.BackKeyCode, true)));
         Assert.Empty(events);
         host.Step();
         Assert.Equal(new[] { "device:2", "key:2070:True:True" }, events);

@@ -4,6 +4,7 @@ using Kesto.Core;
 using Kesto.Hosts.Mobile;
 using Kesto.Logging;
 using Kesto.Testing;
+using Kesto.Tests.Net;
 using Xunit;
 
 namespace Kesto.Tests.Hosts;
@@ -103,7 +104,7 @@ public sealed class AndroidHostTests
             AndroidHost.SendMessage("HostReceiver", "OnHostMessage", "hello");
             AndroidHost.SendMessage("Nobody", "OnHostMessage", "lost");
         });
-        Assert.True(send.Wait(Wait));
+        Assert.True(NetPump.Join(send));
         Assert.Empty(receiver.Got);
         host.Step();
         Assert.Equal(("hello", Environment.CurrentManagedThreadId), Assert.Single(receiver.Got));
@@ -118,8 +119,8 @@ public sealed class AndroidHostTests
         int ran = 0;
         fake.RegisterProxy("A", new MainThreadProxyHandler((m, _) => throw new InvalidOperationException("boom")));
         fake.RegisterProxy("B", new MainThreadProxyHandler((m, _) => ran++));
-        Assert.True(fake.Raise("A", "x").Wait(Wait));
-        Assert.True(fake.Raise("B", "y").Wait(Wait));
+        Assert.True(NetPump.Join(fake.Raise("A", "x")));
+        Assert.True(NetPump.Join(fake.Raise("B", "y")));
         host.Step();
         Assert.Equal(1, ran);
         Assert.True(host.Logs.Contains("boom", LogLevel.Error));

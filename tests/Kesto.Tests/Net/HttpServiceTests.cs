@@ -24,10 +24,10 @@ public sealed class HttpServiceTests
         using var server = LoopbackServer.Start().Route("GET", "/s", RouteReply.Empty(status));
         var task = HttpService.GetText(server.Url("/s"));
         Assert.True(NetPump.Until(host, () => task.IsCompleted));
-        Assert.Equal(status, task.Result.StatusCode);
-        Assert.Equal(name, task.Result.StatusName);
+        Assert.Equal(status, NetPump.ResultOf(task).StatusCode);
+        Assert.Equal(name, NetPump.ResultOf(task).StatusName);
         Assert.Equal(name, HttpStatusNames.Name(status));
-        Assert.Equal("", task.Result.Error);
+        Assert.Equal("", NetPump.ResultOf(task).Error);
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class HttpServiceTests
         Assert.False(task.IsCompleted);
         Assert.True(NetPump.Until(host, () => seen.IsCompleted));
         Assert.Equal(main, resumed);
-        Assert.Equal("{\"code\":\"200\"}", task.Result.Text);
+        Assert.Equal("{\"code\":\"200\"}", NetPump.ResultOf(task).Text);
         var r = Assert.Single(server.Requests);
         Assert.Equal(token == "" ? null : token, r.Header("token"));
         Assert.Equal(string.IsNullOrEmpty(clientTag) ? null : clientTag, r.Header("Client-Tag"));
@@ -85,9 +85,9 @@ public sealed class HttpServiceTests
         var bytes = HttpService.GetBytes(server.Url("/b"));
         var text = HttpService.GetText(server.Url("/b"));
         Assert.True(NetPump.Until(host, () => bytes.IsCompleted && text.IsCompleted));
-        Assert.Equal(new byte[] { 9, 8, 7 }, bytes.Result.Bytes);
-        Assert.Equal("", bytes.Result.Text);
-        Assert.Null(text.Result.Bytes);
+        Assert.Equal(new byte[] { 9, 8, 7 }, NetPump.ResultOf(bytes).Bytes);
+        Assert.Equal("", NetPump.ResultOf(bytes).Text);
+        Assert.Null(NetPump.ResultOf(text).Bytes);
         foreach (var r in server.Requests)
         {
             Assert.Null(r.Header("token"));
@@ -112,11 +112,11 @@ public sealed class HttpServiceTests
         Assert.True(NetPump.Until(host, () => closed.IsCompleted && stalled.IsCompleted && cancelled.IsCompleted && refused.IsCompleted));
         foreach (var t in new[] { closed, stalled, cancelled, refused })
         {
-            Assert.False(t.Result.HasResponse);
-            Assert.Equal("", t.Result.StatusName);
-            Assert.NotEqual("", t.Result.Error);
+            Assert.False(NetPump.ResultOf(t).HasResponse);
+            Assert.Equal("", NetPump.ResultOf(t).StatusName);
+            Assert.NotEqual("", NetPump.ResultOf(t).Error);
         }
-        Assert.Equal("The request timed out after 1 seconds.", stalled.Result.Error);
-        Assert.Equal(NetPolicy.RefusedInsecure, refused.Result.Error);
+        Assert.Equal("The request timed out after 1 seconds.", NetPump.ResultOf(stalled).Error);
+        Assert.Equal(NetPolicy.RefusedInsecure, NetPump.ResultOf(refused).Error);
     }
 }

@@ -22,6 +22,16 @@ internal static class NetPump
         }
         return condition();
     }
+
+    /// <summary>The result of a task that has finished.</summary>
+    public static T ResultOf<T>(Task<T> task)
+    {
+        if (!task.IsCompleted) throw new InvalidOperationException("The task has not finished.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits for work on another thread (a host thread, a sender) to finish.</summary>
+    public static bool Join(Task task, double seconds = 5) => task.Wait(TimeSpan.FromSeconds(seconds));
 }
 
 /// <summary>A transport that must never be reached: refusals happen before any name lookup or socket.</summary>
