@@ -140,6 +140,25 @@ public sealed class WebRequestTests
         Assert.Equal(1f, request.downloadProgress);
     }
 
+    [Theory]
+    [InlineData("/target", 200, "arrived")]
+    [InlineData("http://svc.invalid/target", 302, "")]
+    [InlineData("file:///etc/passwd", 302, "")]
+    public void RedirectsAreFollowedOnlyToAllowedAddresses(string location, long code, string text)
+    {
+        using var host = TestHost.Start();
+        using var server = LoopbackServer.Start()
+            .Route("GET", "/from", RouteReply.Empty(302).WithHeader("Location", location))
+            .Route("GET", "/target", RouteReply.Text("arrived"));
+        var request = WebRequest.Get(server.Url("/from"));
+        request.SetRequestHeader("token", "T");
+        request.SendWebRequest();
+        Assert.True(NetPump.Until(host, () => request.isDone));
+        Assert.Equal((code, text), (request.responseCode, request.text));
+        foreach (var r in server.Requests)
+            if (r.Path == "/target") Assert.Null(r.Header("token"));
+    }
+
     [Fact]
     public void SelfSignedServerIsRefused()
     {

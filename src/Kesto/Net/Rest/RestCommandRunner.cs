@@ -112,7 +112,11 @@ public class RestCommandRunner
         var prepared = PrepareCommand(command, sentAt);
         string url = (prepared.Resource ?? "") + prepared.RelativeUrl;
         string? refusal = NetPolicy.Check(url, out var uri);
-        if (refusal != null) throw new RestException(RestException.ConnectionFailed, refusal);
+        if (refusal != null)
+        {
+            Log.Warning("Backend request refused: " + refusal);
+            throw new RestException(RestException.ConnectionFailed, refusal);
+        }
         using var message = new HttpRequestMessage(new HttpMethod(prepared.Method), uri);
         ByteArrayContent? content = prepared.Json != null ? new ByteArrayContent(Encoding.UTF8.GetBytes(prepared.Json)) : null;
         foreach (var h in prepared.Headers)
