@@ -63,6 +63,7 @@ public sealed class AdsAndHarmonyTests
         var bridge = new AndroidAdsBridge(fake);
         var answers = new Answers();
         bridge.Initialize("{\"enableGetOaid\":true}", answers);
+        Assert.True(fake.WaitIdle(Wait));
         bridge.ShowRewardAd("unit-2", answers);
         Assert.True(fake.WaitIdle(Wait));
         Assert.Equal(new[] { "init", "closed:True" }, answers.Got);
