@@ -47,6 +47,7 @@ public static class HttpTransport
             var target = response.Headers.Location.IsAbsoluteUri ? response.Headers.Location : new Uri(request.RequestUri!, response.Headers.Location);
             if (NetPolicy.Check(target.AbsoluteUri, out var checkedUri) != null) return response;
             response.Dispose();
+            if (hop > 0) request.Dispose();
             var next = new HttpRequestMessage(request.Method, checkedUri);
             foreach (var h in request.Headers)
                 if (!string.Equals(h.Key, "Authorization", StringComparison.OrdinalIgnoreCase) && !string.Equals(h.Key, "token", StringComparison.OrdinalIgnoreCase))

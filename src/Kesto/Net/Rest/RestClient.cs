@@ -8,7 +8,7 @@ namespace Kesto.Net.Rest;
 /// <summary>
 /// The document-store operations the game uses, over one <see cref="RestCommandRunner"/>. Each call returns its own raw
 /// reply, whatever the status; <see cref="UserResponse"/>, <see cref="QueryResponse"/> and <see cref="ObjectResponse"/>
-/// mirror the latest reply of their kind (replaced atomically on the worker before the caller resumes). Class names,
+/// mirror the latest reply of their kind (replaced atomically, before the caller resumes). Class names,
 /// ids, keys and values are URI-escaped.
 /// </summary>
 public class RestClient
