@@ -1,0 +1,47 @@
+using System;
+using Newtonsoft.Json;
+
+namespace KavoGame;
+
+/// <summary>
+/// The game's one road between records and JSON text: compact text, public fields and readable properties under their
+/// declared names, nulls and defaults written, enums as numbers, no type names in either direction. Reading ignores
+/// unknown members, keeps constructor values for missing ones and replaces (never appends to) collections a constructor
+/// already filled, so a record read and saved again does not grow. Errors are logged as "[Error]message" and then thrown.
+/// </summary>
+public static class JsonUtil
+{
+    public static string ToJson(object? data) => JsonConvert.SerializeObject(data, CreateSettings());
+
+    public static T? FromJson<T>(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return default;
+        return JsonConvert.DeserializeObject<T>(json, CreateSettings());
+    }
+
+    public static object? FromJson(string? json, Type type)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        return JsonConvert.DeserializeObject(json, type, CreateSettings());
+    }
+
+    /// <summary>The generic JSON value of the text (object, array or primitive).</summary>
+    public static object? FromJson(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        return JsonConvert.DeserializeObject(json, CreateSettings());
+    }
+
+    // A fresh settings record per call: calls share nothing.
+    private static JsonSerializerSettings CreateSettings() => new()
+    {
+        TraceWriter = new JsonErrorLog(),
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        ReferenceLoopHandling = ReferenceLoopHandling.Error,
+        Formatting = Formatting.None,
+        Culture = System.Globalization.CultureInfo.InvariantCulture,
+        Converters = { new JsonValueConverter() },
+    };
+}

@@ -1,0 +1,12 @@
+namespace KavoGame;
+
+/// <summary>A tag that becomes a localised text: the opening tag gives its parameter when it has one, else the text of <see cref="localizeId"/>.</summary>
+public class LocalizeReplaceData : BaseRichReplaceData
+{
+    public string localizeId = string.Empty;
+
+    public override string OnStartRichText(string tagParam) =>
+        !string.IsNullOrEmpty(tagParam) ? tagParam : LocalizationManager.Instance.GetLocalization(localizeId) ?? string.Empty;
+
+    public override string OnEndRichText() => LocalizationManager.Instance.GetLocalization(localizeId) ?? string.Empty;
+}
