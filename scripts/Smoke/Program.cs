@@ -90,7 +90,7 @@ public static class Program
         var gameArgs = new List<string> { "--data-dir", data, "--screenshot", shot };
         if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture) });
         if (c.InputScript != null) gameArgs.AddRange(new[] { "--input-script", Path.Combine(root, c.InputScript) });
-        gameArgs.AddRange(c.Flags);
+        foreach (var flag in c.Flags) gameArgs.Add(flag.Replace("{root}", root));
 
         var psi = new ProcessStartInfo("xvfb-run")
         {

@@ -12,7 +12,7 @@ namespace Brindlemark.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -23,6 +23,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public string? InputScript { get; private set; }
+
+    /// <summary>A scene or template document to open instead of the built-in start scene.</summary>
+    public string? Scene { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -55,6 +58,9 @@ public sealed class CommandLine
                     break;
                 case "--input-script":
                     c.InputScript = Value(args, ref i);
+                    break;
+                case "--scene":
+                    c.Scene = Value(args, ref i);
                     break;
                 case "--help":
                 case "-h":

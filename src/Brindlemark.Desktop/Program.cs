@@ -49,6 +49,7 @@ public static class Program
             ScreenshotPath = cl.Screenshot != null ? Path.GetFullPath(cl.Screenshot) : null,
             NoAudio = cl.NoAudio,
             InputScript = script,
+            OpenFirstScene = () => OpenFirstScene(cl.Scene),
         };
         using (var game = new KestoGame(options))
         {
@@ -65,6 +66,12 @@ public static class Program
         Log.Info("Exit code " + code.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
         Log.ClearSinks();
         return code;
+    }
+
+    // A scene that cannot be opened is logged and leaves the empty scene; the run ends with the bad-arguments code.
+    private static void OpenFirstScene(string? path)
+    {
+        if (!Kesto.Scenes.SceneManager.TryOpenStartScene(path) && path != null) Application.Quit(BadArguments);
     }
 
     private static void OnSignal(PosixSignalContext context, KestoGame game)

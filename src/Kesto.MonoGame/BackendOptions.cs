@@ -15,6 +15,9 @@ public sealed class BackendOptions
     /// <summary>Scripted key and pointer events fed into the input sampler, by frame.</summary>
     public InputScript? InputScript { get; set; }
 
+    /// <summary>Opens the first scene, after the before-scene-load initialisers and before the first frame.</summary>
+    public System.Action? OpenFirstScene { get; set; }
+
     public int WindowWidth { get; set; } = 1280;
 
     public int WindowHeight { get; set; } = 720;

@@ -64,6 +64,7 @@ public class KestoGame : Game
         Log.Info("Window " + Options.WindowWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"
             + Options.WindowHeight.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + GraphicsAdapter.DefaultAdapter.Description);
         Engine.RunInitializers(RuntimeInitializeStage.BeforeSceneLoad);
+        Options.OpenFirstScene?.Invoke();
         _clock.Start();
     }
 
