@@ -1,0 +1,74 @@
+// Writes the UI placeholder images under content/Resources/UI/Placeholders/ (plain PNG, no art): a panel frame
+// (a 16-pixel dark rim around a light middle) that the sprite document "Panel.json" nine-slices.
+// Run from the repository root: dotnet run scripts/make-ui-placeholders.cs
+using System;
+using System.IO;
+using System.IO.Compression;
+
+string dir = Path.Combine("content", "Resources", "UI", "Placeholders");
+Directory.CreateDirectory(dir);
+Write(Path.Combine(dir, "PanelFrame.png"), 64, 64, (x, y) =>
+{
+    bool rim = x < 16 || y < 16 || x >= 48 || y >= 48;
+    return rim ? ((byte)40, (byte)40, (byte)60, (byte)255) : ((byte)230, (byte)230, (byte)235, (byte)255);
+});
+Console.WriteLine("UI placeholder images written to " + dir);
+
+static void Write(string path, int w, int h, Func<int, int, (byte r, byte g, byte b, byte a)> pixel)
+{
+    var raw = new MemoryStream();
+    for (int y = 0; y < h; y++)
+    {
+        raw.WriteByte(0);
+        for (int x = 0; x < w; x++)
+        {
+            var p = pixel(x, y);
+            raw.Write(new[] { p.r, p.g, p.b, p.a });
+        }
+    }
+    var packed = new MemoryStream();
+    using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, true)) raw.WriteTo(z);
+    using var file = File.Create(path);
+    file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+    var header = new byte[13];
+    BigEndian(header, 0, (uint)w);
+    BigEndian(header, 4, (uint)h);
+    header[8] = 8;
+    header[9] = 6;
+    Chunk(file, "IHDR", header);
+    Chunk(file, "IDAT", packed.ToArray());
+    Chunk(file, "IEND", Array.Empty<byte>());
+}
+
+static void Chunk(Stream s, string type, byte[] data)
+{
+    var len = new byte[4];
+    BigEndian(len, 0, (uint)data.Length);
+    s.Write(len);
+    var body = new byte[4 + data.Length];
+    for (int i = 0; i < 4; i++) body[i] = (byte)type[i];
+    data.CopyTo(body, 4);
+    s.Write(body);
+    var crc = new byte[4];
+    BigEndian(crc, 0, Crc(body));
+    s.Write(crc);
+}
+
+static uint Crc(byte[] data)
+{
+    uint c = 0xFFFFFFFF;
+    foreach (var b in data)
+    {
+        c ^= b;
+        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+    }
+    return c ^ 0xFFFFFFFF;
+}
+
+static void BigEndian(byte[] b, int at, uint v)
+{
+    b[at] = (byte)(v >> 24);
+    b[at + 1] = (byte)(v >> 16);
+    b[at + 2] = (byte)(v >> 8);
+    b[at + 3] = (byte)v;
+}
