@@ -1,0 +1,244 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Maths;
+
+namespace Kesto.Tweening;
+
+/// <summary>
+/// One pooled tween, sequence or timed callback. Handles (<see cref="Tween"/>) carry the version they were made with,
+/// so a handle to a killed and reused node reads as inactive and its calls do nothing.
+/// </summary>
+internal sealed partial class TweenNode
+{
+    internal int Version = 1;
+    internal bool Killed = true;
+    internal bool Playing;
+    internal bool Started;
+    internal bool Completed;
+    internal TweenNode? Parent;
+
+    internal object? Target;
+    internal TweenOp Op;
+    internal float Duration;
+    internal float Delay;
+    internal float DelayElapsed;
+    internal float Elapsed;
+    internal int Loops = 1;
+    internal LoopMode LoopMode;
+    internal Ease Ease = Easing.Default;
+    internal IEaseCurve? Curve;
+    internal TweenTiming Timing;
+    internal bool AutoKill = true;
+    internal bool Relative;
+    internal RotateMode RotateMode;
+
+    internal Vector4 From;
+    internal Vector4 To;
+    internal Vector4 Change;
+    internal Quaternion QuatFrom;
+    internal Quaternion QuatTo;
+    internal Delegate? Getter;
+    internal Delegate? Setter;
+    internal Action? CallbackAction;
+    internal Action? StartCallback;
+    internal Action? UpdateCallback;
+    internal Action? CompleteCallback;
+
+    internal void Reset()
+    {
+        Killed = false;
+        Playing = true;
+        Started = false;
+        Completed = false;
+        Parent = null;
+        Target = null;
+        Op = TweenOp.None;
+        Duration = 0f;
+        Delay = 0f;
+        DelayElapsed = 0f;
+        Elapsed = 0f;
+        Loops = 1;
+        LoopMode = LoopMode.Restart;
+        Ease = Easing.Default;
+        Curve = null;
+        Timing = TweenTiming.Scaled;
+        AutoKill = true;
+        Relative = false;
+        RotateMode = RotateMode.Shortest;
+        From = To = Change = default;
+        QuatFrom = QuatTo = Quaternion.Identity;
+        Getter = Setter = null;
+        CallbackAction = StartCallback = UpdateCallback = CompleteCallback = null;
+        ResetShake();
+        ResetSequence();
+    }
+
+    /// <summary>Drops every reference so a pooled node keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Target = null;
+        Getter = Setter = null;
+        CallbackAction = StartCallback = UpdateCallback = CompleteCallback = null;
+        Curve = null;
+        Random = null;
+        Parent = null;
+        ReleaseChildren();
+    }
+
+    internal bool IsInfinite => Loops < 0;
+
+    internal float FullDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+
+    /// <summary>A node whose target is a destroyed engine object is dead.</summary>
+    internal bool TargetGone => Target is KObject k && !KObject.Alive(k);
+
+    internal void Kill()
+    {
+        if (Killed) return;
+        Killed = true;
+        Playing = false;
+        Version++;
+        KillChildren();
+    }
+
+    /// <summary>One frame of this top-level node; <paramref name="dt"/> is the delta of its clock.</summary>
+    internal void Advance(float dt)
+    {
+        if (!Playing || Completed) return;
+        if (DelayElapsed < Delay)
+        {
+            DelayElapsed += dt;
+            if (DelayElapsed < Delay) return;
+            dt = DelayElapsed - Delay;
+            DelayElapsed = Delay;
+        }
+        if (!Started) Begin();
+        if (Killed) return;
+        Goto(Elapsed + dt);
+    }
+
+    /// <summary>Captures the start values; runs the start callback once.</summary>
+    internal void Begin()
+    {
+        Started = true;
+        Capture();
+        Invoke(StartCallback);
+    }
+
+    /// <summary>Moves to a point of the whole timeline (delay excluded), writes the value, and completes at the end.</summary>
+    internal void Goto(float time)
+    {
+        if (Killed) return;
+        float full = FullDuration;
+        bool done = !IsInfinite && time >= full || Duration <= 0f;
+        if (done) time = IsInfinite ? 0f : full;
+        int previousLoop = LoopIndex(Elapsed);
+        Elapsed = time;
+        int loop;
+        float local;
+        if (done)
+        {
+            loop = Loops < 1 ? 0 : Loops - 1;
+            local = Duration;
+        }
+        else
+        {
+            loop = LoopIndex(time);
+            local = time - loop * Duration;
+        }
+        if (Op == TweenOp.Sequence) SequenceGoto(previousLoop, loop, local);
+        else Write(loop, local);
+        if (Killed) return;
+        Invoke(UpdateCallback);
+        if (done && !Killed) Finish();
+    }
+
+    private int LoopIndex(float time)
+    {
+        if (Duration <= 0f) return 0;
+        int loop = (int)(time / Duration);
+        if (!IsInfinite && loop >= Loops) loop = Loops - 1;
+        return loop < 0 ? 0 : loop;
+    }
+
+    private void Finish()
+    {
+        Completed = true;
+        Playing = false;
+        if (Op == TweenOp.Callback) Invoke(CallbackAction);
+        if (Killed) return;
+        Invoke(CompleteCallback);
+        if (AutoKill && Parent == null) Kill();
+    }
+
+    /// <summary>Ends now: the end value and the completion callback (once), then the kill.</summary>
+    internal void CompleteNow()
+    {
+        if (Killed) return;
+        if (!Completed)
+        {
+            DelayElapsed = Delay;
+            if (!Started) Begin();
+            if (IsInfinite)
+            {
+                Write(0, Duration);
+                Finish();
+            }
+            else
+            {
+                Goto(FullDuration);
+            }
+        }
+        Kill();
+    }
+
+    internal void Restart()
+    {
+        if (Killed) return;
+        Completed = false;
+        Playing = true;
+        DelayElapsed = 0f;
+        Elapsed = 0f;
+        if (!Started) return;
+        if (Op == TweenOp.Sequence) RestartChildren();
+        else Write(0, 0f);
+    }
+
+    internal float Progress(float local)
+    {
+        float p = Duration > 0f ? local / Duration : 1f;
+        if (p <= 0f) p = 0f;
+        else if (p >= 1f) p = 1f;
+        if (Curve != null)
+        {
+            try
+            {
+                return Curve.Evaluate(p);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                return p;
+            }
+        }
+        return Easing.Evaluate(Ease, p);
+    }
+
+    internal static void Invoke(Action? callback)
+    {
+        if (callback == null) return;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static float DeltaAngle(float from, float to) => KMath.DeltaAngle(from, to);
+}

@@ -1,0 +1,186 @@
+using System.Collections.Generic;
+using Kesto.Core;
+
+namespace Kesto.Tweening;
+
+/// <summary>
+/// Runs every live top-level tween once a frame in creation order (so the last created wins on a shared property):
+/// scaled and unscaled ones in the tween stage, fixed ones in every fixed step. Tweens made while the pass runs join
+/// after it; killed ones leave at the end of the pass and go back to the pool. Installed on first use; reset with the engine.
+/// </summary>
+internal sealed class TweenSystem : IFrameSystem
+{
+    private static TweenSystem? _instance;
+    private static bool _resetHooked;
+
+    private readonly List<TweenNode> _active = new(256);
+    private readonly List<TweenNode> _joining = new(64);
+    private readonly Stack<TweenNode> _pool = new(256);
+    private readonly FixedPass _fixed;
+    private bool _running;
+    private bool _hasFixed;
+
+    private TweenSystem()
+    {
+        _fixed = new FixedPass(this);
+    }
+
+    internal static TweenSystem Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            if (!_resetHooked)
+            {
+                _resetHooked = true;
+                Engine.AddResetHandler(static () => _instance = null);
+            }
+            _instance = new TweenSystem();
+            Engine.AddSystem(FrameSlot.Tweens, _instance);
+            Engine.AddSystem(FrameSlot.FixedUpdate, _instance._fixed);
+            return _instance;
+        }
+    }
+
+    /// <summary>The system if one is installed, without installing it.</summary>
+    internal static TweenSystem? Current => _instance;
+
+    internal int ActiveCount => _active.Count + _joining.Count;
+
+    internal TweenNode Rent(TweenOp op, object? target)
+    {
+        var node = _pool.Count > 0 ? _pool.Pop() : new TweenNode();
+        node.Reset();
+        node.Op = op;
+        node.Target = target;
+        if (_running) _joining.Add(node);
+        else _active.Add(node);
+        return node;
+    }
+
+    /// <summary>Makes sure at least <paramref name="count"/> nodes wait in the pool.</summary>
+    internal void Prewarm(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new TweenNode());
+    }
+
+    public void Run() => Pass(fixedStep: false);
+
+    private void Pass(bool fixedStep)
+    {
+        if (fixedStep && !_hasFixed) return;
+        _running = true;
+        float scaled = fixedStep ? Time.fixedDeltaTime : Time.deltaTime;
+        float unscaled = fixedStep ? Time.fixedDeltaTime : Time.unscaledDeltaTime;
+        bool anyFixed = false;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var node = _active[i];
+            if (node.Killed || node.Parent != null) continue;
+            bool isFixed = node.Timing == TweenTiming.Fixed;
+            anyFixed |= isFixed;
+            if (isFixed != fixedStep) continue;
+            if (node.TargetGone)
+            {
+                node.Kill();
+                continue;
+            }
+            node.Advance(node.Timing == TweenTiming.Unscaled ? unscaled : scaled);
+        }
+        _running = false;
+        Compact();
+        for (int i = 0; i < _active.Count && !anyFixed; i++) anyFixed = _active[i].Timing == TweenTiming.Fixed;
+        _hasFixed = anyFixed;
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _active.Count; read++)
+        {
+            var node = _active[read];
+            if (node.Parent != null) continue;
+            if (node.Killed)
+            {
+                Recycle(node);
+                continue;
+            }
+            _active[write++] = node;
+        }
+        _active.RemoveRange(write, _active.Count - write);
+        for (int i = 0; i < _joining.Count; i++) _active.Add(_joining[i]);
+        _joining.Clear();
+    }
+
+    private void Recycle(TweenNode node)
+    {
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            var child = node.Children[i].Node;
+            child.Kill();
+            Recycle(child);
+        }
+        node.Release();
+        _pool.Push(node);
+    }
+
+    internal void MarkFixed() => _hasFixed = true;
+
+    /// <summary>Kills every live tween on the target; with <paramref name="complete"/>, each ends on its end value and completion first.</summary>
+    internal int KillTarget(object target, bool complete)
+    {
+        int n = KillIn(_active, target, complete);
+        return n + KillIn(_joining, target, complete);
+    }
+
+    private static int KillIn(List<TweenNode> list, object target, bool complete)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var node = list[i];
+            if (node.Killed) continue;
+            if (node.Parent == null && node.Target == target)
+            {
+                if (complete) node.CompleteNow();
+                else node.Kill();
+                n++;
+            }
+        }
+        return n;
+    }
+
+    internal int KillAll(bool complete)
+    {
+        int n = 0;
+        for (int i = 0; i < _active.Count; i++) n += KillOne(_active[i], complete);
+        for (int i = 0; i < _joining.Count; i++) n += KillOne(_joining[i], complete);
+        return n;
+    }
+
+    private static int KillOne(TweenNode node, bool complete)
+    {
+        if (node.Killed || node.Parent != null) return 0;
+        if (complete) node.CompleteNow();
+        else node.Kill();
+        return 1;
+    }
+
+    internal bool IsTweening(object target)
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (!_active[i].Killed && _active[i].Parent == null && _active[i].Target == target && !_active[i].Completed) return true;
+        for (int i = 0; i < _joining.Count; i++)
+            if (!_joining[i].Killed && _joining[i].Parent == null && _joining[i].Target == target && !_joining[i].Completed) return true;
+        return false;
+    }
+
+    private sealed class FixedPass : IFrameSystem
+    {
+        private readonly TweenSystem _owner;
+
+        public FixedPass(TweenSystem owner) => _owner = owner;
+
+        public void Run() => _owner.Pass(fixedStep: true);
+    }
+}
