@@ -124,7 +124,11 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetTarget(object? target)
     {
         var n = Live;
-        if (n != null) n.Target = target;
+        if (n != null)
+        {
+            n.Target = target;
+            n.Owner = target as Kesto.Core.KObject;
+        }
         return this;
     }
 

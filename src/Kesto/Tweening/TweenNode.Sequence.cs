@@ -4,8 +4,6 @@ namespace Kesto.Tweening;
 
 internal sealed partial class TweenNode
 {
-    internal readonly List<SequenceChild> Children = new();
-    internal float LastInsertStart;
 
     internal struct SequenceChild
     {
@@ -35,6 +33,7 @@ internal sealed partial class TweenNode
         if (child.Loops < 0) child.Loops = 1;
         child.Parent = this;
         child.Playing = true;
+        Departures++;
         Children.Add(new SequenceChild { Node = child, Start = start });
         LastInsertStart = start;
         float end = start + child.FullDuration;

@@ -6,16 +6,6 @@ namespace Kesto.Tweening;
 
 internal sealed partial class TweenNode
 {
-    internal Vector3 Strength;
-    internal int Vibrato;
-    internal float Elasticity;
-    internal float Randomness;
-    internal bool Snapping;
-    internal bool FadeOut;
-    internal ShakeMode ShakeMode;
-    internal IRandom? Random;
-    private Vector3[] _points = Array.Empty<Vector3>();
-    private int _pointCount;
 
     private void ResetShake()
     {
@@ -27,7 +17,7 @@ internal sealed partial class TweenNode
         FadeOut = true;
         ShakeMode = ShakeMode.Full;
         Random = null;
-        _pointCount = 0;
+        PointCount = 0;
     }
 
     /// <summary>
@@ -39,11 +29,11 @@ internal sealed partial class TweenNode
         if (Op is not (TweenOp.ShakePosition or TweenOp.ShakeRotation)) return;
         var random = Random ?? Rng.Current;
         int n = Math.Max(2, (int)MathF.Round(Vibrato * Duration));
-        if (_points.Length < n + 2) _points = new Vector3[n + 2];
-        _pointCount = n + 2;
+        if (Points.Length < n + 2) Points = new Vector3[n + 2];
+        PointCount = n + 2;
         float jitter = Math.Clamp(Randomness, 0f, 180f) / (ShakeMode == ShakeMode.Harmonic ? 360f : 180f);
         float sign = random.Value < 0.5f ? -1f : 1f;
-        _points[0] = Vector3.Zero;
+        Points[0] = Vector3.Zero;
         for (int i = 1; i <= n; i++)
         {
             float f = (float)(i - 1) / n;
@@ -53,10 +43,10 @@ internal sealed partial class TweenNode
                 Swing(random, sign, jitter) * Strength.Y,
                 Swing(random, sign, jitter) * Strength.Z) * envelope;
             if (Snapping) offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
-            _points[i] = offset;
+            Points[i] = offset;
             sign = -sign;
         }
-        _points[n + 1] = Vector3.Zero;
+        Points[n + 1] = Vector3.Zero;
     }
 
     private static float Swing(IRandom random, float sign, float jitter) => sign * (1f - jitter) + jitter * random.Range(-1f, 1f);
@@ -70,7 +60,7 @@ internal sealed partial class TweenNode
         return (1f - p) * s;
     }
 
-    private void WriteShake(float e, int loop)
+    private void WriteShake(float e)
     {
         Vector3 offset;
         if (Op is TweenOp.PunchPosition or TweenOp.PunchRotation or TweenOp.PunchScale)
@@ -78,15 +68,15 @@ internal sealed partial class TweenNode
             offset = Strength * PunchCurve(e, Vibrato, Elasticity);
             if (Snapping) offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
         }
-        else if (_pointCount < 2 || e >= 1f || e <= 0f)
+        else if (PointCount < 2 || e >= 1f || e <= 0f)
         {
             offset = Vector3.Zero;
         }
         else
         {
-            float at = e * (_pointCount - 1);
-            int i = Math.Min((int)at, _pointCount - 2);
-            offset = Vector3.Lerp(_points[i], _points[i + 1], at - i);
+            float at = e * (PointCount - 1);
+            int i = Math.Min((int)at, PointCount - 2);
+            offset = Vector3.Lerp(Points[i], Points[i + 1], at - i);
         }
         var v = new Vector3(From.X, From.Y, From.Z) + offset;
         switch (Op)

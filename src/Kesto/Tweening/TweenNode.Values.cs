@@ -67,18 +67,22 @@ internal sealed partial class TweenNode
         Change = To - From;
     }
 
-    /// <summary>Writes the value at a point of one loop: yoyo loops run backwards, incremental loops add whole changes.</summary>
-    private void Write(int loop, float local)
+    /// <summary>Writes the value at progress <paramref name="p"/> (0..1) of pass <paramref name="loop"/>: yoyo passes run backwards, incremental passes add whole changes.</summary>
+    private void Write(int loop, float p)
     {
-        if (Op == TweenOp.Sequence) return;
-        float p = Duration > 0f ? local / Duration : 1f;
-        bool backwards = LoopMode == LoopMode.Yoyo && (loop & 1) == 1;
-        float e = Progress(backwards ? Duration - local : local);
-        if (Duration <= 0f && backwards) e = 0f;
-        float k = LoopMode == LoopMode.Incremental ? loop : 0f;
+        if (LoopMode == LoopMode.Restart)
+        {
+            loop = 0;
+        }
+        else if (LoopMode == LoopMode.Yoyo)
+        {
+            if ((loop & 1) == 1) p = 1f - p;
+            loop = 0;
+        }
+        float e = Progress(p);
         if (Op is >= TweenOp.PunchPosition and <= TweenOp.ShakeRotation)
         {
-            WriteShake(p >= 1f ? 1f : e, loop);
+            WriteShake(p >= 1f ? 1f : p <= 0f ? 0f : e);
             return;
         }
         if (Op is TweenOp.Rotation or TweenOp.LocalRotation)
@@ -88,7 +92,7 @@ internal sealed partial class TweenNode
             else T.localRotation = q;
             return;
         }
-        Vector4 v = From + Change * (k + e);
+        Vector4 v = From + Change * (loop + e);
         switch (Op)
         {
             case TweenOp.Position: T.position = V3(v); break;
@@ -163,7 +167,7 @@ internal sealed partial class TweenNode
         }
     }
 
-    private Transform T => (Transform)Target!;
+    private Transform T => Tr!;
 
     private static Vector4 V(Vector3 v) => new(v, 0f);
 

@@ -21,31 +21,25 @@ internal sealed partial class TweenNode
     internal TweenNode? Parent;
 
     internal object? Target;
+    internal Transform? Tr;
+    internal KObject? Owner;
     internal TweenOp Op;
     internal float Duration;
     internal float Delay;
     internal float DelayElapsed;
     internal float Elapsed;
+    private float _inverseDuration;
     internal int Loops = 1;
     internal LoopMode LoopMode;
     internal Ease Ease = Easing.Default;
     internal IEaseCurve? Curve;
     internal TweenTiming Timing;
     internal bool AutoKill = true;
-    internal bool Relative;
-    internal RotateMode RotateMode;
 
     internal Vector4 From;
-    internal Vector4 To;
     internal Vector4 Change;
-    internal Quaternion QuatFrom;
-    internal Quaternion QuatTo;
-    internal Delegate? Getter;
     internal Delegate? Setter;
-    internal Action? CallbackAction;
-    internal Action? StartCallback;
     internal Action? UpdateCallback;
-    internal Action? CompleteCallback;
 
     internal void Reset()
     {
@@ -55,6 +49,8 @@ internal sealed partial class TweenNode
         Completed = false;
         Parent = null;
         Target = null;
+        Tr = null;
+        Owner = null;
         Op = TweenOp.None;
         Duration = 0f;
         Delay = 0f;
@@ -80,6 +76,8 @@ internal sealed partial class TweenNode
     internal void Release()
     {
         Target = null;
+        Tr = null;
+        Owner = null;
         Getter = Setter = null;
         CallbackAction = StartCallback = UpdateCallback = CompleteCallback = null;
         Curve = null;
@@ -93,11 +91,22 @@ internal sealed partial class TweenNode
     internal float FullDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
     /// <summary>A node whose target is a destroyed engine object is dead.</summary>
-    internal bool TargetGone => Target is KObject k && !KObject.Alive(k);
+    internal bool TargetGone => Owner != null && Owner.IsDestroyed;
+
+    internal void SetTarget(object? target)
+    {
+        Target = target;
+        Tr = target as Transform;
+        Owner = target as KObject;
+    }
+
+    /// <summary>Kills and moves into sequences since the last compaction of the live list (game thread only).</summary>
+    internal static int Departures;
 
     internal void Kill()
     {
         if (Killed) return;
+        Departures++;
         Killed = true;
         Playing = false;
         Version++;
@@ -105,7 +114,18 @@ internal sealed partial class TweenNode
     }
 
     /// <summary>One frame of this top-level node; <paramref name="dt"/> is the delta of its clock.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Advance(float dt)
+    {
+        if (Started & Playing & !Completed & DelayElapsed >= Delay)
+        {
+            Goto(Elapsed + dt);
+            return;
+        }
+        AdvanceSlow(dt);
+    }
+
+    private void AdvanceSlow(float dt)
     {
         if (!Playing || Completed) return;
         if (DelayElapsed < Delay)
@@ -124,18 +144,69 @@ internal sealed partial class TweenNode
     internal void Begin()
     {
         Started = true;
+        _inverseDuration = Duration > 0f ? 1f / Duration : 0f;
         Capture();
-        Invoke(StartCallback);
+        if (StartCallback != null) Invoke(StartCallback);
     }
 
     /// <summary>Moves to a point of the whole timeline (delay excluded), writes the value, and completes at the end.</summary>
     internal void Goto(float time)
     {
         if (Killed) return;
+        bool done;
+        if (Op == TweenOp.Sequence)
+        {
+            done = GotoSequence(time);
+        }
+        else
+        {
+            int loop;
+            float p;
+            float duration = Duration;
+            if (duration <= 0f)
+            {
+                done = true;
+                loop = Loops < 1 ? 0 : Loops - 1;
+                p = 1f;
+                Elapsed = 0f;
+            }
+            else
+            {
+                done = Loops >= 0 && time >= duration * Loops;
+                if (done)
+                {
+                    time = duration * Loops;
+                    loop = Loops - 1;
+                    p = 1f;
+                }
+                else
+                {
+                    float passes = time * _inverseDuration;
+                    loop = (int)passes;
+                    p = passes - loop;
+                    if (p >= 1f) p = 0.99999994f;
+                    if (Loops >= 0 && loop >= Loops)
+                    {
+                        loop = Loops - 1;
+                        p = 0.99999994f;
+                    }
+                }
+                Elapsed = time;
+            }
+            Write(loop, p);
+        }
+        if (Killed) return;
+        if (UpdateCallback != null) Invoke(UpdateCallback);
+        if (done && !Killed) Finish();
+    }
+
+    private bool GotoSequence(float time)
+    {
         float full = FullDuration;
         bool done = !IsInfinite && time >= full || Duration <= 0f;
         if (done) time = IsInfinite ? 0f : full;
-        int previousLoop = LoopIndex(Elapsed);
+        float inverse = Duration > 0f ? 1f / Duration : 0f;
+        int previousLoop = LoopIndex(Elapsed, inverse);
         Elapsed = time;
         int loop;
         float local;
@@ -146,20 +217,18 @@ internal sealed partial class TweenNode
         }
         else
         {
-            loop = LoopIndex(time);
+            loop = LoopIndex(time, inverse);
             local = time - loop * Duration;
         }
-        if (Op == TweenOp.Sequence) SequenceGoto(previousLoop, loop, local);
-        else Write(loop, local);
-        if (Killed) return;
-        Invoke(UpdateCallback);
-        if (done && !Killed) Finish();
+        SequenceGoto(previousLoop, loop, local);
+        return done;
     }
 
-    private int LoopIndex(float time)
+    private int LoopIndex(float time, float inverse)
     {
         if (Duration <= 0f) return 0;
-        int loop = (int)(time / Duration);
+        int loop = (int)(time * inverse);
+        if (loop * Duration > time) loop--;
         if (!IsInfinite && loop >= Loops) loop = Loops - 1;
         return loop < 0 ? 0 : loop;
     }
@@ -184,7 +253,7 @@ internal sealed partial class TweenNode
             if (!Started) Begin();
             if (IsInfinite)
             {
-                Write(0, Duration);
+                Write(0, 1f);
                 Finish();
             }
             else
@@ -207,24 +276,19 @@ internal sealed partial class TweenNode
         else Write(0, 0f);
     }
 
-    internal float Progress(float local)
+    internal float Progress(float p) => Curve == null ? Easing.Evaluate(Ease, p) : EvaluateCurve(p);
+
+    private float EvaluateCurve(float p)
     {
-        float p = Duration > 0f ? local / Duration : 1f;
-        if (p <= 0f) p = 0f;
-        else if (p >= 1f) p = 1f;
-        if (Curve != null)
+        try
         {
-            try
-            {
-                return Curve.Evaluate(p);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                return p;
-            }
+            return Curve!.Evaluate(p < 0f ? 0f : p > 1f ? 1f : p);
         }
-        return Easing.Evaluate(Ease, p);
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return p;
+        }
     }
 
     internal static void Invoke(Action? callback)

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Kesto.Core;
 
 namespace Kesto.Tweening;
@@ -52,7 +53,7 @@ internal sealed class TweenSystem : IFrameSystem
         var node = _pool.Count > 0 ? _pool.Pop() : new TweenNode();
         node.Reset();
         node.Op = op;
-        node.Target = target;
+        node.SetTarget(target);
         if (_running) _joining.Add(node);
         else _active.Add(node);
         return node;
@@ -61,7 +62,12 @@ internal sealed class TweenSystem : IFrameSystem
     /// <summary>Makes sure at least <paramref name="count"/> nodes wait in the pool.</summary>
     internal void Prewarm(int count)
     {
-        while (_pool.Count < count) _pool.Push(new TweenNode());
+        int missing = count - _pool.Count;
+        if (missing <= 0) return;
+        // Pushed last-made first, so tweens started together take nodes in the order they sit in memory.
+        var made = new TweenNode[missing];
+        for (int i = 0; i < missing; i++) made[i] = new TweenNode();
+        for (int i = missing - 1; i >= 0; i--) _pool.Push(made[i]);
     }
 
     public void Run() => Pass(fixedStep: false);
@@ -73,9 +79,11 @@ internal sealed class TweenSystem : IFrameSystem
         float scaled = fixedStep ? Time.fixedDeltaTime : Time.deltaTime;
         float unscaled = fixedStep ? Time.fixedDeltaTime : Time.unscaledDeltaTime;
         bool anyFixed = false;
-        for (int i = 0; i < _active.Count; i++)
+        // Nothing joins or leaves the live list while the pass runs (joins wait, kills only mark), so a span is safe.
+        var live = CollectionsMarshal.AsSpan(_active);
+        for (int i = 0; i < live.Length; i++)
         {
-            var node = _active[i];
+            var node = live[i];
             if (node.Killed || node.Parent != null) continue;
             bool isFixed = node.Timing == TweenTiming.Fixed;
             anyFixed |= isFixed;
@@ -88,13 +96,13 @@ internal sealed class TweenSystem : IFrameSystem
             node.Advance(node.Timing == TweenTiming.Unscaled ? unscaled : scaled);
         }
         _running = false;
-        Compact();
-        for (int i = 0; i < _active.Count && !anyFixed; i++) anyFixed = _active[i].Timing == TweenTiming.Fixed;
-        _hasFixed = anyFixed;
+        if (fixedStep) _hasFixed = anyFixed;
+        if (TweenNode.Departures != 0 || _joining.Count != 0) Compact();
     }
 
     private void Compact()
     {
+        TweenNode.Departures = 0;
         int write = 0;
         for (int read = 0; read < _active.Count; read++)
         {
