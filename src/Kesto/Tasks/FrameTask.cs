@@ -11,7 +11,8 @@ namespace Kesto.Tasks;
 /// resumes its awaiter there, inline on the game thread (never inside the call that made it). A cancelled token ends
 /// the wait with <see cref="OperationCanceledException"/> at its next check; pass an object's
 /// <see cref="KObject.destroyCancellationToken"/> to end it with the object. Each returned task must be awaited once
-/// (or <see cref="TaskExtensions.Forget(ValueTask)"/>ten); the waits are pooled, so steady frames of waiting allocate nothing.
+/// (or handed to <see cref="TaskExtensions.Forget(ValueTask)"/>); the waits are pooled, so steady frames of waiting allocate nothing.
+/// Waits are made on the game thread only; another thread gets an <see cref="InvalidOperationException"/>.
 /// </summary>
 public static class FrameTask
 {

@@ -53,6 +53,7 @@ internal sealed class FrameTaskSystem
 
     internal FrameWait Rent(FrameWait.WaitKind kind, FrameTiming timing)
     {
+        if (!Engine.IsMainThread) throw new System.InvalidOperationException("Frame waits are made on the game thread.");
         FrameWait w;
         lock (Pool) w = Pool.Count > 0 ? Pool.Pop() : new FrameWait();
         w.Kind = kind;

@@ -214,7 +214,12 @@ public class FrameTaskTests
         var task = Run();
         Assert.Empty(seen);
 
-        Assert.True(host.PumpUntil(() => task.IsCompleted, 600));
+        // Frames run far faster than a busy thread pool; pump by the clock, not by a frame count.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            host.Step();
+            return task.IsCompleted;
+        }, 10_000));
 
         Assert.Equal(mainThread, seen[0].Thread);
         Assert.True(seen[0].Frame > 1);

@@ -152,21 +152,24 @@ public class TweenTests
     }
 
     [Theory]
-    [InlineData(TweenTiming.Scaled, 0f)]
-    [InlineData(TweenTiming.Unscaled, 1f)]
-    public void ScaledTweensFreezeAtTimeScaleZeroAndUnscaledOnesRunOn(TweenTiming timing, float x)
+    [InlineData(TweenTiming.Scaled, 1f, 1f)]
+    [InlineData(TweenTiming.Fixed, 1f, 1f)]
+    [InlineData(TweenTiming.Scaled, 0f, 0f)]
+    [InlineData(TweenTiming.Fixed, 0f, 0f)]
+    [InlineData(TweenTiming.Unscaled, 0f, 1f)]
+    public void ScaledTweensFreezeAtTimeScaleZeroAndUnscaledOnesRunOn(TweenTiming timing, float timeScale, float x)
     {
         using var host = TestHost.Start();
         var t = NewTransform();
         int calls = 0;
         Tweens.MoveLocalX(t, 1f, 0.5f).SetTiming(timing);
         Tweens.DelayedCall(0.2f, () => calls++).SetTiming(timing);
-        Time.timeScale = 0f;
+        Time.timeScale = timeScale;
 
         host.RunFrames(10, Dt);
 
         Assert.Equal(x, t.localPosition.X, 3);
-        Assert.Equal(timing == TweenTiming.Unscaled ? 1 : 0, calls);
+        Assert.Equal(x == 1f ? 1 : 0, calls);
     }
 
     [Fact]
