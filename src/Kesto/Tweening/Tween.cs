@@ -74,7 +74,11 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetDelay(float seconds)
     {
         var n = Live;
-        if (n != null && n.Parent == null) n.Delay = seconds < 0f ? 0f : seconds;
+        if (n != null && n.Parent == null)
+        {
+            n.Delay = seconds < 0f ? 0f : seconds;
+            n.Unsteady();
+        }
         return this;
     }
 
@@ -86,6 +90,7 @@ public readonly struct Tween : IEquatable<Tween>
         {
             n.Loops = count < 0 ? -1 : count == 0 ? 1 : count;
             n.LoopMode = mode;
+            n.Unsteady();
         }
         return this;
     }
@@ -96,6 +101,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (n != null)
         {
             n.Timing = timing;
+            if (n.Parent == null) n.Lane = timing == TweenTiming.Fixed ? (byte)2 : (byte)1;
             if (timing == TweenTiming.Fixed) TweenSystem.Instance.MarkFixed();
         }
         return this;
@@ -159,14 +165,22 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween Pause()
     {
         var n = Live;
-        if (n != null) n.Playing = false;
+        if (n != null)
+        {
+            n.Playing = false;
+            n.Unsteady();
+        }
         return this;
     }
 
     public Tween Play()
     {
         var n = Live;
-        if (n != null && !n.Completed) n.Playing = true;
+        if (n != null && !n.Completed)
+        {
+            n.Playing = true;
+            n.Unsteady();
+        }
         return this;
     }
 
@@ -197,6 +211,7 @@ public readonly struct Tween : IEquatable<Tween>
             return;
         }
         n.DelayElapsed = n.Delay;
+        n.Unsteady();
         if (!n.Started) n.Begin();
         n.Goto(n.FullDuration);
     }

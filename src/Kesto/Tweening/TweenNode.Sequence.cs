@@ -32,6 +32,8 @@ internal sealed partial class TweenNode
         child.DelayElapsed = 0f;
         if (child.Loops < 0) child.Loops = 1;
         child.Parent = this;
+        child.Lane = 0;
+        child.Unsteady();
         child.Playing = true;
         Departures++;
         Children.Add(new SequenceChild { Node = child, Start = start });

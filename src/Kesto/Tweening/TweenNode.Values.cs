@@ -92,35 +92,22 @@ internal sealed partial class TweenNode
             else T.localRotation = q;
             return;
         }
-        Vector4 v = From + Change * (loop + e);
+        WriteValue(loop + e);
+    }
+
+    /// <summary>Writes start + change × <paramref name="k"/> (k is the eased fraction plus any whole passes added).</summary>
+    private void WriteValue(float k)
+    {
+        if (Op is TweenOp.LocalPositionX or TweenOp.LocalPositionY or TweenOp.PositionX or TweenOp.PositionY)
+        {
+            WriteAxis(From.X + Change.X * k);
+            return;
+        }
+        Vector4 v = From + Change * k;
         switch (Op)
         {
             case TweenOp.Position: T.position = V3(v); break;
             case TweenOp.LocalPosition: T.localPosition = V3(v); break;
-            case TweenOp.PositionX:
-                {
-                    var p3 = T.position;
-                    T.position = new Vector3(v.X, p3.Y, p3.Z);
-                    break;
-                }
-            case TweenOp.PositionY:
-                {
-                    var p3 = T.position;
-                    T.position = new Vector3(p3.X, v.X, p3.Z);
-                    break;
-                }
-            case TweenOp.LocalPositionX:
-                {
-                    var p3 = T.localPosition;
-                    T.localPosition = new Vector3(v.X, p3.Y, p3.Z);
-                    break;
-                }
-            case TweenOp.LocalPositionY:
-                {
-                    var p3 = T.localPosition;
-                    T.localPosition = new Vector3(p3.X, v.X, p3.Z);
-                    break;
-                }
             case TweenOp.AnchoredPosition: ((IHasAnchoredPosition)Target!).anchoredPosition = new Vector2(v.X, v.Y); break;
             case TweenOp.Euler: T.eulerAngles = V3(v); break;
             case TweenOp.LocalEuler: T.localEulerAngles = V3(v); break;
@@ -164,6 +151,19 @@ internal sealed partial class TweenNode
             case TweenOp.Vector3Value: ((Action<Vector3>)Setter!)(V3(v)); break;
             case TweenOp.Vector4Value: ((Action<Vector4>)Setter!)(v); break;
             case TweenOp.ColorValue: ((Action<Color>)Setter!)(C(v)); break;
+        }
+    }
+
+    private void WriteAxis(float x)
+    {
+        var t = Tr!;
+        var at = Op is TweenOp.LocalPositionX or TweenOp.LocalPositionY ? t.localPosition : t.position;
+        switch (Op)
+        {
+            case TweenOp.PositionX: t.position = new Vector3(x, at.Y, at.Z); break;
+            case TweenOp.PositionY: t.position = new Vector3(at.X, x, at.Z); break;
+            case TweenOp.LocalPositionX: t.localPosition = new Vector3(x, at.Y, at.Z); break;
+            case TweenOp.LocalPositionY: t.localPosition = new Vector3(at.X, x, at.Z); break;
         }
     }
 

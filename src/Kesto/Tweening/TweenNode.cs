@@ -15,6 +15,13 @@ internal sealed partial class TweenNode
 {
     internal int Version = 1;
     internal bool Killed = true;
+
+    /// <summary>Which pass runs the node: 0 none (killed, or inside a sequence), 1 the tween stage, 2 the fixed steps.</summary>
+    internal byte Lane;
+    private bool _steady;
+    private bool _yoyo;
+    private bool _incremental;
+    private float _passLimit;
     internal bool Playing;
     internal bool Started;
     internal bool Completed;
@@ -44,6 +51,8 @@ internal sealed partial class TweenNode
     internal void Reset()
     {
         Killed = false;
+        Lane = 1;
+        _steady = false;
         Playing = true;
         Started = false;
         Completed = false;
@@ -108,21 +117,49 @@ internal sealed partial class TweenNode
         if (Killed) return;
         Departures++;
         Killed = true;
+        Lane = 0;
+        _steady = false;
         Playing = false;
         Version++;
         KillChildren();
     }
 
     /// <summary>One frame of this top-level node; <paramref name="dt"/> is the delta of its clock.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    /// <summary>Settings that change how it runs were made: the next update takes the full path and re-derives them.</summary>
+    internal void Unsteady() => _steady = false;
+
+    /// <summary>
+    /// One frame of this top-level node; <paramref name="dt"/> is the delta of its clock. A running plain tween takes the
+    /// short path; everything else (delays, starts, ends, sequences, shakes) takes the full one.
+    /// </summary>
     internal void Advance(float dt)
     {
-        if (Started & Playing & !Completed & DelayElapsed >= Delay)
+        if (!_steady)
         {
-            Goto(Elapsed + dt);
+            AdvanceSlow(dt);
+            _steady = Started & Playing & !Completed & !Killed & DelayElapsed >= Delay & Duration > 0f
+                && Op is not (TweenOp.Sequence or TweenOp.Callback or TweenOp.Rotation or TweenOp.LocalRotation)
+                && Op is not (>= TweenOp.PunchPosition and <= TweenOp.ShakeRotation);
+            _yoyo = LoopMode == LoopMode.Yoyo;
+            _incremental = LoopMode == LoopMode.Incremental;
+            _passLimit = Loops < 0 ? float.PositiveInfinity : Loops;
             return;
         }
-        AdvanceSlow(dt);
+        float time = Elapsed + dt;
+        float passes = time * _inverseDuration;
+        if (passes >= _passLimit)
+        {
+            Goto(time);
+            return;
+        }
+        int loop = (int)passes;
+        float p = passes - loop;
+        if (_yoyo && (loop & 1) != 0) p = 1f - p;
+        Elapsed = time;
+        float e = Curve == null ? Easing.Evaluate(Ease, p) : EvaluateCurve(p);
+        if (_incremental) e += loop;
+        WriteValue(e);
+        if (UpdateCallback != null) Invoke(UpdateCallback);
     }
 
     private void AdvanceSlow(float dt)
@@ -236,6 +273,7 @@ internal sealed partial class TweenNode
     private void Finish()
     {
         Completed = true;
+        _steady = false;
         Playing = false;
         if (Op == TweenOp.Callback) Invoke(CallbackAction);
         if (Killed) return;
@@ -268,6 +306,7 @@ internal sealed partial class TweenNode
     {
         if (Killed) return;
         Completed = false;
+        _steady = false;
         Playing = true;
         DelayElapsed = 0f;
         Elapsed = 0f;

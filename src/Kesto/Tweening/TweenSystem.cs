@@ -78,16 +78,15 @@ internal sealed class TweenSystem : IFrameSystem
         _running = true;
         float scaled = fixedStep ? Time.fixedDeltaTime : Time.deltaTime;
         float unscaled = fixedStep ? Time.fixedDeltaTime : Time.unscaledDeltaTime;
-        bool anyFixed = false;
+        bool found = false;
+        byte lane = fixedStep ? (byte)2 : (byte)1;
         // Nothing joins or leaves the live list while the pass runs (joins wait, kills only mark), so a span is safe.
         var live = CollectionsMarshal.AsSpan(_active);
         for (int i = 0; i < live.Length; i++)
         {
             var node = live[i];
-            if (node.Killed || node.Parent != null) continue;
-            bool isFixed = node.Timing == TweenTiming.Fixed;
-            anyFixed |= isFixed;
-            if (isFixed != fixedStep) continue;
+            if (node.Lane != lane) continue;
+            found = true;
             if (node.TargetGone)
             {
                 node.Kill();
@@ -96,7 +95,7 @@ internal sealed class TweenSystem : IFrameSystem
             node.Advance(node.Timing == TweenTiming.Unscaled ? unscaled : scaled);
         }
         _running = false;
-        if (fixedStep) _hasFixed = anyFixed;
+        if (fixedStep) _hasFixed = found;
         if (TweenNode.Departures != 0 || _joining.Count != 0) Compact();
     }
 
