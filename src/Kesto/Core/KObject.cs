@@ -31,6 +31,9 @@ public abstract class KObject
     private System.Threading.CancellationTokenSource? _destroySource;
     private bool _isDestroyed;
 
+    /// <summary>Counts objects marked destroyed since start, so per-frame systems test their targets only after a destroy.</summary>
+    internal static int DestroyedCount;
+
     public bool IsDestroyed
     {
         get => _isDestroyed;
@@ -38,7 +41,9 @@ public abstract class KObject
         {
             if (_isDestroyed == value) return;
             _isDestroyed = value;
-            if (value) CancelDestroySource();
+            if (!value) return;
+            DestroyedCount++;
+            CancelDestroySource();
         }
     }
 
