@@ -1,7 +1,7 @@
 namespace Kesto.Tweening;
 
 /// <summary>What each further loop of a tween does.</summary>
-public enum LoopMode
+public enum LoopMode : byte
 {
     /// <summary>Every loop runs from the start value to the end value again.</summary>
     Restart,

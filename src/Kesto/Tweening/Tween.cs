@@ -102,6 +102,7 @@ public readonly struct Tween : IEquatable<Tween>
         {
             n.Timing = timing;
             if (n.Parent == null) n.Lane = timing == TweenTiming.Fixed ? (byte)2 : (byte)1;
+            TweenSystem.Instance.TargetsChanged();
             if (timing == TweenTiming.Fixed) TweenSystem.Instance.MarkFixed();
         }
         return this;
@@ -134,6 +135,7 @@ public readonly struct Tween : IEquatable<Tween>
         {
             n.Target = target;
             n.Owner = target as Kesto.Core.KObject;
+            TweenSystem.Current?.TargetsChanged();
         }
         return this;
     }

@@ -8,7 +8,30 @@ namespace Kesto.Tweening;
 internal sealed partial class TweenNode
 {
     // What an update of a running tween does not read lives apart, so the live list walks fewer cache lines.
-    private readonly ColdState _cold = new();
+    private ColdState _cold;
+
+    internal TweenNode() => _cold = new ColdState();
+
+    /// <summary>For the pool's bulk fill: nodes first and their cold parts after, so live nodes sit densely in memory.</summary>
+    private TweenNode(bool bare) => _cold = bare ? null! : new ColdState();
+
+    internal static TweenNode[] MakeMany(int count)
+    {
+        var nodes = new TweenNode[count];
+        for (int i = 0; i < count; i++) nodes[i] = new TweenNode(bare: true);
+        for (int i = 0; i < count; i++) nodes[i]._cold = new ColdState();
+        return nodes;
+    }
+
+    internal ref int Version => ref _cold.Version;
+
+    internal ref object? Target => ref _cold.Target;
+
+    internal ref float Delay => ref _cold.Delay;
+
+    internal ref float DelayElapsed => ref _cold.DelayElapsed;
+
+    internal ref Delegate? Setter => ref _cold.Setter;
 
     internal ref bool Relative => ref _cold.Relative;
 
@@ -54,6 +77,11 @@ internal sealed partial class TweenNode
 
     private sealed class ColdState
     {
+        public int Version = 1;
+        public object? Target;
+        public float Delay;
+        public float DelayElapsed;
+        public Delegate? Setter;
         public bool Relative;
         public RotateMode RotateMode;
         public Vector4 To;

@@ -13,7 +13,6 @@ namespace Kesto.Tweening;
 /// </summary>
 internal sealed partial class TweenNode
 {
-    internal int Version = 1;
     internal bool Killed = true;
 
     /// <summary>Which pass runs the node: 0 none (killed, or inside a sequence), 1 the tween stage, 2 the fixed steps.</summary>
@@ -27,13 +26,10 @@ internal sealed partial class TweenNode
     internal bool Completed;
     internal TweenNode? Parent;
 
-    internal object? Target;
     internal Transform? Tr;
     internal KObject? Owner;
     internal TweenOp Op;
     internal float Duration;
-    internal float Delay;
-    internal float DelayElapsed;
     internal float Elapsed;
     private float _inverseDuration;
     internal int Loops = 1;
@@ -45,7 +41,6 @@ internal sealed partial class TweenNode
 
     internal Vector4 From;
     internal Vector4 Change;
-    internal Delegate? Setter;
     internal Action? UpdateCallback;
 
     internal void Reset()

@@ -1,7 +1,7 @@
 namespace Kesto.Tweening;
 
 /// <summary>What a tween node writes. Built-in operations name their property so that creating one captures nothing.</summary>
-internal enum TweenOp
+internal enum TweenOp : byte
 {
     None,
     Position,

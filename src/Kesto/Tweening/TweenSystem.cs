@@ -19,6 +19,8 @@ internal sealed class TweenSystem : IFrameSystem
     private readonly Stack<TweenNode> _pool = new(256);
     private readonly FixedPass _fixed;
     private bool _running;
+    private readonly int[] _seenDestroyed = { -1, -1, -1 };
+    private readonly bool[] _testTargets = new bool[3];
     private bool _hasFixed;
 
     private TweenSystem()
@@ -56,6 +58,7 @@ internal sealed class TweenSystem : IFrameSystem
         node.SetTarget(target);
         if (_running) _joining.Add(node);
         else _active.Add(node);
+        TargetsChanged();
         return node;
     }
 
@@ -65,8 +68,7 @@ internal sealed class TweenSystem : IFrameSystem
         int missing = count - _pool.Count;
         if (missing <= 0) return;
         // Pushed last-made first, so tweens started together take nodes in the order they sit in memory.
-        var made = new TweenNode[missing];
-        for (int i = 0; i < missing; i++) made[i] = new TweenNode();
+        var made = TweenNode.MakeMany(missing);
         for (int i = missing - 1; i >= 0; i--) _pool.Push(made[i]);
     }
 
@@ -79,7 +81,12 @@ internal sealed class TweenSystem : IFrameSystem
         float scaled = fixedStep ? Time.fixedDeltaTime : Time.deltaTime;
         float unscaled = fixedStep ? Time.fixedDeltaTime : Time.unscaledDeltaTime;
         bool found = false;
+        // Targets are tested only in passes after some object was destroyed (or new tweens arrived, whose targets may
+        // already be gone): steady frames then read no target's state beyond what the tweens write.
         byte lane = fixedStep ? (byte)2 : (byte)1;
+        bool testTargets = _seenDestroyed[lane] != KObject.DestroyedCount || _testTargets[lane];
+        _seenDestroyed[lane] = KObject.DestroyedCount;
+        _testTargets[lane] = false;
         // Nothing joins or leaves the live list while the pass runs (joins wait, kills only mark), so a span is safe.
         var live = CollectionsMarshal.AsSpan(_active);
         for (int i = 0; i < live.Length; i++)
@@ -87,7 +94,7 @@ internal sealed class TweenSystem : IFrameSystem
             var node = live[i];
             if (node.Lane != lane) continue;
             found = true;
-            if (node.TargetGone)
+            if (testTargets && node.TargetGone)
             {
                 node.Kill();
                 continue;
@@ -132,6 +139,13 @@ internal sealed class TweenSystem : IFrameSystem
     }
 
     internal void MarkFixed() => _hasFixed = true;
+
+    /// <summary>A tween arrived or changed its target: the next passes test every target.</summary>
+    internal void TargetsChanged()
+    {
+        _testTargets[1] = true;
+        _testTargets[2] = true;
+    }
 
     /// <summary>Kills every live tween on the target; with <paramref name="complete"/>, each ends on its end value and completion first.</summary>
     internal int KillTarget(object target, bool complete)

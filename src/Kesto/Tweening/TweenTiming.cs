@@ -1,7 +1,7 @@
 namespace Kesto.Tweening;
 
 /// <summary>The clock a tween runs on.</summary>
-public enum TweenTiming
+public enum TweenTiming : byte
 {
     /// <summary>Scaled time in the tween stage: frozen while the time scale is 0. The default.</summary>
     Scaled,
