@@ -17,10 +17,6 @@ internal sealed partial class TweenNode
 
     /// <summary>Which pass runs the node: 0 none (killed, or inside a sequence), 1 the tween stage, 2 the fixed steps.</summary>
     internal byte Lane;
-    private bool _steady;
-    private bool _yoyo;
-    private bool _incremental;
-    private float _passLimit;
     internal bool Playing;
     internal bool Started;
     internal bool Completed;
@@ -42,6 +38,12 @@ internal sealed partial class TweenNode
     internal Vector4 From;
     internal Vector4 Change;
     internal Action? UpdateCallback;
+
+    // The short update path's view of the settings, re-derived after any change to them.
+    private bool _steady;
+    private bool _yoyo;
+    private bool _incremental;
+    private float _passLimit;
 
     internal void Reset()
     {
@@ -119,7 +121,6 @@ internal sealed partial class TweenNode
         KillChildren();
     }
 
-    /// <summary>One frame of this top-level node; <paramref name="dt"/> is the delta of its clock.</summary>
     /// <summary>Settings that change how it runs were made: the next update takes the full path and re-derives them.</summary>
     internal void Unsteady() => _steady = false;
 
