@@ -1,5 +1,6 @@
 using System;
 using Kesto.Core;
+using Kesto.Tweening;
 using Kesto.Scenes;
 
 namespace Kesto.UI;
@@ -11,7 +12,7 @@ namespace Kesto.UI;
 /// </summary>
 [ContentType]
 [DisallowMultipleComponent]
-public class CanvasGroup : Behaviour
+public class CanvasGroup : Behaviour, IHasAlpha
 {
     [SerializeField] private float _alpha = 1f;
     [SerializeField] private bool _interactable = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Tweening;
 using Kesto.Rendering;
 
 namespace Kesto.UI;
@@ -11,7 +12,7 @@ namespace Kesto.UI;
 /// <see cref="raycastTarget"/> is on. Subclasses fill <see cref="OnPopulateMesh"/> and call <see cref="SetVerticesDirty"/>
 /// when their data changes.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IHasColor
 {
     [SerializeField] private Color _color = Color.white;
     [SerializeField] private bool _raycastTarget = true;

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Tweening;
 using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
@@ -14,7 +15,7 @@ namespace Kesto.UI;
 /// <see cref="alphaHitTestMinimumThreshold"/> (0 accepts the whole rect) and, when filled, the point to be in the filled part.
 /// </summary>
 [ContentType]
-public class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement, IHasFillAmount
 {
     [SerializeField] private Sprite? _sprite;
     [SerializeField] private ImageType _type;

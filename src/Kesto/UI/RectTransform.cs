@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Tweening;
 using Kesto.Scenes;
 
 namespace Kesto.UI;
@@ -14,7 +15,7 @@ namespace Kesto.UI;
 /// anchored position with it. Content keys are the property names with a leading underscore ("_anchorMin" …).
 /// </summary>
 [ContentType]
-public class RectTransform : Transform, IContentLoadCallback
+public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPosition
 {
     [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Text;
 using Kesto.Core;
+using Kesto.Tweening;
 using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.Text;
@@ -16,7 +17,7 @@ namespace Kesto.UI;
 /// the font chain (CJK included) and "\n" work as in UI labels; lines never wrap.
 /// </summary>
 [ContentType]
-public class TextMesh : Renderer
+public class TextMesh : Renderer, IHasColor
 {
     [SerializeField] private string _text = string.Empty;
     [SerializeField] private Font? _font;

@@ -7,7 +7,7 @@ namespace Kesto.Tests.UI;
 /// <summary>Small UI trees built in code.</summary>
 internal static class UiFixture
 {
-    public static Canvas Canvas(int screenW = 1920, int screenH = 1080)
+    public static Canvas Canvas(int screenW = 1280, int screenH = 720)
     {
         Kesto.Rendering.Screen.SetSize(screenW, screenH);
         var go = new GameObject("Canvas");
