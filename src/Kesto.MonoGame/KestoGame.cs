@@ -65,6 +65,7 @@ public class KestoGame : Game
         Log.Info("Window " + Options.WindowWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"
             + Options.WindowHeight.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + GraphicsAdapter.DefaultAdapter.Description);
         Engine.RunInitializers(RuntimeInitializeStage.BeforeSceneLoad);
+        Fonts.BackendFonts.Install();
         Options.OpenFirstScene?.Invoke();
         _clock.Start();
     }

@@ -1,0 +1,42 @@
+using System;
+using Kesto.Logging;
+using Kesto.Text;
+using Kesto.UI;
+
+namespace Kesto.MonoGame.Fonts;
+
+/// <summary>
+/// Puts FontStashSharp in as the glyph rasteriser of the UI's atlas once the window opens. Layout stays the engine's
+/// (measured from the same files), so it is identical with and without a window; the rasteriser is only accepted when
+/// its glyph boxes agree with the engine's own, otherwise the engine's rasteriser stays and the log says why.
+/// </summary>
+public static class BackendFonts
+{
+    public static void Install()
+    {
+        try
+        {
+            var font = Font.Default;
+            if (!font.HasFaces)
+            {
+                Log.Warning("Fonts: no system font found; text will not show.");
+                return;
+            }
+            var candidate = new FontStashGlyphRasterizer();
+            font.Resolve('A', false, out var face, out int glyph, out _);
+            candidate.Rasterize(face, glyph, 40f, out int w1, out int h1, out int x1, out int y1);
+            face.Rasterize(glyph, 40f, out int w2, out int h2, out int x2, out int y2);
+            if (Math.Abs(w1 - w2) > 1 || Math.Abs(h1 - h2) > 1 || Math.Abs(x1 - x2) > 1 || Math.Abs(y1 - y2) > 1)
+            {
+                Log.Warning("Fonts: FontStashSharp glyph boxes differ from the layout's; glyphs stay rasterised by the engine.");
+                return;
+            }
+            GlyphAtlas.Rasterizer = candidate;
+            Log.Info("Fonts: glyphs rasterised by FontStashSharp; faces " + string.Join(", ", font.fontNames) + ".");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Fonts: FontStashSharp could not be used; glyphs stay rasterised by the engine.", e);
+        }
+    }
+}
