@@ -6,7 +6,7 @@ using BenchmarkDotNet.Running;
 namespace Kesto.Bench;
 
 /// <summary>
-/// Runs the frame benchmark, or with "tweens" first the tween benchmark (further arguments go to BenchmarkDotNet,
+/// Runs the frame benchmark, or with "tweens" first the tween benchmark, or with "ui" first the UI benchmark (further arguments go to BenchmarkDotNet,
 /// e.g. --job short), and prints the ratio against its plain baseline.
 /// </summary>
 public static class Program
@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "tweens") return TweenBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "ui") return UiBench.RunAndReport(args[1..]);
         var summary = BenchmarkRunner.Run<FrameBenchmark>(args: args);
         double Mean(string method) => summary.Reports
             .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)

@@ -1,0 +1,130 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Running;
+using Kesto.Core;
+using Kesto.Rendering;
+using Kesto.UI;
+
+namespace Kesto.Bench;
+
+/// <summary>
+/// One UI frame of 300 graphics (150 panels, each with a label of a dozen Chinese and English characters) under a
+/// scaled overlay canvas: fitting, layout, rect updates and the draw-list build, texts unchanged. The baseline writes
+/// the same number of quads straight into a draw list. <see cref="AllocatedPerFrame"/> reports the bytes a steady
+/// frame allocates (the goal is none).
+/// </summary>
+[MemoryDiagnoser]
+public class UiBench
+{
+    public const int Panels = 150;
+    public const double Goal = 4.0;
+
+    private readonly DrawList _plain = new();
+    private int _quads;
+    private string _dataDir = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Reset();
+        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
+        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        Screen.SetSize(1920, 1080);
+        var root = new GameObject("Canvas");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        for (int i = 0; i < Panels; i++)
+        {
+            var panel = new GameObject("Panel" + i);
+            var rt = panel.AddComponent<RectTransform>();
+            rt.SetParent(root.transform, false);
+            rt.sizeDelta = new Vector2(300, 60);
+            rt.anchoredPosition = new Vector2((i % 5) * 200 - 400, (i / 5) * 60 - 900);
+            panel.AddComponent<Image>().color = new Color(0.2f, 0.3f, 0.4f);
+            var label = new GameObject("Label");
+            var lrt = label.AddComponent<RectTransform>();
+            lrt.SetParent(rt, false);
+            lrt.anchorMin = Vector2.Zero;
+            lrt.anchorMax = Vector2.One;
+            lrt.sizeDelta = Vector2.Zero;
+            var text = label.AddComponent<Kesto.UI.Text>();
+            text.fontSize = 28;
+            text.text = "第" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "关 <b>Level</b>";
+        }
+        for (int i = 0; i < 3; i++) Frame();
+        var list = RenderSystem.DrawList;
+        _quads = list.vertexCount / 4;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Engine.Reset();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void PlainQuads()
+    {
+        _plain.Clear();
+        _plain.BeginView(DrawPass.Overlay, Matrix4x4.Identity, new Rect(0, 0, 1920, 1080), null);
+        var white = new Color32(255, 255, 255, 255);
+        for (int i = 0; i < _quads; i++)
+            _plain.AddQuad(null, new Vector2(i, i), new Vector2(i + 10, i + 10), 0f, Vector2.Zero, Vector2.One, white, null);
+    }
+
+    [Benchmark]
+    public void UiFrame() => Frame();
+
+    /// <summary>Bytes allocated by 100 steady frames, measured on this thread after warming up.</summary>
+    public long AllocatedPerFrame()
+    {
+        for (int i = 0; i < 5; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Frame();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+    }
+
+    private static void Frame()
+    {
+        Engine.Update(1f / 60f);
+        Engine.EndOfFrame();
+    }
+
+    public static int RunAndReport(string[] args)
+    {
+        var check = new UiBench();
+        check.Setup();
+        long bytes = check.AllocatedPerFrame();
+        check.Cleanup();
+        Console.WriteLine("UI steady frame allocates " + bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
+        var summary = BenchmarkRunner.Run<UiBench>(args: args);
+        double Mean(string method) => summary.Reports
+            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
+            .Select(r => r.ResultStatistics!.Mean)
+            .DefaultIfEmpty(double.NaN)
+            .First();
+        double plain = Mean(nameof(PlainQuads)), ui = Mean(nameof(UiFrame));
+        if (double.IsNaN(plain) || double.IsNaN(ui))
+        {
+            Console.WriteLine("UI ratio: no result");
+            return 1;
+        }
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "UI ratio (frame {0:F1} us / plain quads {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
+            ui / 1000, plain / 1000, ui / plain, Goal, ui / plain <= Goal ? "met" : "not met"));
+        return bytes == 0 ? 0 : 1;
+    }
+}

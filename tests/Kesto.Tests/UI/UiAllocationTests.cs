@@ -1,0 +1,34 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Testing;
+using Kesto.UI;
+using Xunit;
+
+namespace Kesto.Tests.UI;
+
+[Collection("Engine")]
+public class UiAllocationTests
+{
+    [Fact]
+    public void SteadyUiFramesAllocateNothing()
+    {
+        using var host = TestHost.Start();
+        var canvas = UiFixture.Canvas();
+        canvas.gameObject.AddComponent<CanvasScaler>().uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        var list = UiFixture.Box(canvas.transform, "List", 600, 600);
+        list.gameObject.AddComponent<VerticalLayoutGroup>();
+        list.gameObject.AddComponent<RectMask>();
+        list.gameObject.AddComponent<CanvasGroup>().alpha = 0.8f;
+        for (int i = 0; i < 20; i++)
+        {
+            var row = UiFixture.Box(list, "Row" + i, 100, 30);
+            row.gameObject.AddComponent<Image>();
+            var label = UiFixture.Child(row, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Kesto.UI.Text>();
+            label.text = "<color=red>第" + i + "行</color> row";
+        }
+        host.RunFrames(5);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(20);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
