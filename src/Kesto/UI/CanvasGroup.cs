@@ -1,7 +1,7 @@
 using System;
 using Kesto.Core;
-using Kesto.Tweening;
 using Kesto.Scenes;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Tweening;
 using Kesto.Rendering;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 

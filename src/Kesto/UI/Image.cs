@@ -1,10 +1,10 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Tweening;
 using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 
@@ -145,16 +145,16 @@ public class Image : Graphic, ILayoutElement, IHasFillAmount
         switch (_type)
         {
             case ImageType.Sliced when _sprite != null && _sprite.border != Vector4.Zero:
-            {
-                var tex = _sprite.texture;
-                var b = _sprite.border;
-                var sr = _sprite.rect;
-                var inner = new Vector4((sr.x + b.X) / tex.width, (sr.y + b.Y) / tex.height, (sr.xMax - b.Z) / tex.width, (sr.yMax - b.W) / tex.height);
-                float ppu = pixelsPerUnit * _pixelsPerUnitMultiplier;
-                ImageGeometry.Sliced(mesh, rect, b / (ppu > 0f ? ppu : 1f), outer, inner, c);
-                if (!_fillCenter) DropCenter(mesh);
-                return;
-            }
+                {
+                    var tex = _sprite.texture;
+                    var b = _sprite.border;
+                    var sr = _sprite.rect;
+                    var inner = new Vector4((sr.x + b.X) / tex.width, (sr.y + b.Y) / tex.height, (sr.xMax - b.Z) / tex.width, (sr.yMax - b.W) / tex.height);
+                    float ppu = pixelsPerUnit * _pixelsPerUnitMultiplier;
+                    ImageGeometry.Sliced(mesh, rect, b / (ppu > 0f ? ppu : 1f), outer, inner, c);
+                    if (!_fillCenter) DropCenter(mesh);
+                    return;
+                }
             case ImageType.Filled:
                 ImageGeometry.Filled(mesh, rect, outer, c, _fillMethod, _fillOrigin, _fillAmount, _fillClockwise);
                 return;

@@ -39,19 +39,19 @@ public static class ImageGeometry
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                float w = r.width * amount;
-                float x0 = origin == 1 ? r.xMax - w : r.xMin;
-                AddPart(mesh, r, uv, color, new Vector2(x0, r.yMin), new Vector2(x0 + w, r.yMax));
-                return;
-            }
+                {
+                    float w = r.width * amount;
+                    float x0 = origin == 1 ? r.xMax - w : r.xMin;
+                    AddPart(mesh, r, uv, color, new Vector2(x0, r.yMin), new Vector2(x0 + w, r.yMax));
+                    return;
+                }
             case FillMethod.Vertical:
-            {
-                float h = r.height * amount;
-                float y0 = origin == 1 ? r.yMax - h : r.yMin;
-                AddPart(mesh, r, uv, color, new Vector2(r.xMin, y0), new Vector2(r.xMax, y0 + h));
-                return;
-            }
+                {
+                    float h = r.height * amount;
+                    float y0 = origin == 1 ? r.yMax - h : r.yMin;
+                    AddPart(mesh, r, uv, color, new Vector2(r.xMin, y0), new Vector2(r.xMax, y0 + h));
+                    return;
+                }
         }
         Vector2 center;
         float lo, sweep;

@@ -1,8 +1,8 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Tweening;
 using Kesto.Scenes;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 

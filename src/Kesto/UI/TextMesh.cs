@@ -3,10 +3,10 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Text;
 using Kesto.Core;
-using Kesto.Tweening;
 using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.Text;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 
