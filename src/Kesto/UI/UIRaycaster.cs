@@ -10,7 +10,7 @@ namespace Kesto.UI;
 /// target, its canvas groups block ray casts, the point is inside its rect and every rect mask above it, and
 /// <see cref="Graphic.IsRaycastLocationValid"/> accepts the point. Colour and group alpha do not matter: an invisible
 /// full-screen image still catches clicks. Canvas-group interactability is not a hit condition; input reads it with
-/// <see cref="CanvasGroup.EffectiveInteractable"/>.
+/// <see cref="CanvasGroup.EffectiveInteractable"/>. Only overlay canvases are cast against, as only they are drawn.
 /// </summary>
 public static class UIRaycaster
 {
@@ -24,7 +24,7 @@ public static class UIRaycaster
         for (int c = order.Count - 1; c >= 0; c--)
         {
             var canvas = order[c];
-            if (!canvas.isActiveAndEnabled) continue;
+            if (!canvas.isActiveAndEnabled || canvas.renderMode != RenderMode.ScreenSpaceOverlay) continue;
             Scratch.Clear();
             int depth = 0;
             var t = canvas.transform;
