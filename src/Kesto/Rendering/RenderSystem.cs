@@ -22,7 +22,6 @@ public sealed class RenderSystem : IFrameSystem
     private static SortEntry[] _entries = new SortEntry[256];
     private static SortEntry[] _scratch = new SortEntry[256];
     private static IOverlayDrawer[] _overlayOrder = new IOverlayDrawer[8];
-    private static readonly Dictionary<Transform, int> PreOrder = new();
     private static Transform[] _walk = new Transform[64];
 
     static RenderSystem() => Engine.AddResetHandler(Reset);
@@ -94,8 +93,7 @@ public sealed class RenderSystem : IFrameSystem
         {
             var r = Renderers[i];
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
-            PreOrder.TryGetValue(r.transform, out int rank);
-            _entries[n++] = new SortEntry(r, SortingLayer.GetLayerValueFromName(r.sortingLayerName), r.sortingOrder, r.transform.position.Z, rank);
+            _entries[n++] = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.transform.position.Z, r.HierarchyRank);
         }
         if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
         MergeSort(_entries, _scratch, 0, n);
@@ -152,10 +150,9 @@ public sealed class RenderSystem : IFrameSystem
         Array.Clear(tmp, from, n);
     }
 
-    /// <summary>Numbers the active objects of the loaded scenes in pre-order (the hierarchy tie-break), without recursion or allocation once warm.</summary>
+    /// <summary>Numbers the renderers of the loaded scenes' active objects in pre-order (the hierarchy tie-break), without recursion or allocation once warm.</summary>
     private static void NumberHierarchy()
     {
-        PreOrder.Clear();
         int rank = 0;
         var scenes = Engine.LoadedScenes;
         for (int s = 0; s < scenes.Count; s++) NumberScene(scenes[s], ref rank);
@@ -176,7 +173,9 @@ public sealed class RenderSystem : IFrameSystem
             {
                 var t = _walk[--top];
                 _walk[top] = null!;
-                PreOrder[t] = rank++;
+                var components = t.gameObject.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is Renderer r) r.HierarchyRank = rank++;
                 var children = t.ChildList;
                 if (top + children.Count > _walk.Length) Array.Resize(ref _walk, Math.Max(_walk.Length * 2, top + children.Count));
                 for (int c = children.Count - 1; c >= 0; c--)
@@ -224,7 +223,6 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var r in Renderers) r.RegistryIndex = -1;
         Renderers.Clear();
         Overlays.Clear();
-        PreOrder.Clear();
         DrawList.Clear();
         Array.Clear(_entries);
         Array.Clear(_scratch);
