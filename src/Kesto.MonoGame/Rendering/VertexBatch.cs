@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kesto.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -12,6 +14,12 @@ namespace Kesto.MonoGame.Rendering;
 public sealed class VertexBatch
 {
     public const int MaxVertices = ushort.MaxValue;
+
+    /// <summary>The engine's vertex (position, RGBA bytes, texture coordinate) and the device's have one layout; then vertices are copied as they are.</summary>
+    private static readonly bool SameLayout = Unsafe.SizeOf<DrawVertex>() == Unsafe.SizeOf<VertexPositionColorTexture>()
+        && Unsafe.SizeOf<VertexPositionColorTexture>() == 24
+        && (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.color)) == 12
+        && (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.uv)) == 16;
 
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private short[] _indices = new short[6144];
@@ -35,13 +43,21 @@ public sealed class VertexBatch
         if (IndexCount + indices.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices.Length));
         int baseVertex = VertexCount;
         int vc = VertexCount;
-        for (int i = 0; i < vertices.Length; i++)
+        if (SameLayout)
         {
-            ref readonly var v = ref vertices[i];
-            _vertices[vc++] = new VertexPositionColorTexture(
-                new Vector3(v.position.X, v.position.Y, v.position.Z),
-                new Color(v.color.r, v.color.g, v.color.b, v.color.a),
-                new Vector2(v.uv.X, v.uv.Y));
+            MemoryMarshal.Cast<DrawVertex, VertexPositionColorTexture>(vertices).CopyTo(_vertices.AsSpan(vc));
+            vc += vertices.Length;
+        }
+        else
+        {
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                _vertices[vc++] = new VertexPositionColorTexture(
+                    new Vector3(v.position.X, v.position.Y, v.position.Z),
+                    new Color(v.color.r, v.color.g, v.color.b, v.color.a),
+                    new Vector2(v.uv.X, v.uv.Y));
+            }
         }
         VertexCount = vc;
         int ic = IndexCount;

@@ -23,6 +23,8 @@ public sealed class RenderSystem : IFrameSystem
     private static SortEntry[] _scratch = new SortEntry[256];
     private static IOverlayDrawer[] _overlayOrder = new IOverlayDrawer[8];
     private static Transform[] _walk = new Transform[64];
+    private static int _numberedVersion = -1;
+    private static bool _registryChanged = true;
 
     static RenderSystem() => Engine.AddResetHandler(Reset);
 
@@ -52,7 +54,12 @@ public sealed class RenderSystem : IFrameSystem
         list.Clear();
         BuildFrame++;
         var cameras = Camera.SortedEnabled();
-        if (cameras.Count > 0 && Renderers.Count > 1) NumberHierarchy();
+        if (cameras.Count > 0 && Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
+        {
+            NumberHierarchy();
+            _numberedVersion = Engine.World.HierarchyVersion;
+            _registryChanged = false;
+        }
         for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
         BuildOverlays(list);
     }
@@ -68,6 +75,7 @@ public sealed class RenderSystem : IFrameSystem
         if (r.RegistryIndex >= 0) return;
         r.RegistryIndex = Renderers.Count;
         Renderers.Add(r);
+        _registryChanged = true;
     }
 
     internal static void Unregister(Renderer r)
@@ -95,8 +103,18 @@ public sealed class RenderSystem : IFrameSystem
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             _entries[n++] = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.transform.position.Z, r.HierarchyRank);
         }
-        if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
-        MergeSort(_entries, _scratch, 0, n);
+        if (!IsSorted(_entries, n))
+        {
+            if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
+            MergeSort(_entries, _scratch, 0, n);
+            // Keep the registry in this camera's draw order, so that next frame's entries usually come out sorted already.
+            if (n == Renderers.Count)
+                for (int i = 0; i < n; i++)
+                {
+                    Renderers[i] = _entries[i].renderer;
+                    Renderers[i].RegistryIndex = i;
+                }
+        }
         var span = _entries.AsSpan(0, n);
         for (int i = 0; i < n; i++)
         {
@@ -112,6 +130,14 @@ public sealed class RenderSystem : IFrameSystem
             }
             span[i] = default;
         }
+    }
+
+    private static bool IsSorted(SortEntry[] a, int n)
+    {
+        var order = new DrawOrder();
+        for (int i = 1; i < n; i++)
+            if (order.Compare(a[i - 1], a[i]) > 0) return false;
+        return true;
     }
 
     /// <summary>A stable bottom-up merge sort over <paramref name="a"/>[from, to) with a scratch buffer: no delegates, no allocation.</summary>
@@ -227,6 +253,8 @@ public sealed class RenderSystem : IFrameSystem
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;
+        _numberedVersion = -1;
+        _registryChanged = true;
     }
 
     /// <summary>Whether <paramref name="a"/> draws before (behind) <paramref name="b"/> when both are seen by one camera.</summary>
