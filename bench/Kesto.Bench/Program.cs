@@ -6,8 +6,8 @@ using BenchmarkDotNet.Running;
 namespace Kesto.Bench;
 
 /// <summary>
-/// Runs the frame benchmark, or with "tweens" first the tween benchmark, or with "ui" first the UI benchmark (further arguments go to BenchmarkDotNet,
-/// e.g. --job short), and prints the ratio against its plain baseline.
+/// Runs the frame and sprite benchmarks, or with "tweens" first the tween benchmark, or with "ui" first the UI benchmark
+/// (further arguments go to BenchmarkDotNet, e.g. --job short), and prints engine/plain as a ratio for each.
 /// </summary>
 public static class Program
 {
@@ -17,6 +17,35 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "tweens") return TweenBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "ui") return UiBench.RunAndReport(args[1..]);
+        int frame = Frame(args);
+        int sprites = Sprites(args);
+        return frame != 0 ? frame : sprites;
+    }
+
+    private static int Sprites(string[] args)
+    {
+        var summary = BenchmarkRunner.Run<SpriteBenchmark>(args: args);
+        double Mean(string method) => summary.Reports
+            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
+            .Select(r => r.ResultStatistics!.Mean)
+            .DefaultIfEmpty(double.NaN)
+            .First();
+        double plain = Mean(nameof(SpriteBenchmark.PlainSpriteBatch));
+        double engine = Mean(nameof(SpriteBenchmark.EngineDrawList));
+        if (double.IsNaN(plain) || double.IsNaN(engine))
+        {
+            Console.WriteLine("Sprite ratio: no result");
+            return 1;
+        }
+        double ratio = engine / plain;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Sprite ratio (draw list {0:F1} us / plain sprite batch {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
+            engine / 1000, plain / 1000, ratio, Goal, ratio <= Goal ? "met" : "not met"));
+        return 0;
+    }
+
+    private static int Frame(string[] args)
+    {
         var summary = BenchmarkRunner.Run<FrameBenchmark>(args: args);
         double Mean(string method) => summary.Reports
             .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)

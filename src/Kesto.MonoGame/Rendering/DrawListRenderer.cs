@@ -19,15 +19,10 @@ namespace Kesto.MonoGame.Rendering;
 /// </summary>
 public sealed class DrawListRenderer : IFrameSystem, IDisposable
 {
-    private const int MaxBatchVertices = ushort.MaxValue;
-
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
-    private short[] _indices = new short[6144];
-    private int _vertexCount;
-    private int _indexCount;
+    private readonly VertexBatch _batch = new();
     private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
     private SamplerState? _batchSampler;
     private Rectangle _batchScissor;
@@ -77,16 +72,16 @@ public sealed class DrawListRenderer : IFrameSystem, IDisposable
                 var sampler = Sampler(source);
                 var scissor = item.scissored ? Intersect(viewport, ToScissor(item.scissor, width, height)) : viewport;
                 if (scissor.Width <= 0 || scissor.Height <= 0) continue;
-                if (item.vertexCount > MaxBatchVertices) continue;
+                if (item.vertexCount > VertexBatch.MaxVertices) continue;
                 if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(sampler, _batchSampler) || scissor != _batchScissor
-                    || _vertexCount + item.vertexCount > MaxBatchVertices)
+                    || !_batch.CanTake(item.vertexCount))
                 {
                     Flush();
                     _batchTexture = texture;
                     _batchSampler = sampler;
                     _batchScissor = scissor;
                 }
-                Append(vertices.Slice(item.firstVertex, item.vertexCount), indices.Slice(item.firstIndex, item.indexCount));
+                _batch.Append(vertices.Slice(item.firstVertex, item.vertexCount), indices.Slice(item.firstIndex, item.indexCount));
             }
             Flush();
         }
@@ -95,59 +90,32 @@ public sealed class DrawListRenderer : IFrameSystem, IDisposable
         _device.ScissorRectangle = new Rectangle(0, 0, width, height);
     }
 
-    private void Append(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
-    {
-        if (_vertexCount + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices.Length));
-        if (_indexCount + indices.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices.Length));
-        int baseVertex = _vertexCount;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            ref readonly var v = ref vertices[i];
-            _vertices[_vertexCount++] = new VertexPositionColorTexture(
-                new Vector3(v.position.X, v.position.Y, v.position.Z),
-                new Microsoft.Xna.Framework.Color(v.color.r, v.color.g, v.color.b, v.color.a),
-                new Vector2(v.uv.X, v.uv.Y));
-        }
-        for (int i = 0; i < indices.Length; i++)
-        {
-            int index = indices[i];
-            if ((uint)index >= (uint)vertices.Length) index = 0;
-            _indices[_indexCount++] = (short)(baseVertex + index);
-        }
-    }
-
     private void Flush()
     {
-        if (_indexCount == 0 || _batchTexture == null)
+        if (_batch.IndexCount == 0 || _batchTexture == null)
         {
-            _vertexCount = _indexCount = 0;
+            _batch.Clear();
             return;
         }
         _device.ScissorRectangle = _batchScissor;
         _effect.Texture = _batchTexture;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.SamplerStates[0] = _batchSampler;
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _batch.Vertices, 0, _batch.VertexCount, _batch.Indices, 0, _batch.IndexCount / 3);
         DrawCalls++;
-        _vertexCount = _indexCount = 0;
+        _batch.Clear();
     }
 
     private void FillBackground(KRect viewportPixels, KColor background, Rectangle scissor, Matrix projection)
     {
         var c = background.ToColor32();
         var color = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, (byte)255);
-        _vertices[0] = new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMin, 0f), color, Vector2.Zero);
-        _vertices[1] = new VertexPositionColorTexture(new Vector3(viewportPixels.xMax, viewportPixels.yMin, 0f), color, Vector2.Zero);
-        _vertices[2] = new VertexPositionColorTexture(new Vector3(viewportPixels.xMax, viewportPixels.yMax, 0f), color, Vector2.Zero);
-        _vertices[3] = new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMax, 0f), color, Vector2.Zero);
-        _indices[0] = 0;
-        _indices[1] = 1;
-        _indices[2] = 2;
-        _indices[3] = 0;
-        _indices[4] = 2;
-        _indices[5] = 3;
-        _vertexCount = 4;
-        _indexCount = 6;
+        _batch.Clear();
+        _batch.AppendQuad(
+            new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMin, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(viewportPixels.xMax, viewportPixels.yMin, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(viewportPixels.xMax, viewportPixels.yMax, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMax, 0f), color, Vector2.Zero));
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = projection;

@@ -186,6 +186,7 @@ public class Transform : Component
         }
 
         var world = Engine.World;
+        world.HierarchyVersion++;
         var go = gameObject;
         Scene? scene = root.gameObject.OwnerScene;
         if (_parent != null) _parent._children.Remove(this);
@@ -232,6 +233,7 @@ public class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Engine.World.HierarchyVersion++;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -321,6 +323,7 @@ public class Transform : Component
     internal void TakeOver(Transform old)
     {
         Attach(old.gameObject);
+        Engine.World.HierarchyVersion++;
         _parent = old._parent;
         if (_parent != null) _parent._children[_parent._children.IndexOf(old)] = this;
         _children.AddRange(old._children);

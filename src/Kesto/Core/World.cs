@@ -16,6 +16,9 @@ internal sealed class World
     public readonly Scheduler Scheduler = new();
     public readonly Activation Activation;
     private readonly List<KObject> _destroyQueue = new();
+
+    /// <summary>Moves whenever an existing object changes place in the hierarchy (reparenting, sibling or root moves, scene moves); renderers read it to know when draw order ties must be renumbered.</summary>
+    public int HierarchyVersion;
     private readonly List<(KObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<SystemEntry>[] _systems;
     private int _systemSeq;
@@ -33,6 +36,7 @@ internal sealed class World
 
     public void AddRoot(GameObject go, Scene scene)
     {
+        HierarchyVersion++;
         go.OwnerScene = scene;
         scene.Roots.Add(go);
     }
@@ -47,6 +51,7 @@ internal sealed class World
 
     public void SetRootIndex(GameObject go, int index)
     {
+        HierarchyVersion++;
         var roots = go.OwnerScene?.Roots;
         if (roots == null) return;
         roots.Remove(go);

@@ -66,7 +66,11 @@ public sealed class DrawList
     /// <summary>Forgets everything; buffers are kept.</summary>
     public void Clear()
     {
-        for (int i = 0; i < _itemCount; i++) _items[i] = default;
+        for (int i = 0; i < _itemCount; i++)
+        {
+            _items[i].texture = null;
+            _items[i].source = null;
+        }
         for (int i = 0; i < _viewCount; i++) _views[i] = default;
         _viewCount = _itemCount = _vertexCount = _indexCount = _scissorDepth = 0;
     }
@@ -112,17 +116,11 @@ public sealed class DrawList
     /// <summary>A quad of two triangles, corners counter-clockwise from bottom-left (bl, br, tr, tl).</summary>
     public void AddQuad(Texture2D? texture, in DrawVertex bl, in DrawVertex br, in DrawVertex tr, in DrawVertex tl, KObject? source)
     {
-        var v = AddMesh(texture, 4, 6, source, out var ix);
-        v[0] = bl;
-        v[1] = br;
-        v[2] = tr;
-        v[3] = tl;
-        ix[0] = 0;
-        ix[1] = 1;
-        ix[2] = 2;
-        ix[3] = 0;
-        ix[4] = 2;
-        ix[5] = 3;
+        int first = BeginItem(texture, 4, 6, source);
+        _vertices[first] = bl;
+        _vertices[first + 1] = br;
+        _vertices[first + 2] = tr;
+        _vertices[first + 3] = tl;
     }
 
     /// <summary>An axis-aligned quad in view space from <paramref name="min"/> to <paramref name="max"/> at depth <paramref name="z"/>, texture coordinates from <paramref name="uvMin"/> to <paramref name="uvMax"/>.</summary>
@@ -139,12 +137,34 @@ public sealed class DrawList
     /// <summary>A rectangle in some local space, carried into view space by <paramref name="toView"/> (row vectors), textured over <paramref name="uv"/>.</summary>
     public void AddQuad(Texture2D? texture, in Matrix4x4 toView, Rect local, Rect uv, Color32 color, KObject? source)
     {
-        AddQuad(texture,
-            new DrawVertex(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0f), toView), color, new Vector2(uv.xMin, uv.yMin)),
-            new DrawVertex(Vector3.Transform(new Vector3(local.xMax, local.yMin, 0f), toView), color, new Vector2(uv.xMax, uv.yMin)),
-            new DrawVertex(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0f), toView), color, new Vector2(uv.xMax, uv.yMax)),
-            new DrawVertex(Vector3.Transform(new Vector3(local.xMin, local.yMax, 0f), toView), color, new Vector2(uv.xMin, uv.yMax)),
-            source);
+        int first = BeginItem(texture, 4, 6, source);
+        var v = _vertices;
+        float x0 = local.x, y0 = local.y, x1 = local.x + local.width, y1 = local.y + local.height;
+        float u0 = uv.x, v0 = uv.y, u1 = uv.x + uv.width, v1 = uv.y + uv.height;
+        // Row vectors: p' = x·row1 + y·row2 + row4 (z is 0 in the local rectangle).
+        var ax = new Vector3(toView.M11, toView.M12, toView.M13);
+        var ay = new Vector3(toView.M21, toView.M22, toView.M23);
+        var o = new Vector3(toView.M41, toView.M42, toView.M43);
+        var bx0 = ax * x0 + o;
+        var bx1 = ax * x1 + o;
+        var by0 = ay * y0;
+        var by1 = ay * y1;
+        ref var a = ref v[first];
+        a.position = bx0 + by0;
+        a.color = color;
+        a.uv = new Vector2(u0, v0);
+        ref var b = ref v[first + 1];
+        b.position = bx1 + by0;
+        b.color = color;
+        b.uv = new Vector2(u1, v0);
+        ref var c = ref v[first + 2];
+        c.position = bx1 + by1;
+        c.color = color;
+        c.uv = new Vector2(u1, v1);
+        ref var d = ref v[first + 3];
+        d.position = bx0 + by1;
+        d.color = color;
+        d.uv = new Vector2(u0, v1);
     }
 
     /// <summary>
@@ -186,30 +206,46 @@ public sealed class DrawList
     /// </summary>
     public Span<DrawVertex> AddMesh(Texture2D? texture, int vertexCount, int indexCount, KObject? source, out Span<int> indices)
     {
-        if (_viewCount == 0) throw new InvalidOperationException("Begin a view before adding items.");
         if (vertexCount < 0 || indexCount < 0 || indexCount % 3 != 0) throw new ArgumentException("Counts must be non-negative and the indices whole triangles.");
+        int firstIndex = _indexCount;
+        int first = BeginItem(texture, vertexCount, indexCount, source);
+        indices = new Span<int>(_indices, firstIndex, indexCount);
+        return new Span<DrawVertex>(_vertices, first, vertexCount);
+    }
+
+    /// <summary>Opens an item; a 4-vertex, 6-index item gets the two-triangle quad indices. Gives its first vertex.</summary>
+    private int BeginItem(Texture2D? texture, int vertexCount, int indexCount, KObject? source)
+    {
+        if (_viewCount == 0) throw new InvalidOperationException("Begin a view before adding items.");
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        Grow(ref _vertices, _vertexCount + vertexCount);
-        Grow(ref _indices, _indexCount + indexCount);
+        if (_vertexCount + vertexCount > _vertices.Length) Grow(ref _vertices, _vertexCount + vertexCount);
+        if (_indexCount + indexCount > _indices.Length) Grow(ref _indices, _indexCount + indexCount);
         ref var item = ref _items[_itemCount++];
-        item = new DrawItem
-        {
-            texture = texture,
-            view = _viewCount - 1,
-            firstVertex = _vertexCount,
-            vertexCount = vertexCount,
-            firstIndex = _indexCount,
-            indexCount = indexCount,
-            scissored = _scissorDepth > 0,
-            scissor = _scissorDepth > 0 ? _scissors[_scissorDepth - 1] : default,
-            source = source,
-        };
+        item.texture = texture;
+        item.view = _viewCount - 1;
+        item.firstVertex = _vertexCount;
+        item.vertexCount = vertexCount;
+        item.firstIndex = _indexCount;
+        item.indexCount = indexCount;
+        item.scissored = _scissorDepth > 0;
+        item.scissor = _scissorDepth > 0 ? _scissors[_scissorDepth - 1] : default;
+        item.source = source;
         _views[_viewCount - 1].itemCount++;
-        var v = new Span<DrawVertex>(_vertices, _vertexCount, vertexCount);
-        indices = new Span<int>(_indices, _indexCount, indexCount);
+        if (vertexCount == 4 && indexCount == 6)
+        {
+            var ix = _indices;
+            int k = _indexCount;
+            ix[k] = 0;
+            ix[k + 1] = 1;
+            ix[k + 2] = 2;
+            ix[k + 3] = 0;
+            ix[k + 4] = 2;
+            ix[k + 5] = 3;
+        }
+        int first = _vertexCount;
         _vertexCount += vertexCount;
         _indexCount += indexCount;
-        return v;
+        return first;
     }
 
     private static void Grow<T>(ref T[] array, int needed)

@@ -13,7 +13,8 @@ public sealed class Material : KObject
     public const string ColorProperty = "_Color";
 
     private static Material? _defaultSprite;
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal) { [ColorProperty] = Color.white };
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private Color _color = Color.white;
 
     static Material() => Engine.AddResetHandler(() => _defaultSprite = null);
 
@@ -28,6 +29,7 @@ public sealed class Material : KObject
         shader = source.shader;
         name = source.name;
         mainTexture = source.mainTexture;
+        _color = source._color;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
     }
 
@@ -47,13 +49,17 @@ public sealed class Material : KObject
 
     public Color color
     {
-        get => GetColor(ColorProperty);
-        set => SetColor(ColorProperty, value);
+        get => _color;
+        set => _color = value;
     }
 
-    public bool HasProperty(string property) => _colors.ContainsKey(property);
+    public bool HasProperty(string property) => property == ColorProperty || _colors.ContainsKey(property);
 
-    public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.clear;
+    public Color GetColor(string property) => property == ColorProperty ? _color : _colors.TryGetValue(property, out var c) ? c : Color.clear;
 
-    public void SetColor(string property, Color value) => _colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        if (property == ColorProperty) _color = value;
+        else _colors[property] = value;
+    }
 }

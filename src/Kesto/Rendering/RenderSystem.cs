@@ -22,8 +22,9 @@ public sealed class RenderSystem : IFrameSystem
     private static SortEntry[] _entries = new SortEntry[256];
     private static SortEntry[] _scratch = new SortEntry[256];
     private static IOverlayDrawer[] _overlayOrder = new IOverlayDrawer[8];
-    private static readonly Dictionary<Transform, int> PreOrder = new();
     private static Transform[] _walk = new Transform[64];
+    private static int _numberedVersion = -1;
+    private static bool _registryChanged = true;
 
     static RenderSystem() => Engine.AddResetHandler(Reset);
 
@@ -53,7 +54,12 @@ public sealed class RenderSystem : IFrameSystem
         list.Clear();
         BuildFrame++;
         var cameras = Camera.SortedEnabled();
-        if (cameras.Count > 0 && Renderers.Count > 1) NumberHierarchy();
+        if (cameras.Count > 0 && Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
+        {
+            NumberHierarchy();
+            _numberedVersion = Engine.World.HierarchyVersion;
+            _registryChanged = false;
+        }
         for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
         BuildOverlays(list);
     }
@@ -69,6 +75,7 @@ public sealed class RenderSystem : IFrameSystem
         if (r.RegistryIndex >= 0) return;
         r.RegistryIndex = Renderers.Count;
         Renderers.Add(r);
+        _registryChanged = true;
     }
 
     internal static void Unregister(Renderer r)
@@ -94,11 +101,20 @@ public sealed class RenderSystem : IFrameSystem
         {
             var r = Renderers[i];
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
-            PreOrder.TryGetValue(r.transform, out int rank);
-            _entries[n++] = new SortEntry(r, SortingLayer.GetLayerValueFromName(r.sortingLayerName), r.sortingOrder, r.transform.position.Z, rank);
+            _entries[n++] = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.transform.position.Z, r.HierarchyRank);
         }
-        if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
-        MergeSort(_entries, _scratch, 0, n);
+        if (!IsSorted(_entries, n))
+        {
+            if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
+            MergeSort(_entries, _scratch, 0, n);
+            // Keep the registry in this camera's draw order, so that next frame's entries usually come out sorted already.
+            if (n == Renderers.Count)
+                for (int i = 0; i < n; i++)
+                {
+                    Renderers[i] = _entries[i].renderer;
+                    Renderers[i].RegistryIndex = i;
+                }
+        }
         var span = _entries.AsSpan(0, n);
         for (int i = 0; i < n; i++)
         {
@@ -114,6 +130,14 @@ public sealed class RenderSystem : IFrameSystem
             }
             span[i] = default;
         }
+    }
+
+    private static bool IsSorted(SortEntry[] a, int n)
+    {
+        var order = new DrawOrder();
+        for (int i = 1; i < n; i++)
+            if (order.Compare(a[i - 1], a[i]) > 0) return false;
+        return true;
     }
 
     /// <summary>A stable bottom-up merge sort over <paramref name="a"/>[from, to) with a scratch buffer: no delegates, no allocation.</summary>
@@ -152,10 +176,9 @@ public sealed class RenderSystem : IFrameSystem
         Array.Clear(tmp, from, n);
     }
 
-    /// <summary>Numbers the active objects of the loaded scenes in pre-order (the hierarchy tie-break), without recursion or allocation once warm.</summary>
+    /// <summary>Numbers the renderers of the loaded scenes' active objects in pre-order (the hierarchy tie-break), without recursion or allocation once warm.</summary>
     private static void NumberHierarchy()
     {
-        PreOrder.Clear();
         int rank = 0;
         var scenes = Engine.LoadedScenes;
         for (int s = 0; s < scenes.Count; s++) NumberScene(scenes[s], ref rank);
@@ -176,7 +199,9 @@ public sealed class RenderSystem : IFrameSystem
             {
                 var t = _walk[--top];
                 _walk[top] = null!;
-                PreOrder[t] = rank++;
+                var components = t.gameObject.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is Renderer r) r.HierarchyRank = rank++;
                 var children = t.ChildList;
                 if (top + children.Count > _walk.Length) Array.Resize(ref _walk, Math.Max(_walk.Length * 2, top + children.Count));
                 for (int c = children.Count - 1; c >= 0; c--)
@@ -224,11 +249,12 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var r in Renderers) r.RegistryIndex = -1;
         Renderers.Clear();
         Overlays.Clear();
-        PreOrder.Clear();
         DrawList.Clear();
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;
+        _numberedVersion = -1;
+        _registryChanged = true;
     }
 
     /// <summary>Whether <paramref name="a"/> draws before (behind) <paramref name="b"/> when both are seen by one camera.</summary>

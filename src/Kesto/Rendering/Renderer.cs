@@ -18,6 +18,10 @@ public abstract class Renderer : Behaviour
     public Material? sharedMaterial;
 
     internal int RegistryIndex = -1;
+    internal int HierarchyRank;
+    private string? _layerNameSeen;
+    private int _layerVersionSeen = -1;
+    private int _layerValue;
     private Material? _instance;
     private int _visibleFrame = -1;
 
@@ -56,6 +60,18 @@ public abstract class Renderer : Behaviour
     protected Texture2D? MaterialTexture => (sharedMaterial ?? Material.defaultSprite).mainTexture;
 
     internal void MarkVisible() => _visibleFrame = RenderSystem.BuildFrame;
+
+    /// <summary>The draw position of the sorting layer, looked up again only when the name or the layer list changes.</summary>
+    internal int SortingLayerValue()
+    {
+        if (!ReferenceEquals(_layerNameSeen, sortingLayerName) || _layerVersionSeen != SortingLayer.Version)
+        {
+            _layerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+            _layerNameSeen = sortingLayerName;
+            _layerVersionSeen = SortingLayer.Version;
+        }
+        return _layerValue;
+    }
 
     /// <summary>Adds this renderer's triangles (world space) to the camera's view. Called once per camera per frame.</summary>
     protected internal abstract void Submit(DrawList list, Camera camera);

@@ -19,6 +19,9 @@ public readonly struct SortingLayer
     private static readonly Dictionary<string, int> IndexByName = new(StringComparer.Ordinal) { [DefaultName] = 0 };
     private static int _nextId = 1;
 
+    /// <summary>Moves whenever the list changes.</summary>
+    internal static int Version { get; private set; }
+
     static SortingLayer() => Engine.AddResetHandler(Reset);
 
     private SortingLayer(int index)
@@ -53,6 +56,7 @@ public readonly struct SortingLayer
         Names.Clear();
         Ids.Clear();
         IndexByName.Clear();
+        Version++;
         if (Array.IndexOf(names, DefaultName) < 0) Append(DefaultName, 0);
         foreach (var n in names)
         {
@@ -92,6 +96,7 @@ public readonly struct SortingLayer
 
     private static void Append(string layerName, int layerId)
     {
+        Version++;
         IndexByName[layerName] = Names.Count;
         Names.Add(layerName);
         Ids.Add(layerId);

@@ -1,0 +1,110 @@
+using System;
+using System.IO;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kesto.Core;
+using Kesto.MonoGame.Rendering;
+using Kesto.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using KRect = Kesto.Core.Rect;
+
+namespace Kesto.Bench;
+
+/// <summary>
+/// 2,000 sprites: building the draw list (sorting included) and turning it into the device's vertex batch, against a plain
+/// sprite-batch loop that writes the same 2,000 quads from the same transforms straight into the same batch. The draw
+/// calls that follow are identical for both, so neither side issues them (the bench has no device). Goal: at most 1.5×.
+/// </summary>
+[MemoryDiagnoser]
+public class SpriteBenchmark
+{
+    public const int SpriteCount = 2000;
+
+    private readonly VertexBatch _batch = new();
+    private SpriteRenderer[] _sprites = Array.Empty<SpriteRenderer>();
+    private string _dataDir = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Reset();
+        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
+        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        var camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        var texture = new Kesto.Rendering.Texture2D(64, 64);
+        var sprite = Sprite.Create(texture, new KRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
+        _sprites = new SpriteRenderer[SpriteCount];
+        for (int i = 0; i < SpriteCount; i++)
+        {
+            var go = new GameObject("s");
+            go.transform.position = new Vector3(i % 50 * 0.2f - 5f, i / 50 * 0.2f - 4f, 0f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.sortingOrder = i % 4;
+            _sprites[i] = r;
+        }
+        Engine.Update(1f / 60f);
+        Engine.EndOfFrame();
+        EngineDrawList();
+        PlainSpriteBatch();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Engine.Reset();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public int PlainSpriteBatch()
+    {
+        _batch.Clear();
+        var sprites = _sprites;
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var r = sprites[i];
+            var s = r.sprite!;
+            var local = r.LocalRect(s);
+            var m = r.transform.localToWorldMatrix;
+            var c32 = r.color.ToColor32();
+            var color = new Microsoft.Xna.Framework.Color(c32.r, c32.g, c32.b, c32.a);
+            _batch.AppendQuad(
+                Vertex(new Vector3(local.xMin, local.yMin, 0f), m, color, 0f, 0f),
+                Vertex(new Vector3(local.xMax, local.yMin, 0f), m, color, 1f, 0f),
+                Vertex(new Vector3(local.xMax, local.yMax, 0f), m, color, 1f, 1f),
+                Vertex(new Vector3(local.xMin, local.yMax, 0f), m, color, 0f, 1f));
+        }
+        return _batch.VertexCount;
+    }
+
+    [Benchmark]
+    public int EngineDrawList()
+    {
+        RenderSystem.Build();
+        var list = RenderSystem.DrawList;
+        _batch.Clear();
+        var vertices = list.vertices;
+        var indices = list.indices;
+        for (int i = 0; i < list.itemCount; i++)
+        {
+            ref readonly var item = ref list.GetItem(i);
+            if (!_batch.CanTake(item.vertexCount)) _batch.Clear();
+            _batch.Append(vertices.Slice(item.firstVertex, item.vertexCount), indices.Slice(item.firstIndex, item.indexCount));
+        }
+        return _batch.VertexCount;
+    }
+
+    private static VertexPositionColorTexture Vertex(Vector3 local, in Matrix4x4 m, Microsoft.Xna.Framework.Color color, float u, float v)
+    {
+        var p = Vector3.Transform(local, m);
+        return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, p.Z), color, new Microsoft.Xna.Framework.Vector2(u, v));
+    }
+}
