@@ -79,7 +79,10 @@ public sealed class RichTextParser
             case "i": current.italic = before.italic; break;
             case "u": current.underline = before.underline; break;
             case "s": current.strikethrough = before.strikethrough; break;
-            case "color": current.color = before.color; break;
+            case "color":
+                current.color = before.color;
+                current.tinted = before.tinted;
+                break;
             case "alpha": current.color.a = before.color.a; break;
             case "size": current.size = before.size; break;
             case "sup":
@@ -107,6 +110,7 @@ public sealed class RichTextParser
             case "color":
                 if (!RichTextColors.TryParse(value, out var c)) return false;
                 style.color = new Color(c.r, c.g, c.b, c.a * style.color.a);
+                style.tinted = true;
                 return true;
             case "alpha":
                 if (!RichTextColors.TryParseAlpha(value, out float a)) return false;

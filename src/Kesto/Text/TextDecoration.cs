@@ -8,4 +8,7 @@ public struct TextDecoration
     public Rect rect;
     public Color color;
     public bool behind;
+
+    /// <summary>The colour is its own (a highlight, or text inside a colour tag), not the label's.</summary>
+    public bool tinted;
 }

@@ -13,6 +13,9 @@ public struct TextGlyph
     public float size;
     public float advance;
     public Color color;
+
+    /// <summary>The colour came from a colour tag; otherwise the label's colour applies when drawing.</summary>
+    public bool tinted;
     public bool syntheticBold;
     public bool italic;
     public int line;

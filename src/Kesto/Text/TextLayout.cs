@@ -68,6 +68,7 @@ public sealed class TextLayout
                 codepoint = cp,
                 size = style.size,
                 color = style.color,
+                tinted = style.tinted,
                 italic = style.italic,
                 underline = style.underline,
                 strikethrough = style.strikethrough,
@@ -246,26 +247,26 @@ public sealed class TextLayout
             {
                 var g = _glyphs[k];
                 if (g.kind == 2) continue;
-                if (g.mark.a > 0f) Add(new Rect(g.x, line.baseline + line.descent, g.advance, line.ascent - line.descent), g.mark, true);
-                if (g.underline) Add(new Rect(g.x, g.y - g.size * 0.12f, g.advance, MathF.Max(1f, g.size * 0.06f)), g.color, false);
-                if (g.strikethrough) Add(new Rect(g.x, g.y + g.size * 0.28f, g.advance, MathF.Max(1f, g.size * 0.06f)), g.color, false);
+                if (g.mark.a > 0f) Add(new Rect(g.x, line.baseline + line.descent, g.advance, line.ascent - line.descent), g.mark, true, true);
+                if (g.underline) Add(new Rect(g.x, g.y - g.size * 0.12f, g.advance, MathF.Max(1f, g.size * 0.06f)), g.color, false, g.tinted);
+                if (g.strikethrough) Add(new Rect(g.x, g.y + g.size * 0.28f, g.advance, MathF.Max(1f, g.size * 0.06f)), g.color, false, g.tinted);
             }
         }
     }
 
-    private void Add(Rect r, Color c, bool behind)
+    private void Add(Rect r, Color c, bool behind, bool tinted)
     {
         if (_decorations.Count > 0)
         {
             var last = _decorations[^1];
-            if (last.behind == behind && last.color == c && MathF.Abs(last.rect.xMax - r.xMin) < 0.01f && last.rect.y == r.y && last.rect.height == r.height)
+            if (last.behind == behind && last.color == c && last.tinted == tinted && MathF.Abs(last.rect.xMax - r.xMin) < 0.01f && last.rect.y == r.y && last.rect.height == r.height)
             {
                 last.rect = new Rect(last.rect.x, last.rect.y, last.rect.width + r.width, last.rect.height);
                 _decorations[^1] = last;
                 return;
             }
         }
-        _decorations.Add(new TextDecoration { rect = r, color = c, behind = behind });
+        _decorations.Add(new TextDecoration { rect = r, color = c, behind = behind, tinted = tinted });
     }
 
     /// <summary>Han, kana, hangul, CJK punctuation and full-width forms: lines may break before and after them.</summary>

@@ -7,6 +7,9 @@ public struct TextStyle
 {
     public float size;
     public Color color;
+
+    /// <summary>True inside a colour tag: the run keeps its own colour when the label's colour changes.</summary>
+    public bool tinted;
     public bool bold;
     public bool italic;
     public bool underline;

@@ -30,6 +30,7 @@ public class Canvas : Behaviour, IOverlayDrawer
 
     private float _scaleFactor = 1f;
     private long _enableStamp;
+    private bool _drawsItself;
 
     static Canvas() => Engine.AddResetHandler(() =>
     {
@@ -65,6 +66,7 @@ public class Canvas : Behaviour, IOverlayDrawer
         {
             _overrideSorting = value;
             _sortDirty = true;
+            RefreshRegistration(isActiveAndEnabled);
         }
     }
 
@@ -144,14 +146,14 @@ public class Canvas : Behaviour, IOverlayDrawer
         Enabled.Add(this);
         _sortDirty = true;
         UISystem.EnsureInstalled();
-        RenderSystem.AddOverlay(this);
+        RefreshRegistration(true);
         if (isRootCanvas) DriveRoot();
     }
 
     protected internal override void OnDisable()
     {
         Enabled.Remove(this);
-        RenderSystem.RemoveOverlay(this);
+        RefreshRegistration(false);
         _sortDirty = true;
     }
 
@@ -180,7 +182,19 @@ public class Canvas : Behaviour, IOverlayDrawer
         return null;
     }
 
-    internal static void MarkSortDirty() => _sortDirty = true;
+    /// <summary>
+    /// Root canvases and nested ones that override sorting draw as overlays of their own; a nested canvas becoming a
+    /// root (or the other way) is noticed here, which the UI pass runs every frame.
+    /// </summary>
+    internal void RefreshRegistration(bool active)
+    {
+        bool want = active && (isRootCanvas || _overrideSorting);
+        if (want == _drawsItself) return;
+        _drawsItself = want;
+        _sortDirty = true;
+        if (want) RenderSystem.AddOverlay(this);
+        else RenderSystem.RemoveOverlay(this);
+    }
 
     private static void SortIfNeeded()
     {

@@ -36,7 +36,6 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     private bool _textDirty = true;
     private bool _measureDirty = true;
     private Rect _layoutRect;
-    private Color _layoutColor;
     private float _quadScale;
     private bool _quadsDirty = true;
 
@@ -184,17 +183,15 @@ public abstract class TextGraphic : Graphic, ILayoutElement
             _quadScale = scale;
             _quads.Build(_layout, scale);
         }
-        _quads.Submit(list, transform.localToWorldMatrix, alpha, this);
+        _quads.Submit(list, transform.localToWorldMatrix, color, alpha, this);
     }
 
     private void EnsureLayout()
     {
         var r = rectTransform.rect;
-        var c = color;
-        if (!_textDirty && r == _layoutRect && c == _layoutColor) return;
+        if (!_textDirty && r == _layoutRect) return;
         _textDirty = false;
         _layoutRect = r;
-        _layoutColor = c;
         Parse();
         var settings = Settings(r, _horizontalOverflow == HorizontalWrapMode.Wrap, _verticalOverflow == VerticalWrapMode.Truncate);
         _layout.Layout(_visible, _runs, settings);
@@ -211,7 +208,8 @@ public abstract class TextGraphic : Graphic, ILayoutElement
 
     private void Parse()
     {
-        var style = TextStyle.Plain(_fontSize, color);
+        // The label's colour is applied when drawing, so colour and fade changes never lay the text out again.
+        var style = TextStyle.Plain(_fontSize, Color.white);
         ApplyBaseStyle(ref style);
         _parser.Parse(_text, style, _supportRichText, _visible, _runs);
     }

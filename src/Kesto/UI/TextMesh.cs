@@ -51,7 +51,7 @@ public class TextMesh : Renderer, IHasColor
 
     public TextAlignment alignment { get => _alignment; set => Set(ref _alignment, value); }
 
-    public Color color { get => _color; set => Set(ref _color, value); }
+    public Color color { get => _color; set => _color = value; }
 
     public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
 
@@ -95,7 +95,7 @@ public class TextMesh : Renderer, IHasColor
             _quads.Build(_layout, scale);
         }
         var toWorld = Matrix4x4.CreateScale(UnitScale) * transform.localToWorldMatrix;
-        _quads.Submit(list, toWorld, 1f, this);
+        _quads.Submit(list, toWorld, _color, 1f, this);
     }
 
     private void Set<T>(ref T field, T value)
@@ -111,7 +111,7 @@ public class TextMesh : Renderer, IHasColor
         if (_layoutValid) return;
         _layoutValid = true;
         _dirty = true;
-        var style = TextStyle.Plain(_fontSize, _color);
+        var style = TextStyle.Plain(_fontSize, Color.white);
         style.bold = (_fontStyle & FontStyle.Bold) != 0;
         style.italic = (_fontStyle & FontStyle.Italic) != 0;
         _parser.Parse(_text, style, _richText, _visible, _runs);

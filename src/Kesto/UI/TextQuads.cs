@@ -22,6 +22,7 @@ internal sealed class TextQuads
         public Vector2 p0, p1, p2, p3;
         public Vector2 uv0, uv1;
         public Color color;
+        public bool tinted;
     }
 
     public int Count => _quads.Count;
@@ -59,6 +60,7 @@ internal sealed class TextQuads
                         uv0 = new Vector2(e.Uv.X, e.Uv.Y),
                         uv1 = new Vector2(e.Uv.Z, e.Uv.W),
                         color = g.color,
+                        tinted = g.tinted,
                     };
                     _quads.Add(q);
                     if (g.syntheticBold)
@@ -90,14 +92,18 @@ internal sealed class TextQuads
                     uv0 = uv,
                     uv1 = uv,
                     color = d.color,
+                    tinted = d.tinted,
                 });
             }
         }
         atlas.ApplyChanges();
     }
 
-    /// <summary>Adds the quads moved by <paramref name="toView"/>, their colours' alpha times <paramref name="alpha"/>.</summary>
-    public void Submit(DrawList list, in Matrix4x4 toView, float alpha, KObject source)
+    /// <summary>
+    /// Adds the quads moved by <paramref name="toView"/>. Quads outside colour tags take the label's colour; every quad's
+    /// alpha is multiplied by the label's alpha and <paramref name="alpha"/>.
+    /// </summary>
+    public void Submit(DrawList list, in Matrix4x4 toView, Color labelColor, float alpha, KObject source)
     {
         int start = 0;
         while (start < _quads.Count)
@@ -111,7 +117,13 @@ internal sealed class TextQuads
             {
                 var quad = _quads[start + q];
                 var c = quad.color;
-                c.a *= alpha;
+                if (!quad.tinted)
+                {
+                    c.r = labelColor.r;
+                    c.g = labelColor.g;
+                    c.b = labelColor.b;
+                }
+                c.a *= labelColor.a * alpha;
                 var c32 = c.ToColor32();
                 verts[q * 4] = new DrawVertex(Vector3.Transform(new Vector3(quad.p0, 0f), toView), c32, quad.uv0);
                 verts[q * 4 + 1] = new DrawVertex(Vector3.Transform(new Vector3(quad.p1, 0f), toView), c32, new Vector2(quad.uv1.X, quad.uv0.Y));

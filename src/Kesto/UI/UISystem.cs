@@ -27,6 +27,7 @@ internal sealed class UISystem : IFrameSystem
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            c.RefreshRegistration(true);
             if (!c.isRootCanvas) continue;
             c.DriveRoot();
             LayoutRebuilder.ForceRebuildLayoutImmediate(c.rectTransform);

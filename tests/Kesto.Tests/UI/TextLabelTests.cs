@@ -127,5 +127,12 @@ public class TextLabelTests
         Assert.Equal(12, verts.Length);
         Assert.Equal(new Color32(255, 0, 0, 255), verts[0].color);
         Assert.Equal(new Color32(255, 255, 255, 255), verts[4].color);
+
+        // The label's colour reaches the text outside colour tags; its alpha fades everything.
+        label.color = new Color(0f, 0f, 1f, 0.5f);
+        host.Step();
+        verts = list.VerticesOf(list.IndexOf(label));
+        Assert.Equal(new Color32(255, 0, 0, 128), verts[0].color);
+        Assert.Equal(new Color32(0, 0, 255, 128), verts[4].color);
     }
 }

@@ -10,7 +10,7 @@ namespace Kesto.Tests.UI;
 public class UiAllocationTests
 {
     [Fact]
-    public void SteadyUiFramesAllocateNothing()
+    public void SteadyAndFadingUiFramesAllocateNothing()
     {
         using var host = TestHost.Start();
         var canvas = UiFixture.Canvas();
@@ -26,9 +26,15 @@ public class UiAllocationTests
             var label = UiFixture.Child(row, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Kesto.UI.Text>();
             label.text = "<color=red>第" + i + "行</color> row";
         }
+        var labels = list.gameObject.GetComponentsInChildren<Kesto.UI.Text>();
         host.RunFrames(5);
         long before = System.GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(20);
+        for (int f = 0; f < 20; f++)
+        {
+            // A fade on every label, as a tween would write it.
+            for (int i = 0; i < labels.Length; i++) labels[i].color = new Color(1f, 1f, 1f, 1f - f * 0.04f);
+            host.Step();
+        }
         Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
