@@ -6,13 +6,16 @@ namespace Kesto.UI;
 
 /// <summary>
 /// A rich-text label (see <see cref="TextGraphic"/>): rich tags always on, style flags switched one by one, word
-/// wrapping as a flag, and a private distance-field material (<see cref="fontMaterial"/>).
+/// wrapping as a flag, and a distance-field material: shared (<see cref="fontSharedMaterial"/>) until the label's own
+/// copy is first asked for (<see cref="fontMaterial"/>); after that changes of the shared one no longer reach it.
 /// </summary>
 [ContentType]
 public class StyledText : TextGraphic
 {
     [SerializeField] private FontStyles _fontStyle = FontStyles.Normal;
-    [SerializeField] private TextMaterial _fontMaterial = new();
+    [SerializeField] private TextMaterial? _fontMaterial;
+
+    private TextMaterial? _sharedMaterial;
 
     public FontStyles fontStyle { get => _fontStyle; set => Set(ref _fontStyle, value); }
 
@@ -22,12 +25,25 @@ public class StyledText : TextGraphic
         set => horizontalOverflow = value ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
     }
 
-    /// <summary>This label's own material; changing it changes no other label.</summary>
+    /// <summary>This label's own material, copied from the shared one on first use; changing it changes no other label.</summary>
     public TextMaterial fontMaterial
     {
-        get => _fontMaterial;
-        set => _fontMaterial = value ?? new TextMaterial();
+        get => _fontMaterial ??= fontSharedMaterial.Clone();
+        set => _fontMaterial = value;
     }
+
+    /// <summary>The material the label draws with when it has none of its own.</summary>
+    public TextMaterial fontSharedMaterial
+    {
+        get => _sharedMaterial ?? TextMaterial.Default;
+        set => _sharedMaterial = value;
+    }
+
+    /// <summary>True once the label has its own material.</summary>
+    public bool hasOwnMaterial => _fontMaterial != null;
+
+    /// <summary>Recomputes the glyph margin the current material needs.</summary>
+    public void UpdateMeshPadding() => (_fontMaterial ?? fontSharedMaterial).RecomputePadding();
 
     public override bool bold
     {
@@ -49,9 +65,5 @@ public class StyledText : TextGraphic
         style.strikethrough = (_fontStyle & FontStyles.Strikethrough) != 0;
     }
 
-    protected internal override void Awake()
-    {
-        supportRichText = true;
-        _fontMaterial = _fontMaterial.Clone();
-    }
+    protected internal override void Awake() => supportRichText = true;
 }

@@ -135,4 +135,24 @@ public class TextLabelTests
         Assert.Equal(new Color32(255, 0, 0, 128), verts[0].color);
         Assert.Equal(new Color32(0, 0, 255, 128), verts[4].color);
     }
+
+    [Fact]
+    public void StyledLabelsTakeTheirOwnMaterialOnFirstUseAndSwitchStylesOneByOne()
+    {
+        using var host = TestHost.Start();
+        var canvas = UiFixture.Canvas();
+        var a = UiFixture.Box(canvas.transform, "A", 100, 50).gameObject.AddComponent<StyledText>();
+        var b = UiFixture.Box(canvas.transform, "B", 100, 50).gameObject.AddComponent<StyledText>();
+        Assert.False(a.hasOwnMaterial);
+        a.fontMaterial.outlineWidth = 0.2f;
+        a.UpdateMeshPadding();
+        Assert.True(a.hasOwnMaterial);
+        Assert.Equal(0.2f, a.fontMaterial.padding, 4);
+        Assert.Equal(0f, b.fontMaterial.outlineWidth);
+        Assert.Equal(0f, TextMaterial.Default.outlineWidth);
+
+        a.fontStyle = FontStyles.Bold | FontStyles.Italic;
+        a.bold = false;
+        Assert.Equal(FontStyles.Italic, a.fontStyle);
+    }
 }
