@@ -5,13 +5,13 @@ using BenchmarkDotNet.Attributes;
 using Kesto.Core;
 using Kesto.MonoGame.Rendering;
 using Kesto.Rendering;
+using Microsoft.Xna.Framework.Graphics;
 using Game = Microsoft.Xna.Framework.Game;
 using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
+using KRect = Kesto.Core.Rect;
 using Matrix = Microsoft.Xna.Framework.Matrix;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
-using Microsoft.Xna.Framework.Graphics;
-using KRect = Kesto.Core.Rect;
 
 namespace Kesto.Bench;
 
