@@ -18,29 +18,30 @@ public static class Program
         if (args.Length > 0 && args[0] == "tweens") return TweenBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "ui") return UiBench.RunAndReport(args[1..]);
         int frame = Frame(args);
-        int sprites = Sprites(args);
-        return frame != 0 ? frame : sprites;
+        int sprites = Sprites<SpriteBenchmark>(args, "Sprite ratio, vertex batch");
+        int device = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? Sprites<DeviceSpriteBenchmark>(args, "Sprite ratio, on the device") : 0;
+        return frame != 0 ? frame : sprites != 0 ? sprites : device;
     }
 
-    private static int Sprites(string[] args)
+    private static int Sprites<T>(string[] args, string title)
     {
-        var summary = BenchmarkRunner.Run<SpriteBenchmark>(args: args);
+        var summary = BenchmarkRunner.Run<T>(args: args);
         double Mean(string method) => summary.Reports
             .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
             .Select(r => r.ResultStatistics!.Mean)
             .DefaultIfEmpty(double.NaN)
             .First();
-        double plain = Mean(nameof(SpriteBenchmark.PlainSpriteBatch));
-        double engine = Mean(nameof(SpriteBenchmark.EngineDrawList));
+        double plain = Mean("PlainSpriteBatch");
+        double engine = Mean("EngineDrawList");
         if (double.IsNaN(plain) || double.IsNaN(engine))
         {
-            Console.WriteLine("Sprite ratio: no result");
+            Console.WriteLine(title + ": no result");
             return 1;
         }
         double ratio = engine / plain;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Sprite ratio (draw list {0:F1} us / plain sprite batch {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
-            engine / 1000, plain / 1000, ratio, Goal, ratio <= Goal ? "met" : "not met"));
+            "{5} (draw list {0:F1} us / plain sprite batch {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
+            engine / 1000, plain / 1000, ratio, Goal, ratio <= Goal ? "met" : "not met", title));
         return 0;
     }
 

@@ -21,6 +21,8 @@ public class SpriteBenchmark
     public const int SpriteCount = 2000;
 
     private readonly VertexBatch _batch = new();
+    private readonly DrawListBatcher _batcher = new();
+    private readonly CountingTarget _sink = new();
     private SpriteRenderer[] _sprites = Array.Empty<SpriteRenderer>();
     private string _dataDir = string.Empty;
 
@@ -90,16 +92,18 @@ public class SpriteBenchmark
     {
         RenderSystem.Build();
         var list = RenderSystem.DrawList;
-        _batch.Clear();
-        var vertices = list.vertices;
-        var indices = list.indices;
-        for (int i = 0; i < list.itemCount; i++)
-        {
-            ref readonly var item = ref list.GetItem(i);
-            if (!_batch.CanTake(item.vertexCount)) _batch.Clear();
-            _batch.Append(vertices.Slice(item.firstVertex, item.vertexCount), indices.Slice(item.firstIndex, item.indexCount));
-        }
-        return _batch.VertexCount;
+        _sink.Vertices = 0;
+        for (int v = 0; v < list.viewCount; v++)
+            _batcher.DrawView(list, list.GetView(v), new Microsoft.Xna.Framework.Rectangle(0, 0, 1280, 720), 1280, 720, _sink);
+        return _sink.Vertices;
+    }
+
+    /// <summary>Stands where the device's draw call would be.</summary>
+    private sealed class CountingTarget : IBatchTarget
+    {
+        public int Vertices;
+
+        public void DrawBatch(VertexBatch batch, Kesto.Rendering.Texture2D texture, Microsoft.Xna.Framework.Rectangle scissor) => Vertices += batch.VertexCount;
     }
 
     private static VertexPositionColorTexture Vertex(Vector3 local, in Matrix4x4 m, Microsoft.Xna.Framework.Color color, float u, float v)

@@ -17,15 +17,12 @@ namespace Kesto.MonoGame.Rendering;
 /// engine's screen size in step with the back buffer and installs the back-buffer reader for screen captures.
 /// Buffers grow and are reused, so a steady frame allocates nothing.
 /// </summary>
-public sealed class DrawListRenderer : IFrameSystem, IDisposable
+public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly VertexBatch _batch = new();
-    private Microsoft.Xna.Framework.Graphics.Texture2D? _batchTexture;
-    private SamplerState? _batchSampler;
-    private Rectangle _batchScissor;
+    private readonly DrawListBatcher _batcher = new();
 
     public DrawListRenderer(GraphicsDevice device)
     {
@@ -52,80 +49,47 @@ public sealed class DrawListRenderer : IFrameSystem, IDisposable
         _device.RasterizerState = _rasterizer;
         var projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1f, 1f);
         var flatten = System.Numerics.Matrix4x4.CreateScale(1f, 1f, 0f);
+        _effect.View = Matrix.Identity;
+        _effect.Projection = projection;
         for (int v = 0; v < list.viewCount; v++)
         {
             ref readonly var view = ref list.GetView(v);
-            var viewport = ToScissor(view.viewport, width, height);
+            var viewport = DrawListBatcher.ToScissor(view.viewport, width, height);
             if (viewport.Width <= 0 || viewport.Height <= 0) continue;
-            if (view.clear) FillBackground(view.viewport, view.background, viewport, projection);
+            if (view.clear) FillBackground(view.viewport, view.background, viewport);
             _effect.World = ToXna(view.worldToScreen * flatten);
-            _effect.View = Matrix.Identity;
-            _effect.Projection = projection;
-            var vertices = list.vertices;
-            var indices = list.indices;
-            for (int i = view.firstItem; i < view.firstItem + view.itemCount; i++)
-            {
-                ref readonly var item = ref list.GetItem(i);
-                if (item.vertexCount == 0 || item.indexCount == 0) continue;
-                var source = item.texture != null && !item.texture.IsDestroyed ? item.texture : KTexture.whiteTexture;
-                var texture = GpuTexture.Upload(_device, source);
-                var sampler = Sampler(source);
-                var scissor = item.scissored ? Intersect(viewport, ToScissor(item.scissor, width, height)) : viewport;
-                if (scissor.Width <= 0 || scissor.Height <= 0) continue;
-                if (item.vertexCount > VertexBatch.MaxVertices) continue;
-                if (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(sampler, _batchSampler) || scissor != _batchScissor
-                    || !_batch.CanTake(item.vertexCount))
-                {
-                    Flush();
-                    _batchTexture = texture;
-                    _batchSampler = sampler;
-                    _batchScissor = scissor;
-                }
-                _batch.Append(vertices.Slice(item.firstVertex, item.vertexCount), indices.Slice(item.firstIndex, item.indexCount));
-            }
-            Flush();
+            _batcher.DrawView(list, view, viewport, width, height, this);
         }
-        _batchTexture = null;
-        _batchSampler = null;
         _device.ScissorRectangle = new Rectangle(0, 0, width, height);
     }
 
-    private void Flush()
+    /// <summary>One draw call: the batch's triangles with the texture's device copy and sampling, inside the scissor rectangle.</summary>
+    public void DrawBatch(VertexBatch batch, KTexture texture, Rectangle scissor)
     {
-        if (_batch.IndexCount == 0 || _batchTexture == null)
-        {
-            _batch.Clear();
-            return;
-        }
-        _device.ScissorRectangle = _batchScissor;
-        _effect.Texture = _batchTexture;
+        _device.ScissorRectangle = scissor;
+        _effect.Texture = GpuTexture.Upload(_device, texture);
         _effect.CurrentTechnique.Passes[0].Apply();
-        _device.SamplerStates[0] = _batchSampler;
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _batch.Vertices, 0, _batch.VertexCount, _batch.Indices, 0, _batch.IndexCount / 3);
+        _device.SamplerStates[0] = Sampler(texture);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batch.Vertices, 0, batch.VertexCount, batch.Indices, 0, batch.IndexCount / 3);
         DrawCalls++;
-        _batch.Clear();
     }
 
-    private void FillBackground(KRect viewportPixels, KColor background, Rectangle scissor, Matrix projection)
+    private void FillBackground(KRect viewportPixels, KColor background, Rectangle scissor)
     {
         var c = background.ToColor32();
         var color = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, (byte)255);
-        _batch.Clear();
-        _batch.AppendQuad(
+        var batch = _batcher.Batch;
+        batch.Clear();
+        batch.AppendQuad(
             new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMin, 0f), color, Vector2.Zero),
             new VertexPositionColorTexture(new Vector3(viewportPixels.xMax, viewportPixels.yMin, 0f), color, Vector2.Zero),
             new VertexPositionColorTexture(new Vector3(viewportPixels.xMax, viewportPixels.yMax, 0f), color, Vector2.Zero),
             new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMax, 0f), color, Vector2.Zero));
         _effect.World = Matrix.Identity;
-        _effect.View = Matrix.Identity;
-        _effect.Projection = projection;
-        _batchTexture = GpuTexture.Upload(_device, KTexture.whiteTexture);
-        _batchSampler = SamplerState.PointClamp;
-        _batchScissor = scissor;
         _device.BlendState = BlendState.Opaque;
-        Flush();
+        DrawBatch(batch, KTexture.whiteTexture, scissor);
         _device.BlendState = BlendState.NonPremultiplied;
-        _batchTexture = null;
+        batch.Clear();
     }
 
     private static SamplerState Sampler(KTexture t)
@@ -133,20 +97,6 @@ public sealed class DrawListRenderer : IFrameSystem, IDisposable
         bool point = t.filterMode == FilterMode.Point;
         if (t.wrapMode == TextureWrapMode.Repeat) return point ? SamplerState.PointWrap : SamplerState.LinearWrap;
         return point ? SamplerState.PointClamp : SamplerState.LinearClamp;
-    }
-
-    /// <summary>An engine rectangle (pixels, origin bottom-left) as a device scissor (origin top-left), clamped to the back buffer.</summary>
-    private static Rectangle ToScissor(KRect r, int width, int height)
-    {
-        int x0 = Math.Clamp((int)MathF.Round(r.xMin), 0, width), x1 = Math.Clamp((int)MathF.Round(r.xMax), 0, width);
-        int y0 = Math.Clamp((int)MathF.Round(r.yMin), 0, height), y1 = Math.Clamp((int)MathF.Round(r.yMax), 0, height);
-        return new Rectangle(x0, height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private static Rectangle Intersect(Rectangle a, Rectangle b)
-    {
-        var r = Rectangle.Intersect(a, b);
-        return r.Width > 0 && r.Height > 0 ? r : Rectangle.Empty;
     }
 
     private static Matrix ToXna(in System.Numerics.Matrix4x4 m) => new(

@@ -36,8 +36,11 @@ public sealed class VertexBatch
 
     public void Clear() => VertexCount = IndexCount = 0;
 
-    /// <summary>Adds an item's triangles; indices are relative to its first vertex (out-of-range ones point at it).</summary>
-    public void Append(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
+    /// <summary>
+    /// Adds a run of draw-list vertices and the triangles over them; <paramref name="indices"/> point into the draw list's
+    /// vertices, where the run starts at <paramref name="firstVertex"/> (indices outside the run point at its first vertex).
+    /// </summary>
+    public void AppendRange(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int firstVertex)
     {
         if (VertexCount + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices.Length));
         if (IndexCount + indices.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices.Length));
@@ -61,11 +64,13 @@ public sealed class VertexBatch
         }
         VertexCount = vc;
         int ic = IndexCount;
+        int shift = baseVertex - firstVertex;
+        uint count = (uint)vertices.Length;
+        var dst = _indices;
         for (int i = 0; i < indices.Length; i++)
         {
-            int index = indices[i];
-            if ((uint)index >= (uint)vertices.Length) index = 0;
-            _indices[ic++] = (short)(baseVertex + index);
+            int local = indices[i] - firstVertex;
+            dst[ic++] = (short)((uint)local < count ? indices[i] + shift : baseVertex);
         }
         IndexCount = ic;
     }

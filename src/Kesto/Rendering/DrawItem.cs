@@ -4,7 +4,7 @@ namespace Kesto.Rendering;
 
 /// <summary>
 /// One submission of the draw list: triangles of one texture in one view, optionally clipped by a scissor rectangle in
-/// screen pixels. Indices are relative to <see cref="firstVertex"/>. The backend draws items in list order and batches
+/// screen pixels. Its indices, as read from <see cref="DrawList.indices"/>, point into <see cref="DrawList.vertices"/> (submitters write them relative to the item's first vertex). The backend draws items in list order and batches
 /// neighbours that share texture, sampling, view and scissor.
 /// </summary>
 public struct DrawItem

@@ -23,6 +23,7 @@ public sealed class DrawList
     private int _vertexCount;
     private int _indexCount;
     private int _scissorDepth;
+    private int _openMesh = -1;
 
     public int viewCount => _viewCount;
 
@@ -46,7 +47,15 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawVertex> vertices => new(_vertices, 0, _vertexCount);
 
-    public ReadOnlySpan<int> indices => new(_indices, 0, _indexCount);
+    /// <summary>All triangle indices, each pointing into <see cref="vertices"/>.</summary>
+    public ReadOnlySpan<int> indices
+    {
+        get
+        {
+            SealMesh();
+            return new(_indices, 0, _indexCount);
+        }
+    }
 
     /// <summary>The vertices of one item.</summary>
     public ReadOnlySpan<DrawVertex> VerticesOf(int item)
@@ -73,11 +82,13 @@ public sealed class DrawList
         }
         for (int i = 0; i < _viewCount; i++) _views[i] = default;
         _viewCount = _itemCount = _vertexCount = _indexCount = _scissorDepth = 0;
+        _openMesh = -1;
     }
 
     /// <summary>Starts a view; items added after it belong to it. The scissor stack starts empty in every view.</summary>
     public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default)
     {
+        SealMesh();
         if (_viewCount == _views.Length) Array.Resize(ref _views, _views.Length * 2);
         _views[_viewCount] = new DrawView
         {
@@ -116,7 +127,7 @@ public sealed class DrawList
     /// <summary>A quad of two triangles, corners counter-clockwise from bottom-left (bl, br, tr, tl).</summary>
     public void AddQuad(Texture2D? texture, in DrawVertex bl, in DrawVertex br, in DrawVertex tr, in DrawVertex tl, KObject? source)
     {
-        int first = BeginItem(texture, 4, 6, source);
+        int first = BeginItem(texture, 4, 6, source, true);
         _vertices[first] = bl;
         _vertices[first + 1] = br;
         _vertices[first + 2] = tr;
@@ -137,7 +148,7 @@ public sealed class DrawList
     /// <summary>A rectangle in some local space, carried into view space by <paramref name="toView"/> (row vectors), textured over <paramref name="uv"/>.</summary>
     public void AddQuad(Texture2D? texture, in Matrix4x4 toView, Rect local, Rect uv, Color32 color, KObject? source)
     {
-        int first = BeginItem(texture, 4, 6, source);
+        int first = BeginItem(texture, 4, 6, source, true);
         var v = _vertices;
         float x0 = local.x, y0 = local.y, x1 = local.x + local.width, y1 = local.y + local.height;
         float u0 = uv.x, v0 = uv.y, u1 = uv.x + uv.width, v1 = uv.y + uv.height;
@@ -208,15 +219,28 @@ public sealed class DrawList
     {
         if (vertexCount < 0 || indexCount < 0 || indexCount % 3 != 0) throw new ArgumentException("Counts must be non-negative and the indices whole triangles.");
         int firstIndex = _indexCount;
-        int first = BeginItem(texture, vertexCount, indexCount, source);
+        int first = BeginItem(texture, vertexCount, indexCount, source, false);
         indices = new Span<int>(_indices, firstIndex, indexCount);
+        _openMesh = _itemCount - 1;
         return new Span<DrawVertex>(_vertices, first, vertexCount);
     }
 
-    /// <summary>Opens an item; a 4-vertex, 6-index item gets the two-triangle quad indices. Gives its first vertex.</summary>
-    private int BeginItem(Texture2D? texture, int vertexCount, int indexCount, KObject? source)
+    /// <summary>Turns the indices the last mesh's submitter wrote (relative to its first vertex) into list indices.</summary>
+    private void SealMesh()
+    {
+        if (_openMesh < 0) return;
+        ref readonly var item = ref _items[_openMesh];
+        _openMesh = -1;
+        int first = item.firstVertex, count = item.vertexCount;
+        var ix = new Span<int>(_indices, item.firstIndex, item.indexCount);
+        for (int i = 0; i < ix.Length; i++) ix[i] = (uint)ix[i] < (uint)count ? first + ix[i] : first;
+    }
+
+    /// <summary>Opens an item (a quad gets its two triangles' indices). Gives its first vertex.</summary>
+    private int BeginItem(Texture2D? texture, int vertexCount, int indexCount, KObject? source, bool quad)
     {
         if (_viewCount == 0) throw new InvalidOperationException("Begin a view before adding items.");
+        SealMesh();
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         if (_vertexCount + vertexCount > _vertices.Length) Grow(ref _vertices, _vertexCount + vertexCount);
         if (_indexCount + indexCount > _indices.Length) Grow(ref _indices, _indexCount + indexCount);
@@ -231,16 +255,16 @@ public sealed class DrawList
         item.scissor = _scissorDepth > 0 ? _scissors[_scissorDepth - 1] : default;
         item.source = source;
         _views[_viewCount - 1].itemCount++;
-        if (vertexCount == 4 && indexCount == 6)
+        if (quad)
         {
             var ix = _indices;
-            int k = _indexCount;
-            ix[k] = 0;
-            ix[k + 1] = 1;
-            ix[k + 2] = 2;
-            ix[k + 3] = 0;
-            ix[k + 4] = 2;
-            ix[k + 5] = 3;
+            int k = _indexCount, v = _vertexCount;
+            ix[k] = v;
+            ix[k + 1] = v + 1;
+            ix[k + 2] = v + 2;
+            ix[k + 3] = v;
+            ix[k + 4] = v + 2;
+            ix[k + 5] = v + 3;
         }
         int first = _vertexCount;
         _vertexCount += vertexCount;

@@ -61,6 +61,22 @@ public class DrawListTests
         Assert.Equal(3, RenderSystem.DrawList.viewCount);
     }
 
+    [Fact]
+    public void MeshIndicesWrittenRelativeReadBackIntoTheListsVertices()
+    {
+        var list = new DrawList();
+        Assert.Throws<System.InvalidOperationException>(() => list.AddMesh(null, 3, 3, null, out _));
+        list.BeginView(DrawPass.Overlay, Matrix4x4.Identity, new Rect(0, 0, 10, 10), null);
+        list.AddQuad(null, Vector2.Zero, Vector2.One, 0f, Vector2.Zero, Vector2.One, default, null);
+        list.AddMesh(null, 3, 6, null, out var ix);
+        new[] { 0, 1, 2, 2, 1, 9 }.CopyTo(ix);
+        list.AddQuad(null, Vector2.Zero, Vector2.One, 0f, Vector2.Zero, Vector2.One, default, null);
+
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 6, 5, 4, 7, 8, 9, 7, 9, 10 }, list.indices.ToArray());
+        Assert.Equal(3, list.itemCount);
+        Assert.Equal((4, 6), (list.GetItem(1).firstVertex, list.GetItem(1).firstIndex));
+    }
+
     [Theory]
     [InlineData(false, false, -0.5f, -1f, 0.5f, 1f)]
     [InlineData(true, false, 0.5f, -1f, -0.5f, 1f)]

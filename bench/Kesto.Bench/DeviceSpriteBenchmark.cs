@@ -1,0 +1,125 @@
+using System;
+using System.IO;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kesto.Core;
+using Kesto.MonoGame.Rendering;
+using Kesto.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using Game = Microsoft.Xna.Framework.Game;
+using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
+using KRect = Kesto.Core.Rect;
+using Matrix = Microsoft.Xna.Framework.Matrix;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Kesto.Bench;
+
+/// <summary>
+/// 2,000 sprites on a real graphics device (needs a display; run under xvfb-run where there is none): building the draw
+/// list and drawing it with the renderer, against a plain MonoGame <see cref="SpriteBatch"/> loop drawing the same 2,000
+/// quads (same texture, positions, size and tint). Goal: at most 1.5×.
+/// </summary>
+[MemoryDiagnoser]
+public class DeviceSpriteBenchmark
+{
+    private HostGame? _game;
+    private SpriteBatch? _batch;
+    private DrawListRenderer? _renderer;
+    private Microsoft.Xna.Framework.Graphics.Texture2D? _xnaTexture;
+    private SpriteRenderer[] _sprites = Array.Empty<SpriteRenderer>();
+    private Matrix _worldToScreen;
+    private string _dataDir = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Reset();
+        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
+        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _game = new HostGame();
+        _game.RunOneFrame();
+        var device = _game.GraphicsDevice;
+        _renderer = new DrawListRenderer(device);
+        _batch = new SpriteBatch(device);
+
+        var camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        camera.clearFlags = CameraClearFlags.Nothing;
+        var texture = new Kesto.Rendering.Texture2D(64, 64);
+        var sprite = Sprite.Create(texture, new KRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
+        _sprites = new SpriteRenderer[SpriteBenchmark.SpriteCount];
+        for (int i = 0; i < _sprites.Length; i++)
+        {
+            var go = new GameObject("s");
+            go.transform.position = new Vector3(i % 50 * 0.2f - 5f, i / 50 * 0.2f - 4f, 0f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.sortingOrder = i % 4;
+            _sprites[i] = r;
+        }
+        Engine.Update(1f / 60f);
+        Engine.EndOfFrame();
+        _xnaTexture = new Microsoft.Xna.Framework.Graphics.Texture2D(device, 64, 64);
+        // The camera's world-to-pixel mapping with y flipped into the sprite batch's top-left space.
+        var m = camera.worldToScreenMatrix;
+        int height = device.PresentationParameters.BackBufferHeight;
+        _worldToScreen = new Matrix(m.M11, -m.M12, 0, 0, m.M21, -m.M22, 0, 0, 0, 0, 1, 0, m.M41, height - m.M42, 0, 1);
+        Engine.RemoveSystem(FrameSlot.EarlyUpdate, _renderer);
+        PlainSpriteBatch();
+        EngineDrawList();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _renderer?.Dispose();
+        _batch?.Dispose();
+        _xnaTexture?.Dispose();
+        _game?.Dispose();
+        Engine.Reset();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void PlainSpriteBatch()
+    {
+        var batch = _batch!;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var sprites = _sprites;
+        var origin = new Microsoft.Xna.Framework.Vector2(32f, 32f);
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var r = sprites[i];
+            var p = Vector3.Transform(r.transform.position, ToNumerics(_worldToScreen));
+            var c = r.color.ToColor32();
+            float scale = 72f / 100f;
+            batch.Draw(_xnaTexture, new Microsoft.Xna.Framework.Vector2(p.X, p.Y), null, new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, c.a),
+                0f, origin, scale, SpriteEffects.None, 0f);
+        }
+        batch.End();
+    }
+
+    [Benchmark]
+    public void EngineDrawList()
+    {
+        RenderSystem.Build();
+        _renderer!.Draw(RenderSystem.DrawList);
+    }
+
+    private static Matrix4x4 ToNumerics(in Matrix m) => new(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
+
+    private sealed class HostGame : Game
+    {
+        public HostGame()
+        {
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
+        }
+    }
+}
