@@ -27,9 +27,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
     private Vector2 _appliedReference;
     private bool _synced;
 
-    /// <summary>The number of times any rect transform changed its own data, so caches can tell when to recompute.</summary>
-    internal static int Version { get; private set; }
-
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -66,7 +63,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             Sync();
             if (_anchoredPosition == value) return;
             _anchoredPosition = value;
-            Version++;
             Apply();
         }
     }
@@ -96,7 +92,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             var delta = value - offsetMin;
             _sizeDelta -= delta;
             _anchoredPosition += delta * (Vector2.One - _pivot);
-            Version++;
             Apply();
         }
     }
@@ -110,7 +105,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             var delta = value - offsetMax;
             _sizeDelta += delta;
             _anchoredPosition += delta * _pivot;
-            Version++;
             Apply();
         }
     }
@@ -199,7 +193,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
-        if (_sizeDelta != size) Version++;
         _sizeDelta = size;
         var s = new Vector3(scale, scale, scale);
         if (localScale != s) localScale = s;
@@ -224,11 +217,26 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         _synced = false;
     }
 
+    /// <summary>
+    /// A reparent that keeps the world pose has written a new local position: the anchored position follows from it.
+    /// One that keeps the local pose leaves the local position alone: the rect keeps its anchored position under the
+    /// new parent, as copies made under a parent do.
+    /// </summary>
     protected override void OnParentChanged()
     {
-        // A reparent keeping the world pose wrote the local position; keeping the local pose keeps the anchored one.
-        _appliedLocal = new Vector2(float.NaN, float.NaN);
-        Version++;
+        var l = localPosition;
+        var local = new Vector2(l.X, l.Y);
+        if (_synced && local != _appliedLocal)
+        {
+            var reference = Reference();
+            _anchoredPosition = local - reference;
+            _appliedLocal = local;
+            _appliedReference = reference;
+        }
+        else
+        {
+            _synced = false;
+        }
     }
 
     private Vector2 Size()
@@ -288,7 +296,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         if (field == value) return;
         Sync();
         field = value;
-        Version++;
         Apply();
     }
 }

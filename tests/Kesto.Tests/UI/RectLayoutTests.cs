@@ -106,4 +106,23 @@ public class RectLayoutTests
         Assert.Equal(rt.anchoredPosition, copy.anchoredPosition);
         Assert.Equal(rt.GetWorldRect(), copy.GetWorldRect());
     }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldRectOrTheAnchoredPosition()
+    {
+        using var host = TestHost.Start();
+        var canvas = UiFixture.Canvas(1000, 500);
+        var small = UiFixture.Child(canvas.transform, "Small", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(-200, 0));
+        var big = UiFixture.Child(canvas.transform, "Big", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var item = UiFixture.Child(small, "Item", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, 20), new Vector2(10, -10), new Vector2(0, 1));
+
+        var world = item.GetWorldRect();
+        item.SetParent(big, true);
+        Assert.Equal(world, item.GetWorldRect());
+
+        item.SetParent(small, true);
+        item.SetParent(big, false);
+        Assert.Equal(new Vector2(10, -10), item.anchoredPosition);
+        Assert.Equal(new Kesto.Core.Rect(10, 470, 20, 20), item.GetWorldRect());
+    }
 }
