@@ -39,7 +39,7 @@ public sealed class AudioClipTests
     [InlineData("lame", AudioFormat.Mpeg)]
     public void OggAndMpegDecodeWhenAnEncoderIsInstalled(string tool, AudioFormat format)
     {
-        var encoded = Sounds.Encode(tool, Sounds.Wav(0.5, 44100, 2));
+        var encoded = Sounds.Encode(tool, Sounds.Wav(0.5, 44100, 2, oddChunk: false));
         if (encoded == null) return;
         var clip = AudioClip.Decode("Tone", encoded);
         Assert.Equal(2, clip.channels);

@@ -8,7 +8,7 @@ namespace Kesto.Tests.Audio;
 internal static class Sounds
 {
     /// <summary>A 440 Hz tone as a RIFF WAVE file of the given encoding (format 1 integer or 3 float).</summary>
-    public static byte[] Wav(double seconds = 0.05, int rate = 8000, int channels = 1, int bits = 16, int format = 1)
+    public static byte[] Wav(double seconds = 0.05, int rate = 8000, int channels = 1, int bits = 16, int format = 1, bool oddChunk = true)
     {
         int frames = (int)(seconds * rate);
         int width = bits / 8;
@@ -36,7 +36,7 @@ internal static class Sounds
         var file = new MemoryStream();
         var o = new BinaryWriter(file);
         o.Write(Encoding.ASCII.GetBytes("RIFF"));
-        o.Write((int)(4 + 8 + 16 + 8 + 6 + 8 + data.Length));
+        o.Write((int)(4 + 8 + 16 + (oddChunk ? 14 : 0) + 8 + data.Length));
         o.Write(Encoding.ASCII.GetBytes("WAVE"));
         o.Write(Encoding.ASCII.GetBytes("fmt "));
         o.Write(16);
@@ -46,11 +46,14 @@ internal static class Sounds
         o.Write(rate * channels * width);
         o.Write((short)(channels * width));
         o.Write((short)bits);
-        // An odd-sized chunk before the data, which readers must skip with its pad byte.
-        o.Write(Encoding.ASCII.GetBytes("LIST"));
-        o.Write(5);
-        o.Write(Encoding.ASCII.GetBytes("INFO!"));
-        o.Write((byte)0);
+        if (oddChunk)
+        {
+            // An odd-sized chunk before the data, which readers must skip with its pad byte.
+            o.Write(Encoding.ASCII.GetBytes("LIST"));
+            o.Write(5);
+            o.Write(Encoding.ASCII.GetBytes("INFO!"));
+            o.Write((byte)0);
+        }
         o.Write(Encoding.ASCII.GetBytes("data"));
         o.Write((int)data.Length);
         o.Write(data.ToArray());
@@ -58,7 +61,7 @@ internal static class Sounds
         return file.ToArray();
     }
 
-    /// <summary>The WAV encoded by a command-line encoder ("oggenc" or "lame"), or null when the encoder is not installed.</summary>
+    /// <summary>The WAV encoded by a command-line encoder ("oggenc" or "lame"), or null when the encoder is not installed; an encoder that fails throws.</summary>
     public static byte[]? Encode(string tool, byte[] wav)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesto-enc-" + System.Guid.NewGuid().ToString("N"));
@@ -82,9 +85,10 @@ internal static class Sounds
             }
             using (p)
             {
-                p!.StandardError.ReadToEnd();
+                string errors = p!.StandardError.ReadToEnd();
                 p.WaitForExit();
-                return p.ExitCode == 0 && File.Exists(output) ? File.ReadAllBytes(output) : null;
+                if (p.ExitCode != 0 || !File.Exists(output)) throw new IOException(tool + " failed: " + errors);
+                return File.ReadAllBytes(output);
             }
         }
         finally
