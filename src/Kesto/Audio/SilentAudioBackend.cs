@@ -15,7 +15,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly Stack<SilentVoice> _free = new();
     private int _nextVoice;
 
-    public SilentAudioBackend(string reason = "headless") => Reason = reason;
+    public SilentAudioBackend(string reason = "headless", bool logStarts = false)
+    {
+        Reason = reason;
+        LogStarts = logStarts;
+    }
+
+    /// <summary>Logs every clip that starts ("Audio (silent): play 'Beep'"), so a run without sound still shows what would sound.</summary>
+    public bool LogStarts { get; }
 
     public string Name => "silent (" + Reason + ")";
 
@@ -37,6 +44,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         voice.Live = true;
         ActiveVoices++;
         Record(new AudioCall(AudioCallKind.Start, clip, voice.Id, startSeconds, settings));
+        if (LogStarts) Kesto.Logging.Log.Info("Audio (silent): play '" + clip.name + "'");
         return voice;
     }
 

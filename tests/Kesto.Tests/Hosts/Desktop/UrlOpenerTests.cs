@@ -50,6 +50,7 @@ public sealed class UrlOpenerTests
         string output = Path.Combine(dir, "args.txt");
         string opener = Path.Combine(dir, "fake-open");
         File.WriteAllText(opener, "#!/bin/sh\nprintf '%s\\n' \"$#\" \"$1\" > '" + output + "'\n");
+        if (OperatingSystem.IsWindows()) return;
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         UrlOpener.Launcher = new ProcessUrlLauncher(opener);
         string url = "https://example.com/a b/\"quoted\"?q='x y';$(touch " + dir + "/pwned)&z=`id`";
