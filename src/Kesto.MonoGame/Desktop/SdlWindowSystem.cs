@@ -78,12 +78,22 @@ internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
         if (!Engine.HasSystem(FrameSlot.EarlyUpdate, this)) Engine.AddSystem(FrameSlot.EarlyUpdate, this, 10);
     }
 
+    /// <summary>While dragging: the window keeps the offset it had from the mouse; releasing the left button ends the drag.</summary>
     public void Run()
     {
         if (!_dragging) return;
-        int x = 0, y = 0;
-        uint buttons = 0;
-        if (!CallSdl(() => buttons = Sdl.GetGlobalMouseState(out x, out y)) || (buttons & LeftButton) == 0)
+        uint buttons;
+        int x, y;
+        try
+        {
+            buttons = Sdl.GetGlobalMouseState(out x, out y);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _dragging = false;
+            return;
+        }
+        if ((buttons & LeftButton) == 0)
         {
             _dragging = false;
             return;

@@ -220,3 +220,71 @@ public sealed class AudioSourceTests
         Assert.Contains(host.Logs.Entries, e => e.Message == "Audio backend: silent (second)");
     }
 }
+
+[Collection("Engine")]
+public sealed class AudioFrameTests
+{
+    private sealed class Wobbler : Behaviour
+    {
+        public AudioSource Source = null!;
+        public AudioClip Shot = null!;
+        private int _frame;
+
+        protected internal override void Update()
+        {
+            _frame++;
+            Source.volume = 0.5f + 0.25f * MathF.Sin(_frame * 0.1f);
+            if (_frame % 10 == 0) Source.PlayOneShot(Shot, 0.5f);
+            if (_frame % 25 == 0) Source.time = 0.1f;
+        }
+    }
+
+    [Fact]
+    public void SteadyPlaybackAllocatesNothing()
+    {
+        using var host = TestHost.Start();
+        AudioEngine.Use(new SilentAudioBackend("test"));
+        var music = AudioClip.Decode("Music", Sounds.Wav(0.5));
+        var shot = AudioClip.Decode("Shot", Sounds.Wav(0.05));
+        for (int i = 0; i < 50; i++)
+        {
+            var go = new GameObject("Speaker");
+            var source = go.AddComponent<AudioSource>();
+            source.clip = music;
+            source.loop = true;
+            source.Play();
+            var w = go.AddComponent<Wobbler>();
+            w.Source = source;
+            w.Shot = shot;
+        }
+        host.RunFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            Engine.Update(1f / 60f);
+            Engine.EndOfFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, AudioEngine.ActiveSourceCount);
+    }
+
+    [Fact]
+    public void ContentNamesTheSourceFieldsAndItsClipByPath()
+    {
+        using var host = TestHost.Start();
+        string root = System.IO.Path.Combine(host.DataDir, "res");
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(root, "Audios"));
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(root, "Audios", "Bell.wav"), Sounds.Wav(0.3));
+        Kesto.Resources.Resources.Root = root;
+        var template = Kesto.Scenes.ContentLoader.ReadTemplate("Bell", """
+            { "kind": "template", "objects": [ { "name": "Bell", "components": [
+              { "type": "AudioSource", "fields": { "_clip": { "asset": "Audios/Bell" }, "_volume": 0.25, "_loop": true, "_playOnAwake": true } } ] } ] }
+            """);
+        var source = KObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Same(Kesto.Resources.Resources.Load<AudioClip>("Audios/Bell"), source.clip);
+        Assert.Equal(0.25f, source.volume);
+        Assert.True(source.loop);
+        Assert.True(source.isPlaying);
+    }
+}
