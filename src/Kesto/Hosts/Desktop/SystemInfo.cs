@@ -105,9 +105,16 @@ public static class SystemInfo
 
     private static string ReadOperatingSystem()
     {
-        string kernel = RuntimeInformation.OSDescription;
-        string? pretty = ValueOf("/etc/os-release", "PRETTY_NAME=");
-        return pretty == null ? kernel : pretty.Trim('"') + " (" + kernel + ")";
+        string name = RuntimeInformation.OSDescription;
+        string? kernel = null;
+        try
+        {
+            if (File.Exists("/proc/sys/kernel/osrelease")) kernel = File.ReadAllText("/proc/sys/kernel/osrelease").Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return string.IsNullOrEmpty(kernel) || name.Contains(kernel, StringComparison.Ordinal) ? name : name + " (Linux " + kernel + ")";
     }
 
     private static string ReadProcessor() =>
