@@ -13,10 +13,10 @@ namespace Kesto.Audio;
 /// <see cref="isPlaying"/> is false until <see cref="UnPause"/>. A clip that ends without <see cref="loop"/> stops the
 /// source. Disabling the component or deactivating its object stops it; with <see cref="playOnAwake"/> it plays again
 /// when enabled. Setting <see cref="volume"/>, <see cref="pitch"/>, <see cref="panStereo"/>, <see cref="mute"/> or
-/// <see cref="loop"/> takes effect in the same frame, before rendering. Content names the fields with a leading underscore.
+/// <see cref="loop"/> takes effect in the same frame, before rendering; volume tweens (<c>Tweens.Volume</c>) write <see cref="volume"/>. Content names the fields with a leading underscore.
 /// </summary>
 [ContentType]
-public sealed partial class AudioSource : Behaviour
+public sealed partial class AudioSource : Behaviour, Kesto.Tweening.IHasVolume
 {
     [SerializeField] private AudioClip? _clip;
     [SerializeField] private float _volume = 1f;

@@ -288,3 +288,26 @@ public sealed class AudioFrameTests
         Assert.True(source.isPlaying);
     }
 }
+
+[Collection("Engine")]
+public sealed class AudioTweenTests
+{
+    [Fact]
+    public void AVolumeTweenFadesTheVoiceInTheSameFrame()
+    {
+        using var host = TestHost.Start();
+        var backend = new SilentAudioBackend("test");
+        AudioEngine.Use(backend);
+        var source = new GameObject("Music").AddComponent<AudioSource>();
+        source.clip = AudioClip.Decode("Music", Sounds.Wav(2));
+        source.Play();
+        Kesto.Tweening.Tweens.Volume(source, 0f, 0.5f).SetEase(Kesto.Tweening.Ease.Linear);
+        host.Advance(0.25f, 0.05f);
+        Assert.Equal(0.5f, source.volume, 2);
+        Assert.Equal(source.volume, backend.Calls[^1].Settings.Volume);
+        host.Advance(0.5f);
+        Assert.Equal(0f, source.volume);
+        Assert.Equal(0f, backend.Calls[^1].Settings.Volume);
+        Assert.True(source.isPlaying);
+    }
+}
