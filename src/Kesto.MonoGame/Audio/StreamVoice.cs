@@ -6,15 +6,17 @@ namespace Kesto.MonoGame.Audio;
 
 /// <summary>
 /// One voice over a dynamic sound instance: keeps <see cref="QueuedChunks"/> chunks of the clip queued, refilled once
-/// a frame; the chunks point into the clip's own sample array, so nothing is copied or allocated while it plays.
+/// a frame. Each chunk is copied into one scratch array from the start (OpenAL takes its own copy at once), so the
+/// submission never needs a fresh array for an offset and nothing is allocated while it plays.
 /// </summary>
 internal sealed class StreamVoice : IAudioVoice, IDisposable
 {
-    private const int QueuedChunks = 3;
-    private const double ChunkSeconds = 0.05;
+    private const int QueuedChunks = 4;
+    private const double ChunkSeconds = 0.1;
 
     private readonly DynamicSoundEffectInstance? _instance;
     private readonly int _chunkBytes;
+    private readonly byte[] _scratch;
     private byte[]? _pcm;
     private int _offset;
     private bool _loop;
@@ -26,6 +28,7 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
         Channels = channels;
         int frame = 2 * channels;
         _chunkBytes = Math.Max(1, (int)(rate * ChunkSeconds)) * frame;
+        _scratch = new byte[_chunkBytes];
         try
         {
             _instance = new DynamicSoundEffectInstance(rate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
@@ -77,10 +80,15 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
         Call(static i => i.Pause(), "pause");
     }
 
+    /// <summary>A voice that was sought while paused is stopped underneath, so it starts rather than resumes.</summary>
     public void Resume()
     {
         _paused = false;
-        Call(static i => i.Resume(), "resume");
+        Call(static i =>
+        {
+            if (i.State == SoundState.Stopped) i.Play();
+            else i.Resume();
+        }, "resume");
     }
 
     public void Seek(double seconds)
@@ -115,7 +123,8 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
                     _offset = 0;
                 }
                 int count = Math.Min(_chunkBytes, pcm.Length - _offset);
-                _instance.SubmitBuffer(pcm, _offset, count);
+                Buffer.BlockCopy(pcm, _offset, _scratch, 0, count);
+                _instance.SubmitBuffer(_scratch, 0, count);
                 _offset += count;
             }
         }

@@ -55,7 +55,7 @@ public sealed class AudioClip : KObject, IDisposable
 
     internal int BackendVersion { get; set; } = -1;
 
-    /// <summary>Decodes WAV, Ogg Vorbis or MPEG audio bytes (told apart by their first bytes when <paramref name="format"/> is unknown).</summary>
+    /// <summary>Decodes WAV, Ogg Vorbis or MPEG audio bytes, told apart by their first bytes; <paramref name="format"/> decides when those say nothing.</summary>
     /// <exception cref="System.IO.InvalidDataException">The bytes are not audio this engine decodes.</exception>
     public static AudioClip Decode(string name, byte[] data, AudioFormat format = AudioFormat.Unknown)
     {

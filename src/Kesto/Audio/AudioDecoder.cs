@@ -10,9 +10,11 @@ internal static class AudioDecoder
     /// <summary>Longest clip decoded whole, in sample frames per channel (an hour at 48 kHz): guards against a broken header.</summary>
     private const long MaxFrames = 48000L * 3600;
 
+    /// <summary>The data's own first bytes win over <paramref name="format"/> (a server that sends WAV as MPEG still plays); the format is used when they say nothing.</summary>
     public static PcmData Decode(byte[] data, AudioFormat format)
     {
-        if (format == AudioFormat.Unknown) format = Sniff(data);
+        var sniffed = Sniff(data);
+        if (sniffed != AudioFormat.Unknown) format = sniffed;
         try
         {
             return format switch

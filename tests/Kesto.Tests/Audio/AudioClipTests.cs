@@ -112,14 +112,15 @@ public sealed class AudioClipTests
     }
 
     [Theory]
-    [InlineData("/a/Theme%20One.wav", true, "Theme One")]
-    [InlineData("/broken", false, "")]
-    public void DownloadedAudioBecomesAClip(string path, bool good, string name)
+    [InlineData("/a/Theme%20One.wav", DownloadKind.AudioWav, true, "Theme One")]
+    [InlineData("/b/sent-as-mpeg", DownloadKind.AudioMpeg, true, "sent-as-mpeg")]
+    [InlineData("/broken", DownloadKind.AudioOgg, false, "")]
+    public void DownloadedAudioBecomesAClip(string path, DownloadKind kind, bool good, string name)
     {
         using var host = TestHost.Start();
         byte[] body = good ? Sounds.Wav(0.1) : new byte[] { 1, 2, 3 };
         using var server = LoopbackServer.Start().Route("GET", path, RouteReply.Bytes(body, "audio/wav"));
-        var request = WebRequest.GetAudioClip(server.Url(path), DownloadKind.AudioWav);
+        var request = WebRequest.GetAudioClip(server.Url(path), kind);
         request.SendWebRequest();
         Assert.True(NetPump.Until(host, () => request.isDone));
         if (good)
