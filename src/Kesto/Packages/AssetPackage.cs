@@ -30,6 +30,9 @@ public sealed partial class AssetPackage
     private string _builtinFolder = string.Empty;
     private string _cacheFolder = string.Empty;
 
+    /// <summary>The version an editor simulation reports.</summary>
+    public const string SimulationVersion = "Simulation";
+
     internal AssetPackage(string name) => PackageName = name;
 
     public string PackageName { get; }
@@ -137,7 +140,9 @@ public sealed partial class AssetPackage
     private PackageManifest ScanSourceFolder()
     {
         var files = new List<PackageFile>();
-        foreach (var full in Files.GetFiles(_sourceFolder, "*", recursive: true))
+        string assets = Path.Combine(_sourceFolder, "Assets");
+        if (!Files.DirectoryExists(assets)) return new PackageManifest(PackageName, SimulationVersion, files);
+        foreach (var full in Files.GetFiles(assets, "*", recursive: true))
         {
             string rel = Path.GetRelativePath(_sourceFolder, full).Replace('\\', '/');
             if (rel.EndsWith(PackageFormat.MetaExtension, StringComparison.OrdinalIgnoreCase) || Path.GetFileName(rel).StartsWith('.')) continue;
@@ -150,7 +155,7 @@ public sealed partial class AssetPackage
             }
             files.Add(new PackageFile(asset, ext, rel, new FileInfo(full).Length, string.Empty, string.Empty));
         }
-        return new PackageManifest(PackageName, "Simulation", files);
+        return new PackageManifest(PackageName, SimulationVersion, files);
     }
 
     private PackageManifest? ReadBuiltinManifest()
