@@ -1,7 +1,6 @@
 using System.IO;
 using Kesto.Core;
 using Kesto.Packages;
-using Kesto.Resources;
 using Kesto.Scenes;
 using Kesto.Testing;
 using Xunit;

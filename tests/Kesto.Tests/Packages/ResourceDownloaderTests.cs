@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Linq;
 using Kesto.Packages;
 using Kesto.Resources;
 using Kesto.Testing;
@@ -198,6 +197,43 @@ public sealed class ResourceDownloaderTests
         Assert.Equal(fixture.Manifest.Version, package.PackageVersion);
         Assert.Equal(0, package.CreateResourceDownloader().TotalDownloadCount);
         Assert.Equal(OperationStatus.Succeed, package.LoadAssetSync<TextAsset>(PackageFixture.TextPath(0)).Status);
+    }
+
+    [Fact]
+    public void FilesTheGameShipsAreReadFromTheBuiltinFolderAndNeverDownloaded()
+    {
+        using var host = TestHost.Start();
+        using var fixture = PackageFixture.OfTexts(3);
+        using var server = new ContentServer(fixture);
+        string content = Path.Combine(fixture.Root, "content");
+        string sources = Path.Combine(fixture.Root, "sources");
+        Directory.CreateDirectory(sources);
+        CopyTree(fixture.SourceFolder, Path.Combine(sources, PackageFixture.Name));
+        PackageBuilder.PackageBuilder.BuildAll(sources, content);
+        Kesto.Resources.Resources.Root = Path.Combine(content, "Resources");
+        var package = PackageTestKit.NewPackage();
+        var p = fixture.Parameters(PlayMode.Host, server.Remote);
+        p.BuiltinFolder = Path.Combine(content, PackageFormat.BuiltinFolderName, PackageFixture.Name);
+        p.BuiltinFileQuery = null;
+
+        PackageTestKit.Finish(host, package.InitializeAsync(p));
+        var version = PackageTestKit.Finish(host, package.RequestPackageVersionAsync());
+        PackageTestKit.Finish(host, package.UpdatePackageManifestAsync(version.PackageVersion));
+        Assert.True(package.SetActiveVersion(version.PackageVersion));
+
+        Assert.Equal(0, package.CreateResourceDownloader().TotalDownloadCount);
+        Assert.Equal(OperationStatus.Succeed, package.LoadAssetSync<TextAsset>(PackageFixture.TextPath(2)).Status);
+        Assert.Equal(2, server.Server.Requests.Count);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     private static AssetPackage UpToDate(TestHost host, PackageFixture fixture, ContentServer server)
