@@ -49,5 +49,15 @@ public static class PackageFormat
         _ => "Linux",
     };
 
+    /// <summary>Files in the folder and its subfolders, not counting names that end in ".meta" (any case); 0 when it does not exist.</summary>
+    public static int CountShippedFiles(string folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Kesto.Storage.Files.DirectoryExists(folder)) return 0;
+        int count = 0;
+        foreach (var file in Kesto.Storage.Files.GetFiles(folder, "*", recursive: true))
+            if (!file.EndsWith(MetaExtension, StringComparison.OrdinalIgnoreCase)) count++;
+        return count;
+    }
+
     internal static string Invariant(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,6 +6,8 @@ using Xunit;
 
 namespace Kesto.Tests.Packages;
 
+// The builder logs through the engine's log, which other tests capture.
+[Collection("Engine")]
 public sealed class PackageBuilderTests
 {
     [Fact]
@@ -58,6 +60,9 @@ public sealed class PackageBuilderTests
         var results = PackageBuilder.PackageBuilder.BuildAll(sources, content);
 
         var result = Assert.Single(results);
+        File.WriteAllText(Path.Combine(result.OutputFolder, "x.META"), "");
+        Assert.Equal(result.Manifest.Files.Count + 2, PackageFormat.CountShippedFiles(result.OutputFolder));
+        Assert.Equal(0, PackageFormat.CountShippedFiles(Path.Combine(content, "missing")));
         Assert.Equal(Path.Combine(content, PackageFormat.BuiltinFolderName, PackageFixture.Name), result.OutputFolder);
         string list = File.ReadAllText(Path.Combine(content, "Resources", PackageFormat.BuiltinFileManifestResource + ".json"));
         foreach (var f in result.Manifest.Files) Assert.Contains(PackageFixture.Name + "/" + f.FileName, list);
