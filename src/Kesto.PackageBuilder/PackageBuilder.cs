@@ -64,8 +64,31 @@ public static class PackageBuilder
     }
 
     /// <summary>
+    /// Writes CONTENT/Resources/BuildinFileManifest.json listing the files of every package built into
+    /// CONTENT/BuiltinPackages/ (each read back through its version file and manifest).
+    /// </summary>
+    public static void WriteShippedFileList(string contentFolder)
+    {
+        var shipped = new List<string>();
+        string builtin = Path.Combine(contentFolder, PackageFormat.BuiltinFolderName);
+        if (Files.DirectoryExists(builtin))
+            foreach (var dir in Files.GetDirectories(builtin))
+            {
+                string name = Path.GetFileName(dir);
+                string versionFile = Path.Combine(dir, PackageFormat.VersionFileName(name));
+                if (!PackageNames.IsSafeName(name) || !Files.Exists(versionFile)) continue;
+                string version = Files.ReadAllText(versionFile).Trim();
+                var manifest = PackageManifest.Parse(Files.ReadAllText(Path.Combine(dir, PackageFormat.ManifestFileName(name, version))), name);
+                foreach (var f in manifest.Files) shipped.Add(name + "/" + f.FileName);
+            }
+        string resources = Path.Combine(contentFolder, "Resources");
+        Files.CreateDirectory(resources);
+        Files.WriteAllText(Path.Combine(resources, PackageFormat.BuiltinFileManifestResource + ".json"), BuiltinFileQuery.Write(shipped));
+    }
+
+    /// <summary>
     /// Builds every package folder under <paramref name="sourcesRoot"/> (or only <paramref name="only"/>) into
-    /// CONTENT/BuiltinPackages/NAME and writes CONTENT/Resources/BuildinFileManifest.json listing the shipped files.
+    /// CONTENT/BuiltinPackages/NAME, then rewrites the shipped-file list over every package built there.
     /// </summary>
     public static List<BuildResult> BuildAll(string sourcesRoot, string contentFolder, string? only = null, string? version = null)
     {
@@ -77,12 +100,8 @@ public static class PackageBuilder
             if (!Files.DirectoryExists(Path.Combine(dir, AssetsFolder))) continue;
             results.Add(Build(dir, name, Path.Combine(contentFolder, PackageFormat.BuiltinFolderName, name), version));
         }
-        var shipped = new List<string>();
-        foreach (var r in results)
-            foreach (var f in r.Manifest.Files) shipped.Add(r.Package + "/" + f.FileName);
-        string resources = Path.Combine(contentFolder, "Resources");
-        Files.CreateDirectory(resources);
-        Files.WriteAllText(Path.Combine(resources, PackageFormat.BuiltinFileManifestResource + ".json"), BuiltinFileQuery.Write(shipped));
+        if (only != null && results.Count == 0) return results;
+        WriteShippedFileList(contentFolder);
         return results;
     }
 
