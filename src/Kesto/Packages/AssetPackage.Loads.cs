@@ -53,11 +53,15 @@ public sealed partial class AssetPackage
             _scenes.Offer(name, path, json);
             SceneManager.AddSceneSource(_scenes);
             var op = SceneManager.LoadSceneAsync(name, sceneMode);
-            if (op == null) error = "The scene manager did not start loading '" + name + "'.";
+            if (op == null)
+            {
+                _scenes.Withdraw(name);
+                error = "The scene manager did not start loading '" + name + "'.";
+            }
             else
             {
                 if (suspendLoad) op.allowSceneActivation = false;
-                op.completed += _ => _scenes.Withdraw(name, path);
+                op.completed += _ => _scenes.Withdraw(name);
                 handle.Track(op);
             }
         }

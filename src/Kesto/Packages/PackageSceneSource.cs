@@ -9,13 +9,21 @@ namespace Kesto.Packages;
 /// </summary>
 internal sealed class PackageSceneSource : ISceneSource
 {
-    private readonly Dictionary<string, (string Document, string Json)> _pending = new(System.StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Document, string Json, int Loads)> _pending = new(System.StringComparer.Ordinal);
 
-    public void Offer(string name, string document, string json) => _pending[name] = (document, json);
-
-    public void Withdraw(string name, string document)
+    /// <summary>Offers the document for one more load of the name; the newest document of a name wins.</summary>
+    public void Offer(string name, string document, string json)
     {
-        if (_pending.TryGetValue(name, out var entry) && entry.Document == document) _pending.Remove(name);
+        int loads = _pending.TryGetValue(name, out var entry) ? entry.Loads : 0;
+        _pending[name] = (document, json, loads + 1);
+    }
+
+    /// <summary>Ends one load of the name; the document is withdrawn after the last.</summary>
+    public void Withdraw(string name)
+    {
+        if (!_pending.TryGetValue(name, out var entry)) return;
+        if (entry.Loads <= 1) _pending.Remove(name);
+        else _pending[name] = (entry.Document, entry.Json, entry.Loads - 1);
     }
 
     public bool TryGetScene(string name, out string document, out string json)

@@ -164,11 +164,18 @@ public sealed class AssetPackageTests
     }
 
     [Fact]
-    public void ASuspendedSceneWaitsForUnSuspend()
+    public void OverlappingSceneLoadsBothFindTheirDocumentAndASuspendedOneWaits()
     {
         using var host = TestHost.Start();
         using var fixture = PackageFixture.TestChapter();
         var package = PackageTestKit.Ready(host, fixture, PlayMode.EditorSimulation);
+
+        var first = package.LoadSceneAsync(PackageFixture.Scene);
+        host.Step();
+        var second = package.LoadSceneAsync(PackageFixture.Scene, LoadSceneMode.Additive);
+        PackageTestKit.Finish(host, first);
+        PackageTestKit.Finish(host, second);
+        Assert.Equal(OperationStatus.Succeed, second.Status);
 
         var scene = package.LoadSceneAsync(PackageFixture.Scene, LoadSceneMode.Single, suspendLoad: true);
         host.RunFrames(5);
