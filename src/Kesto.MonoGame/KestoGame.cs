@@ -62,6 +62,7 @@ public class KestoGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Exiting += OnExiting;
         Engine.AddSystem(FrameSlot.EarlyUpdate, Sampler, 0);
+        Desktop.DesktopServices.Start(this, Options);
         Log.Info("Window " + Options.WindowWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"
             + Options.WindowHeight.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + GraphicsAdapter.DefaultAdapter.Description);
         Engine.RunInitializers(RuntimeInitializeStage.BeforeSceneLoad);
