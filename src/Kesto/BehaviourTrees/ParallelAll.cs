@@ -9,7 +9,7 @@ namespace Kesto.BehaviourTrees;
 /// </summary>
 [ContentType]
 [Serializable]
-public class Parallel : TreeComposite
+public class ParallelAll : TreeComposite
 {
     [NonSerialized] private TreeStatus[] _results = Array.Empty<TreeStatus>();
 
