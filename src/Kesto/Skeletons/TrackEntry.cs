@@ -88,5 +88,19 @@ public sealed class TrackEntry
         }
     }
 
+    /// <summary>Whether an event key of that exact name lies at or before the entry's current animation time.</summary>
+    public bool HasEventPassed(string eventName)
+    {
+        float now = AnimationTime;
+        var timelines = Animation.EventTimelines;
+        for (int t = 0; t < timelines.Count; t++)
+        {
+            var events = timelines[t].Events;
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Data.Name == eventName && events[i].Time <= now) return true;
+        }
+        return false;
+    }
+
     public override string ToString() => Animation.Name;
 }
