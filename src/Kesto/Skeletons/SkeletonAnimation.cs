@@ -1,29 +1,32 @@
 using System;
+using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 using Kesto.Scenes;
 
 namespace Kesto.Skeletons;
 
 /// <summary>
-/// A skeleton in the world, drawn among the sprites by its sorting layer and order. It initialises in Awake when it
+/// A skeleton in the world, drawn among the sprites by its sorting layer and order (it is a renderer: cameras draw its
+/// quads with the atlas image). It initialises in Awake when it
 /// has data (or when <see cref="Skeleton"/> or <see cref="AnimationState"/> is first read), advances by the scaled
 /// frame time in Update and rebuilds its draw data in LateUpdate. Every (re)initialisation first raises
 /// <see cref="OnRebuild"/>, while the old state is already gone and the new one does not exist yet.
 /// The tint multiplies premultiplied colours, so (a, a, a, a) fades the skeleton.
 /// </summary>
 [ContentType]
-public class SkeletonAnimation : Behaviour, ISkeletonComponent
+public class SkeletonAnimation : Renderer, ISkeletonComponent
 {
     public SkeletonDataAsset? skeletonDataAsset;
     public string initialSkinName = string.Empty;
     [SerializeField] private string animationName = string.Empty;
     public bool loop;
     public float timeScale = 1f;
-    public string sortingLayerName = "Default";
-    public int sortingOrder;
     public Color color = Color.white;
 
     [NonSerialized] private SkeletonCore? _core;
+    [NonSerialized] private Texture2D? _atlas;
+    [NonSerialized] private string? _atlasPath;
 
     static SkeletonAnimation() => SkeletonDataLoader.Register();
 
@@ -124,11 +127,48 @@ public class SkeletonAnimation : Behaviour, ISkeletonComponent
 
     public void Update(float deltaTime)
     {
+        EnsureInitialized();
         if (!Core.IsValid) return;
         Core.Advance(deltaTime * timeScale);
     }
 
-    public void UpdateDrawData() => Core.Rebuild(color);
+    public void UpdateDrawData()
+    {
+        EnsureInitialized();
+        Core.Rebuild(color);
+    }
+
+    /// <summary>The world box around the quads last built.</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            var p = Core.DrawData.Positions;
+            if (p.Length == 0) return new Bounds(transform.position, Vector3.Zero);
+            var b = new Bounds(Vector3.Transform(new Vector3(p[0], p[1], 0f), m), Vector3.Zero);
+            for (int i = 2; i < p.Length; i += 2) b.Encapsulate(Vector3.Transform(new Vector3(p[i], p[i + 1], 0f), m));
+            return b;
+        }
+    }
+
+    /// <summary>The atlas image the quads sample, loaded once by its resource path (null draws white).</summary>
+    public Texture2D? AtlasTexture
+    {
+        get
+        {
+            var path = Core.DrawData.AtlasImage;
+            if (_atlasPath != path || (_atlas != null && _atlas.IsDestroyed))
+            {
+                _atlasPath = path;
+                _atlas = string.IsNullOrEmpty(path) ? null : Kesto.Resources.Resources.Load<Texture2D>(path);
+            }
+            return _atlas;
+        }
+    }
+
+    protected internal override void Submit(DrawList list, Camera camera) =>
+        SkeletonDrawing.Submit(list, Core.DrawData, AtlasTexture, transform.localToWorldMatrix, this);
 
     protected internal override void Awake()
     {
