@@ -91,9 +91,9 @@ internal sealed class SkeletonCore
         skeleton.UpdateWorldTransform();
     }
 
-    public void Rebuild(Color tint)
+    public void Rebuild(Color tint, float? scale = null)
     {
         if (Skeleton == null) DrawData.Clear();
-        else DrawData.Build(Skeleton, tint);
+        else DrawData.Build(Skeleton, tint, scale ?? Skeleton.Data.Scale);
     }
 }

@@ -34,15 +34,17 @@ public sealed class SkeletonDrawData
 
     public void Clear() => QuadCount = 0;
 
-    /// <summary>Rebuilds the quads from the skeleton's current world pose.</summary>
-    public void Build(Skeleton skeleton, Color tint)
+    /// <summary>Rebuilds the quads from the skeleton's current world pose, in world units (the data's scale).</summary>
+    public void Build(Skeleton skeleton, Color tint) => Build(skeleton, tint, skeleton.Data.Scale);
+
+    /// <summary>Rebuilds the quads with <paramref name="scale"/> units per skeleton unit (1 for canvas pixels).</summary>
+    public void Build(Skeleton skeleton, Color tint, float scale)
     {
         QuadCount = 0;
         var data = skeleton.Data;
         AtlasImage = data.AtlasImage;
         AtlasWidth = data.AtlasWidth;
         AtlasHeight = data.AtlasHeight;
-        float scale = data.Scale;
         var order = skeleton.DrawOrder;
         var sk = skeleton.Color;
         for (int i = 0; i < order.Count; i++)
