@@ -21,30 +21,29 @@ public class LineRenderer : Renderer
     public Color startColor = Color.white;
     public Color endColor = Color.white;
     public int numCapVertices;
+    /// <summary>The points; its length is <see cref="positionCount"/>.</summary>
     public Vector3[] positions = { Vector3.Zero, new(0f, 0f, 1f) };
 
-    private int _count = 2;
-
+    /// <summary>Resizing keeps the first points and adds points at the origin.</summary>
     public int positionCount
     {
-        get => _count;
+        get => positions.Length;
         set
         {
             if (value < 0) value = 0;
-            if (value > positions.Length) Array.Resize(ref positions, Math.Max(value, positions.Length * 2));
-            _count = value;
+            if (value != positions.Length) Array.Resize(ref positions, value);
         }
     }
 
     public void SetPosition(int index, Vector3 position)
     {
-        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        if ((uint)index >= (uint)positions.Length) throw new ArgumentOutOfRangeException(nameof(index));
         positions[index] = position;
     }
 
     public Vector3 GetPosition(int index)
     {
-        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        if ((uint)index >= (uint)positions.Length) throw new ArgumentOutOfRangeException(nameof(index));
         return positions[index];
     }
 
@@ -56,7 +55,7 @@ public class LineRenderer : Renderer
 
     public int GetPositions(Vector3[] points)
     {
-        int n = Math.Min(points.Length, _count);
+        int n = Math.Min(points.Length, positions.Length);
         Array.Copy(positions, points, n);
         return n;
     }
@@ -65,7 +64,7 @@ public class LineRenderer : Renderer
     {
         get
         {
-            int n = Math.Min(_count, positions.Length);
+            int n = positions.Length;
             if (n == 0) return new Bounds(transform.position, Vector3.Zero);
             var b = new Bounds(World(0), Vector3.Zero);
             for (int i = 1; i < n; i++) b.Encapsulate(World(i));
@@ -79,7 +78,7 @@ public class LineRenderer : Renderer
 
     protected internal override void Submit(DrawList list, Camera camera)
     {
-        int n = Math.Min(_count, positions.Length);
+        int n = positions.Length;
         if (n < 2) return;
         float total = 0f;
         for (int i = 1; i < n; i++) total += Vector2.Distance(Xy(World(i - 1)), Xy(World(i)));

@@ -10,6 +10,7 @@ public enum CurveMode
 }
 
 /// <summary>A particle value: a constant, a random value between two constants, or a curve over the particle's life times a multiplier.</summary>
+[System.Serializable]
 public struct MinMaxCurve
 {
     public CurveMode mode;

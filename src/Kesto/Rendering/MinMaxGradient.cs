@@ -10,6 +10,7 @@ public enum GradientMode
 }
 
 /// <summary>A particle colour: one colour, a random colour between two, or a gradient over the particle's life.</summary>
+[System.Serializable]
 public struct MinMaxGradient
 {
     public GradientMode mode;

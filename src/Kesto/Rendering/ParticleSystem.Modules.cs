@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Kesto.Maths;
 
@@ -34,6 +35,7 @@ public enum ParticleSystemStopBehavior
 public partial class ParticleSystem
 {
     /// <summary>The system's main settings. Start values are drawn per particle at its birth.</summary>
+    [Serializable]
     public sealed class MainModule
     {
         public bool playOnAwake = true;
@@ -60,9 +62,13 @@ public partial class ParticleSystem
         }
     }
 
+    [Serializable]
     public sealed class EmissionModule
     {
         public bool enabled = true;
+
+        /// <summary>Particles emitted at once when the system starts playing and at the start of every loop.</summary>
+        public int burstCount;
 
         /// <summary>Particles a second while playing.</summary>
         public MinMaxCurve rateOverTime = 10f;
@@ -75,6 +81,7 @@ public partial class ParticleSystem
     }
 
     /// <summary>Where particles are born: on a circle in the XY plane, moving outward from its centre.</summary>
+    [Serializable]
     public sealed class ShapeModule
     {
         public bool enabled = true;
@@ -92,12 +99,14 @@ public partial class ParticleSystem
         public Vector3 rotation;
     }
 
+    [Serializable]
     public sealed class ColorOverLifetimeModule
     {
         public bool enabled;
         public MinMaxGradient color = Kesto.Core.Color.white;
     }
 
+    [Serializable]
     public sealed class SizeOverLifetimeModule
     {
         public bool enabled;

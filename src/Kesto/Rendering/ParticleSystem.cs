@@ -8,7 +8,7 @@ namespace Kesto.Rendering;
 
 /// <summary>
 /// Simulates particles on scaled time in its Update and is drawn by the <see cref="ParticleSystemRenderer"/> it adds to its
-/// object. While playing it emits <see cref="EmissionModule.rateOverTime"/> a second; without looping emission ends after
+/// object. While playing it emits <see cref="EmissionModule.burstCount"/> at the start of each cycle and <see cref="EmissionModule.rateOverTime"/> a second; without looping emission ends after
 /// <see cref="MainModule.duration"/>. <see cref="Emit"/> adds particles at once whether playing or not; particles alive
 /// always move and age. With <see cref="MainModule.playOnAwake"/> it starts playing at its first activation. Randomness
 /// comes from its own generator, seeded by <see cref="randomSeed"/> unless <see cref="useAutoRandomSeed"/>.
@@ -26,15 +26,11 @@ public partial class ParticleSystem : Behaviour
     private float _emitAccumulator;
     private bool _startedOnce;
 
-    public MainModule main { get; } = new();
-
-    public EmissionModule emission { get; } = new();
-
-    public ShapeModule shape { get; } = new();
-
-    public ColorOverLifetimeModule colorOverLifetime { get; } = new();
-
-    public SizeOverLifetimeModule sizeOverLifetime { get; } = new();
+    public MainModule main = new();
+    public EmissionModule emission = new();
+    public ShapeModule shape = new();
+    public ColorOverLifetimeModule colorOverLifetime = new();
+    public SizeOverLifetimeModule sizeOverLifetime = new();
 
     public bool isPlaying { get; private set; }
 
@@ -63,9 +59,11 @@ public partial class ParticleSystem : Behaviour
 
     public void Play(bool withChildren = true)
     {
-        if (!isPlaying) time = 0f;
+        bool starting = !isPlaying;
+        if (starting) time = 0f;
         isPlaying = true;
         isEmitting = true;
+        if (starting && emission.enabled && emission.burstCount > 0) Emit(emission.burstCount);
         if (withChildren) ForChildren(static (p) => p.Play(false));
     }
 
@@ -122,7 +120,11 @@ public partial class ParticleSystem : Behaviour
         time += dt;
         if (time >= main.duration)
         {
-            if (main.loop) time = main.duration > 0f ? time % main.duration : 0f;
+            if (main.loop)
+            {
+                time = main.duration > 0f ? time % main.duration : 0f;
+                if (emission.enabled && emission.burstCount > 0) Emit(emission.burstCount);
+            }
             else
             {
                 isEmitting = false;
