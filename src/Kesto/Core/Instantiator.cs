@@ -79,7 +79,7 @@ internal static class Instantiator
             var cc = (Component)Activator.CreateInstance(sc.GetType(), nonPublic: true)!;
             cc.Attach(go);
             go.Components.Add(cc);
-            if (sc is Behaviour sb && !sb.enabled) ((Behaviour)cc).enabled = false;
+            if (sc is Behaviour sb) ((Behaviour)cc).enabled = sb.enabled;
             map[sc] = cc;
         }
         for (int i = 0; i < st.childCount; i++)

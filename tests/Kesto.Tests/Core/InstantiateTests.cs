@@ -47,6 +47,24 @@ public class InstantiateTests
         protected internal override void Awake() => Awakes++;
     }
 
+    private sealed class StartsDisabled : Behaviour
+    {
+        public StartsDisabled() => enabled = false;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CopyKeepsTheEnabledFlagOfComponentsThatStartDisabled(bool enabledInTemplate)
+    {
+        using var host = TestHost.Start();
+        var template = new GameObject("Template");
+        var c = template.AddComponent<StartsDisabled>();
+        c.enabled = enabledInTemplate;
+        var copy = KObject.Instantiate(template);
+        Assert.Equal(enabledInTemplate, copy.GetComponent<StartsDisabled>()!.enabled);
+    }
+
     [Fact]
     public void CopyKeepsFieldsAndRemapsReferencesInsideTheTree()
     {
