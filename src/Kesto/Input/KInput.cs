@@ -132,24 +132,22 @@ public static class KInput
         if (e.IsTouch)
         {
             ApplyTouch(e);
+            return;
         }
-        else
+        _mousePresent = true;
+        if (e.Kind == RawPointerKind.Scroll) _scroll += e.Scroll;
+        else _mousePosition = e.Position;
+        if (e.Kind == RawPointerKind.Down)
         {
-            _mousePresent = true;
-            if (e.Kind == RawPointerKind.Scroll) _scroll += e.Scroll;
-            else _mousePosition = e.Position;
-            if (e.Kind == RawPointerKind.Down)
-            {
-                if (MouseHeld[e.Button]) return;
-                MouseHeld[e.Button] = true;
-                MouseDown[e.Button] = true;
-            }
-            else if (e.Kind is RawPointerKind.Up or RawPointerKind.Cancel)
-            {
-                if (!MouseHeld[e.Button]) return;
-                MouseHeld[e.Button] = false;
-                MouseUp[e.Button] = true;
-            }
+            if (MouseHeld[e.Button]) return;
+            MouseHeld[e.Button] = true;
+            MouseDown[e.Button] = true;
+        }
+        else if (e.Kind is RawPointerKind.Up or RawPointerKind.Cancel)
+        {
+            if (!MouseHeld[e.Button]) return;
+            MouseHeld[e.Button] = false;
+            MouseUp[e.Button] = true;
         }
         FramePointerEvents.Add(e);
     }

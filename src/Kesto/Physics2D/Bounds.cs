@@ -7,19 +7,15 @@ namespace Kesto.Physics2D;
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 center;
-    public Vector3 extents;
+    public Vector3 size;
 
     public Bounds(Vector3 center, Vector3 size)
     {
         this.center = center;
-        extents = size * 0.5f;
+        this.size = size;
     }
 
-    public Vector3 size
-    {
-        readonly get => extents * 2f;
-        set => extents = value * 0.5f;
-    }
+    public readonly Vector3 extents => size * 0.5f;
 
     public readonly Vector3 min => center - extents;
 
@@ -45,13 +41,11 @@ public struct Bounds : IEquatable<Bounds>
         this = FromMinMax(lo, hi);
     }
 
-    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, min, max);
-
-    public readonly bool Equals(Bounds o) => center == o.center && extents == o.extents;
+    public readonly bool Equals(Bounds o) => center == o.center && size == o.size;
 
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
 
-    public override readonly int GetHashCode() => HashCode.Combine(center, extents);
+    public override readonly int GetHashCode() => HashCode.Combine(center, size);
 
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
 

@@ -26,8 +26,8 @@ public abstract class Collider : Behaviour
         bool sa = a.TrySphere(out var ca, out float ra);
         bool sb = b.TrySphere(out var cb, out float rb);
         if (sa && sb) return Vector3.DistanceSquared(ca, cb) <= (ra + rb) * (ra + rb);
-        if (sa) return Vector3.DistanceSquared(ca, b.bounds.ClosestPoint(ca)) <= ra * ra;
-        if (sb) return Vector3.DistanceSquared(cb, a.bounds.ClosestPoint(cb)) <= rb * rb;
+        if (sa) return Vector3.DistanceSquared(ca, Vector3.Clamp(ca, b.bounds.min, b.bounds.max)) <= ra * ra;
+        if (sb) return Vector3.DistanceSquared(cb, Vector3.Clamp(cb, a.bounds.min, a.bounds.max)) <= rb * rb;
         return a.bounds.Intersects(b.bounds);
     }
 

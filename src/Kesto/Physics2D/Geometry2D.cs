@@ -29,6 +29,7 @@ internal static class Geometry2D
     {
         t = float.PositiveInfinity;
         normal = Vector2.Zero;
+        bool found = false;
         for (int path = 0; path < pathCount; path++)
         {
             int s = starts[path];
@@ -37,12 +38,13 @@ internal static class Geometry2D
             {
                 if (!RaySegment(o, dir, v[j], v[i], out float ti) || ti > maxDist || ti >= t) continue;
                 t = ti;
+                found = true;
                 var edge = v[i] - v[j];
                 var n = Vector2.Normalize(new Vector2(-edge.Y, edge.X));
                 normal = Vector2.Dot(n, dir) > 0 ? -n : n;
             }
         }
-        return t <= maxDist;
+        return found;
     }
 
     public static bool RaySegment(Vector2 o, Vector2 dir, Vector2 a, Vector2 b, out float t)
