@@ -1,0 +1,193 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Kesto.Rendering;
+
+/// <summary>
+/// Builds <see cref="DrawList"/> once a frame, in the pre-render slot after deferred destroys (order
+/// <see cref="BuildOrder"/>, so layout systems placed earlier in the slot are seen): for each enabled camera by depth a world
+/// view of the renderers it sees in draw order, then for each overlay drawer by sort order an overlay view. Installs itself
+/// when the first camera, renderer or overlay registers after an engine reset. Steady frames allocate nothing.
+/// </summary>
+public sealed class RenderSystem : IFrameSystem
+{
+    public const int BuildOrder = 1000;
+
+    private static readonly RenderSystem Instance = new();
+    private static readonly List<Renderer> Renderers = new();
+    private static readonly List<IOverlayDrawer> Overlays = new();
+    private static SortEntry[] _entries = new SortEntry[256];
+    private static IOverlayDrawer[] _overlayOrder = new IOverlayDrawer[8];
+
+    static RenderSystem() => Engine.AddResetHandler(Reset);
+
+    /// <summary>The last frame's draw list (empty before the first build).</summary>
+    public static DrawList DrawList { get; } = new();
+
+    /// <summary>Counts builds; renderers drawn in the latest build report <see cref="Renderer.isVisible"/>.</summary>
+    public static int BuildFrame { get; private set; } = -1;
+
+    public static int rendererCount => Renderers.Count;
+
+    /// <summary>Adds an overlay drawer (an overlay canvas); it draws from the next build on. Adding twice does nothing.</summary>
+    public static void AddOverlay(IOverlayDrawer drawer)
+    {
+        EnsureInstalled();
+        if (!Overlays.Contains(drawer)) Overlays.Add(drawer);
+    }
+
+    public static bool RemoveOverlay(IOverlayDrawer drawer) => Overlays.Remove(drawer);
+
+    public void Run() => Build();
+
+    /// <summary>Rebuilds the draw list now (the frame does this itself; tests and tools may call it).</summary>
+    public static void Build()
+    {
+        var list = DrawList;
+        list.Clear();
+        BuildFrame++;
+        var cameras = Camera.SortedEnabled();
+        for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
+        BuildOverlays(list);
+    }
+
+    internal static void EnsureInstalled()
+    {
+        if (!Engine.HasSystem(FrameSlot.PreRender, Instance)) Engine.AddSystem(FrameSlot.PreRender, Instance, BuildOrder);
+    }
+
+    internal static void Register(Renderer r)
+    {
+        EnsureInstalled();
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = Renderers.Count;
+        Renderers.Add(r);
+    }
+
+    internal static void Unregister(Renderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= Renderers.Count || !ReferenceEquals(Renderers[i], r)) return;
+        int last = Renderers.Count - 1;
+        Renderers[i] = Renderers[last];
+        Renderers[i].RegistryIndex = i;
+        Renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    private static void BuildCamera(DrawList list, Camera camera)
+    {
+        var viewport = camera.pixelRect;
+        if (viewport.width <= 0f || viewport.height <= 0f) return;
+        list.BeginView(DrawPass.World, camera.worldToScreenMatrix, viewport, camera, camera.clearFlags == CameraClearFlags.SolidColor, camera.backgroundColor);
+        if (_entries.Length < Renderers.Count) _entries = new SortEntry[Math.Max(Renderers.Count, _entries.Length * 2)];
+        int n = 0;
+        int mask = camera.cullingMask;
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+            _entries[n++] = new SortEntry(r, SortingLayer.GetLayerValueFromName(r.sortingLayerName), r.sortingOrder, r.transform.position.Z);
+        }
+        var span = _entries.AsSpan(0, n);
+        span.Sort(new DrawOrder());
+        for (int i = 0; i < n; i++)
+        {
+            var r = span[i].renderer;
+            try
+            {
+                r.Submit(list, camera);
+                r.MarkVisible();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, r);
+            }
+            span[i] = default;
+        }
+    }
+
+    private static void BuildOverlays(DrawList list)
+    {
+        int n = Overlays.Count;
+        if (n == 0) return;
+        if (_overlayOrder.Length < n) _overlayOrder = new IOverlayDrawer[Math.Max(n, _overlayOrder.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var d = Overlays[i];
+            int order = d.overlaySortOrder;
+            int j = i - 1;
+            while (j >= 0 && _overlayOrder[j].overlaySortOrder > order)
+            {
+                _overlayOrder[j + 1] = _overlayOrder[j];
+                j--;
+            }
+            _overlayOrder[j + 1] = d;
+        }
+        var screen = new Rect(0f, 0f, Screen.width, Screen.height);
+        for (int i = 0; i < n; i++)
+        {
+            var d = _overlayOrder[i];
+            _overlayOrder[i] = null!;
+            list.BeginView(DrawPass.Overlay, Matrix4x4.Identity, screen, d as KObject);
+            try
+            {
+                d.SubmitOverlay(list);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, d);
+            }
+        }
+    }
+
+    private static void Reset()
+    {
+        foreach (var r in Renderers) r.RegistryIndex = -1;
+        Renderers.Clear();
+        Overlays.Clear();
+        DrawList.Clear();
+        Array.Clear(_entries);
+        BuildFrame = -1;
+    }
+
+    /// <summary>Whether <paramref name="a"/> draws before (behind) <paramref name="b"/> when both are seen by one camera.</summary>
+    public static bool DrawsBefore(Renderer a, Renderer b) =>
+        new DrawOrder().Compare(
+            new SortEntry(a, SortingLayer.GetLayerValueFromName(a.sortingLayerName), a.sortingOrder, a.transform.position.Z),
+            new SortEntry(b, SortingLayer.GetLayerValueFromName(b.sortingLayerName), b.sortingOrder, b.transform.position.Z)) < 0;
+
+    private readonly struct SortEntry
+    {
+        public readonly Renderer renderer;
+        public readonly int layer;
+        public readonly int order;
+        public readonly float z;
+
+        public SortEntry(Renderer renderer, int layer, int order, float z)
+        {
+            this.renderer = renderer;
+            this.layer = layer;
+            this.order = order;
+            this.z = z;
+        }
+    }
+
+    private readonly struct DrawOrder : IComparer<SortEntry>
+    {
+        public int Compare(SortEntry a, SortEntry b)
+        {
+            if (a.layer != b.layer) return a.layer < b.layer ? -1 : 1;
+            if (a.order != b.order) return a.order < b.order ? -1 : 1;
+            if (a.z != b.z) return a.z > b.z ? -1 : 1;
+            if (ReferenceEquals(a.renderer, b.renderer)) return 0;
+            int h = HierarchyOrder.Compare(a.renderer.transform, b.renderer.transform);
+            if (h != 0) return h;
+            var comps = a.renderer.gameObject.Components;
+            return comps.IndexOf(a.renderer).CompareTo(comps.IndexOf(b.renderer));
+        }
+    }
+}

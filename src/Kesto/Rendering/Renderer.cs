@@ -1,0 +1,66 @@
+using Kesto.Core;
+
+namespace Kesto.Rendering;
+
+/// <summary>
+/// The base of everything cameras draw (sprites, lines, particles, skeleton meshes, text meshes). While enabled on an
+/// active object it is drawn every frame by every camera whose culling mask holds its object's layer, in draw order:
+/// sorting layer → <see cref="sortingOrder"/> → z (larger z first, so smaller z is in front) → hierarchy order (pre-order,
+/// later in front). Hit tests use the same order. Subclasses add their triangles in <see cref="Submit"/>, in world space;
+/// a subclass that overrides <see cref="OnEnable"/> or <see cref="OnDisable"/> must call the base.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    public string sortingLayerName = SortingLayer.DefaultName;
+    public int sortingOrder;
+
+    /// <summary>Null draws with <see cref="Material.defaultSprite"/>.</summary>
+    public Material? sharedMaterial;
+
+    internal int RegistryIndex = -1;
+    private Material? _instance;
+    private int _visibleFrame = -1;
+
+    public int sortingLayerID
+    {
+        get => SortingLayer.NameToID(sortingLayerName);
+        set => sortingLayerName = SortingLayer.IDToName(value) is { Length: > 0 } n ? n : SortingLayer.DefaultName;
+    }
+
+    /// <summary>This renderer's own material: a copy of the shared one made on first use, which then becomes the shared one.</summary>
+    public Material material
+    {
+        get
+        {
+            if (_instance == null || _instance.IsDestroyed || !ReferenceEquals(sharedMaterial, _instance))
+            {
+                var source = sharedMaterial ?? Material.defaultSprite;
+                _instance = new Material(source) { name = source.name + " (Instance)" };
+                sharedMaterial = _instance;
+            }
+            return _instance;
+        }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>True when some camera drew it in the last built frame.</summary>
+    public bool isVisible => _visibleFrame == RenderSystem.BuildFrame && _visibleFrame >= 0;
+
+    /// <summary>The world-space box around what it draws.</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <summary>The tint of the material's "_Color".</summary>
+    protected Color MaterialColor => (sharedMaterial ?? Material.defaultSprite).color;
+
+    /// <summary>The texture of the material, or null (white).</summary>
+    protected Texture2D? MaterialTexture => (sharedMaterial ?? Material.defaultSprite).mainTexture;
+
+    internal void MarkVisible() => _visibleFrame = RenderSystem.BuildFrame;
+
+    /// <summary>Adds this renderer's triangles (world space) to the camera's view. Called once per camera per frame.</summary>
+    protected internal abstract void Submit(DrawList list, Camera camera);
+
+    protected internal override void OnEnable() => RenderSystem.Register(this);
+
+    protected internal override void OnDisable() => RenderSystem.Unregister(this);
+}

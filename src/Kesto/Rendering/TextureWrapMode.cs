@@ -1,0 +1,7 @@
+namespace Kesto.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat = 0,
+    Clamp = 1,
+}
