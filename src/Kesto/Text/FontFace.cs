@@ -1,0 +1,105 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using StbTrueTypeSharp;
+
+namespace Kesto.Text;
+
+/// <summary>
+/// One single-face TrueType/OpenType file: glyph look-up, metrics and rasterising. Sizes are em sizes: a face at size s
+/// maps its em square to s units. Metric results are cached per glyph, so steady text layout allocates nothing.
+/// Main thread only.
+/// </summary>
+public sealed unsafe class FontFace
+{
+    private readonly StbTrueType.stbtt_fontinfo _info;
+    private readonly byte[] _data;
+    private readonly Dictionary<int, int> _glyphOf = new();
+    private readonly Dictionary<int, float> _advance = new();
+    private readonly float _unitsPerEm;
+
+    private FontFace(string path, byte[] data, StbTrueType.stbtt_fontinfo info)
+    {
+        Path = path;
+        _data = data;
+        _info = info;
+        int ascent, descent, lineGap;
+        StbTrueType.stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
+        _unitsPerEm = 1f / StbTrueType.stbtt_ScaleForMappingEmToPixels(info, 1f);
+        Ascent = ascent / _unitsPerEm;
+        Descent = descent / _unitsPerEm;
+        LineGap = lineGap / _unitsPerEm;
+        FamilyName = System.IO.Path.GetFileNameWithoutExtension(path);
+    }
+
+    public string Path { get; }
+
+    public string FamilyName { get; }
+
+    /// <summary>Above the baseline, per unit of size (positive).</summary>
+    public float Ascent { get; }
+
+    /// <summary>Below the baseline, per unit of size (negative).</summary>
+    public float Descent { get; }
+
+    public float LineGap { get; }
+
+    /// <summary>The distance between baselines per unit of size.</summary>
+    public float LineHeight => Ascent - Descent + LineGap;
+
+    /// <summary>Reads a face; font collections (.ttc) are refused, since only single faces are supported.</summary>
+    public static FontFace Load(string path)
+    {
+        if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase))
+            throw new NotSupportedException("Font collections are not supported: " + path);
+        var data = File.ReadAllBytes(path);
+        var info = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException("Not a font file: " + path);
+        return new FontFace(path, data, info);
+    }
+
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    public int GlyphIndex(int codepoint)
+    {
+        if (_glyphOf.TryGetValue(codepoint, out int g)) return g;
+        g = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+        _glyphOf[codepoint] = g;
+        return g;
+    }
+
+    /// <summary>The advance of a glyph per unit of size.</summary>
+    public float Advance(int glyph)
+    {
+        if (_advance.TryGetValue(glyph, out float a)) return a;
+        int adv, lsb;
+        StbTrueType.stbtt_GetGlyphHMetrics(_info, glyph, &adv, &lsb);
+        a = adv / _unitsPerEm;
+        _advance[glyph] = a;
+        return a;
+    }
+
+    /// <summary>The kerning between two glyphs per unit of size.</summary>
+    public float Kerning(int left, int right) => StbTrueType.stbtt_GetGlyphKernAdvance(_info, left, right) / _unitsPerEm;
+
+    /// <summary>
+    /// Renders a glyph at a pixel size into a new 8-bit coverage bitmap (rows top to bottom). <paramref name="offsetX"/>
+    /// and <paramref name="offsetY"/> place its top-left corner relative to the pen on the baseline, y down.
+    /// </summary>
+    public byte[] Rasterize(int glyph, float pixelSize, out int width, out int height, out int offsetX, out int offsetY)
+    {
+        float scale = pixelSize / _unitsPerEm;
+        int x0, y0, x1, y1;
+        StbTrueType.stbtt_GetGlyphBitmapBox(_info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        width = Math.Max(0, x1 - x0);
+        height = Math.Max(0, y1 - y0);
+        offsetX = x0;
+        offsetY = y0;
+        var bitmap = new byte[width * height];
+        if (width == 0 || height == 0) return bitmap;
+        fixed (byte* p = bitmap) StbTrueType.stbtt_MakeGlyphBitmap(_info, p, width, height, width, scale, scale, glyph);
+        return bitmap;
+    }
+
+    /// <summary>The raw file, for renderers that rasterise with their own library.</summary>
+    public byte[] Data => _data;
+}

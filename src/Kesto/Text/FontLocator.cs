@@ -1,0 +1,82 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using Kesto.Logging;
+
+namespace Kesto.Text;
+
+/// <summary>
+/// Finds system font files through fontconfig ("fc-match"), never by a fixed path. A pattern is fontconfig's
+/// ("Liberation Sans", "Droid Sans Fallback", "DejaVu Sans:bold", ":lang=zh-cn"). Only single-face files
+/// (.ttf, .otf) are answered; results, misses included, are cached for the run.
+/// </summary>
+public static class FontLocator
+{
+    private static readonly Dictionary<string, string?> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>The file fontconfig gives for the pattern, or null (no fontconfig, no usable file).</summary>
+    public static string? Find(string pattern)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(pattern, out var cached)) return cached;
+            string? file = Match(pattern);
+            Cache[pattern] = file;
+            return file;
+        }
+    }
+
+    /// <summary>The first pattern whose file has a glyph for <paramref name="probe"/> (0: any file), or null.</summary>
+    public static string? FindWithGlyph(int probe, params string[] patterns)
+    {
+        foreach (var p in patterns)
+        {
+            var file = Find(p);
+            if (file == null) continue;
+            if (probe == 0) return file;
+            var face = FontFaces.Get(file);
+            if (face != null && face.HasGlyph(probe)) return file;
+        }
+        return null;
+    }
+
+    private static string? Match(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            p.StandardError.ReadToEnd();
+            if (!p.WaitForExit(5000))
+            {
+                p.Kill();
+                return null;
+            }
+            if (p.ExitCode != 0 || output.Length == 0 || !File.Exists(output)) return null;
+            string ext = Path.GetExtension(output).ToLowerInvariant();
+            if (ext != ".ttf" && ext != ".otf")
+            {
+                Log.Warning("Font '" + pattern + "' resolves to " + output + ", which is not a single-face font file; skipped.");
+                return null;
+            }
+            return output;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning("fontconfig is not available (" + e.Message + "); system fonts cannot be found.");
+            return null;
+        }
+    }
+}

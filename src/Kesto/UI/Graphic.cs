@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kesto.Core;
+
+namespace Kesto.UI;
+
+/// <summary>
+/// Something a canvas draws: a coloured mesh in its rect transform's space. The mesh is rebuilt on demand when the
+/// graphic's data or its rect changed since the last build, so a steady graphic costs nothing to submit. Graphics draw
+/// in sibling order under their canvas (last on top) and are hit by UI ray casts in the reverse order when
+/// <see cref="raycastTarget"/> is on. Subclasses fill <see cref="OnPopulateMesh"/> and call <see cref="SetVerticesDirty"/>
+/// when their data changes.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [SerializeField] private Color _color = Color.white;
+    [SerializeField] private bool _raycastTarget = true;
+
+    private readonly UIMesh _mesh = new();
+    private bool _meshDirty = true;
+    private Rect _builtRect;
+
+    public Color color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set => _raycastTarget = value;
+    }
+
+    public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
+
+    /// <summary>The nearest enabled canvas above, or null when the graphic is not on one.</summary>
+    public Canvas? canvas => Canvas.Of(transform);
+
+    /// <summary>The graphic's texture for drawing; null draws with plain white.</summary>
+    public virtual object? mainTexture => null;
+
+    public void SetVerticesDirty() => _meshDirty = true;
+
+    public virtual void SetAllDirty() => _meshDirty = true;
+
+    /// <summary>Fits the rect to the graphic's natural size, where it has one.</summary>
+    public virtual void SetNativeSize()
+    {
+    }
+
+    /// <summary>The mesh for the current data and rect, rebuilt only when one of them changed.</summary>
+    public UIMesh GetMesh()
+    {
+        var r = rectTransform.rect;
+        if (_meshDirty || r != _builtRect)
+        {
+            _meshDirty = false;
+            _builtRect = r;
+            _mesh.Clear();
+            OnPopulateMesh(_mesh, r);
+        }
+        return _mesh;
+    }
+
+    /// <summary>Whether a UI ray cast at a point in the graphic's own space hits it (the rect test is already done).</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
+
+    /// <summary>The default mesh: the rect filled with the colour.</summary>
+    protected virtual void OnPopulateMesh(UIMesh mesh, Rect rect)
+    {
+        mesh.AddQuad(rect.min, rect.max, Vector2.Zero, Vector2.One, color);
+    }
+
+    protected internal override void OnEnable() => SetVerticesDirty();
+}

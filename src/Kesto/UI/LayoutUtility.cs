@@ -1,0 +1,72 @@
+using System;
+using Kesto.Core;
+
+namespace Kesto.UI;
+
+/// <summary>Reads the layout sizes of an object from its enabled layout elements (see <see cref="ILayoutElement"/>).</summary>
+public static class LayoutUtility
+{
+    private enum Property
+    {
+        Min,
+        Preferred,
+        Flexible,
+    }
+
+    public static float GetMinSize(RectTransform rt, int axis) => Get(rt, axis, Property.Min, 0f);
+
+    /// <summary>The preferred size, never below the min size.</summary>
+    public static float GetPreferredSize(RectTransform rt, int axis) => MathF.Max(Get(rt, axis, Property.Min, 0f), Get(rt, axis, Property.Preferred, 0f));
+
+    public static float GetFlexibleSize(RectTransform rt, int axis) => Get(rt, axis, Property.Flexible, 0f);
+
+    public static float GetMinWidth(RectTransform rt) => GetMinSize(rt, 0);
+
+    public static float GetPreferredWidth(RectTransform rt) => GetPreferredSize(rt, 0);
+
+    public static float GetMinHeight(RectTransform rt) => GetMinSize(rt, 1);
+
+    public static float GetPreferredHeight(RectTransform rt) => GetPreferredSize(rt, 1);
+
+    /// <summary>True when the object takes part in its parent's layout (active, and not ignoring layout).</summary>
+    public static bool TakesPart(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy) return false;
+        var go = t.gameObject;
+        for (int i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is LayoutElement le && le.enabled && le.ignoreLayout) return false;
+        return true;
+    }
+
+    private static float Get(RectTransform rt, int axis, Property p, float fallback)
+    {
+        var go = rt.gameObject;
+        float best = fallback;
+        int bestPriority = int.MinValue;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is not ILayoutElement e) continue;
+            if (e is Behaviour b && (!b.enabled || b.IsDestroyed)) continue;
+            float v = Read(e, axis, p);
+            if (v < 0f) continue;
+            int priority = e.layoutPriority;
+            if (priority > bestPriority)
+            {
+                best = v;
+                bestPriority = priority;
+            }
+            else if (priority == bestPriority && v > best) best = v;
+        }
+        return best;
+    }
+
+    private static float Read(ILayoutElement e, int axis, Property p) => (axis, p) switch
+    {
+        (0, Property.Min) => e.minWidth,
+        (0, Property.Preferred) => e.preferredWidth,
+        (0, _) => e.flexibleWidth,
+        (_, Property.Min) => e.minHeight,
+        (_, Property.Preferred) => e.preferredHeight,
+        _ => e.flexibleHeight,
+    };
+}
