@@ -15,7 +15,7 @@ public abstract class BaseRaycaster : Behaviour
     public abstract int priorityGroup { get; }
 
     /// <summary>Within a group, higher first: a canvas's sort order, a camera's depth.</summary>
-    public virtual int sortOrderPriority => 0;
+    public virtual float sortOrderPriority => 0f;
 
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
 

@@ -20,8 +20,8 @@ public sealed class RaycastResultComparer : IComparer<RaycastResult>
             int ga = ma?.priorityGroup ?? int.MaxValue;
             int gb = mb?.priorityGroup ?? int.MaxValue;
             if (ga != gb) return ga.CompareTo(gb);
-            int pa = ma?.sortOrderPriority ?? 0;
-            int pb = mb?.sortOrderPriority ?? 0;
+            float pa = ma?.sortOrderPriority ?? 0f;
+            float pb = mb?.sortOrderPriority ?? 0f;
             if (pa != pb) return pb.CompareTo(pa);
             int ia = ma?.GetInstanceID() ?? 0;
             int ib = mb?.GetInstanceID() ?? 0;

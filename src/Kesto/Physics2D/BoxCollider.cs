@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kesto.Rendering;
 using Kesto.Scenes;
 
 namespace Kesto.Physics2D;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 
 namespace Kesto.Physics2D;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 
 namespace Kesto.Physics2D;
 

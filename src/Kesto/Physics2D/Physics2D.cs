@@ -7,8 +7,8 @@ namespace Kesto.Physics2D;
 
 /// <summary>
 /// Point and ray queries over the enabled 2D colliders on active objects. Point results come in hit order (sorting layer,
-/// then sorting order of the object's renderer, higher first; then nearest z first, smaller in front; then the later
-/// created object first); ray results come nearest first. Layer masks select the colliders' object layers; by default
+/// then sorting order of the object's renderer, higher first; then nearest z first, smaller in front; then the one
+/// later in the hierarchy first, as it draws on top); ray results come nearest first. Layer masks select the colliders' object layers; by default
 /// the "Ignore Raycast" layer (2) is left out. Triggers are hit while <see cref="queriesHitTriggers"/> holds.
 /// The array forms allocate their result; the list and buffer forms do not.
 /// </summary>
@@ -109,14 +109,8 @@ public static class Physics2D
         public int Compare(Collider2D? a, Collider2D? b)
         {
             if (ReferenceEquals(a, b)) return 0;
-            HitSorting.Of(a!.gameObject, out int la, out int oa);
-            HitSorting.Of(b!.gameObject, out int lb, out int ob);
-            if (la != lb) return lb.CompareTo(la);
-            if (oa != ob) return ob.CompareTo(oa);
-            float za = a.transform.position.Z;
-            float zb = b.transform.position.Z;
-            if (za != zb) return za.CompareTo(zb);
-            return b.GetInstanceID().CompareTo(a.GetInstanceID());
+            int h = HitSorting.Compare(a!.gameObject, b!.gameObject);
+            return h != 0 ? h : a.GetInstanceID().CompareTo(b.GetInstanceID());
         }
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Kesto.Core;
+using Kesto.Rendering;
 using Kesto.Logging;
 
 namespace Kesto.Physics2D;

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Kesto.Rendering;
 using Kesto.Scenes;
 
 namespace Kesto.Physics2D;
