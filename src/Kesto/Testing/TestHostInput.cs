@@ -1,5 +1,10 @@
+using System;
 using System.Numerics;
+using Kesto.Core;
 using Kesto.Input;
+using Kesto.Physics2D;
+using Kesto.Rendering;
+using Kesto.UI;
 
 namespace Kesto.Testing;
 
@@ -84,5 +89,40 @@ public sealed partial class TestHost
     {
         InputFeed.Text(text);
         Step();
+    }
+
+    /// <summary>Press and release on an object at the screen point <see cref="ScreenPointOf(GameObject)"/> gives.</summary>
+    public void Click(GameObject target, int button = 0, int? id = null) => Tap(ScreenPointOf(target), button, id);
+
+    /// <summary>A drag between two world points, mapped to the screen the way <see cref="ScreenPointOf(GameObject)"/> maps the object.</summary>
+    public void Drag(GameObject target, Vector3 from, Vector3 to, int steps = 5, int button = 0, int? id = null) =>
+        DragPointer(ToScreen(target, from), ToScreen(target, to), steps, button, id);
+
+    /// <summary>
+    /// Where an object shows on the screen: a UI element's rect centre (an overlay canvas's world is screen pixels);
+    /// otherwise its 2D collider's centre (or its position) through the topmost enabled camera whose culling mask holds its layer.
+    /// </summary>
+    public static Vector2 ScreenPointOf(GameObject target)
+    {
+        if (target.transform is RectTransform rt && Canvas.Of(rt) != null)
+        {
+            var c = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+            return new Vector2(c.X, c.Y);
+        }
+        var col = target.GetComponent<Collider2D>();
+        return ToScreen(target, col != null ? col.bounds.center : target.transform.position);
+    }
+
+    private static Vector2 ToScreen(GameObject target, Vector3 world)
+    {
+        if (target.transform is RectTransform rt && Canvas.Of(rt) != null) return new Vector2(world.X, world.Y);
+        var cameras = Camera.allCameras;
+        for (int i = cameras.Length - 1; i >= 0; i--)
+        {
+            if ((cameras[i].cullingMask & (1 << target.layer)) == 0) continue;
+            var s = cameras[i].WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        throw new InvalidOperationException("No enabled camera sees '" + target.name + "'.");
     }
 }
