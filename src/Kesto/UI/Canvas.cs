@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 using Kesto.Scenes;
 
 namespace Kesto.UI;
@@ -15,7 +16,7 @@ namespace Kesto.UI;
 /// </summary>
 [ContentType]
 [DisallowMultipleComponent]
-public class Canvas : Behaviour
+public class Canvas : Behaviour, IOverlayDrawer
 {
     private static readonly List<Canvas> Enabled = new();
     private static readonly List<Canvas> Sorted = new();
@@ -44,7 +45,7 @@ public class Canvas : Behaviour
     }
 
     /// <summary>The camera of a camera or world canvas; conversions use it. Overlay canvases ignore it.</summary>
-    public object? worldCamera { get; set; }
+    public Camera? worldCamera { get; set; }
 
     public int sortingOrder
     {
@@ -100,7 +101,7 @@ public class Canvas : Behaviour
     public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
 
     /// <summary>The screen area the canvas covers, in pixels.</summary>
-    public Rect pixelRect => new(0f, 0f, CanvasScreen.width, CanvasScreen.height);
+    public Rect pixelRect => new(0f, 0f, Screen.width, Screen.height);
 
     /// <summary>Enabled root canvases in draw order (lowest sorting order first), and nested ones that override sorting.</summary>
     public static IReadOnlyList<Canvas> DrawOrder
@@ -126,6 +127,16 @@ public class Canvas : Behaviour
         return null;
     }
 
+    int IOverlayDrawer.overlaySortOrder => _sortingOrder;
+
+    /// <summary>Adds this canvas's graphics to the overlay view, back to front (see <see cref="UIDraw"/>).</summary>
+    public void SubmitOverlay(DrawList list)
+    {
+        if (_renderMode != RenderMode.ScreenSpaceOverlay || !isActiveAndEnabled) return;
+        if (!isRootCanvas && !_overrideSorting) return;
+        UIDraw.SubmitCanvas(this, list);
+    }
+
     protected internal override void OnEnable()
     {
         if (transform is not RectTransform) gameObject.AddComponent(typeof(RectTransform));
@@ -133,12 +144,14 @@ public class Canvas : Behaviour
         Enabled.Add(this);
         _sortDirty = true;
         UISystem.EnsureInstalled();
+        RenderSystem.AddOverlay(this);
         if (isRootCanvas) DriveRoot();
     }
 
     protected internal override void OnDisable()
     {
         Enabled.Remove(this);
+        RenderSystem.RemoveOverlay(this);
         _sortDirty = true;
     }
 
@@ -149,7 +162,7 @@ public class Canvas : Behaviour
         var scaler = gameObject.GetComponent<CanvasScaler>();
         if (scaler != null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor();
         float f = _scaleFactor;
-        var screen = new Vector2(CanvasScreen.width, CanvasScreen.height);
+        var screen = new Vector2(Screen.width, Screen.height);
         rectTransform.Drive(screen / f, screen * 0.5f, f);
     }
 

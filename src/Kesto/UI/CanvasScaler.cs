@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 using Kesto.Scenes;
 
 namespace Kesto.UI;
@@ -71,7 +72,7 @@ public class CanvasScaler : Behaviour
 
     /// <summary>The factor for the current screen.</summary>
     public float ComputeScaleFactor() => _uiScaleMode == ScaleMode.ScaleWithScreenSize
-        ? ScaleFactorFor(new Vector2(CanvasScreen.width, CanvasScreen.height), _referenceResolution, _matchWidthOrHeight)
+        ? ScaleFactorFor(new Vector2(Screen.width, Screen.height), _referenceResolution, _matchWidthOrHeight)
         : (_scaleFactor > 0f ? _scaleFactor : 1f);
 
     /// <summary>2^lerp(log2(screen.x / reference.x), log2(screen.y / reference.y), match).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 
 namespace Kesto.UI;
 
@@ -42,7 +43,7 @@ public abstract class Graphic : Behaviour
     public Canvas? canvas => Canvas.Of(transform);
 
     /// <summary>The graphic's texture for drawing; null draws with plain white.</summary>
-    public virtual object? mainTexture => null;
+    public virtual Texture2D? mainTexture => null;
 
     public void SetVerticesDirty() => _meshDirty = true;
 
@@ -65,6 +66,14 @@ public abstract class Graphic : Behaviour
             OnPopulateMesh(_mesh, r);
         }
         return _mesh;
+    }
+
+    /// <summary>Adds the graphic to an overlay view in screen pixels, with the effective group alpha.</summary>
+    internal virtual void Submit(DrawList list, float alpha)
+    {
+        var mesh = GetMesh();
+        if (color.a * alpha <= 0f) return;
+        UIDraw.SubmitMesh(this, mesh, mainTexture, list, alpha, transform.localToWorldMatrix);
     }
 
     /// <summary>Whether a UI ray cast at a point in the graphic's own space hits it (the rect test is already done).</summary>

@@ -31,6 +31,8 @@ public sealed class UIMesh
         IndexCount = 0;
     }
 
+    internal void TrimIndices(int count) => IndexCount = count < IndexCount ? count : IndexCount;
+
     public int AddVertex(Vector2 position, Vector2 uv, Color color)
     {
         if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);

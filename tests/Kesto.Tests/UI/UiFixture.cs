@@ -9,7 +9,7 @@ internal static class UiFixture
 {
     public static Canvas Canvas(int screenW = 1920, int screenH = 1080)
     {
-        CanvasScreen.Set(screenW, screenH);
+        Kesto.Rendering.Screen.SetSize(screenW, screenH);
         var go = new GameObject("Canvas");
         go.AddComponent<RectTransform>();
         return go.AddComponent<Canvas>();
