@@ -26,7 +26,6 @@ internal sealed class HitScene
     public HitScene()
     {
         Screen.SetSize(200, 100);
-        CanvasScreen.Set(200, 100);
         SortingLayer.Define("Default", "Front");
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var cam = new GameObject("Camera");
