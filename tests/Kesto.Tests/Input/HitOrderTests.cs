@@ -154,4 +154,31 @@ public sealed class HitOrderTests
         host.Click(spot.gameObject);
         Assert.Equal(new[] { "Down -8", "Click" }, spot.Seen);
     }
+
+    [Theory]
+    [InlineData(20, 50, "Under")]
+    [InlineData(20, 80, "Holed")]
+    [InlineData(5, 10, "Holed")]
+    public void An_alpha_threshold_lets_presses_through_the_hole_of_a_sprite(float x, float y, string expected)
+    {
+        using var host = TestHost.Start();
+        var s = new HitScene();
+        s.Box("Under", -8);
+        var tex = new Texture2D(8, 8) { filterMode = FilterMode.Point };
+        for (int py = 0; py < 8; py++)
+            for (int px = 0; px < 8; px++)
+                tex.SetPixel(px, py, px >= 2 && px < 6 && py >= 2 && py < 6 && py < 5 ? Color.clear : Color.white);
+        tex.Apply();
+        var holed = s.UiPanel("Holed", 0, 40);
+        KObject.DestroyImmediate(holed.GetComponent<Panel>());
+        var image = holed.AddComponent<Image>();
+        image.sprite = Sprite.Create(tex, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        image.alphaHitTestMinimumThreshold = 0.5f;
+        holed.GetComponent<RectTransform>()!.sizeDelta = new Vector2(40, 0);
+        host.Step();
+
+        host.PointerMove(new Vector2(x, y));
+
+        Assert.Equal(expected, EventSystem.current!.GetPointerData(PointerIds.MouseLeft)!.pointerCurrentRaycast.gameObject?.name);
+    }
 }
