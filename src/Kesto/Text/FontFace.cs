@@ -30,11 +30,16 @@ public sealed unsafe class FontFace
         Descent = descent / _unitsPerEm;
         LineGap = lineGap / _unitsPerEm;
         FamilyName = System.IO.Path.GetFileNameWithoutExtension(path);
+        int dash = FamilyName.IndexOf('-');
+        FamilyKey = dash > 0 ? FamilyName.Substring(0, dash) : FamilyName;
     }
 
     public string Path { get; }
 
     public string FamilyName { get; }
+
+    /// <summary>The family part of the file name ("LiberationSans" for "LiberationSans-Bold"), pairing regular and bold faces.</summary>
+    public string FamilyKey { get; }
 
     /// <summary>Above the baseline, per unit of size (positive).</summary>
     public float Ascent { get; }

@@ -1,0 +1,179 @@
+using System;
+using System.Collections.Generic;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Kesto.Text;
+
+/// <summary>
+/// A font for labels: an ordered chain of faces; a character is drawn with the first face that has it (the first face's
+/// missing-glyph box otherwise). Line metrics come from the first face. Bold uses a bold chain when the system has one
+/// and a synthetic bold where it has not. Fonts come from the system through fontconfig: <see cref="Default"/> is the
+/// CJK face then the Latin faces; <see cref="GetBuiltin"/> and <see cref="CreateDynamicFontFromOSFont"/> put the asked
+/// family first and the same fallbacks after it, so Chinese shows in every font. The same name gives the same instance.
+/// </summary>
+public sealed class Font : KObject
+{
+    /// <summary>fontconfig patterns of the CJK face, in order of preference.</summary>
+    public static readonly string[] CjkPatterns = { "Droid Sans Fallback", ":lang=zh-cn" };
+
+    /// <summary>fontconfig patterns of the Latin faces, in order of preference.</summary>
+    public static readonly string[] LatinPatterns = { "Liberation Sans", "DejaVu Sans" };
+
+    private const int CjkProbe = 0x4E2D;
+
+    private static readonly Dictionary<string, Font> ByName = new(StringComparer.OrdinalIgnoreCase);
+    private static Font? _default;
+
+    private readonly FontFace[] _faces;
+    private readonly FontFace[] _boldFaces;
+
+    private Font(string name, FontFace[] faces, FontFace[] boldFaces, int size)
+    {
+        this.name = name;
+        _faces = faces;
+        _boldFaces = boldFaces;
+        fontSize = size;
+        fontNames = new string[faces.Length];
+        for (int i = 0; i < faces.Length; i++) fontNames[i] = faces[i].FamilyName;
+    }
+
+    /// <summary>The face files of the chain, first to last.</summary>
+    public string[] fontNames { get; }
+
+    /// <summary>The size the font was asked for (labels have their own sizes).</summary>
+    public int fontSize { get; }
+
+    public IReadOnlyList<FontFace> Faces => _faces;
+
+    /// <summary>True when the chain has a face at all; a font without faces lays text out with no glyphs.</summary>
+    public bool HasFaces => _faces.Length > 0;
+
+    /// <summary>Above the baseline per unit of size.</summary>
+    public float Ascent => _faces.Length > 0 ? _faces[0].Ascent : 0.8f;
+
+    /// <summary>Below the baseline per unit of size (negative).</summary>
+    public float Descent => _faces.Length > 0 ? _faces[0].Descent : -0.2f;
+
+    public float LineHeight => _faces.Length > 0 ? _faces[0].LineHeight : 1.2f;
+
+    /// <summary>The UI's default font: the CJK face, then the Latin faces.</summary>
+    public static Font Default
+    {
+        get
+        {
+            if (_default != null && !_default.IsDestroyed) return _default;
+            var regular = Chain(null, false);
+            var bold = Chain(null, true);
+            _default = new Font("Default", regular, bold, 16);
+            if (regular.Length == 0) Log.Warning("No system font was found through fontconfig; text will not show.");
+            return _default;
+        }
+    }
+
+    /// <summary>A built-in font by file name ("Arial.ttf" is answered by Liberation Sans), with the usual fallbacks.</summary>
+    public static Font GetBuiltin(string name)
+    {
+        string family = System.IO.Path.GetFileNameWithoutExtension(name ?? string.Empty);
+        if (family.Equals("Arial", StringComparison.OrdinalIgnoreCase) || family.Length == 0) family = "Liberation Sans";
+        return CreateDynamicFontFromOSFont(family, 16);
+    }
+
+    /// <summary>A system family (a fontconfig pattern) followed by the fallbacks; the same family gives the same font.</summary>
+    public static Font CreateDynamicFontFromOSFont(string familyName, int size)
+    {
+        if (ByName.TryGetValue(familyName, out var f) && !f.IsDestroyed) return f;
+        f = new Font(familyName, Chain(familyName, false), Chain(familyName, true), size);
+        ByName[familyName] = f;
+        return f;
+    }
+
+    /// <summary>A font from face files (a font shipped with content), followed by the system fallbacks.</summary>
+    public static Font FromFile(string name, string path)
+    {
+        var face = FontFaces.Get(path) ?? throw new System.IO.InvalidDataException("Not a usable font file: " + path);
+        var regular = new List<FontFace> { face };
+        AddUnique(regular, Chain(null, false));
+        var bold = new List<FontFace>(Chain(null, true));
+        return new Font(name, regular.ToArray(), bold.ToArray(), 16);
+    }
+
+    /// <summary>The face and glyph that draw a character; <paramref name="syntheticBold"/> when bold has no real face.</summary>
+    public bool Resolve(int codepoint, bool bold, out FontFace face, out int glyph, out bool syntheticBold)
+    {
+        syntheticBold = false;
+        face = _faces.Length > 0 ? _faces[0] : null!;
+        glyph = 0;
+        for (int i = 0; i < _faces.Length; i++)
+        {
+            int g = _faces[i].GlyphIndex(codepoint);
+            if (g == 0) continue;
+            face = _faces[i];
+            glyph = g;
+            break;
+        }
+        if (!bold || face == null) return face != null;
+        // Bold uses the bold face of the same family as the regular face that draws the character.
+        string family = face.FamilyKey;
+        for (int i = 0; i < _boldFaces.Length; i++)
+        {
+            if (_boldFaces[i].FamilyKey != family) continue;
+            int g = _boldFaces[i].GlyphIndex(codepoint);
+            if (g == 0) break;
+            face = _boldFaces[i];
+            glyph = g;
+            return true;
+        }
+        syntheticBold = true;
+        return true;
+    }
+
+    private static FontFace[] Chain(string? first, bool bold)
+    {
+        var list = new List<FontFace>();
+        string suffix = bold ? ":bold" : string.Empty;
+        if (first != null) AddPattern(list, first + suffix, 0, bold);
+        if (first == null)
+        {
+            var cjk = FontLocator.FindWithGlyph(CjkProbe, Suffixed(CjkPatterns, suffix));
+            if (cjk != null) AddFile(list, cjk, bold);
+        }
+        foreach (var p in LatinPatterns) AddPattern(list, p + suffix, 'A', bold);
+        if (first != null)
+        {
+            var cjk = FontLocator.FindWithGlyph(CjkProbe, Suffixed(CjkPatterns, suffix));
+            if (cjk != null) AddFile(list, cjk, bold);
+        }
+        return list.ToArray();
+    }
+
+    private static string[] Suffixed(string[] patterns, string suffix)
+    {
+        var r = new string[patterns.Length];
+        for (int i = 0; i < patterns.Length; i++) r[i] = patterns[i] + suffix;
+        return r;
+    }
+
+    private static void AddPattern(List<FontFace> list, string pattern, int probe, bool bold)
+    {
+        var file = FontLocator.FindWithGlyph(probe, pattern);
+        if (file != null) AddFile(list, file, bold);
+    }
+
+    private static void AddFile(List<FontFace> list, string file, bool bold)
+    {
+        // A bold chain keeps only faces that really are bold (fontconfig answers a regular face when no bold exists).
+        if (bold && file.IndexOf("bold", StringComparison.OrdinalIgnoreCase) < 0) return;
+        var face = FontFaces.Get(file);
+        if (face == null) return;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], face)) return;
+        list.Add(face);
+    }
+
+    private static void AddUnique(List<FontFace> list, FontFace[] faces)
+    {
+        foreach (var f in faces)
+            if (!list.Contains(f)) list.Add(f);
+    }
+}

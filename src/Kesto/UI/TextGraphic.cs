@@ -1,0 +1,333 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text;
+using Kesto.Core;
+using Kesto.Rendering;
+using Kesto.Text;
+
+namespace Kesto.UI;
+
+/// <summary>
+/// The common part of text labels: the text (with rich tags when <see cref="supportRichText"/>), font (the default CJK
+/// then Latin chain when none is set), size in layout units, colour, alignment, wrapping, overflow, line spacing,
+/// character spacing and bold/italic. Layout is redone only when the text, a setting or the rect changes, and glyph
+/// quads only when the layout or the pixel scale changes, so an unchanged label submits without allocating. Sizes are
+/// reported to layout: the preferred width is the unwrapped width, the preferred height the height at the current width.
+/// </summary>
+public abstract class TextGraphic : Graphic, ILayoutElement
+{
+    [SerializeField] private string _text = string.Empty;
+    [SerializeField] private Font? _font;
+    [SerializeField] private int _fontSize = 14;
+    [SerializeField] private TextAnchor _alignment = TextAnchor.UpperLeft;
+    [SerializeField] private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    [SerializeField] private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
+    [SerializeField] private float _lineSpacing = 1f;
+    [SerializeField] private bool _supportRichText = true;
+    [SerializeField] private float _characterSpacing;
+
+    private readonly RichTextParser _parser = new();
+    private readonly StringBuilder _visible = new();
+    private readonly List<StyledRun> _runs = new();
+    private readonly TextLayout _layout = new();
+    private readonly TextLayout _measure = new();
+    private readonly List<Quad> _quads = new();
+    private bool _textDirty = true;
+    private bool _measureDirty = true;
+    private Rect _layoutRect;
+    private Color _layoutColor;
+    private float _quadScale;
+    private bool _quadsDirty = true;
+
+    private struct Quad
+    {
+        public Texture2D page;
+        public Vector2 p0, p1, p2, p3;
+        public Vector2 uv0, uv1;
+        public Color color;
+    }
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (_text == value) return;
+            _text = value;
+            SetAllDirty();
+        }
+    }
+
+    /// <summary>The font; reading gives the default font when none is set.</summary>
+    public Font font
+    {
+        get => _font ?? Font.Default;
+        set
+        {
+            if (ReferenceEquals(_font, value)) return;
+            _font = value;
+            SetAllDirty();
+        }
+    }
+
+    public int fontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(0, value)); }
+
+    public TextAnchor alignment { get => _alignment; set => Set(ref _alignment, value); }
+
+    public HorizontalWrapMode horizontalOverflow { get => _horizontalOverflow; set => Set(ref _horizontalOverflow, value); }
+
+    public VerticalWrapMode verticalOverflow { get => _verticalOverflow; set => Set(ref _verticalOverflow, value); }
+
+    public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+
+    public bool supportRichText { get => _supportRichText; set => Set(ref _supportRichText, value); }
+
+    /// <summary>Extra space after every character, in layout units.</summary>
+    public float characterSpacing { get => _characterSpacing; set => Set(ref _characterSpacing, value); }
+
+    /// <summary>Bold as a whole-label flag.</summary>
+    public abstract bool bold { get; set; }
+
+    /// <summary>Italic as a whole-label flag.</summary>
+    public abstract bool italic { get; set; }
+
+    /// <summary>The text without rich tags, as laid out.</summary>
+    public string visibleText
+    {
+        get
+        {
+            EnsureLayout();
+            return _visible.ToString();
+        }
+    }
+
+    /// <summary>The current layout (glyphs, lines) in the label's space.</summary>
+    public TextLayout layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout;
+        }
+    }
+
+    public float minWidth => 0f;
+
+    public float preferredWidth
+    {
+        get
+        {
+            EnsureMeasure();
+            return _measure.Width;
+        }
+    }
+
+    public float flexibleWidth => -1f;
+
+    public float minHeight => 0f;
+
+    public float preferredHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.Height;
+        }
+    }
+
+    public float flexibleHeight => -1f;
+
+    public int layoutPriority => 0;
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+
+    public override void SetAllDirty()
+    {
+        base.SetAllDirty();
+        _textDirty = true;
+        _measureDirty = true;
+    }
+
+    /// <summary>Lays the text out again now (after a font or language change).</summary>
+    public void ForceMeshUpdate()
+    {
+        SetAllDirty();
+        EnsureLayout();
+    }
+
+    /// <summary>Sets the rect to the text's preferred size.</summary>
+    public override void SetNativeSize()
+    {
+        var rt = rectTransform;
+        rt.anchorMax = rt.anchorMin;
+        rt.sizeDelta = new Vector2(preferredWidth, rt.sizeDelta.Y);
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, preferredHeight);
+    }
+
+    /// <summary>The label's own styles, applied under its rich tags.</summary>
+    protected abstract void ApplyBaseStyle(ref TextStyle style);
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetAllDirty();
+    }
+
+    internal override void Submit(DrawList list, float alpha)
+    {
+        EnsureLayout();
+        var s = transform.lossyScale;
+        float scale = MathF.Max(0.01f, MathF.Abs(s.Y));
+        if (_quadsDirty || scale != _quadScale) BuildQuads(scale);
+        if (_quads.Count == 0) return;
+        var toScreen = transform.localToWorldMatrix;
+        int start = 0;
+        while (start < _quads.Count)
+        {
+            var page = _quads[start].page;
+            int end = start + 1;
+            while (end < _quads.Count && ReferenceEquals(_quads[end].page, page)) end++;
+            int n = end - start;
+            var verts = list.AddMesh(page, n * 4, n * 6, this, out var idx);
+            for (int q = 0; q < n; q++)
+            {
+                var quad = _quads[start + q];
+                var c = quad.color;
+                c.a *= alpha;
+                var c32 = c.ToColor32();
+                verts[q * 4] = new DrawVertex(Vector3.Transform(new Vector3(quad.p0, 0f), toScreen), c32, quad.uv0);
+                verts[q * 4 + 1] = new DrawVertex(Vector3.Transform(new Vector3(quad.p1, 0f), toScreen), c32, new Vector2(quad.uv1.X, quad.uv0.Y));
+                verts[q * 4 + 2] = new DrawVertex(Vector3.Transform(new Vector3(quad.p2, 0f), toScreen), c32, quad.uv1);
+                verts[q * 4 + 3] = new DrawVertex(Vector3.Transform(new Vector3(quad.p3, 0f), toScreen), c32, new Vector2(quad.uv0.X, quad.uv1.Y));
+                int b = q * 4;
+                idx[q * 6] = b;
+                idx[q * 6 + 1] = b + 1;
+                idx[q * 6 + 2] = b + 2;
+                idx[q * 6 + 3] = b;
+                idx[q * 6 + 4] = b + 2;
+                idx[q * 6 + 5] = b + 3;
+            }
+            start = end;
+        }
+    }
+
+    private void EnsureLayout()
+    {
+        var r = rectTransform.rect;
+        var c = color;
+        if (!_textDirty && r == _layoutRect && c == _layoutColor) return;
+        _textDirty = false;
+        _layoutRect = r;
+        _layoutColor = c;
+        Parse();
+        var settings = Settings(r, _horizontalOverflow == HorizontalWrapMode.Wrap, _verticalOverflow == VerticalWrapMode.Truncate);
+        _layout.Layout(_visible, _runs, settings);
+        _quadsDirty = true;
+    }
+
+    private void EnsureMeasure()
+    {
+        if (!_measureDirty && !_textDirty) return;
+        EnsureLayout();
+        _measureDirty = false;
+        _measure.Layout(_visible, _runs, Settings(new Rect(0f, 0f, 0f, 0f), false, false));
+    }
+
+    private void Parse()
+    {
+        var style = TextStyle.Plain(_fontSize, color);
+        ApplyBaseStyle(ref style);
+        _parser.Parse(_text, style, _supportRichText, _visible, _runs);
+    }
+
+    private TextSettings Settings(Rect box, bool wrap, bool truncate) => new()
+    {
+        font = font,
+        box = box,
+        alignment = (int)_alignment,
+        wrap = wrap,
+        truncate = truncate,
+        lineSpacing = _lineSpacing,
+        characterSpacing = _characterSpacing,
+    };
+
+    private void BuildQuads(float scale)
+    {
+        _quadsDirty = false;
+        _quadScale = scale;
+        _quads.Clear();
+        var atlas = GlyphAtlas.Shared;
+        var decorations = _layout.Decorations;
+        var glyphs = _layout.Glyphs;
+        Texture2D? firstPage = null;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            if (pass == 1)
+            {
+                for (int i = 0; i < glyphs.Count; i++)
+                {
+                    var g = glyphs[i];
+                    if (g.kind == 2 || g.glyph == 0 && g.kind == 1) continue;
+                    int px = (int)MathF.Round(g.size * scale);
+                    if (!atlas.TryGet(g.face, g.glyph, px, out var e)) continue;
+                    float k = g.size / px;
+                    float x0 = g.x + e.OffsetX * k, x1 = x0 + e.Width * k;
+                    float y1 = g.y - e.OffsetY * k, y0 = y1 - e.Height * k;
+                    float shear = g.italic ? g.size * 0.2f : 0f;
+                    float sb = shear * ((y0 - g.y) / MathF.Max(g.size, 0.01f)), st = shear * ((y1 - g.y) / MathF.Max(g.size, 0.01f));
+                    var q = new Quad
+                    {
+                        page = e.Page,
+                        p0 = new Vector2(x0 + sb, y0),
+                        p1 = new Vector2(x1 + sb, y0),
+                        p2 = new Vector2(x1 + st, y1),
+                        p3 = new Vector2(x0 + st, y1),
+                        uv0 = new Vector2(e.Uv.X, e.Uv.Y),
+                        uv1 = new Vector2(e.Uv.Z, e.Uv.W),
+                        color = g.color,
+                    };
+                    _quads.Add(q);
+                    if (g.syntheticBold)
+                    {
+                        float d = MathF.Max(g.size * 0.04f, 1f / scale);
+                        q.p0.X += d;
+                        q.p1.X += d;
+                        q.p2.X += d;
+                        q.p3.X += d;
+                        _quads.Add(q);
+                    }
+                    firstPage ??= e.Page;
+                }
+                continue;
+            }
+            for (int i = 0; i < decorations.Count; i++)
+            {
+                var d = decorations[i];
+                if (d.behind != (pass == 0)) continue;
+                firstPage ??= atlas.FirstPage();
+                var uv = GlyphAtlas.WhiteUv;
+                _quads.Add(new Quad
+                {
+                    page = firstPage,
+                    p0 = d.rect.min,
+                    p1 = new Vector2(d.rect.xMax, d.rect.yMin),
+                    p2 = d.rect.max,
+                    p3 = new Vector2(d.rect.xMin, d.rect.yMax),
+                    uv0 = uv,
+                    uv1 = uv,
+                    color = d.color,
+                });
+            }
+        }
+        atlas.ApplyChanges();
+    }
+}
