@@ -169,6 +169,27 @@ public sealed class EventRoutingTests
         Assert.False(EventSystem.current!.IsPointerOverGameObject());
     }
 
+    [Fact]
+    public void The_relay_reports_press_drag_and_release_with_its_object()
+    {
+        using var host = TestHost.Start();
+        var s = new InputScene();
+        var bar = s.Area("Bar", Full);
+        var relay = PointerEventRelay.Get(bar);
+        Assert.Same(relay, PointerEventRelay.Get(bar));
+        relay.onDrag += (go, e) => throw new System.InvalidOperationException("relay failed");
+        relay.onPointerDown += (go, e) => s.Log.Add(go.name + ":Down " + e.position.X);
+        relay.onDrag += (go, e) => s.Log.Add(go.name + ":Drag " + e.position.X);
+        relay.onEndDrag += (go, e) => s.Log.Add(go.name + ":EndDrag");
+        relay.onPointerUp += (go, e) => s.Log.Add(go.name + ":Up");
+        host.RunFrames(1);
+
+        host.DragPointer(new Vector2(10, 10), new Vector2(40, 10), steps: 2);
+
+        Assert.Equal("Bar:Down 10 Bar:Drag 25 Bar:Drag 40 Bar:Up Bar:EndDrag", string.Join(" ", s.Log));
+        Assert.Equal(2, host.Logs.Count(LogLevel.Error));
+    }
+
     private sealed class DataProbe : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         public PointerButton Button;
