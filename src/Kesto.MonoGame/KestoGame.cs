@@ -27,6 +27,7 @@ public class KestoGame : Game
     private bool _minimized;
     private bool _resizing;
     private bool _afterFirstFrame;
+    private Rendering.DrawListRenderer? _renderer;
 
     public KestoGame(BackendOptions options)
     {
@@ -97,9 +98,11 @@ public class KestoGame : Game
         if (last) Exit();
     }
 
-    /// <summary>Draws the engine's frame into the cleared back buffer. The window shows only the clear colour until scenes render.</summary>
+    /// <summary>Draws the engine's frame (its draw list) into the cleared back buffer.</summary>
     protected virtual void Render()
     {
+        _renderer ??= new Rendering.DrawListRenderer(GraphicsDevice);
+        _renderer.Draw(Kesto.Rendering.RenderSystem.DrawList);
     }
 
     private void SaveScreenshot(string path)

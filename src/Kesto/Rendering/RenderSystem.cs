@@ -20,7 +20,10 @@ public sealed class RenderSystem : IFrameSystem
     private static readonly List<Renderer> Renderers = new();
     private static readonly List<IOverlayDrawer> Overlays = new();
     private static SortEntry[] _entries = new SortEntry[256];
+    private static SortEntry[] _scratch = new SortEntry[256];
     private static IOverlayDrawer[] _overlayOrder = new IOverlayDrawer[8];
+    private static readonly Dictionary<Transform, int> PreOrder = new();
+    private static Transform[] _walk = new Transform[64];
 
     static RenderSystem() => Engine.AddResetHandler(Reset);
 
@@ -50,6 +53,7 @@ public sealed class RenderSystem : IFrameSystem
         list.Clear();
         BuildFrame++;
         var cameras = Camera.SortedEnabled();
+        if (cameras.Count > 0 && Renderers.Count > 1) NumberHierarchy();
         for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
         BuildOverlays(list);
     }
@@ -90,10 +94,12 @@ public sealed class RenderSystem : IFrameSystem
         {
             var r = Renderers[i];
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
-            _entries[n++] = new SortEntry(r, SortingLayer.GetLayerValueFromName(r.sortingLayerName), r.sortingOrder, r.transform.position.Z);
+            PreOrder.TryGetValue(r.transform, out int rank);
+            _entries[n++] = new SortEntry(r, SortingLayer.GetLayerValueFromName(r.sortingLayerName), r.sortingOrder, r.transform.position.Z, rank);
         }
+        if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
+        MergeSort(_entries, _scratch, 0, n);
         var span = _entries.AsSpan(0, n);
-        span.Sort(new DrawOrder());
         for (int i = 0; i < n; i++)
         {
             var r = span[i].renderer;
@@ -107,6 +113,75 @@ public sealed class RenderSystem : IFrameSystem
                 Log.Exception(e, r);
             }
             span[i] = default;
+        }
+    }
+
+    /// <summary>A stable bottom-up merge sort over <paramref name="a"/>[from, to) with a scratch buffer: no delegates, no allocation.</summary>
+    private static void MergeSort(SortEntry[] a, SortEntry[] tmp, int from, int to)
+    {
+        var order = new DrawOrder();
+        int n = to - from;
+        for (int i = from + 1; i < to; i++)
+        {
+            if (i - from >= 1 && (i - from) % 16 == 0) continue;
+            var x = a[i];
+            int j = i - 1;
+            int runStart = from + (i - from) / 16 * 16;
+            while (j >= runStart && order.Compare(a[j], x) > 0)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = x;
+        }
+        var src = a;
+        var dst = tmp;
+        for (int width = 16; width < n; width *= 2)
+        {
+            for (int lo = from; lo < to; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, to), hi = Math.Min(lo + 2 * width, to);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) dst[k++] = order.Compare(src[j], src[i]) < 0 ? src[j++] : src[i++];
+                while (i < mid) dst[k++] = src[i++];
+                while (j < hi) dst[k++] = src[j++];
+            }
+            (src, dst) = (dst, src);
+        }
+        if (!ReferenceEquals(src, a)) Array.Copy(src, from, a, from, n);
+        Array.Clear(tmp, from, n);
+    }
+
+    /// <summary>Numbers the active objects of the loaded scenes in pre-order (the hierarchy tie-break), without recursion or allocation once warm.</summary>
+    private static void NumberHierarchy()
+    {
+        PreOrder.Clear();
+        int rank = 0;
+        var scenes = Engine.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++) NumberScene(scenes[s], ref rank);
+        bool persistentListed = false;
+        for (int s = 0; s < scenes.Count; s++) persistentListed |= ReferenceEquals(scenes[s], Engine.PersistentScene);
+        if (!persistentListed) NumberScene(Engine.PersistentScene, ref rank);
+    }
+
+    private static void NumberScene(Scene scene, ref int rank)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].activeInHierarchy) continue;
+            int top = 0;
+            _walk[top++] = roots[i].transform;
+            while (top > 0)
+            {
+                var t = _walk[--top];
+                _walk[top] = null!;
+                PreOrder[t] = rank++;
+                var children = t.ChildList;
+                if (top + children.Count > _walk.Length) Array.Resize(ref _walk, Math.Max(_walk.Length * 2, top + children.Count));
+                for (int c = children.Count - 1; c >= 0; c--)
+                    if (children[c].gameObject.activeInHierarchy) _walk[top++] = children[c];
+            }
         }
     }
 
@@ -149,16 +224,21 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var r in Renderers) r.RegistryIndex = -1;
         Renderers.Clear();
         Overlays.Clear();
+        PreOrder.Clear();
         DrawList.Clear();
         Array.Clear(_entries);
+        Array.Clear(_scratch);
         BuildFrame = -1;
     }
 
     /// <summary>Whether <paramref name="a"/> draws before (behind) <paramref name="b"/> when both are seen by one camera.</summary>
-    public static bool DrawsBefore(Renderer a, Renderer b) =>
-        new DrawOrder().Compare(
-            new SortEntry(a, SortingLayer.GetLayerValueFromName(a.sortingLayerName), a.sortingOrder, a.transform.position.Z),
-            new SortEntry(b, SortingLayer.GetLayerValueFromName(b.sortingLayerName), b.sortingOrder, b.transform.position.Z)) < 0;
+    public static bool DrawsBefore(Renderer a, Renderer b)
+    {
+        int h = HierarchyOrder.Compare(a.transform, b.transform);
+        return new DrawOrder().Compare(
+            new SortEntry(a, SortingLayer.GetLayerValueFromName(a.sortingLayerName), a.sortingOrder, a.transform.position.Z, 0),
+            new SortEntry(b, SortingLayer.GetLayerValueFromName(b.sortingLayerName), b.sortingOrder, b.transform.position.Z, -h)) < 0;
+    }
 
     private readonly struct SortEntry
     {
@@ -166,13 +246,15 @@ public sealed class RenderSystem : IFrameSystem
         public readonly int layer;
         public readonly int order;
         public readonly float z;
+        public readonly int hierarchy;
 
-        public SortEntry(Renderer renderer, int layer, int order, float z)
+        public SortEntry(Renderer renderer, int layer, int order, float z, int hierarchy)
         {
             this.renderer = renderer;
             this.layer = layer;
             this.order = order;
             this.z = z;
+            this.hierarchy = hierarchy;
         }
     }
 
@@ -184,8 +266,7 @@ public sealed class RenderSystem : IFrameSystem
             if (a.order != b.order) return a.order < b.order ? -1 : 1;
             if (a.z != b.z) return a.z > b.z ? -1 : 1;
             if (ReferenceEquals(a.renderer, b.renderer)) return 0;
-            int h = HierarchyOrder.Compare(a.renderer.transform, b.renderer.transform);
-            if (h != 0) return h;
+            if (a.hierarchy != b.hierarchy) return a.hierarchy < b.hierarchy ? -1 : 1;
             var comps = a.renderer.gameObject.Components;
             return comps.IndexOf(a.renderer).CompareTo(comps.IndexOf(b.renderer));
         }

@@ -71,6 +71,9 @@ public sealed class Texture2D : KObject, IDisposable
 
     internal ReadOnlySpan<Color32> PixelData => _pixels;
 
+    /// <summary>The pixel buffer itself, for the backend's upload (rows bottom to top).</summary>
+    internal Color32[] PixelBuffer => _pixels;
+
     public Color32 GetPixel32(int x, int y)
     {
         EnsureReadable();

@@ -34,6 +34,7 @@ public sealed partial class TestHost : IDisposable
         Log.AddSink(Logs);
         Random = new SeededRandom(seed);
         Rng.Current = Random;
+        Kesto.Rendering.RenderingModule.Install();
     }
 
     public ManualClock Clock { get; }

@@ -1,0 +1,75 @@
+// Writes the placeholder images under content/Resources/Images/Placeholders/ (plain PNG, no art).
+// Run from the repository root: dotnet run scripts/make-placeholder-images.cs
+using System;
+using System.IO;
+using System.IO.Compression;
+
+string dir = Path.Combine("content", "Resources", "Images", "Placeholders");
+Directory.CreateDirectory(dir);
+Write(Path.Combine(dir, "White.png"), 100, 100, (x, y) => (255, 255, 255, 255));
+Write(Path.Combine(dir, "Dot.png"), 64, 64, (x, y) =>
+{
+    double u = (x + 0.5) / 32 - 1, v = (y + 0.5) / 32 - 1;
+    double a = Math.Clamp(1 - Math.Sqrt(u * u + v * v), 0, 1);
+    return (255, 255, 255, (byte)Math.Round(a * 255, MidpointRounding.ToEven));
+});
+Console.WriteLine("Placeholder images written to " + dir);
+
+static void Write(string path, int w, int h, Func<int, int, (byte r, byte g, byte b, byte a)> pixel)
+{
+    var raw = new MemoryStream();
+    for (int y = 0; y < h; y++)
+    {
+        raw.WriteByte(0);
+        for (int x = 0; x < w; x++)
+        {
+            var p = pixel(x, y);
+            raw.Write(new[] { p.r, p.g, p.b, p.a });
+        }
+    }
+    var packed = new MemoryStream();
+    using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, true)) raw.WriteTo(z);
+    using var file = File.Create(path);
+    file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+    var header = new byte[13];
+    BigEndian(header, 0, (uint)w);
+    BigEndian(header, 4, (uint)h);
+    header[8] = 8;
+    header[9] = 6;
+    Chunk(file, "IHDR", header);
+    Chunk(file, "IDAT", packed.ToArray());
+    Chunk(file, "IEND", Array.Empty<byte>());
+}
+
+static void Chunk(Stream s, string type, byte[] data)
+{
+    var len = new byte[4];
+    BigEndian(len, 0, (uint)data.Length);
+    s.Write(len);
+    var body = new byte[4 + data.Length];
+    for (int i = 0; i < 4; i++) body[i] = (byte)type[i];
+    data.CopyTo(body, 4);
+    s.Write(body);
+    var crc = new byte[4];
+    BigEndian(crc, 0, Crc(body));
+    s.Write(crc);
+}
+
+static uint Crc(byte[] data)
+{
+    uint c = 0xFFFFFFFF;
+    foreach (var b in data)
+    {
+        c ^= b;
+        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+    }
+    return c ^ 0xFFFFFFFF;
+}
+
+static void BigEndian(byte[] b, int at, uint v)
+{
+    b[at] = (byte)(v >> 24);
+    b[at + 1] = (byte)(v >> 16);
+    b[at + 2] = (byte)(v >> 8);
+    b[at + 3] = (byte)v;
+}

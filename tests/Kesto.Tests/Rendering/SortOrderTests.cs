@@ -1,0 +1,122 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Rendering;
+using Kesto.Testing;
+using Xunit;
+
+namespace Kesto.Tests.Rendering;
+
+[Collection("Engine")]
+public class SortOrderTests
+{
+    public enum Tree
+    {
+        /// <summary>A then B as root siblings.</summary>
+        SiblingsAB,
+        SiblingsBA,
+        AParentOfB,
+        BParentOfA,
+    }
+
+    [Theory]
+    [InlineData("Default", 0, 0f, "Default", 0, 0f, Tree.SiblingsAB, true)]
+    [InlineData("Default", 0, 0f, "Default", 0, 0f, Tree.SiblingsBA, false)]
+    [InlineData("Default", 0, 0f, "Default", 0, 0f, Tree.AParentOfB, true)]
+    [InlineData("Default", 0, 0f, "Default", 0, 0f, Tree.BParentOfA, false)]
+    [InlineData("Front", 0, 0f, "Back", 5, 0f, Tree.SiblingsAB, false)]
+    [InlineData("Back", 9, -3f, "Default", 0, 3f, Tree.SiblingsBA, true)]
+    [InlineData("Default", 2, 0f, "Default", 1, 0f, Tree.SiblingsAB, false)]
+    [InlineData("Default", 1, -5f, "Default", 0, 5f, Tree.SiblingsAB, false)]
+    [InlineData("Default", 0, -1f, "Default", 0, 1f, Tree.SiblingsAB, false)]
+    [InlineData("Default", 0, 1f, "Default", 0, 0f, Tree.SiblingsBA, true)]
+    [InlineData("Default", 0, 0.5f, "Default", 0, 0.5f, Tree.BParentOfA, false)]
+    [InlineData("Undefined", 0, 0f, "Front", 9, 0f, Tree.SiblingsAB, false)]
+    public void DrawOrderIsLayerThenOrderThenLargerZFirstThenHierarchy(string layerA, int orderA, float zA, string layerB, int orderB, float zB, Tree tree, bool aFirst)
+    {
+        using var host = TestHost.Start();
+        SortingLayer.Define("Back", "Default", "Front");
+        TestRendering.PixelCamera();
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        var ra = Sprite(a, layerA, orderA, zA);
+        var rb = Sprite(b, layerB, orderB, zB);
+        switch (tree)
+        {
+            case Tree.SiblingsBA:
+                a.transform.SetAsLastSibling();
+                break;
+            case Tree.AParentOfB:
+                b.transform.SetParent(a.transform);
+                break;
+            case Tree.BParentOfA:
+                a.transform.SetParent(b.transform);
+                break;
+        }
+
+        host.Step();
+
+        var list = RenderSystem.DrawList;
+        Assert.Equal(aFirst, list.IndexOf(ra) < list.IndexOf(rb));
+        Assert.Equal(aFirst, RenderSystem.DrawsBefore(ra, rb));
+        Assert.True(ra.isVisible && rb.isVisible);
+    }
+
+    [Fact]
+    public void CamerasDrawByDepthAndCullByLayer()
+    {
+        using var host = TestHost.Start();
+        var front = TestRendering.PixelCamera("Front");
+        front.depth = 5;
+        front.cullingMask = 1 << 3;
+        var back = TestRendering.PixelCamera("Back");
+        back.depth = -1;
+        var onDefault = Sprite(new GameObject("OnDefault"), "Default", 0, 0f);
+        var onThree = new GameObject("OnThree") { layer = 3 };
+        var r3 = Sprite(onThree, "Default", 0, 0f);
+
+        host.Step();
+
+        var list = RenderSystem.DrawList;
+        Assert.Equal(2, list.viewCount);
+        Assert.Same(back, list.GetView(0).source);
+        Assert.Same(front, list.GetView(1).source);
+        Assert.Equal(2, list.GetView(0).itemCount);
+        Assert.Equal(1, list.GetView(1).itemCount);
+        Assert.Same(r3, list.GetItem(list.GetView(1).firstItem).source);
+        Assert.Same(back, Camera.main);
+        Assert.True(onDefault.isVisible);
+    }
+
+    [Fact]
+    public void DisabledOrDestroyedRenderersLeaveTheList()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera();
+        var disabled = Sprite(new GameObject("Disabled"), "Default", 0, 0f);
+        var destroyed = Sprite(new GameObject("Destroyed"), "Default", 0, 0f);
+        var inactive = Sprite(new GameObject("Inactive"), "Default", 0, 0f);
+        var kept = Sprite(new GameObject("Kept"), "Default", 0, 0f);
+        host.Step();
+
+        disabled.enabled = false;
+        KObject.Destroy(destroyed.gameObject);
+        inactive.gameObject.SetActive(false);
+        host.Step();
+
+        var list = RenderSystem.DrawList;
+        Assert.Equal(1, list.itemCount);
+        Assert.Same(kept, list.GetItem(0).source);
+        Assert.False(disabled.isVisible);
+    }
+
+    private static SpriteRenderer Sprite(GameObject go, string layer, int order, float z)
+    {
+        var p = go.transform.position;
+        go.transform.position = new Vector3(p.X, p.Y, z);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = TestRendering.PlaceholderSprite(go.name);
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        return r;
+    }
+}
