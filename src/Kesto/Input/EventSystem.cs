@@ -71,7 +71,7 @@ public sealed partial class EventSystem : Behaviour
             var c = casters[i];
             if (c.isActiveAndEnabled) c.Raycast(eventData, results);
         }
-        results.Sort(RaycastResultComparer.Instance);
+        results.Sort(RaycastResultComparer.Comparison);
     }
 
     private sealed class DispatchSystem : IFrameSystem

@@ -11,6 +11,9 @@ public sealed class RaycastResultComparer : IComparer<RaycastResult>
 {
     public static readonly RaycastResultComparer Instance = new();
 
+    /// <summary>The same order as a cached delegate: sorting a list with it allocates nothing.</summary>
+    public static readonly System.Comparison<RaycastResult> Comparison = Instance.Compare;
+
     public int Compare(RaycastResult a, RaycastResult b)
     {
         var ma = a.module;

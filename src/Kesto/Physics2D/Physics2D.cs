@@ -20,8 +20,8 @@ public static class Physics2D
 
     private static readonly List<Collider2D> Scratch = new();
     private static readonly List<RaycastHit2D> RayScratch = new();
-    private static readonly PointOrder PointComparer = new();
-    private static readonly RayOrder RayComparer = new();
+    private static readonly Comparison<Collider2D> PointComparer = new PointOrder().Compare;
+    private static readonly Comparison<RaycastHit2D> RayComparer = new RayOrder().Compare;
 
     static Physics2D() => Engine.AddResetHandler(() => queriesHitTriggers = true);
 
