@@ -76,18 +76,23 @@ public static class Physics2D
 
     /// <summary>
     /// Every collider the ray meets within <paramref name="distance"/>, nearest first, into <paramref name="results"/>
-    /// (cleared first). A ray that starts inside a shape hits it at distance 0. A zero direction hits nothing.
+    /// (cleared first). A ray that starts inside a shape hits it at distance 0; hits at one distance come in hit order.
+    /// A zero direction tests the point at the origin (a camera looking straight along z picks what is under the finger).
     /// </summary>
     public static int Raycast(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        if (direction.LengthSquared() <= 0f || distance < 0f) return 0;
-        var dir = Vector2.Normalize(direction);
+        if (distance < 0f) return 0;
+        bool point = direction.LengthSquared() <= 0f;
+        var dir = point ? Vector2.Zero : Vector2.Normalize(direction);
         var all = PhysicsWorld.All2D;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!Eligible(c, layerMask) || !c.Ray(origin, dir, distance, out float t, out var normal)) continue;
+            if (!Eligible(c, layerMask)) continue;
+            float t = 0f;
+            var normal = Vector2.Zero;
+            if (point ? !c.OverlapPoint(origin) : !c.Ray(origin, dir, distance, out t, out normal)) continue;
             results.Add(new RaycastHit2D
             {
                 collider = c,
@@ -119,7 +124,8 @@ public static class Physics2D
         public int Compare(RaycastHit2D a, RaycastHit2D b)
         {
             if (a.distance != b.distance) return a.distance.CompareTo(b.distance);
-            return b.collider!.GetInstanceID().CompareTo(a.collider!.GetInstanceID());
+            int h = HitSorting.Compare(a.collider!.gameObject, b.collider!.gameObject);
+            return h != 0 ? h : a.collider.GetInstanceID().CompareTo(b.collider.GetInstanceID());
         }
     }
 }

@@ -170,6 +170,24 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
+    public void Synthetic_events_reach_the_handlers_of_an_active_object_only()
+    {
+        using var host = TestHost.Start();
+        var s = new InputScene();
+        var parent = s.Area("Parent", Full);
+        var child = s.Area("Child", Full, parent);
+        s.Add<ClickRecorder>(parent);
+        var data = new PointerEventData(EventSystem.current);
+
+        Assert.False(ExecuteEvents.Execute(child, data, ExecuteEvents.pointerClickHandler));
+        Assert.Same(parent, ExecuteEvents.ExecuteHierarchy(child, data, ExecuteEvents.pointerDownHandler));
+        Assert.True(ExecuteEvents.Execute(parent, data, ExecuteEvents.pointerClickHandler));
+        parent.SetActive(false);
+        Assert.False(ExecuteEvents.Execute(parent, data, ExecuteEvents.pointerUpHandler));
+        Assert.Equal("Parent:Down Parent:Click", string.Join(" ", s.Log));
+    }
+
+    [Fact]
     public void The_relay_reports_press_drag_and_release_with_its_object()
     {
         using var host = TestHost.Start();

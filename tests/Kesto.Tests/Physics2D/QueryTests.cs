@@ -120,6 +120,11 @@ public sealed class QueryTests
         Assert.Equal(new Collider2D?[] { around, near, far }, System.Array.ConvertAll(hits, h => h.collider));
         Assert.Equal(new[] { 0f, 3f, 19f }, System.Array.ConvertAll(hits, h => h.distance));
         Assert.Equal(0.03f, hits[1].fraction, 4);
+
+        var under = Make("box", 20, 0, 0, 1, 1);
+        under.transform.position = new Vector3(20, 0, 1);
+        var picks = P2.RaycastAll(new Vector2(20, 0), Vector2.Zero);
+        Assert.Equal(new Collider2D?[] { far, under }, System.Array.ConvertAll(picks, h => h.collider));
     }
 
     [Fact]
