@@ -7,6 +7,8 @@ if ! out=$(dotnet build src/Brindlemark.Desktop/Brindlemark.Desktop.csproj -c Re
   echo "$out" >&2
   exit 1
 fi
+dotnet build src/Kesto.PackageBuilder/Kesto.PackageBuilder.csproj -c Release --no-restore --nologo -v q >/dev/null
+scripts/build-packages --no-build --config Release >/dev/null
 exe=src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark
 if [[ -z "${DISPLAY:-}" ]]; then
   exec xvfb-run -a -s "-screen 0 1920x1080x24" "$exe" "$@"

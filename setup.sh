@@ -12,6 +12,8 @@ packages=(
   # OpenGL through Mesa's software rasteriser, and the X client libraries the window library opens
   libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libxxf86vm1 libxfixes3 libxrender1
+  # encoders the audio tests use to make Ogg and MP3 fixtures from generated tones
+  vorbis-tools lame
 )
 
 installed() {

@@ -28,6 +28,12 @@ if ! dotnet build Brindlemark.sln -c Release --no-restore --nologo >"$results/bu
   failed=$((failed + 1))
   finish
 fi
+if ! scripts/build-packages --no-build --config Release >"$results/packages.log" 2>&1; then
+  cat "$results/packages.log" >&2
+  echo "package build failed" >&2
+  failed=$((failed + 1))
+  finish
+fi
 
 # The counter attributes of a TRX file, e.g. attr passed FILE.
 attr() {

@@ -5,13 +5,17 @@ using BenchmarkDotNet.Running;
 
 namespace Kesto.Bench;
 
-/// <summary>Runs the frame benchmark (arguments go to BenchmarkDotNet, e.g. --job short) and prints engine/plain as a ratio.</summary>
+/// <summary>
+/// Runs the frame benchmark, or with "tweens" first the tween benchmark (further arguments go to BenchmarkDotNet,
+/// e.g. --job short), and prints the ratio against its plain baseline.
+/// </summary>
 public static class Program
 {
     public const double Goal = 1.5;
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "tweens") return TweenBench.RunAndReport(args[1..]);
         var summary = BenchmarkRunner.Run<FrameBenchmark>(args: args);
         double Mean(string method) => summary.Reports
             .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)

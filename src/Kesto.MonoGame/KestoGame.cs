@@ -63,6 +63,7 @@ public class KestoGame : Game
         Exiting += OnExiting;
         Sampler.Attach(Window, () => GraphicsDevice.PresentationParameters.BackBufferHeight);
         Engine.AddSystem(FrameSlot.EarlyUpdate, Sampler, 0);
+        Desktop.DesktopServices.Start(this, Options);
         Log.Info("Window " + Options.WindowWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"
             + Options.WindowHeight.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + GraphicsAdapter.DefaultAdapter.Description);
         Engine.RunInitializers(RuntimeInitializeStage.BeforeSceneLoad);

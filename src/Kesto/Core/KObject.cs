@@ -28,7 +28,53 @@ public abstract class KObject
     /// <summary>Inert: kept for content that names it.</summary>
     public HideFlags hideFlags { get; set; }
 
-    public bool IsDestroyed { get; internal set; }
+    private System.Threading.CancellationTokenSource? _destroySource;
+    private bool _isDestroyed;
+
+    /// <summary>Counts objects marked destroyed since start, so per-frame systems test their targets only after a destroy.</summary>
+    internal static int DestroyedCount;
+
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            if (_isDestroyed == value) return;
+            _isDestroyed = value;
+            if (!value) return;
+            DestroyedCount++;
+            CancelDestroySource();
+        }
+    }
+
+    /// <summary>
+    /// Cancelled while this object is torn down (destroy, scene unload, quit); already cancelled once it is destroyed.
+    /// Callbacks registered on it run inline in the teardown, each failure logged.
+    /// </summary>
+    public System.Threading.CancellationToken destroyCancellationToken
+    {
+        get
+        {
+            if (_isDestroyed) return new System.Threading.CancellationToken(true);
+            _destroySource ??= new System.Threading.CancellationTokenSource();
+            return _destroySource.Token;
+        }
+    }
+
+    private void CancelDestroySource()
+    {
+        var source = _destroySource;
+        if (source == null) return;
+        _destroySource = null;
+        try
+        {
+            source.Cancel();
+        }
+        catch (AggregateException e)
+        {
+            foreach (var inner in e.InnerExceptions) Logging.Log.Exception(inner);
+        }
+    }
 
     /// <summary>Set between a Destroy call and the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }

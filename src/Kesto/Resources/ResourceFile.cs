@@ -1,10 +1,17 @@
+using System;
 using System.IO;
 
 namespace Kesto.Resources;
 
-/// <summary>One file of the built-in resources, as a loader sees it.</summary>
+/// <summary>
+/// One file as a loader sees it: a built-in resource on disk, or the content of a package file that was read (and
+/// checked) before it reached the loader. Loaders read it through <see cref="ReadAllBytes"/>, <see cref="ReadAllText"/>
+/// or <see cref="OpenRead"/>; only built-in files have a <see cref="FullPath"/>.
+/// </summary>
 public sealed class ResourceFile
 {
+    private readonly Func<byte[]>? _content;
+
     internal ResourceFile(string path, string fullPath)
     {
         Path = path;
@@ -12,9 +19,19 @@ public sealed class ResourceFile
         Extension = System.IO.Path.GetExtension(fullPath).ToLowerInvariant();
     }
 
-    /// <summary>The resource path: relative to the resources folder, "/" separated, without extension ("Views/GameTitle").</summary>
+    /// <summary>A file whose bytes come from <paramref name="content"/> (called on each read); <paramref name="extension"/> with its dot.</summary>
+    public ResourceFile(string path, string extension, Func<byte[]> content)
+    {
+        Path = path ?? throw new ArgumentNullException(nameof(path));
+        Extension = (extension ?? throw new ArgumentNullException(nameof(extension))).ToLowerInvariant();
+        _content = content ?? throw new ArgumentNullException(nameof(content));
+        FullPath = string.Empty;
+    }
+
+    /// <summary>The resource path: "/" separated, without extension ("Views/GameTitle").</summary>
     public string Path { get; }
 
+    /// <summary>The file on disk; empty for a file given by its content.</summary>
     public string FullPath { get; }
 
     /// <summary>Lower case with its dot (".json").</summary>
@@ -30,7 +47,9 @@ public sealed class ResourceFile
         }
     }
 
-    public byte[] ReadAllBytes() => File.ReadAllBytes(FullPath);
+    public byte[] ReadAllBytes() => _content != null ? _content() : File.ReadAllBytes(FullPath);
 
-    public string ReadAllText() => Kesto.Text.TextEncodings.Decode(File.ReadAllBytes(FullPath));
+    public string ReadAllText() => Kesto.Text.TextEncodings.Decode(ReadAllBytes());
+
+    public Stream OpenRead() => _content != null ? new MemoryStream(_content(), false) : File.OpenRead(FullPath);
 }

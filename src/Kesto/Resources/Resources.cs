@@ -100,6 +100,37 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// Runs the registered loaders on a file that is not a built-in resource (a package file, say): the newest matching
+    /// loader that reads its extension and gives an asset wins. Nothing is cached; a loader that throws is logged and
+    /// gives null.
+    /// </summary>
+    public static KObject? LoadFile(ResourceFile file, Type type)
+    {
+        if (file == null || type == null) return null;
+        for (int li = Loaders.Count - 1; li >= 0; li--)
+        {
+            var loader = Loaders[li];
+            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            bool reads = false;
+            foreach (var ext in loader.Extensions)
+                if (ext == file.Extension) reads = true;
+            if (!reads) continue;
+            KObject? asset;
+            try
+            {
+                asset = loader.Load(file, type);
+            }
+            catch (Exception e)
+            {
+                Log.Error("File '" + file.Path + "' could not be loaded: " + e.Message);
+                return null;
+            }
+            if (asset != null) return type.IsInstanceOfType(asset) ? asset : null;
+        }
+        return null;
+    }
+
     public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 
     /// <summary>Loads in a later frame; see <see cref="ResourceRequest"/>.</summary>

@@ -1,0 +1,173 @@
+using System;
+using Kesto.Audio;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Kesto.MonoGame.Audio;
+
+/// <summary>
+/// One voice over a dynamic sound instance: keeps <see cref="QueuedChunks"/> chunks of the clip queued, refilled once
+/// a frame. Each chunk is copied into one scratch array from the start (OpenAL takes its own copy at once), so the
+/// submission never needs a fresh array for an offset and nothing is allocated while it plays.
+/// </summary>
+internal sealed class StreamVoice : IAudioVoice, IDisposable
+{
+    private const int QueuedChunks = 4;
+    private const double ChunkSeconds = 0.1;
+
+    private readonly DynamicSoundEffectInstance? _instance;
+    private readonly int _chunkBytes;
+    private readonly byte[] _scratch;
+    private byte[]? _pcm;
+    private int _offset;
+    private bool _loop;
+    private bool _paused;
+
+    public StreamVoice(int rate, int channels)
+    {
+        Rate = rate;
+        Channels = channels;
+        int frame = 2 * channels;
+        _chunkBytes = Math.Max(1, (int)(rate * ChunkSeconds)) * frame;
+        _scratch = new byte[_chunkBytes];
+        try
+        {
+            _instance = new DynamicSoundEffectInstance(rate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException or NoAudioHardwareException)
+        {
+            OpenAlAudioBackend.Report("a voice at " + rate.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Hz", e);
+        }
+    }
+
+    public int Rate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Between Begin and Stop.</summary>
+    public bool Live { get; private set; }
+
+    public void Begin(AudioClip clip, double startSeconds, in AudioVoiceSettings settings)
+    {
+        Live = true;
+        _paused = false;
+        _pcm = clip.Pcm;
+        _loop = settings.Loop;
+        _offset = OffsetOf(startSeconds);
+        Apply(settings);
+        Refill();
+        Call(static i => i.Play(), "play");
+    }
+
+    public void Apply(in AudioVoiceSettings settings)
+    {
+        _loop = settings.Loop;
+        if (_instance == null) return;
+        try
+        {
+            _instance.Volume = Math.Clamp(settings.Volume, 0f, 1f);
+            _instance.Pitch = Math.Clamp(MathF.Log2(Math.Max(settings.Pitch, 1e-3f)), -1f, 1f);
+            _instance.Pan = Math.Clamp(settings.Pan, -1f, 1f);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            OpenAlAudioBackend.Report("changing a voice", e);
+        }
+    }
+
+    public void Pause()
+    {
+        _paused = true;
+        Call(static i => i.Pause(), "pause");
+    }
+
+    /// <summary>A voice that was sought while paused is stopped underneath, so it starts rather than resumes.</summary>
+    public void Resume()
+    {
+        _paused = false;
+        Call(static i =>
+        {
+            if (i.State == SoundState.Stopped) i.Play();
+            else i.Resume();
+        }, "resume");
+    }
+
+    public void Seek(double seconds)
+    {
+        if (!Live) return;
+        Call(static i => i.Stop(), "seek");
+        _offset = OffsetOf(seconds);
+        Refill();
+        if (!_paused) Call(static i => i.Play(), "seek");
+    }
+
+    public void Stop()
+    {
+        if (!Live) return;
+        Live = false;
+        _pcm = null;
+        Call(static i => i.Stop(), "stop");
+    }
+
+    /// <summary>Queues chunks until <see cref="QueuedChunks"/> wait; at the end of the clip it wraps when looping, else lets the queue run dry.</summary>
+    public void Refill()
+    {
+        var pcm = _pcm;
+        if (_instance == null || pcm == null || !Live) return;
+        try
+        {
+            while (_instance.PendingBufferCount < QueuedChunks)
+            {
+                if (_offset >= pcm.Length)
+                {
+                    if (!_loop || pcm.Length == 0) return;
+                    _offset = 0;
+                }
+                int count = Math.Min(_chunkBytes, pcm.Length - _offset);
+                Buffer.BlockCopy(pcm, _offset, _scratch, 0, count);
+                _instance.SubmitBuffer(_scratch, 0, count);
+                _offset += count;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or ObjectDisposedException)
+        {
+            OpenAlAudioBackend.Report("streaming", e);
+            _pcm = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        Live = false;
+        _pcm = null;
+        try
+        {
+            _instance?.Dispose();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            OpenAlAudioBackend.Report("releasing a voice", e);
+        }
+    }
+
+    private int OffsetOf(double seconds)
+    {
+        int frame = 2 * Channels;
+        long frames = (long)(Math.Max(0, seconds) * Rate);
+        long bytes = frames * frame;
+        int length = _pcm?.Length ?? 0;
+        return (int)Math.Min(bytes, length - length % frame);
+    }
+
+    private void Call(Action<DynamicSoundEffectInstance> action, string what)
+    {
+        if (_instance == null) return;
+        try
+        {
+            action(_instance);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or ObjectDisposedException)
+        {
+            OpenAlAudioBackend.Report(what, e);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kesto.Hosts.Desktop;
+
+public enum DeviceType
+{
+    Unknown,
+    Handheld,
+    Console,
+    Desktop,
+}

@@ -1,0 +1,59 @@
+using System;
+using System.Collections.Generic;
+using Kesto.Core;
+
+namespace Kesto.Packages;
+
+/// <summary>One loaded (or loading, or failed) asset of a package: its instance, its state and the handles that hold it.</summary>
+internal sealed class AssetProvider
+{
+    private readonly List<AssetHandle> _handles = new();
+
+    public AssetProvider(AssetPackage package, string assetPath, Type type)
+    {
+        Package = package;
+        AssetPath = assetPath;
+        AssetType = type;
+    }
+
+    public AssetPackage Package { get; }
+
+    public string AssetPath { get; }
+
+    public Type AssetType { get; }
+
+    public OperationStatus Status { get; private set; } = OperationStatus.Processing;
+
+    public string Error { get; private set; } = string.Empty;
+
+    public KObject? Asset { get; private set; }
+
+    public int RefCount => _handles.Count;
+
+    public IReadOnlyList<AssetHandle> Handles => _handles;
+
+    public void Attach(AssetHandle handle) => _handles.Add(handle);
+
+    public void Detach(AssetHandle handle) => _handles.Remove(handle);
+
+    /// <summary>Loads now when not yet done, then finishes every handle still waiting.</summary>
+    public void Complete()
+    {
+        if (Status == OperationStatus.Processing)
+        {
+            string? error = Package.LoadAsset(AssetPath, AssetType, out var asset);
+            Asset = asset;
+            Error = error ?? string.Empty;
+            Status = error == null ? OperationStatus.Succeed : OperationStatus.Failed;
+        }
+        var waiting = _handles.ToArray();
+        foreach (var h in waiting) Finish(h);
+    }
+
+    public void Finish(AssetHandle handle)
+    {
+        if (handle.IsDone || !handle.IsValid) return;
+        if (Status == OperationStatus.Succeed) handle.Succeed();
+        else if (Status == OperationStatus.Failed) handle.Fail(Error);
+    }
+}
