@@ -3,6 +3,7 @@ using System.Numerics;
 using Kesto.Core;
 using Kesto.Input;
 using Kesto.Scenes;
+using Kesto.Tweening;
 
 namespace Kesto.UI.Controls;
 
@@ -12,10 +13,11 @@ namespace Kesto.UI.Controls;
 /// Normalized positions run 0..1 over the room the content has beyond the viewport (0 = left / bottom edge shown);
 /// content no larger than the viewport reads 0. Defaults: elastic edges (0.1 s), inertia on with deceleration rate
 /// 0.135, wheel sensitivity 1 (pixels per wheel unit × 1). The drag handlers are public so other components can forward
-/// drags to the view. Motion runs on unscaled time in LateUpdate, so a paused game still scrolls.
+/// drags to the view. Motion runs on unscaled time in LateUpdate, so a paused game still scrolls. Scroll tweens
+/// (<see cref="Tweens.Scroll"/>) drive the normalized positions.
 /// </summary>
 [ContentType]
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Behaviour, IHasScrollPosition, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public RectTransform? content;
     public RectTransform? viewport;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Testing;
+using Kesto.Tweening;
 using Kesto.UI;
 using Kesto.UI.Controls;
 using Xunit;
@@ -39,6 +40,17 @@ public sealed class ScrollRectTests
         view.verticalNormalizedPosition = 0.25f;
         Assert.Equal(150f, content.anchoredPosition.Y, 3);
         Assert.Equal(0f, view.horizontalNormalizedPosition);
+
+        Tweens.ScrollVertical(view, 1f, 0.5f);
+        host.Advance(0.6f);
+        Assert.Equal(1f, view.verticalNormalizedPosition, 3);
+        Tweens.ScrollVertical(view, 0f, 1f);
+        host.Advance(0.2f);
+        Tweens.Kill(view);
+        float stopped = view.verticalNormalizedPosition;
+        host.Advance(0.5f);
+        Assert.InRange(stopped, 0.01f, 0.99f);
+        Assert.Equal(stopped, view.verticalNormalizedPosition, 4);
     }
 
     /// <summary>The content follows the pointer from where the drag began (the threshold distance after the press).</summary>
