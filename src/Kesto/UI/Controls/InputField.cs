@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using System.Text;
 using Kesto.Core;
 using Kesto.Input;
@@ -13,7 +14,9 @@ namespace Kesto.UI.Controls;
 /// Every change of <see cref="text"/> raises <see cref="onValueChanged"/> (not <see cref="SetTextWithoutNotify"/>).
 /// <see cref="characterLimit"/> (0 = none) cuts typed and set text alike. The label shows the text, or one
 /// <see cref="asteriskChar"/> per character for <see cref="InputContentType.Password"/>, always without rich-text tags;
-/// the placeholder shows while the text is empty. The caret is kept as a position and width; it is not drawn.
+/// the placeholder shows while the text is empty. While focused a caret (<see cref="caretWidth"/> pixels wide, the
+/// label's line high, in <see cref="caretColor"/>) blinks after the character before <see cref="caretPosition"/>,
+/// drawn by a child "Caret" of the label made on first focus.
 /// </summary>
 [ContentType]
 public class InputField : Selectable, IPointerClickHandler
@@ -27,6 +30,7 @@ public class InputField : Selectable, IPointerClickHandler
     public int characterLimit;
     public bool readOnly;
     public float caretBlinkRate = 0.85f;
+    public Color caretColor = new(0.196f, 0.196f, 0.196f, 1f);
     public CallList<string> onValueChanged = new();
     public CallList<string> onEndEdit = new();
 
@@ -36,6 +40,8 @@ public class InputField : Selectable, IPointerClickHandler
     private readonly StringBuilder _edit = new();
     private int _caret;
     private int _pressFrame = -1;
+    private float _blinkStart;
+    private CaretGraphic? _caretGraphic;
 
     static InputField() => Engine.AddResetHandler(() => _focused = null);
 
@@ -61,7 +67,10 @@ public class InputField : Selectable, IPointerClickHandler
     }
 
     /// <summary>Whether a drawn caret would be showing now (it blinks at <see cref="caretBlinkRate"/> while focused).</summary>
-    public bool caretBlinkOn => isFocused && (caretBlinkRate <= 0f || (int)(Time.unscaledTime * caretBlinkRate * 2f) % 2 == 0);
+    public bool caretBlinkOn => isFocused && (caretBlinkRate <= 0f || (int)((Time.unscaledTime - _blinkStart) * caretBlinkRate * 2f) % 2 == 0);
+
+    /// <summary>The caret's drawing, once the field has been focused with a label; null before.</summary>
+    public CaretGraphic? caretGraphic => Alive(_caretGraphic) ? _caretGraphic : null;
 
     public void SetTextWithoutNotify(string value) => SetText(value, false);
 
@@ -72,7 +81,9 @@ public class InputField : Selectable, IPointerClickHandler
         _focused = this;
         _pressFrame = Time.frameCount;
         _caret = _text.Length;
+        _blinkStart = Time.unscaledTime;
         InputFeed.EnsureSystem();
+        ShowCaret();
     }
 
     public void Select() => ActivateInputField();
@@ -82,6 +93,7 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (!isFocused) return;
         _focused = null;
+        ShowCaret();
         onEndEdit.Invoke(_text);
     }
 
@@ -124,6 +136,14 @@ public class InputField : Selectable, IPointerClickHandler
     protected internal override void Update()
     {
         if (!isFocused) return;
+        int caretBefore = _caret;
+        Edit();
+        if (_caret != caretBefore) _blinkStart = Time.unscaledTime;
+        ShowCaret();
+    }
+
+    private void Edit()
+    {
         if (KInput.GetPrimaryDown() && _pressFrame != Time.frameCount)
         {
             DeactivateInputField();
@@ -161,6 +181,67 @@ public class InputField : Selectable, IPointerClickHandler
         if (changed) SetText(_edit.ToString(), true);
     }
 
+    /// <summary>Shows the caret while focused and in the on half of its blink, after the character before the caret.</summary>
+    private void ShowCaret()
+    {
+        var label = textComponent;
+        if (label == null || label.IsDestroyed)
+        {
+            if (_caretGraphic != null && Alive(_caretGraphic)) _caretGraphic.enabled = false;
+            return;
+        }
+        bool show = caretBlinkOn;
+        if (!show && !Alive(_caretGraphic)) return;
+        if (!Alive(_caretGraphic)) _caretGraphic = MakeCaret(label);
+        var caret = _caretGraphic!;
+        if (caret.enabled != show) caret.enabled = show;
+        if (!show) return;
+        if (caret.color != caretColor) caret.color = caretColor;
+        var rt = caret.rectTransform;
+        var r = label.rectTransform.rect;
+        CaretRect(label, r, out var pos, out float height);
+        var size = new Vector2(_caretWidth, height);
+        var anchored = pos + size * 0.5f - r.center;
+        if (rt.sizeDelta != size) rt.sizeDelta = size;
+        if (rt.anchoredPosition != anchored) rt.anchoredPosition = anchored;
+    }
+
+    /// <summary>The caret's bottom-left corner and height in the label's space, from the label's laid-out glyphs.</summary>
+    private void CaretRect(TextGraphic label, Rect r, out Vector2 pos, out float height)
+    {
+        var layout = label.layout;
+        var glyphs = layout.Glyphs;
+        int index = contentType == InputContentType.Password ? _caret : CodePoints(_text, _caret);
+        height = label.fontSize;
+        pos = new Vector2(r.xMin, r.center.Y - height * 0.5f);
+        if (glyphs.Count == 0 || layout.Lines.Count == 0) return;
+        var g = index > 0 ? glyphs[Math.Min(index, glyphs.Count) - 1] : glyphs[0];
+        var line = layout.Lines[Math.Clamp(g.line, 0, layout.Lines.Count - 1)];
+        float x = index > 0 ? g.x + g.advance : g.x;
+        height = line.ascent - line.descent;
+        pos = new Vector2(x, line.baseline + line.descent);
+    }
+
+    private static int CodePoints(string s, int end)
+    {
+        int n = 0;
+        for (int i = 0; i < end && i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            n++;
+        }
+        return n;
+    }
+
+    private static CaretGraphic MakeCaret(TextGraphic label)
+    {
+        var go = new GameObject("Caret");
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(label.transform, false);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        return go.AddComponent<CaretGraphic>();
+    }
+
     private void SetText(string? value, bool notify)
     {
         value ??= string.Empty;
@@ -168,6 +249,7 @@ public class InputField : Selectable, IPointerClickHandler
         if (_caret > value.Length) _caret = value.Length;
         if (value == _text) return;
         _text = value;
+        _blinkStart = Time.unscaledTime;
         ForceLabelUpdate();
         if (notify) onValueChanged.Invoke(_text);
     }

@@ -155,8 +155,15 @@ public sealed class ControlTests
         Assert.Equal(expectedLabel, label.text);
         Assert.False(placeholder.enabled);
         Assert.Empty(ended);
+        var caret = field.caretGraphic!;
+        Assert.True(caret.enabled);
+        var last = label.layout.Glyphs[^1];
+        Assert.Equal(last.x + last.advance, caret.rectTransform.localPosition.X - caret.rectTransform.rect.width / 2, 2);
+        host.PressKey(KeyCode.Home);
+        Assert.Equal(label.layout.Glyphs[0].x, caret.rectTransform.localPosition.X - caret.rectTransform.rect.width / 2, 2);
         host.Tap(new Vector2(150, 80));
         Assert.False(field.isFocused);
+        Assert.False(caret.enabled);
         Assert.Equal(new[] { expectedText }, ended);
     }
 
