@@ -15,6 +15,7 @@ namespace Smoke;
 public static class Program
 {
     private const int CaseTimeoutSeconds = 120;
+    private const string XdotoolPrefix = "xdotool:";
 
     public static int Main(string[] args)
     {
@@ -89,7 +90,8 @@ public static class Program
 
         var gameArgs = new List<string> { "--data-dir", data, "--screenshot", shot };
         if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture) });
-        if (c.InputScript != null) gameArgs.AddRange(new[] { "--input-script", Path.Combine(root, c.InputScript) });
+        string? xdotool = c.InputScript != null && c.InputScript.StartsWith(XdotoolPrefix, StringComparison.Ordinal) ? c.InputScript.Substring(XdotoolPrefix.Length).Trim() : null;
+        if (c.InputScript != null && xdotool == null) gameArgs.AddRange(new[] { "--input-script", Path.Combine(root, c.InputScript) });
         foreach (var flag in c.Flags) gameArgs.Add(flag.Replace("{root}", root));
 
         var psi = new ProcessStartInfo("xvfb-run")
@@ -105,7 +107,9 @@ public static class Program
             // The signal goes to the game itself, not to xvfb-run, which would not pass it on.
             psi.ArgumentList.Add("bash");
             psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add("\"$0\" \"$@\" & pid=$!; sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
+            // Real OS input goes in once the window exists, from inside the same virtual screen.
+            string drive = xdotool == null ? string.Empty : "xdotool " + xdotool + "; ";
+            psi.ArgumentList.Add("\"$0\" \"$@\" & pid=$!; " + drive + "sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
                 + "; kill -TERM $pid; wait $pid");
         }
         psi.ArgumentList.Add(exe);

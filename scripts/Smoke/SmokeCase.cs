@@ -9,7 +9,8 @@ namespace Smoke;
 /// One line of the case table, columns separated by '|':
 /// <c>name | frames | flags | input script | exit code | checks</c>.
 /// Frames is a count (passed as --frames N) or "term S" (no frame limit; SIGTERM after S seconds).
-/// Flags are passed to the game as they are, split on spaces. The input script is a path from the repository root, or empty.
+/// Flags are passed to the game as they are, split on spaces. The input script is a path from the repository root, or empty,
+/// or "xdotool: ARGS" (with "term S" only): xdotool runs with ARGS inside the virtual screen, then S seconds pass before SIGTERM.
 /// Checks are separated by ';' (see <see cref="Check"/>).
 /// </summary>
 public sealed class SmokeCase
@@ -66,6 +67,7 @@ public sealed class SmokeCase
         }
         if (!int.TryParse(c[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out int exit))
             throw new FormatException("bad exit code: " + c[4]);
+        if (c[3].StartsWith("xdotool:", StringComparison.Ordinal) && term <= 0) throw new FormatException("an xdotool case needs 'term S' frames");
         var sc = new SmokeCase
         {
             Name = c[0],

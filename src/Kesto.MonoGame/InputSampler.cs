@@ -1,21 +1,37 @@
+using System;
 using System.Collections.Generic;
 using Kesto.Core;
+using Kesto.Input;
 using Kesto.Logging;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using KVector2 = System.Numerics.Vector2;
 
 namespace Kesto.MonoGame;
 
 /// <summary>
-/// Runs first in the early stage of every frame (order 0): the one place input enters the engine.
-/// Today it only delivers scripted events, by frame, into <see cref="FrameEvents"/> and logs each one;
-/// the input module reads from here once it exists.
+/// Runs first in the early stage of every frame (order 0): the one place input enters the engine. It reads the mouse,
+/// the keyboard, touches and the window's typed characters, adds the scripted events due this frame (logged, and kept in
+/// <see cref="FrameEvents"/>), and feeds them all to <see cref="InputFeed"/>, which applies them later in the same stage.
+/// Window pixels (y down from the top) become screen pixels (y up from the bottom) here and nowhere else:
+/// y = height − 1 − window y. Ctrl+V (or Shift+Insert) pastes the clipboard's text as typed characters.
 /// </summary>
 public sealed class InputSampler : IFrameSystem
 {
+    private const int WheelStep = 120;
+
     private readonly IReadOnlyList<ScriptedInput> _script;
     private readonly List<ScriptedInput> _frameEvents = new();
+    private readonly bool[] _keys = new bool[KeyMap.Pairs.Length];
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly Dictionary<int, int> _fingers = new();
+    private Func<int>? _height;
+    private MouseState _mouse;
+    private bool _mouseSeen;
     private int _next;
 
-    public InputSampler(InputScript? script) => _script = script?.Events ?? (IReadOnlyList<ScriptedInput>)System.Array.Empty<ScriptedInput>();
+    public InputSampler(InputScript? script) => _script = script?.Events ?? (IReadOnlyList<ScriptedInput>)Array.Empty<ScriptedInput>();
 
     /// <summary>The scripted events delivered this frame.</summary>
     public IReadOnlyList<ScriptedInput> FrameEvents => _frameEvents;
@@ -24,15 +40,147 @@ public sealed class InputSampler : IFrameSystem
 
     public int Scripted => _script.Count;
 
+    /// <summary>Starts reading the window's devices: its typed characters and its height for the flip.</summary>
+    public void Attach(GameWindow window, Func<int> height)
+    {
+        _height = height;
+        window.TextInput += OnTextInput;
+        InputFeed.EnsureSystem();
+    }
+
     public void Run()
     {
         _frameEvents.Clear();
+        if (_height != null) SampleDevices();
         int frame = Time.frameCount;
         while (_next < _script.Count && _script[_next].Frame <= frame)
         {
             var e = _script[_next++];
             _frameEvents.Add(e);
             Log.Info("Input: " + e);
+            Feed(e);
         }
+    }
+
+    private KVector2 Flip(int x, int y) => new(x, (_height?.Invoke() ?? 0) - 1 - y);
+
+    private void Feed(in ScriptedInput e)
+    {
+        switch (e.Kind)
+        {
+            case ScriptedInputKind.KeyDown:
+                InputFeed.KeyDown(KeyMap.FromName(e.Key));
+                break;
+            case ScriptedInputKind.KeyUp:
+                InputFeed.KeyUp(KeyMap.FromName(e.Key));
+                break;
+            case ScriptedInputKind.PointerMove:
+                InputFeed.MouseMove(Flip(e.X, e.Y));
+                break;
+            case ScriptedInputKind.PointerDown:
+                InputFeed.MouseMove(Flip(e.X, e.Y));
+                InputFeed.MouseDown(e.Button, Flip(e.X, e.Y));
+                break;
+            case ScriptedInputKind.PointerUp:
+                InputFeed.MouseMove(Flip(e.X, e.Y));
+                InputFeed.MouseUp(e.Button, Flip(e.X, e.Y));
+                break;
+        }
+    }
+
+    private void SampleDevices()
+    {
+        SampleMouse();
+        SampleKeys();
+        SampleTouches();
+        if (_typed.Length > 0)
+        {
+            InputFeed.Text(_typed.ToString());
+            _typed.Clear();
+        }
+    }
+
+    private void SampleMouse()
+    {
+        var m = Mouse.GetState();
+        if (!_mouseSeen)
+        {
+            _mouseSeen = true;
+            _mouse = m;
+            return;
+        }
+        var p = Flip(m.X, m.Y);
+        if (m.X != _mouse.X || m.Y != _mouse.Y) InputFeed.MouseMove(p);
+        Button(m.LeftButton, _mouse.LeftButton, 0, p);
+        Button(m.RightButton, _mouse.RightButton, 1, p);
+        Button(m.MiddleButton, _mouse.MiddleButton, 2, p);
+        int wheel = m.ScrollWheelValue - _mouse.ScrollWheelValue;
+        int hwheel = m.HorizontalScrollWheelValue - _mouse.HorizontalScrollWheelValue;
+        if (wheel != 0 || hwheel != 0) InputFeed.MouseWheel(new KVector2(hwheel / (float)WheelStep, wheel / (float)WheelStep));
+        _mouse = m;
+    }
+
+    private static void Button(ButtonState now, ButtonState before, int button, KVector2 p)
+    {
+        if (now == before) return;
+        if (now == ButtonState.Pressed) InputFeed.MouseDown(button, p);
+        else InputFeed.MouseUp(button, p);
+    }
+
+    private void SampleKeys()
+    {
+        var k = Keyboard.GetState();
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            bool down = k.IsKeyDown(pairs[i].Key);
+            if (down == _keys[i]) continue;
+            _keys[i] = down;
+            if (down) InputFeed.KeyDown(pairs[i].Code);
+            else InputFeed.KeyUp(pairs[i].Code);
+            if (down && IsPaste(k, pairs[i].Key)) _typed.Append(SdlClipboard.GetText());
+        }
+    }
+
+    private static bool IsPaste(KeyboardState k, Keys key) =>
+        (key == Keys.V && (k.IsKeyDown(Keys.LeftControl) || k.IsKeyDown(Keys.RightControl)))
+        || (key == Keys.Insert && (k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift)));
+
+    private void SampleTouches()
+    {
+        var touches = TouchPanel.GetState();
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            var p = Flip((int)t.Position.X, (int)t.Position.Y);
+            if (t.State == TouchLocationState.Pressed)
+            {
+                int finger = FreeFinger();
+                _fingers[t.Id] = finger;
+                InputFeed.TouchDown(finger, p);
+            }
+            else if (_fingers.TryGetValue(t.Id, out int finger))
+            {
+                if (t.State == TouchLocationState.Moved) InputFeed.TouchMove(finger, p);
+                else
+                {
+                    if (t.State == TouchLocationState.Released) InputFeed.TouchUp(finger, p);
+                    else InputFeed.TouchCancel(finger, p);
+                    _fingers.Remove(t.Id);
+                }
+            }
+        }
+    }
+
+    /// <summary>The smallest finger number not in use, so engine touch ids stay small and never negative.</summary>
+    private int FreeFinger()
+    {
+        for (int f = 0; ; f++)
+            if (!_fingers.ContainsValue(f)) return f;
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (!char.IsControl(e.Character)) _typed.Append(e.Character);
     }
 }

@@ -61,6 +61,7 @@ public class KestoGame : Game
         _windowState = new WindowState(Window.Handle);
         Window.ClientSizeChanged += OnClientSizeChanged;
         Exiting += OnExiting;
+        Sampler.Attach(Window, () => GraphicsDevice.PresentationParameters.BackBufferHeight);
         Engine.AddSystem(FrameSlot.EarlyUpdate, Sampler, 0);
         Desktop.DesktopServices.Start(this, Options);
         Log.Info("Window " + Options.WindowWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"

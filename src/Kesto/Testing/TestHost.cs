@@ -12,7 +12,7 @@ namespace Kesto.Testing;
 /// folder, a log capture, a seeded random source and the invariant culture. Frames run in the full frame order with the
 /// game thread's context installed. Dispose resets the engine and deletes the folder.
 /// </summary>
-public sealed class TestHost : IDisposable
+public sealed partial class TestHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 

@@ -1,0 +1,10 @@
+namespace Kesto.Input;
+
+public enum RawPointerKind
+{
+    Move,
+    Down,
+    Up,
+    Cancel,
+    Scroll,
+}
