@@ -20,6 +20,17 @@ public class SpriteRenderer : Renderer
     public Vector2 size = Vector2.One;
     public SpriteMaskInteraction maskInteraction;
 
+    private Sprite? _shapeSprite;
+    private int _shapeTextureVersion = -1;
+    private SpriteDrawMode _shapeMode;
+    private Vector2 _shapeSize;
+    private Rect _shapeLocal;
+    private Rect _shapeUv;
+    private Color _tintColor;
+    private Color _tintMaterial;
+    private Color32 _tint32;
+    private bool _tintValid;
+
     public override Bounds bounds
     {
         get
@@ -54,21 +65,46 @@ public class SpriteRenderer : Renderer
         var s = sprite;
         if (s == null || s.IsDestroyed || s.texture.IsDestroyed) return;
         var tex = s.texture;
-        var r = s.rect;
-        var uv = new Rect(r.x / tex.width, r.y / tex.height, r.width / tex.width, r.height / tex.height);
-        var m = transform.localToWorldMatrix;
-        if (flipX || flipY) m = Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * m;
-        var tint = (color * MaterialColor).ToColor32();
-        var local = LocalRect(s);
+        if (!ReferenceEquals(s, _shapeSprite) || tex.updateCount != _shapeTextureVersion || drawMode != _shapeMode || size != _shapeSize)
+        {
+            var r = s.rect;
+            _shapeUv = new Rect(r.x / tex.width, r.y / tex.height, r.width / tex.width, r.height / tex.height);
+            _shapeLocal = LocalRect(s);
+            _shapeSprite = s;
+            _shapeTextureVersion = tex.updateCount;
+            _shapeMode = drawMode;
+            _shapeSize = size;
+        }
+        var materialColor = MaterialColor;
+        if (!_tintValid || color != _tintColor || materialColor != _tintMaterial)
+        {
+            _tint32 = (color * materialColor).ToColor32();
+            _tintColor = color;
+            _tintMaterial = materialColor;
+            _tintValid = true;
+        }
+        if (flipX || flipY)
+        {
+            var m = Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * transform.localToWorldMatrix;
+            Emit(list, s, tex, m);
+        }
+        else
+        {
+            Emit(list, s, tex, transform.localToWorldMatrix);
+        }
+    }
+
+    private void Emit(DrawList list, Sprite s, Texture2D tex, in Matrix4x4 m)
+    {
         if (drawMode == SpriteDrawMode.Sliced && s.border != Vector4.Zero)
         {
             var b = s.border;
             var uvBorder = new Vector4(b.X / tex.width, b.Y / tex.height, b.Z / tex.width, b.W / tex.height);
-            list.AddSliced(tex, m, local, b / s.pixelsPerUnit, uv, uvBorder, tint, this);
+            list.AddSliced(tex, m, _shapeLocal, b / s.pixelsPerUnit, _shapeUv, uvBorder, _tint32, this);
         }
         else
         {
-            list.AddQuad(tex, m, local, uv, tint, this);
+            list.AddQuad(tex, m, _shapeLocal, _shapeUv, _tint32, this);
         }
     }
 }

@@ -117,6 +117,17 @@ public class TextureTests
     }
 
     [Fact]
+    public void DownloadedImagesDecodeIntoATextureAndOtherBodiesFail()
+    {
+        var handler = new TextureDownloadHandler();
+        handler.Receive(null!, Image(false));
+        Assert.Equal((3, 2), (handler.texture!.width, handler.texture.height));
+
+        var error = Assert.Throws<System.InvalidOperationException>(() => new TextureDownloadHandler().Receive(null!, new byte[] { 60, 104, 116, 109, 108, 62 }));
+        Assert.Equal("Failed to decode the downloaded image", error.Message);
+    }
+
+    [Fact]
     public void NonReadableAndDestroyedTexturesRefuseReads()
     {
         var texture = new Texture2D(2, 2);
