@@ -92,7 +92,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Immediate-mode GUI pass, called once a frame by the backend while a debug GUI is shown.</summary>
+    /// <summary>The immediate-mode GUI pass: once a frame after the late stage (see Kesto.UI.Immediate).</summary>
     protected internal virtual void OnGUI()
     {
     }

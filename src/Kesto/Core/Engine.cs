@@ -206,6 +206,7 @@ public static class Engine
 
         w.LateUpdates.Run<LateUpdateHook>();
         w.RunSystems(FrameSlot.PostLateUpdate);
+        if (GuiPass != null && w.Guis.Count > 0) RunGuiPass();
 
         w.RunDestroys();
         w.RunSystems(FrameSlot.PreRender);
@@ -218,8 +219,23 @@ public static class Engine
         _world.RunSystems(FrameSlot.EndOfFrame);
     }
 
-    /// <summary>Calls OnGUI of every behaviour that has one; the backend calls this while its debug GUI is drawn.</summary>
+    /// <summary>Calls OnGUI of every started, active and enabled behaviour that has one, inside the GUI pass.</summary>
     public static void RunGui() => _world.Guis.Run<GuiHook>();
+
+    /// <summary>The immediate-mode GUI's pass, run after the late stage while any behaviour has an OnGUI hook.</summary>
+    internal static Action? GuiPass { get; set; }
+
+    private static void RunGuiPass()
+    {
+        try
+        {
+            GuiPass!();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
 
     /// <summary>One whole frame with an optional render between the stages.</summary>
     public static void Step(float realDeltaSeconds, Action? render = null)
