@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Kesto.Core;
 using Kesto.Maths;
+using Kesto.Rendering;
 
 namespace KavoGame;
 
@@ -238,6 +239,43 @@ public static class KavoMath
         for (int i = 0; i < 4; i++)
             dist = MathF.Min(dist, DistancePointToLineSegment(mousePos, screenPoints[i], screenPoints[(i + 1) % 4]));
         return dist;
+    }
+
+    /// <summary>The form above for four world corners, turned into screen points by the camera.</summary>
+    public static float DistanceToRectangle(Vector3[] worldPoints, Vector2 mousePos, Camera cam)
+    {
+        var screen = new Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var p = cam.WorldToScreenPoint(worldPoints[i]);
+            screen[i] = new Vector2(p.X, p.Y);
+        }
+        return DistanceToRectangle(screen, mousePos);
+    }
+
+    /// <summary>A height brought to 96 dpi (160 on phones when the platform reports none), rounded up to an even number.</summary>
+    public static int AdjustByDPI(float height)
+    {
+        float dpi = Screen.dpi;
+        if (dpi == 0f) dpi = Application.isMobilePlatform ? 160f : 96f;
+        int h = KMath.RoundToInt(height * 96f / dpi);
+        return (h & 1) == 1 ? h + 1 : h;
+    }
+
+    /// <summary>A world point seen by <paramref name="worldCam"/>, at the same viewport point of <paramref name="uiCam"/>, in the space of <paramref name="relativeTo"/>'s parent.</summary>
+    public static Vector3 WorldToLocalPoint(Vector3 worldPos, Camera worldCam, Camera uiCam, Transform? relativeTo)
+    {
+        var viewport = worldCam.WorldToViewportPoint(worldPos);
+        var world = uiCam.ViewportToWorldPoint(viewport);
+        var parent = relativeTo != null ? relativeTo.parent : null;
+        return parent != null ? parent.InverseTransformPoint(world) : world;
+    }
+
+    /// <summary>Places <paramref name="trans"/> over a world point as <paramref name="myCam"/> sees it.</summary>
+    public static void OverlayPosition(Transform trans, Vector3 worldPos, Camera worldCam, Camera myCam)
+    {
+        var world = myCam.ViewportToWorldPoint(worldCam.WorldToViewportPoint(worldPos));
+        trans.localPosition = trans.parent != null ? trans.parent.InverseTransformPoint(world) : world;
     }
 
     private static int Steps(float deltaTime) => KMath.RoundToInt(MathF.Min(deltaTime, 1f) * 1000f);
