@@ -94,6 +94,19 @@ public static partial class KavoTool
 
     public static List<GameObject> PickObjects2D(Vector3 screenPos) => PickObjects2D(screenPos, Camera.main, Physics2D.AllLayers);
 
+    /// <summary>In array order, turns every present trigger on or off; a null or empty array does nothing.</summary>
+    public static void TurnTriggers(TriggerObject?[]? triggers, bool on)
+    {
+        if (triggers == null) return;
+        for (int i = 0; i < triggers.Length; i++)
+        {
+            var t = triggers[i];
+            if (!KObject.Alive(t)) continue;
+            if (on) t!.TurnOn();
+            else t!.TurnOff();
+        }
+    }
+
     /// <summary>
     /// A copy of the template under the parent with the template's local pose (and, for rectangles, its corner offsets
     /// and size difference), whatever the parent's own size.
