@@ -118,6 +118,6 @@ public static partial class GameUtils
         public static double GetTimeStamp() => KavoTool.GetTimeStamp();
 
         /// <summary>yyyyMMdd_HH of the local clock.</summary>
-        public static string GetTimeFileName() => System.DateTime.Now.ToString("yyyyMMdd'_'HH", System.Globalization.CultureInfo.InvariantCulture);
+        public static string GetTimeFileName() => Kesto.Core.Engine.Clock.Now.ToString("yyyyMMdd'_'HH", System.Globalization.CultureInfo.InvariantCulture);
     }
 }
