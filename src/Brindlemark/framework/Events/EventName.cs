@@ -1,0 +1,65 @@
+namespace KavoGame;
+
+/// <summary>The shared event names; each value is the constant's own name.</summary>
+public class EventName
+{
+    public const string COMPLETE = "COMPLETE";
+    public const string FAIL = "FAIL";
+    public const string PROGRESS = "PROGRESS";
+    public const string START = "START";
+    public const string STOP = "STOP";
+    public const string CHANGED = "CHANGED";
+    public const string UI_LOAD_COMPLETE = "UI_LOAD_COMPLETE";
+    public const string UI_CREATE_COMPLETE = "UI_CREATE_COMPLETE";
+    public const string UI_ACTIVATE = "UI_ACTIVATE";
+    public const string UI_DEACTIVATE = "UI_DEACTIVATE";
+    public const string UI_DESTROY = "UI_DESTROY";
+    public const string CLICK_MODAL = "CLICK_MODAL";
+    public const string SHOW = "SHOW";
+    public const string SHOWED = "SHOWED";
+    public const string CLOSE = "CLOSE";
+    public const string CLOSED = "CLOSED";
+    public const string RECYCLE = "RECYCLE";
+    public const string GAME_PAUSE = "GAME_PAUSE";
+    public const string GAME_RESUME = "GAME_RESUME";
+    public const string APPLICATION_PAUSE = "APPLICATION_PAUSE";
+    public const string APPLICATION_RESUME = "APPLICATION_RESUME";
+    public const string APPLICATION_FOCUS = "APPLICATION_FOCUS";
+    public const string APPLICATION_LOST_FOCUS = "APPLICATION_LOST_FOCUS";
+    public const string APPLICATION_Quit = "APPLICATION_Quit";
+    public const string LOW_MEMORY = "LOW_MEMORY";
+    public const string SOUND_VOLUME_CHANGED = "SOUND_VOLUME_CHANGED";
+    public const string MUSIC_VOLUME_CHANGED = "MUSIC_VOLUME_CHANGED";
+    public const string CUSTOM_BACK = "CUSTOM_BACK";
+    public const string LoginSaveDataReady = "LoginSaveDataReady";
+    public const string ManualLogin = "ManualLogin";
+    public const string LogOut = "LogOut";
+    public const string DeleteSaveData = "DeleteSaveData";
+    public const string AddItem = "AddItem";
+    public const string RemoveItem = "RemoveItem";
+    public const string SelectItem = "SelectItem";
+    public const string InCorrectItem = "InCorrectItem";
+    public const string ItemUsePresentationChanged = "ItemUsePresentationChanged";
+    public const string ChangeGameSwitch = "ChangeGameSwitch";
+    public const string CompletedMiniGame = "CompletedMiniGame";
+    public const string MiniGameClosed = "MiniGameClosed";
+    public const string ChangeLevel = "ChangeLevel";
+    public const string StartGoToLevel = "StartGoToLevel";
+    public const string GoToLevelComplete = "GoToLevelComplete";
+    public const string AddDialogue = "AddDialogue";
+    public const string ShowFilmLine = "ShowFilmLine";
+    public const string LevelFade = "LevelFade";
+    public const string ChangeDevice = "ChangeDevice";
+    public const string ClearDialogue = "ClearDialogue";
+    public const string UseItem = "UseItem";
+    public const string UnlockAchievement = "UnlockAchievement";
+    public const string UpdateSignIn = "UpdateSignIn";
+    public const string UpdateStar = "UpdateStar";
+    public const string UpdateUnlock = "UpdateUnlock";
+    public const string UpdateAD = "UpdateAD";
+    public const string UpdateGameCompleteBonus = "UpdateGameCompleteBonus";
+    public const string CloseSignInGame = "CloseSignInGame";
+    public const string GardenDelaySecond = "GardenDelaySecond";
+    public const string GardenDragSeed = "GardenDragSeed";
+    public const string UpdateDanMuData = "UpdateDanMuData";
+}
