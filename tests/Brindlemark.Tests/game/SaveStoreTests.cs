@@ -253,6 +253,7 @@ public class SaveStoreTests
     public void AnUndecryptableFileIsDamagedAndADamagedSlotStartsFresh()
     {
         using var host = TestHost.Start();
+        ContentRoot.Use();
         var des = new BaseSaveSetting { encryptType = EncryptType.DES };
         var s = Store(host, setting: des);
         Directory.CreateDirectory(Saves(host));

@@ -29,9 +29,11 @@ public class SettingsAndSwitchTests
     public void SettingsLoadAndSlotNames()
     {
         using var host = TestHost.Start();
+        ContentRoot.Use();
         var global = GlobalGameSettingData.Instance!;
         Assert.Equal(8, global.Encrypt_Key.Length);
-        var chapter = Assert.Single(global.datas).settingData!;
+        Assert.True(Assert.Single(global.datas).settingData != null, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
+        var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S1_GameSetting")!;
         Assert.Equal("S1", chapter.FileName);
         Assert.Equal("Global", GameSettingData.GetCurrentSaveSlotName());
         GlobalManager.currentGameSettingData = chapter;

@@ -25,17 +25,15 @@ public class LoginFlowTests
     public void DefaultFlowLoadsTheStoresAndPostsReady(string user, bool slots, string[] files)
     {
         using var host = TestHost.Start();
-        var flow = new DefaultLoginFlow();
+        var flow = new UserFlow { Id = user };
         LoginFlow.InitLoginFlow(flow, slots);
         bool ok = false;
         int ready = 0;
         Visitor.EventCenter.AddListener("LoginSaveDataReady", () => ready++);
         flow.StartLogin(() => ok = ready == 0, null);
-        if (user.Length == 0) flow.StartLogin(null, null);
-        flow.StartLoadSaveData(user);
         Assert.True(flow.IsSuccess);
-        Assert.True(ok || user.Length > 0);
-        Assert.True(ready >= 1);
+        Assert.True(ok);
+        Assert.Equal(1, ready);
         var written = Directory.GetFiles(Path.Combine(host.DataDir, "savedatas")).Select(Path.GetFileName).OrderBy(f => f, StringComparer.Ordinal);
         Assert.Equal(files.OrderBy(f => f, StringComparer.Ordinal), written);
         Assert.Equal(slots, Visitor.SaveData.IsGlobalLoaded);
@@ -45,11 +43,10 @@ public class LoginFlowTests
     public void AnUnsafeUserIdFailsTheLoginAndWritesNothing()
     {
         using var host = TestHost.Start();
-        var flow = new DefaultLoginFlow();
+        var flow = new UserFlow { Id = "../x" };
         flow.Init(true);
         string? reason = null;
         flow.StartLogin(null, r => reason = r);
-        flow.StartLoadSaveData("../x");
         Assert.Contains("A-Z", reason);
         Assert.False(Directory.Exists(Path.Combine(host.DataDir, "savedatas")));
     }
@@ -98,5 +95,12 @@ public class LoginFlowTests
         bool ok = false;
         ps4.StartLogin(() => ok = true, null);
         Assert.True(ok);
+    }
+
+    private sealed class UserFlow : DefaultLoginFlow
+    {
+        public string Id = string.Empty;
+
+        protected override void OnLoginHandle() => StartLoadSaveData(Id);
     }
 }
