@@ -1,4 +1,5 @@
 using System;
+using Kesto.Core;
 using Kesto.Packages;
 
 namespace KavoGame;
@@ -11,6 +12,8 @@ public static partial class AssetPackageManager
 {
     /// <summary>The package of the selected chapter, or none before one is prepared.</summary>
     public static AssetPackage? package;
+
+    static AssetPackageManager() => Engine.AddResetHandler(() => package = null);
 
     public static string GetPath_Audio(string name) => ChapterSources() + "Audios/" + name;
 
