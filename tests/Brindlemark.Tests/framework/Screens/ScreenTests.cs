@@ -196,6 +196,27 @@ public class ScreenTests
     }
 
     [Fact]
+    public void A_template_that_arrives_after_its_screen_was_destroyed_is_released()
+    {
+        using var host = TestHost.Start();
+        using var chapter = new ChapterFixture(host);
+        Visitor.Logic = new LogicManager();
+        Visitor.Loader = new PackageLoaderEngine();
+        var early = Visitor.Logic.Singleton<TestWindow>("Windows/ItemPanel", false, null);
+        early.Destroy();
+        var held = (PackageTemplateLoader)new PackageLoaderEngine().LoadUI("Windows/ItemPanel");
+        Assert.True(host.PumpUntil(() => held.IsComplete, 30));
+        var template = held.Asset;
+        host.RunFrames(2);
+        Assert.False(early.IsTemplateComplete);
+
+        held.GC();
+        chapter.Package.UnloadUnusedAssets();
+        host.RunFrames(2);
+        Assert.False(KObject.Alive(template), "No handle of the destroyed screen still holds the template.");
+    }
+
+    [Fact]
     public void Destroying_the_template_instance_from_outside_destroys_the_screen()
     {
         using var host = TestHost.Start();
