@@ -1,0 +1,9 @@
+using System;
+
+namespace KavoGame;
+
+/// <summary>Marks a text field that holds a material combination id, for the settings editor; changes nothing at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class AudioMaterialIdAttribute : Attribute
+{
+}
