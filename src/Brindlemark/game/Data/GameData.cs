@@ -1,0 +1,25 @@
+using System;
+
+namespace KavoGame;
+
+/// <summary>Everything a player has done inside one chapter; stored as JSON under "DataFactory". Member names are the stored format.</summary>
+[Serializable]
+public class GameData
+{
+    public string? testValue;
+    public GamePlayerData? gamePlayerData;
+    public GameSwitchData? gameSwitchData;
+    public GameItemData? gameItemData;
+    public MiniGameData? miniGameData;
+    public GameExtraData? gameExtraData;
+
+    /// <summary>Creates each missing part with its fresh value.</summary>
+    public void Init()
+    {
+        gamePlayerData ??= new GamePlayerData();
+        gameSwitchData ??= new GameSwitchData();
+        gameItemData ??= new GameItemData();
+        miniGameData ??= new MiniGameData();
+        gameExtraData ??= new GameExtraData();
+    }
+}

@@ -1,0 +1,342 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Rendering;
+using Kesto.Storage;
+
+namespace KavoGame;
+
+/// <summary>
+/// A store kept as one JSON file per store and slot under "savedatas" in the save path, each written atomically, with
+/// an optional backup copy before each load and a PNG screenshot per slot. File-name parts that come from outside (the
+/// user id, the slot name) must be made of [A-Za-z0-9_-]; anything else is refused and nothing is written.
+/// A file that is empty, not a JSON object or not decryptable is moved aside (".corrupt" and a time stamp) and never
+/// overwritten; the newest readable backup of the base file, or an empty table, takes its place. A file that exists but
+/// cannot be read fails the load, and no save writes over it until a load of it succeeds.
+/// </summary>
+public partial class SaveDataForFile : BaseFileSaveData
+{
+    public const string FolderName = "savedatas";
+    public const string BackupFolderName = "savedatas_backup";
+    public const string Extension = ".sav";
+
+    protected string _savePath = string.Empty;
+    protected string _fileName = string.Empty;
+    protected string? pendingSaveJson;
+    private readonly HashSet<string> _unreadablePaths = new(StringComparer.Ordinal);
+
+    public SaveDataForFile(string? userId, string savePath, string fileName, BaseSaveSetting? setting = null)
+        : base(userId, setting)
+    {
+        _savePath = savePath ?? string.Empty;
+        _fileName = fileName ?? string.Empty;
+    }
+
+    public string FolderPath => Path.Combine(_savePath, FolderName);
+
+    public string BaseFolderPath => _savePath;
+
+    public string InitSavePath => _savePath;
+
+    public string InitFileName => _fileName;
+
+    public string BackupFolderPath => Path.Combine(_savePath, BackupFolderName);
+
+    /// <summary>The file name without folder and extension; throws <see cref="ArgumentException"/> for an unsafe part.</summary>
+    public string GetFileName(string? slotName)
+    {
+        string name = BaseName();
+        if (string.IsNullOrEmpty(slotName)) return name;
+        RequireSafe(slotName, "slot name");
+        return name + "_" + slotName;
+    }
+
+    public string GetFilePath(string? slotName) => Path.Combine(FolderPath, GetFileName(slotName) + Extension);
+
+    public string GetCapturePath(string slotName)
+    {
+        RequireSafe(slotName, "slot name");
+        return Path.Combine(FolderPath, "capture", slotName + ".png");
+    }
+
+    public override bool IsSupportSlot() => true;
+
+    protected override bool OnHasSlotHandle(string slotName)
+    {
+        try
+        {
+            return File.Exists(GetFilePath(slotName));
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    protected override void OnDeleteSlotHandle(string? slotName)
+    {
+        try
+        {
+            string path = GetFilePath(slotName);
+            if (File.Exists(path)) File.Delete(path);
+            _unreadablePaths.Remove(path);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            DeleteFail(e.Message, slotName);
+            return;
+        }
+        DeleteSuccess(slotName);
+    }
+
+    protected override void OnDeleteSaveFileHandle() => DeleteSlot(null);
+
+    protected override SlotSaveParam? OnLoadSlotSaveParamHandle(string slotName) => new SlotSaveParam { icon = LoadSlotCapture(slotName) };
+
+    /// <summary>Writes the table's JSON atomically to any path; failures are logged and reported by the result.</summary>
+    public bool SaveToFile(string path)
+    {
+        try
+        {
+            WriteAllTextAtomically(path, JsonData);
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Error("存档保存失败：" + e.Message);
+            return false;
+        }
+    }
+
+    protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam) => WriteSlot(slotName, saveParam, false);
+
+    protected override void OnRetrySaveHandle(string? slotName, SlotSaveParam? saveParam) => WriteSlot(slotName, saveParam, true);
+
+    private void WriteSlot(string? slotName, SlotSaveParam? saveParam, bool retry)
+    {
+        string path;
+        try
+        {
+            if (!retry || pendingSaveJson == null) pendingSaveJson = JsonData;
+            path = GetFilePath(slotName);
+            if (_unreadablePaths.Contains(path))
+                throw new IOException("存档文件无法读取，拒绝覆盖：" + path);
+            Directory.CreateDirectory(FolderPath);
+            WriteAllTextAtomically(path, pendingSaveJson);
+            if (saveParam != null && !string.IsNullOrEmpty(slotName)) SaveSlotCapture(slotName, saveParam);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // A failed save is always reported: the player's progress is not on disk.
+            Log.Error("存档保存失败：" + e.Message);
+            SaveFail(e.Message, slotName);
+            return;
+        }
+        pendingSaveJson = null;
+        SaveSuccess(slotName);
+        LogInfo("存档保存成功：" + path);
+    }
+
+    private void SaveSlotCapture(string slotName, SlotSaveParam saveParam)
+    {
+        if (saveParam.icon == null) return;
+        string path = GetCapturePath(slotName);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            FileControll.WriteFile(path, saveParam.icon.EncodeToPNG());
+        }
+        catch (Exception e)
+        {
+            Log.Error("文件写入失败" + path + ":" + e.Message);
+        }
+    }
+
+    private Texture2D? LoadSlotCapture(string slotName)
+    {
+        string path;
+        byte[]? bytes;
+        try
+        {
+            path = GetCapturePath(slotName);
+            bytes = FileControll.ReadFile(path);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            return null;
+        }
+        if (bytes == null) return null;
+        try
+        {
+            var texture = new Texture2D(2, 2);
+            if (texture.LoadImage(bytes)) return texture;
+            Log.Error("截图读取失败：" + slotName + "====" + "not a PNG image");
+        }
+        catch (Exception e)
+        {
+            Log.Error("截图读取失败：" + slotName + "====" + e.Message);
+        }
+        return null;
+    }
+
+    protected override void OnLoadDataHandle(string? slotName)
+    {
+        string path;
+        try
+        {
+            path = GetFilePath(slotName);
+            RestoreInterruptedReplace(path);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            LoadDataFail("存档读取失败:" + e.Message, slotName);
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            LogInfo("未找到存档文件：" + path);
+            _unreadablePaths.Remove(path);
+            LoadReady(string.Empty, new Dictionary<string, string?>(), slotName);
+            return;
+        }
+        LogInfo("发现存档：" + path);
+        string text;
+        try
+        {
+            text = BytesToString(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            _unreadablePaths.Add(path);
+            LogInfo("存档读取失败:" + e.Message);
+            LoadDataFail("存档读取失败:" + e.Message, slotName);
+            return;
+        }
+        if (!TryParseTable(text, out var table, out string reason))
+        {
+            LoadDamaged(path, slotName, reason);
+            return;
+        }
+        if (Setting is SaveSettingForFile { autoBackup: true }) BackUpSaveFile(path);
+        _unreadablePaths.Remove(path);
+        LogInfo("读取txt存档成功：" + path + "===数据量:" + text.Length.ToString(CultureInfo.InvariantCulture));
+        LoadReady(text, table, slotName);
+    }
+
+    private void LoadReady(string text, Dictionary<string, string?> table, string? slotName)
+    {
+        preparsedTable = table;
+        LoadDataSuccess(text, slotName);
+    }
+
+    /// <summary>Sets the damaged file aside, then loads the newest readable backup of the base file or starts empty.</summary>
+    private void LoadDamaged(string path, string? slotName, string reason)
+    {
+        string aside = path + ".corrupt" + Stamp("yyyyMMddHHmmss");
+        try
+        {
+            if (File.Exists(aside)) aside += "_" + Guid.NewGuid().ToString("N").Substring(0, 6);
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            _unreadablePaths.Add(path);
+            Log.Error("存档损坏且无法移开，保留原文件：" + path + "：" + reason + "：" + e.Message);
+            LoadDataFail(reason, slotName);
+            return;
+        }
+        _unreadablePaths.Remove(path);
+        Log.Error("存档损坏，已移至 " + aside + "：" + reason);
+        if (string.IsNullOrEmpty(slotName) && TryLoadNewestBackup(out string backupText, out var backupTable, out string backupPath))
+        {
+            Log.Warning("已从备份恢复存档：" + backupPath);
+            LoadReady(backupText, backupTable, slotName);
+            return;
+        }
+        LoadReady(string.Empty, new Dictionary<string, string?>(), slotName);
+    }
+
+    private bool TryLoadNewestBackup(out string text, out Dictionary<string, string?> table, out string backupPath)
+    {
+        text = string.Empty;
+        table = new Dictionary<string, string?>();
+        backupPath = string.Empty;
+        string prefix = BaseName() + "_";
+        string[] files;
+        try
+        {
+            files = Files.GetFiles(BackupFolderPath, prefix + "*" + Extension);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            return false;
+        }
+        // Zero-padded stamps sort by time; the newest comes last.
+        for (int i = files.Length - 1; i >= 0; i--)
+        {
+            string name = Path.GetFileNameWithoutExtension(files[i]);
+            string stamp = name.Substring(prefix.Length);
+            if (stamp.Length != 12 || !IsDigits(stamp)) continue;
+            try
+            {
+                string candidate = BytesToString(File.ReadAllBytes(files[i]));
+                if (!TryParseTable(candidate, out var parsed, out _)) continue;
+                text = candidate;
+                table = parsed;
+                backupPath = files[i];
+                return true;
+            }
+            catch (Exception e) when (IsFileFailure(e))
+            {
+                Log.Warning("备份读取失败：" + files[i] + "：" + e.Message);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Copies a readable save file to the backup folder under the store's name and the local minute.</summary>
+    protected void BackUpSaveFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(BackupFolderPath);
+            File.Copy(path, GetBackupPath(), true);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Warning("存档备份失败：" + path + "：" + e.Message);
+        }
+    }
+
+    /// <summary>The backup path for now: the store's file name, "_" and the local time as yyyyMMddHHmm.</summary>
+    public string GetBackupPath() => Path.Combine(BackupFolderPath, BaseName() + "_" + Stamp("yyyyMMddHHmm") + Extension);
+
+    private string BaseName()
+    {
+        RequireSafe(_fileName, "store file name");
+        if (string.IsNullOrEmpty(userId)) return _fileName;
+        RequireSafe(userId, "user id");
+        return _fileName + "_" + userId;
+    }
+
+    private static string Stamp(string format) => Engine.Clock.Now.ToString(format, CultureInfo.InvariantCulture);
+
+    private static void RequireSafe(string part, string what)
+    {
+        if (!FileNames.IsSafe(part))
+            throw new ArgumentException("The " + what + " '" + part + "' may only hold the characters A-Z, a-z, 0-9, '_' and '-'.");
+    }
+
+    private static bool IsDigits(string s)
+    {
+        foreach (char c in s)
+            if (c < '0' || c > '9') return false;
+        return true;
+    }
+
+    internal static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
+}

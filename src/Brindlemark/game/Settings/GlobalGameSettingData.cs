@@ -1,0 +1,64 @@
+using System.Collections.Generic;
+using Kesto.Logging;
+using Kesto.Resources;
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+/// <summary>The game's global settings asset "GlobalGameSetting"; field names are the stored asset's keys.</summary>
+[ContentType]
+public class GlobalGameSettingData : DataAsset
+{
+    public const string ResourceName = "GlobalGameSetting";
+    public const string Path_ItemIcon = "Images/Icons/Items/";
+    public const string Path_AchievementIcon = "Images/Icons/Achievements/";
+    public const string Path_GameBan = "Images/GameBan/";
+    public const string Path_GameSelectSkAnim = "Prefabs/GameSelectSkAnim/";
+    public const string Path_GardenSeed = "Images/Garden/Seed/";
+    public const string Path_GardenBud = "Images/Garden/Bud/";
+    public const string Path_GardenFlower = "Images/Garden/Flower/";
+
+    private static GlobalGameSettingData? _instance;
+
+    public bool autoLogin = true;
+    public bool oversea;
+    public string platform = string.Empty;
+    public bool OfflineMode;
+    public bool EnableAnti;
+    public bool EnableThirdAnti;
+    public bool LandScape;
+    public int playMode;
+    public List<GlobalGSD> datas = new();
+    public float asyncLoadingTime = 0.25f;
+    public float deviceTweenDuration = 0.5f;
+    public float miniGameTweenDuration = 0.5f;
+    public float FilmLineTweenDuration = 0.5f;
+    public BDAudioSettingData PlayAudio_BGS = new();
+    public BDAudioSettingData PlayAudio_SE = new();
+
+    /// <summary>The save store's DES key (8 ASCII characters), used only by a store with DES encryption.</summary>
+    public string Encrypt_Key = string.Empty;
+
+    /// <summary>The save store's DES initialisation vector (8 ASCII characters).</summary>
+    public string Encrypt_IV = string.Empty;
+
+    public static GlobalGameSettingData? Instance
+    {
+        get
+        {
+            if (_instance == null || _instance.IsDestroyed) _instance = Resources.Load<GlobalGameSettingData>(ResourceName);
+            if (_instance == null) Log.Error("项目未配置GlobalGameSetting");
+            return _instance;
+        }
+    }
+
+    public bool isEnableThirdAnti => EnableAnti || EnableThirdAnti;
+
+    public bool EnableMobileAssist => true;
+
+    public void LoadAllGameSettingData(IEnumerable<GameSettingData> chapters)
+    {
+        datas = new List<GlobalGSD>();
+        foreach (var chapter in chapters) datas.Add(new GlobalGSD { name = chapter.GameName, enable = true, settingData = chapter });
+    }
+}
