@@ -9,8 +9,10 @@ public class SaveKillTests
     [Fact]
     public void AKilledSaveLoopLeavesTheLastReportedSaveOrTheNext()
     {
-        string dir = AppContext.BaseDirectory;
-        string helper = Path.GetFullPath(Path.Combine(dir, "..", "..", "..", "..", "SaveLoop", "bin", "Debug", "net10.0", "SaveLoop.dll"));
+        // The helper is built beside this project, in the same configuration (…/bin/CONFIG/net10.0/).
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = dir.Name, configuration = dir.Parent!.Name;
+        string helper = Path.GetFullPath(Path.Combine(dir.FullName, "..", "..", "..", "..", "SaveLoop", "bin", configuration, framework, "SaveLoop.dll"));
         Assert.True(File.Exists(helper), "build tests/SaveLoop first: " + helper);
         string folder = Directory.CreateTempSubdirectory("saveloop").FullName;
         var rng = new Random(20261226);
@@ -19,7 +21,9 @@ public class SaveKillTests
         {
             for (int round = 0; round < 200; round++)
             {
-                var psi = new ProcessStartInfo("dotnet", "\"" + helper + "\" \"" + folder + "\"") { RedirectStandardOutput = true, UseShellExecute = false };
+                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                psi.ArgumentList.Add(helper);
+                psi.ArgumentList.Add(folder);
                 using var p = Process.Start(psi)!;
                 int last = known;
                 var reader = Task.Run(() =>
