@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
 
@@ -151,5 +152,5 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent
 
     protected internal override void LateUpdate() => UpdateDrawData();
 
-    private void RaiseRebuild() => SkeletonCore.RaiseRebuild(OnRebuild, this);
+    private void RaiseRebuild() => SafeCall.Raise(OnRebuild, this, this);
 }

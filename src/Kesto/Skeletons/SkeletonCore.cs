@@ -72,24 +72,6 @@ internal sealed class SkeletonCore
         if (!IsValid && !_initializing && _component.SkeletonDataAsset != null) _component.Initialize(false);
     }
 
-    /// <summary>Raises the component's rebuild notice: every handler in its own catch, failures logged against the component.</summary>
-    public static void RaiseRebuild<T>(Action<T>? handlers, T component)
-        where T : KObject
-    {
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(component);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, component);
-            }
-        }
-    }
-
     /// <summary>
     /// Drops the old skeleton and state, raises <paramref name="rebuild"/> (the new state does not exist yet), then builds
     /// anew from the asset with the skin and starting animation, posed at its first frame.
@@ -103,17 +85,7 @@ internal sealed class SkeletonCore
             Skeleton = null;
             State = null;
             DrawData.Clear();
-            if (rebuild != null)
-            {
-                try
-                {
-                    rebuild();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, _owner);
-                }
-            }
+            if (rebuild != null) SafeCall.Run(rebuild, _owner);
             if (asset == null || asset.IsDestroyed)
             {
                 if (!quiet) Log.Error("Skeleton '" + _owner.name + "' has no skeleton data.", _owner);

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.UI;
@@ -124,5 +125,5 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent
 
     protected internal override void Update() => Update(Time.deltaTime);
 
-    private void RaiseRebuild() => SkeletonCore.RaiseRebuild(OnRebuild, this);
+    private void RaiseRebuild() => SafeCall.Raise(OnRebuild, this, this);
 }
