@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kesto.Core;
@@ -34,9 +33,7 @@ public class DeviceSpriteBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchSupport.StartEngine();
         _game = new HostGame();
         _game.RunOneFrame();
         var device = _game.GraphicsDevice;
@@ -77,14 +74,7 @@ public class DeviceSpriteBenchmark
         _batch?.Dispose();
         _xnaTexture?.Dispose();
         _game?.Dispose();
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSupport.StopEngine(_dataDir);
     }
 
     [Benchmark(Baseline = true)]
