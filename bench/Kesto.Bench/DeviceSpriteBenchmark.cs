@@ -7,9 +7,7 @@ using Kesto.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using Game = Microsoft.Xna.Framework.Game;
 using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
-using KRect = Kesto.Core.Rect;
 using Matrix = Microsoft.Xna.Framework.Matrix;
-using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Kesto.Bench;
@@ -40,21 +38,8 @@ public class DeviceSpriteBenchmark
         _renderer = new DrawListRenderer(device);
         _batch = new SpriteBatch(device);
 
-        var camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0f, 0f, -10f);
+        _sprites = SpriteBenchmark.CreateSprites(out var camera);
         camera.clearFlags = CameraClearFlags.Nothing;
-        var texture = new Kesto.Rendering.Texture2D(64, 64);
-        var sprite = Sprite.Create(texture, new KRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
-        _sprites = new SpriteRenderer[SpriteBenchmark.SpriteCount];
-        for (int i = 0; i < _sprites.Length; i++)
-        {
-            var go = new GameObject("s");
-            go.transform.position = new Vector3(i % 50 * 0.2f - 5f, i / 50 * 0.2f - 4f, 0f);
-            var r = go.AddComponent<SpriteRenderer>();
-            r.sprite = sprite;
-            r.sortingOrder = i % 4;
-            _sprites[i] = r;
-        }
         Engine.Update(1f / 60f);
         Engine.EndOfFrame();
         _xnaTexture = new Microsoft.Xna.Framework.Graphics.Texture2D(device, 64, 64);
