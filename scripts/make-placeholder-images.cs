@@ -1,4 +1,6 @@
-// Writes the placeholder images under content/Resources/Images/Placeholders/ (plain PNG, no art).
+// Writes the placeholder images (plain PNG, no art): under content/Resources/Images/Placeholders/ a white square and a
+// soft dot; under content/Resources/UI/Placeholders/ a panel frame (a 16-pixel dark rim around a light middle) that the
+// sprite document "Panel.json" nine-slices.
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
 using System;
 using System.IO;
@@ -14,6 +16,15 @@ Write(Path.Combine(dir, "Dot.png"), 64, 64, (x, y) =>
     return (255, 255, 255, (byte)Math.Round(a * 255, MidpointRounding.ToEven));
 });
 Console.WriteLine("Placeholder images written to " + dir);
+
+string uiDir = Path.Combine("content", "Resources", "UI", "Placeholders");
+Directory.CreateDirectory(uiDir);
+Write(Path.Combine(uiDir, "PanelFrame.png"), 64, 64, (x, y) =>
+{
+    bool rim = x < 16 || y < 16 || x >= 48 || y >= 48;
+    return rim ? ((byte)40, (byte)40, (byte)60, (byte)255) : ((byte)230, (byte)230, (byte)235, (byte)255);
+});
+Console.WriteLine("UI placeholder images written to " + uiDir);
 
 static void Write(string path, int w, int h, Func<int, int, (byte r, byte g, byte b, byte a)> pixel)
 {

@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kesto.Core;
@@ -8,9 +7,7 @@ using Kesto.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using Game = Microsoft.Xna.Framework.Game;
 using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
-using KRect = Kesto.Core.Rect;
 using Matrix = Microsoft.Xna.Framework.Matrix;
-using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Kesto.Bench;
@@ -34,30 +31,15 @@ public class DeviceSpriteBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchSupport.StartEngine();
         _game = new HostGame();
         _game.RunOneFrame();
         var device = _game.GraphicsDevice;
         _renderer = new DrawListRenderer(device);
         _batch = new SpriteBatch(device);
 
-        var camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0f, 0f, -10f);
+        _sprites = SpriteBenchmark.CreateSprites(out var camera);
         camera.clearFlags = CameraClearFlags.Nothing;
-        var texture = new Kesto.Rendering.Texture2D(64, 64);
-        var sprite = Sprite.Create(texture, new KRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
-        _sprites = new SpriteRenderer[SpriteBenchmark.SpriteCount];
-        for (int i = 0; i < _sprites.Length; i++)
-        {
-            var go = new GameObject("s");
-            go.transform.position = new Vector3(i % 50 * 0.2f - 5f, i / 50 * 0.2f - 4f, 0f);
-            var r = go.AddComponent<SpriteRenderer>();
-            r.sprite = sprite;
-            r.sortingOrder = i % 4;
-            _sprites[i] = r;
-        }
         Engine.Update(1f / 60f);
         Engine.EndOfFrame();
         _xnaTexture = new Microsoft.Xna.Framework.Graphics.Texture2D(device, 64, 64);
@@ -77,14 +59,7 @@ public class DeviceSpriteBenchmark
         _batch?.Dispose();
         _xnaTexture?.Dispose();
         _game?.Dispose();
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSupport.StopEngine(_dataDir);
     }
 
     [Benchmark(Baseline = true)]

@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Linq;
 using BenchmarkDotNet.Attributes;
 using Kesto.Core;
@@ -22,9 +21,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchSupport.StartEngine();
         for (int i = 0; i < ObjectCount; i++)
         {
             var go = new GameObject("n");
@@ -41,14 +38,7 @@ public class FrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSupport.StopEngine(_dataDir);
     }
 
     [Benchmark(Baseline = true)]

@@ -1,6 +1,4 @@
 using System;
-using System.Globalization;
-using System.Linq;
 using BenchmarkDotNet.Running;
 
 namespace Kesto.Bench;
@@ -23,47 +21,9 @@ public static class Program
         return frame != 0 ? frame : sprites != 0 ? sprites : device;
     }
 
-    private static int Sprites<T>(string[] args, string title)
-    {
-        var summary = BenchmarkRunner.Run<T>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        double plain = Mean("PlainSpriteBatch");
-        double engine = Mean("EngineDrawList");
-        if (double.IsNaN(plain) || double.IsNaN(engine))
-        {
-            Console.WriteLine(title + ": no result");
-            return 1;
-        }
-        double ratio = engine / plain;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{5} (draw list {0:F1} us / plain sprite batch {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
-            engine / 1000, plain / 1000, ratio, Goal, ratio <= Goal ? "met" : "not met", title));
-        return 0;
-    }
+    private static int Sprites<T>(string[] args, string title) =>
+        BenchSupport.ReportRatio(BenchmarkRunner.Run<T>(args: args), title, "draw list", "EngineDrawList", "plain sprite batch", "PlainSpriteBatch", Goal);
 
-    private static int Frame(string[] args)
-    {
-        var summary = BenchmarkRunner.Run<FrameBenchmark>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        double plain = Mean(nameof(FrameBenchmark.PlainLoop));
-        double engine = Mean(nameof(FrameBenchmark.EngineFrame));
-        if (double.IsNaN(plain) || double.IsNaN(engine))
-        {
-            Console.WriteLine("Frame ratio: no result");
-            return 1;
-        }
-        double ratio = engine / plain;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Frame ratio (engine {0:F1} us / plain {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
-            engine / 1000, plain / 1000, ratio, Goal, ratio <= Goal ? "met" : "not met"));
-        return 0;
-    }
+    private static int Frame(string[] args) =>
+        BenchSupport.ReportRatio(BenchmarkRunner.Run<FrameBenchmark>(args: args), "Frame ratio", "engine", nameof(FrameBenchmark.EngineFrame), "plain", nameof(FrameBenchmark.PlainLoop), Goal);
 }

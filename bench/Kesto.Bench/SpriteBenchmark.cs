@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kesto.Core;
@@ -29,14 +28,22 @@ public class SpriteBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
-        var camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        _dataDir = BenchSupport.StartEngine();
+        _sprites = CreateSprites(out _);
+        Engine.Update(1f / 60f);
+        Engine.EndOfFrame();
+        EngineDrawList();
+        PlainSpriteBatch();
+    }
+
+    /// <summary>The scene both sprite benchmarks draw: the main camera and <see cref="SpriteCount"/> sprites of one 64×64 texture in a grid, over four sorting orders.</summary>
+    internal static SpriteRenderer[] CreateSprites(out Camera camera)
+    {
+        camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 0f, -10f);
         var texture = new Kesto.Rendering.Texture2D(64, 64);
         var sprite = Sprite.Create(texture, new KRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
-        _sprites = new SpriteRenderer[SpriteCount];
+        var sprites = new SpriteRenderer[SpriteCount];
         for (int i = 0; i < SpriteCount; i++)
         {
             var go = new GameObject("s");
@@ -44,25 +51,15 @@ public class SpriteBenchmark
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = sprite;
             r.sortingOrder = i % 4;
-            _sprites[i] = r;
+            sprites[i] = r;
         }
-        Engine.Update(1f / 60f);
-        Engine.EndOfFrame();
-        EngineDrawList();
-        PlainSpriteBatch();
+        return sprites;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSupport.StopEngine(_dataDir);
     }
 
     [Benchmark(Baseline = true)]

@@ -1,6 +1,4 @@
 using System;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Reports;
@@ -31,9 +29,7 @@ public class TweenBench
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchSupport.StartEngine();
         _plainTargets = new Transform[TweenCount];
         _startTargets = new Transform[TweenCount];
         _elapsed = new float[TweenCount];
@@ -55,14 +51,7 @@ public class TweenBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSupport.StopEngine(_dataDir);
     }
 
     [Benchmark(Baseline = true)]
@@ -97,21 +86,6 @@ public class TweenBench
     public static int RunAndReport(string[] args)
     {
         Summary summary = BenchmarkRunner.Run<TweenBench>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        double plain = Mean(nameof(PlainLerp));
-        double tween = Mean(nameof(TweenUpdate));
-        if (double.IsNaN(plain) || double.IsNaN(tween))
-        {
-            Console.WriteLine("Tween ratio: no result");
-            return 1;
-        }
-        double ratio = tween / plain;
-        Console.WriteLine(FormattableString.Invariant(
-            $"Tween ratio (tweens {tween / 1000:F1} us / plain {plain / 1000:F1} us): {ratio:F2} (goal <= {Goal:F1}): {(ratio <= Goal ? "met" : "not met")}"));
-        return 0;
+        return BenchSupport.ReportRatio(summary, "Tween ratio", "tweens", nameof(TweenUpdate), "plain", nameof(PlainLerp), Goal);
     }
 }

@@ -1,6 +1,4 @@
 using System;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
@@ -29,9 +27,7 @@ public class UiBench
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchSupport.StartEngine();
         Screen.SetSize(1920, 1080);
         var root = new GameObject("Canvas");
         root.AddComponent<RectTransform>();
@@ -65,14 +61,7 @@ public class UiBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSupport.StopEngine(_dataDir);
     }
 
     [Benchmark(Baseline = true)]
@@ -111,20 +100,8 @@ public class UiBench
         check.Cleanup();
         Console.WriteLine("UI steady frame allocates " + bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
         var summary = BenchmarkRunner.Run<UiBench>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        double plain = Mean(nameof(PlainQuads)), ui = Mean(nameof(UiFrame));
-        if (double.IsNaN(plain) || double.IsNaN(ui))
-        {
-            Console.WriteLine("UI ratio: no result");
-            return 1;
-        }
-        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "UI ratio (frame {0:F1} us / plain quads {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
-            ui / 1000, plain / 1000, ui / plain, Goal, ui / plain <= Goal ? "met" : "not met"));
+        int ratio = BenchSupport.ReportRatio(summary, "UI ratio", "frame", nameof(UiFrame), "plain quads", nameof(PlainQuads), Goal);
+        if (ratio != 0) return ratio;
         return bytes == 0 ? 0 : 1;
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Kesto.Logging;
 
 namespace Kesto.Core;
 
@@ -71,66 +72,20 @@ public static class Application
     {
         isFocused = focused;
         foreach (var b in Engine.World.ActiveBehaviours()) Activation.Call(b, focused ? HookKind.FocusOn : HookKind.FocusOff);
-        Raise(focusChanged, focused);
+        SafeCall.Raise(focusChanged, focused);
     }
 
     /// <summary>Minimise and restore: OnApplicationPause on every active behaviour, then <see cref="pauseChanged"/>.</summary>
     public static void NotifyPause(bool paused)
     {
         foreach (var b in Engine.World.ActiveBehaviours()) Activation.Call(b, paused ? HookKind.PauseOn : HookKind.PauseOff);
-        Raise(pauseChanged, paused);
+        SafeCall.Raise(pauseChanged, paused);
     }
 
     /// <summary>No desktop source raises this; a debug command does.</summary>
-    public static void NotifyLowMemory()
-    {
-        var handlers = lowMemory;
-        if (handlers == null) return;
-        foreach (Action h in handlers.GetInvocationList())
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Logging.Log.Exception(e);
-            }
-        }
-    }
+    public static void NotifyLowMemory() => SafeCall.Raise(lowMemory);
 
-    internal static void RaiseQuitting()
-    {
-        var handlers = quitting;
-        if (handlers == null) return;
-        foreach (Action h in handlers.GetInvocationList())
-        {
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Logging.Log.Exception(e);
-            }
-        }
-    }
-
-    private static void Raise(Action<bool>? handlers, bool value)
-    {
-        if (handlers == null) return;
-        foreach (Action<bool> h in handlers.GetInvocationList())
-        {
-            try
-            {
-                h(value);
-            }
-            catch (Exception e)
-            {
-                Logging.Log.Exception(e);
-            }
-        }
-    }
+    internal static void RaiseQuitting() => SafeCall.Raise(quitting);
 
     private static RuntimePlatform DetectPlatform()
     {

@@ -159,18 +159,7 @@ public sealed partial class WebRequest
         isDone = true;
         var handlers = completed;
         completed = null;
-        if (handlers != null)
-            foreach (Action<WebRequest> h in handlers.GetInvocationList())
-            {
-                try
-                {
-                    h(this);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
+        SafeCall.Raise(handlers, this);
         _done.TrySetResult(this);
     }
 

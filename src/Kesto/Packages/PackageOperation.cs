@@ -35,7 +35,7 @@ public abstract class PackageOperation : IAsyncOperation
     {
         add
         {
-            if (IsDone) Run(value, this);
+            if (IsDone) SafeCall.Run(value, this);
             else _completed += value;
         }
         remove => _completed -= value;
@@ -64,20 +64,7 @@ public abstract class PackageOperation : IAsyncOperation
         Error = error;
         var handlers = _completed;
         _completed = null;
-        if (handlers != null)
-            foreach (Action<PackageOperation> h in handlers.GetInvocationList()) Run(h, this);
+        SafeCall.Raise(handlers, this);
         _done.TrySetResult(this);
-    }
-
-    internal static void Run<T>(Action<T> callback, T arg)
-    {
-        try
-        {
-            callback(arg);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
     }
 }

@@ -255,21 +255,25 @@ public sealed class DrawList
         item.scissor = _scissorDepth > 0 ? _scissors[_scissorDepth - 1] : default;
         item.source = source;
         _views[_viewCount - 1].itemCount++;
-        if (quad)
-        {
-            var ix = _indices;
-            int k = _indexCount, v = _vertexCount;
-            ix[k] = v;
-            ix[k + 1] = v + 1;
-            ix[k + 2] = v + 2;
-            ix[k + 3] = v;
-            ix[k + 4] = v + 2;
-            ix[k + 5] = v + 3;
-        }
+        if (quad) WriteQuadIndices(_indices, _indexCount, _vertexCount);
         int first = _vertexCount;
         _vertexCount += vertexCount;
         _indexCount += indexCount;
         return first;
+    }
+
+    /// <summary>
+    /// Writes the two triangles (0, 1, 2) and (0, 2, 3) of the quad whose four vertices, in order around it, start at
+    /// <paramref name="firstVertex"/>: six indices from <paramref name="at"/>.
+    /// </summary>
+    internal static void WriteQuadIndices(Span<int> indices, int at, int firstVertex)
+    {
+        indices[at] = firstVertex;
+        indices[at + 1] = firstVertex + 1;
+        indices[at + 2] = firstVertex + 2;
+        indices[at + 3] = firstVertex;
+        indices[at + 4] = firstVertex + 2;
+        indices[at + 5] = firstVertex + 3;
     }
 
     private static void Grow<T>(ref T[] array, int needed)

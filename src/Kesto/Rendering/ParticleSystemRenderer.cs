@@ -78,13 +78,7 @@ public class ParticleSystemRenderer : Renderer
             v[b + 1] = new DrawVertex(new Vector3(centre + along - across, pos.Z), c32, new Vector2(1f, 0f));
             v[b + 2] = new DrawVertex(new Vector3(centre + along + across, pos.Z), c32, new Vector2(1f, 1f));
             v[b + 3] = new DrawVertex(new Vector3(centre - along + across, pos.Z), c32, new Vector2(0f, 1f));
-            int k = i * 6;
-            ix[k] = b;
-            ix[k + 1] = b + 1;
-            ix[k + 2] = b + 2;
-            ix[k + 3] = b;
-            ix[k + 4] = b + 2;
-            ix[k + 5] = b + 3;
+            DrawList.WriteQuadIndices(ix, i * 6, b);
         }
     }
 }

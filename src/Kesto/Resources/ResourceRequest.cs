@@ -1,5 +1,6 @@
 using System;
 using Kesto.Core;
+using Kesto.Logging;
 
 namespace Kesto.Resources;
 
@@ -36,7 +37,7 @@ public sealed class ResourceRequest : IAsyncOperation
     {
         add
         {
-            if (isDone) Resources.RunCallback(value, this);
+            if (isDone) SafeCall.Run(value, this);
             else _completed += value;
         }
         remove => _completed -= value;
@@ -48,7 +49,6 @@ public sealed class ResourceRequest : IAsyncOperation
         isDone = true;
         var handlers = _completed;
         _completed = null;
-        if (handlers == null) return;
-        foreach (Action<ResourceRequest> h in handlers.GetInvocationList()) Resources.RunCallback(h, this);
+        SafeCall.Raise(handlers, this);
     }
 }

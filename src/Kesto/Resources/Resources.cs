@@ -179,18 +179,6 @@ public static class Resources
     /// <summary>True for a plain name (no "/", "\" or "..") that is safe to look up when it comes from remote configuration.</summary>
     public static bool IsPlainName(string? name) => FileNames.IsPlainName(name);
 
-    internal static void RunCallback<T>(Action<T> callback, T arg)
-    {
-        try
-        {
-            callback(arg);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
     private static string Normalize(string path)
     {
         path = path.Replace('\\', '/');

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Kesto.Logging;
 
 namespace Kesto.Scenes;
@@ -9,13 +8,7 @@ namespace Kesto.Scenes;
 public class CallList : CallListBase
 {
     [NonSerialized]
-    private List<Action>? _listeners;
-
-    [NonSerialized]
-    private Action[] _snapshot = Array.Empty<Action>();
-
-    [NonSerialized]
-    private bool _changed;
+    private ListenerList<Action>? _listeners;
 
     internal override Type? DynamicArgumentType => null;
 
@@ -24,43 +17,25 @@ public class CallList : CallListBase
     public void AddListener(Action listener)
     {
         if (listener == null) throw new ArgumentNullException(nameof(listener));
-        (_listeners ??= new List<Action>()).Add(listener);
-        _changed = true;
+        (_listeners ??= new ListenerList<Action>()).Add(listener);
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners != null && _listeners.Remove(listener)) _changed = true;
+        _listeners?.Remove(listener);
     }
 
     /// <summary>Removes the listeners code added; the persistent calls stay.</summary>
     public void RemoveAllListeners()
     {
-        if (_listeners == null || _listeners.Count == 0) return;
-        _listeners.Clear();
-        _changed = true;
+        _listeners?.Clear();
     }
 
     public void Invoke()
     {
         InvokePersistent(null);
         if (_listeners == null) return;
-        if (_changed)
-        {
-            _snapshot = _listeners.ToArray();
-            _changed = false;
-        }
-        var snapshot = _snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            try
-            {
-                snapshot[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        var snapshot = _listeners.Snapshot();
+        for (int i = 0; i < snapshot.Length; i++) SafeCall.Run(snapshot[i]);
     }
 }

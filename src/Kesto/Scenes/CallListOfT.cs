@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Kesto.Logging;
 
 namespace Kesto.Scenes;
@@ -12,13 +11,7 @@ namespace Kesto.Scenes;
 public class CallList<T> : CallListBase
 {
     [NonSerialized]
-    private List<Action<T>>? _listeners;
-
-    [NonSerialized]
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-
-    [NonSerialized]
-    private bool _changed;
+    private ListenerList<Action<T>>? _listeners;
 
     internal override Type? DynamicArgumentType => typeof(T);
 
@@ -27,42 +20,24 @@ public class CallList<T> : CallListBase
     public void AddListener(Action<T> listener)
     {
         if (listener == null) throw new ArgumentNullException(nameof(listener));
-        (_listeners ??= new List<Action<T>>()).Add(listener);
-        _changed = true;
+        (_listeners ??= new ListenerList<Action<T>>()).Add(listener);
     }
 
     public void RemoveListener(Action<T> listener)
     {
-        if (_listeners != null && _listeners.Remove(listener)) _changed = true;
+        _listeners?.Remove(listener);
     }
 
     public void RemoveAllListeners()
     {
-        if (_listeners == null || _listeners.Count == 0) return;
-        _listeners.Clear();
-        _changed = true;
+        _listeners?.Clear();
     }
 
     public void Invoke(T value)
     {
         InvokePersistent(value);
         if (_listeners == null) return;
-        if (_changed)
-        {
-            _snapshot = _listeners.ToArray();
-            _changed = false;
-        }
-        var snapshot = _snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            try
-            {
-                snapshot[i](value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        var snapshot = _listeners.Snapshot();
+        for (int i = 0; i < snapshot.Length; i++) SafeCall.Run(snapshot[i], value);
     }
 }

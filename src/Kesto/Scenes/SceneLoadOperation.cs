@@ -1,5 +1,6 @@
 using System;
 using Kesto.Core;
+using Kesto.Logging;
 
 namespace Kesto.Scenes;
 
@@ -50,7 +51,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
     {
         add
         {
-            if (isDone) Kesto.Resources.Resources.RunCallback(value, this);
+            if (isDone) SafeCall.Run(value, this);
             else _completed += value;
         }
         remove => _completed -= value;
@@ -64,7 +65,6 @@ public sealed class SceneLoadOperation : IAsyncOperation
         isDone = true;
         var handlers = _completed;
         _completed = null;
-        if (handlers == null) return;
-        foreach (Action<SceneLoadOperation> h in handlers.GetInvocationList()) Kesto.Resources.Resources.RunCallback(h, this);
+        SafeCall.Raise(handlers, this);
     }
 }

@@ -49,7 +49,7 @@ public static class SceneManager
         var previous = Engine.ActiveScene;
         if (previous == scene) return true;
         Engine.ActiveScene = scene;
-        Raise(activeSceneChanged, previous, scene);
+        SafeCall.Raise(activeSceneChanged, previous, scene);
         return true;
     }
 
@@ -202,8 +202,8 @@ public static class SceneManager
         foreach (var root in build.Roots) world.AddRoot(root, scene);
         foreach (var root in build.Roots) world.Activation.Propagate(root, root._activeSelf);
         Log.Info("Scene '" + scene.name + "' loaded (" + (mode == LoadSceneMode.Single ? "single" : "additive") + ") from " + build.Document + ".");
-        if (mode == LoadSceneMode.Single) Raise(activeSceneChanged, previous, scene);
-        Raise(sceneLoaded, scene, mode);
+        if (mode == LoadSceneMode.Single) SafeCall.Raise(activeSceneChanged, previous, scene);
+        SafeCall.Raise(sceneLoaded, scene, mode);
         return scene;
     }
 
@@ -211,7 +211,7 @@ public static class SceneManager
     {
         if (!scene.isLoaded) return;
         Engine.UnloadScene(scene);
-        Raise(sceneUnloaded, scene);
+        SafeCall.Raise(sceneUnloaded, scene);
     }
 
     private static bool Contains(Scene scene)
@@ -219,28 +219,6 @@ public static class SceneManager
         foreach (var s in Engine.LoadedScenes)
             if (s == scene) return true;
         return false;
-    }
-
-    private static void Raise<T>(Action<T>? handlers, T arg)
-    {
-        if (handlers == null) return;
-        foreach (Action<T> h in handlers.GetInvocationList()) Kesto.Resources.Resources.RunCallback(h, arg);
-    }
-
-    private static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b)
-    {
-        if (handlers == null) return;
-        foreach (Action<T1, T2> h in handlers.GetInvocationList())
-        {
-            try
-            {
-                h(a, b);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
     }
 
     private static void ResetState()

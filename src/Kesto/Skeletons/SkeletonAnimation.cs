@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
 
@@ -25,8 +26,6 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent
     public Color color = Color.white;
 
     [NonSerialized] private SkeletonCore? _core;
-    [NonSerialized] private Texture2D? _atlas;
-    [NonSerialized] private string? _atlasPath;
 
     static SkeletonAnimation() => SkeletonDataLoader.Register();
 
@@ -41,23 +40,9 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent
         set => skeletonDataAsset = value;
     }
 
-    public Skeleton? Skeleton
-    {
-        get
-        {
-            EnsureInitialized();
-            return Core.Skeleton;
-        }
-    }
+    public Skeleton? Skeleton => Core.InitializedSkeleton;
 
-    public AnimationState? AnimationState
-    {
-        get
-        {
-            EnsureInitialized();
-            return Core.State;
-        }
-    }
+    public AnimationState? AnimationState => Core.InitializedState;
 
     public bool IsValid => Core.IsValid;
 
@@ -127,14 +112,14 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent
 
     public void Update(float deltaTime)
     {
-        EnsureInitialized();
+        Core.EnsureInitialized();
         if (!Core.IsValid) return;
         Core.Advance(deltaTime * timeScale);
     }
 
     public void UpdateDrawData()
     {
-        EnsureInitialized();
+        Core.EnsureInitialized();
         Core.Rebuild(color);
     }
 
@@ -153,19 +138,7 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent
     }
 
     /// <summary>The atlas image the quads sample, loaded once by its resource path (null draws white).</summary>
-    public Texture2D? AtlasTexture
-    {
-        get
-        {
-            var path = Core.DrawData.AtlasImage;
-            if (_atlasPath != path || (_atlas != null && _atlas.IsDestroyed))
-            {
-                _atlasPath = path;
-                _atlas = string.IsNullOrEmpty(path) ? null : Kesto.Resources.Resources.Load<Texture2D>(path);
-            }
-            return _atlas;
-        }
-    }
+    public Texture2D? AtlasTexture => Core.Atlas;
 
     protected internal override void Submit(DrawList list, Camera camera) =>
         SkeletonDrawing.Submit(list, Core.DrawData, AtlasTexture, transform.localToWorldMatrix, this);
@@ -179,25 +152,5 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent
 
     protected internal override void LateUpdate() => UpdateDrawData();
 
-    private void EnsureInitialized()
-    {
-        if (!Core.IsValid && !Core.IsInitializing && skeletonDataAsset != null) Initialize(false);
-    }
-
-    private void RaiseRebuild()
-    {
-        var handlers = OnRebuild;
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<SkeletonAnimation>)d)(this);
-            }
-            catch (Exception e)
-            {
-                Kesto.Logging.Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseRebuild() => SafeCall.Raise(OnRebuild, this, this);
 }

@@ -1,26 +1,76 @@
 using System;
 using Kesto.Core;
 using Kesto.Logging;
+using Kesto.Rendering;
 
 namespace Kesto.Skeletons;
 
-/// <summary>The building, updating and drawing steps the world skeleton and the UI skeleton graphic share.</summary>
+/// <summary>
+/// The state, building, updating and drawing steps the world skeleton and the UI skeleton graphic share: each component
+/// holds one and forwards to it.
+/// </summary>
 internal sealed class SkeletonCore
 {
+    private readonly ISkeletonComponent _component;
     private readonly KObject _owner;
     private bool _initializing;
+    private Texture2D? _atlas;
+    private string? _atlasPath;
 
-    public SkeletonCore(KObject owner) => _owner = owner;
+    public SkeletonCore(ISkeletonComponent component)
+    {
+        _component = component;
+        _owner = (KObject)component;
+    }
 
     public Skeleton? Skeleton { get; private set; }
 
     public AnimationState? State { get; private set; }
 
+    /// <summary>The skeleton after initialising the component if it is not yet initialised and has data.</summary>
+    public Skeleton? InitializedSkeleton
+    {
+        get
+        {
+            EnsureInitialized();
+            return Skeleton;
+        }
+    }
+
+    /// <summary>The animation state after initialising the component if it is not yet initialised and has data.</summary>
+    public AnimationState? InitializedState
+    {
+        get
+        {
+            EnsureInitialized();
+            return State;
+        }
+    }
+
     public SkeletonDrawData DrawData { get; } = new();
 
     public bool IsValid => Skeleton != null && State != null;
 
-    public bool IsInitializing => _initializing;
+    /// <summary>The atlas image the quads sample, loaded once by its resource path (null draws white).</summary>
+    public Texture2D? Atlas
+    {
+        get
+        {
+            var path = DrawData.AtlasImage;
+            if (_atlasPath != path || (_atlas != null && _atlas.IsDestroyed))
+            {
+                _atlasPath = path;
+                _atlas = string.IsNullOrEmpty(path) ? null : Kesto.Resources.Resources.Load<Texture2D>(path);
+            }
+            return _atlas;
+        }
+    }
+
+    /// <summary>Initialises the component (without overwrite) unless it is valid, initialising now, or has no data.</summary>
+    public void EnsureInitialized()
+    {
+        if (!IsValid && !_initializing && _component.SkeletonDataAsset != null) _component.Initialize(false);
+    }
 
     /// <summary>
     /// Drops the old skeleton and state, raises <paramref name="rebuild"/> (the new state does not exist yet), then builds
@@ -35,17 +85,7 @@ internal sealed class SkeletonCore
             Skeleton = null;
             State = null;
             DrawData.Clear();
-            if (rebuild != null)
-            {
-                try
-                {
-                    rebuild();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, _owner);
-                }
-            }
+            if (rebuild != null) SafeCall.Run(rebuild, _owner);
             if (asset == null || asset.IsDestroyed)
             {
                 if (!quiet) Log.Error("Skeleton '" + _owner.name + "' has no skeleton data.", _owner);

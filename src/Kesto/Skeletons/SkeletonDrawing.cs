@@ -34,13 +34,7 @@ public static class SkeletonDrawing
             v[o + 1] = new DrawVertex(Vector3.Transform(new Vector3(positions[p + 2], positions[p + 3], 0f), toView), c, new Vector2(u1, v0));
             v[o + 2] = new DrawVertex(Vector3.Transform(new Vector3(positions[p + 4], positions[p + 5], 0f), toView), c, new Vector2(u1, v1));
             v[o + 3] = new DrawVertex(Vector3.Transform(new Vector3(positions[p + 6], positions[p + 7], 0f), toView), c, new Vector2(u0, v1));
-            int i = q * 6;
-            ix[i] = o;
-            ix[i + 1] = o + 1;
-            ix[i + 2] = o + 2;
-            ix[i + 3] = o;
-            ix[i + 4] = o + 2;
-            ix[i + 5] = o + 3;
+            DrawList.WriteQuadIndices(ix, q * 6, o);
         }
     }
 

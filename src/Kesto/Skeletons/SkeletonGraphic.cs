@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.UI;
@@ -25,8 +26,6 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent
     public float timeScale = 1f;
 
     [NonSerialized] private SkeletonCore? _core;
-    [NonSerialized] private Texture2D? _atlas;
-    [NonSerialized] private string? _atlasPath;
 
     static SkeletonGraphic() => SkeletonDataLoader.Register();
 
@@ -41,23 +40,9 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent
         set => skeletonDataAsset = value;
     }
 
-    public Skeleton? Skeleton
-    {
-        get
-        {
-            EnsureInitialized();
-            return Core.Skeleton;
-        }
-    }
+    public Skeleton? Skeleton => Core.InitializedSkeleton;
 
-    public AnimationState? AnimationState
-    {
-        get
-        {
-            EnsureInitialized();
-            return Core.State;
-        }
-    }
+    public AnimationState? AnimationState => Core.InitializedState;
 
     public bool IsValid => Core.IsValid;
 
@@ -75,19 +60,7 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent
 
     public SkeletonDrawData DrawData => Core.DrawData;
 
-    public override Texture2D? mainTexture
-    {
-        get
-        {
-            var path = Core.DrawData.AtlasImage;
-            if (_atlasPath != path || (_atlas != null && _atlas.IsDestroyed))
-            {
-                _atlasPath = path;
-                _atlas = string.IsNullOrEmpty(path) ? null : Kesto.Resources.Resources.Load<Texture2D>(path);
-            }
-            return _atlas;
-        }
-    }
+    public override Texture2D? mainTexture => Core.Atlas;
 
     public void Initialize(bool overwrite)
     {
@@ -105,7 +78,7 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent
 
     public void Update(float deltaTime)
     {
-        EnsureInitialized();
+        Core.EnsureInitialized();
         if (!Core.IsValid) return;
         Core.Advance(deltaTime * timeScale);
         UpdateDrawData();
@@ -152,25 +125,5 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent
 
     protected internal override void Update() => Update(Time.deltaTime);
 
-    private void EnsureInitialized()
-    {
-        if (!Core.IsValid && !Core.IsInitializing && skeletonDataAsset != null) Initialize(false);
-    }
-
-    private void RaiseRebuild()
-    {
-        var handlers = OnRebuild;
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<SkeletonGraphic>)d)(this);
-            }
-            catch (Exception e)
-            {
-                Kesto.Logging.Log.Exception(e, this);
-            }
-        }
-    }
+    private void RaiseRebuild() => SafeCall.Raise(OnRebuild, this, this);
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Text;
 using Kesto.Core;
 using Kesto.Rendering;
 using Kesto.Text;
@@ -27,17 +26,11 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     [SerializeField] private bool _supportRichText = true;
     [SerializeField] private float _characterSpacing;
 
-    private readonly RichTextParser _parser = new();
-    private readonly StringBuilder _visible = new();
-    private readonly List<StyledRun> _runs = new();
-    private readonly TextLayout _layout = new();
+    private readonly TextBlock _block = new();
     private readonly TextLayout _measure = new();
-    private readonly TextQuads _quads = new();
     private bool _textDirty = true;
     private bool _measureDirty = true;
     private Rect _layoutRect;
-    private float _quadScale;
-    private bool _quadsDirty = true;
 
     public string text
     {
@@ -90,7 +83,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         get
         {
             EnsureLayout();
-            return _visible.ToString();
+            return _block.Visible.ToString();
         }
     }
 
@@ -100,7 +93,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         get
         {
             EnsureLayout();
-            return _layout;
+            return _block.Layout;
         }
     }
 
@@ -124,7 +117,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         get
         {
             EnsureLayout();
-            return _layout.Height;
+            return _block.Layout.Height;
         }
     }
 
@@ -177,13 +170,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     {
         EnsureLayout();
         float scale = MathF.Max(0.01f, MathF.Abs(transform.lossyScale.Y));
-        if (_quadsDirty || scale != _quadScale)
-        {
-            _quadsDirty = false;
-            _quadScale = scale;
-            _quads.Build(_layout, scale);
-        }
-        _quads.Submit(list, transform.localToWorldMatrix, color, alpha, this);
+        _block.Submit(list, scale, transform.localToWorldMatrix, color, alpha, this);
     }
 
     private void EnsureLayout()
@@ -194,8 +181,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         _layoutRect = r;
         Parse();
         var settings = Settings(r, _horizontalOverflow == HorizontalWrapMode.Wrap, _verticalOverflow == VerticalWrapMode.Truncate);
-        _layout.Layout(_visible, _runs, settings);
-        _quadsDirty = true;
+        _block.LayOut(settings);
     }
 
     private void EnsureMeasure()
@@ -203,7 +189,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         if (!_measureDirty && !_textDirty) return;
         EnsureLayout();
         _measureDirty = false;
-        _measure.Layout(_visible, _runs, Settings(new Rect(0f, 0f, 0f, 0f), false, false));
+        _block.LayOut(_measure, Settings(new Rect(0f, 0f, 0f, 0f), false, false));
     }
 
     private void Parse()
@@ -211,7 +197,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         // The label's colour is applied when drawing, so colour and fade changes never lay the text out again.
         var style = TextStyle.Plain(_fontSize, Color.white);
         ApplyBaseStyle(ref style);
-        _parser.Parse(_text, style, _supportRichText, _visible, _runs);
+        _block.Parse(_text, style, _supportRichText);
     }
 
     private TextSettings Settings(Rect box, bool wrap, bool truncate) => new()

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Text;
 using Kesto.Core;
 using Kesto.Rendering;
 using Kesto.Scenes;
@@ -30,14 +29,8 @@ public class TextMesh : Renderer, IHasColor
     [SerializeField] private bool _richText = true;
     [SerializeField] private FontStyle _fontStyle;
 
-    private readonly RichTextParser _parser = new();
-    private readonly StringBuilder _visible = new();
-    private readonly List<StyledRun> _runs = new();
-    private readonly TextLayout _layout = new();
-    private readonly TextQuads _quads = new();
-    private bool _dirty = true;
+    private readonly TextBlock _block = new();
     private bool _layoutValid;
-    private float _quadScale;
 
     public string text { get => _text; set => Set(ref _text, value ?? string.Empty); }
 
@@ -65,7 +58,7 @@ public class TextMesh : Renderer, IHasColor
         get
         {
             EnsureLayout();
-            return _layout;
+            return _block.Layout;
         }
     }
 
@@ -77,7 +70,7 @@ public class TextMesh : Renderer, IHasColor
         {
             EnsureLayout();
             float k = UnitScale;
-            float w = _layout.Width * k, h = _layout.Height * k;
+            float w = _block.Layout.Width * k, h = _block.Layout.Height * k;
             var local = new Vector3(BlockX() * k + w * 0.5f, BlockTop() * k - h * 0.5f, 0f);
             return new Bounds(transform.TransformPoint(local), new Vector3(w * MathF.Abs(transform.lossyScale.X), h * MathF.Abs(transform.lossyScale.Y), 0f));
         }
@@ -88,21 +81,14 @@ public class TextMesh : Renderer, IHasColor
         EnsureLayout();
         float pixelsPerWorld = camera.pixelRect.height / MathF.Max(0.0001f, 2f * camera.orthographicSize);
         float scale = MathF.Max(0.01f, pixelsPerWorld * UnitScale * MathF.Abs(transform.lossyScale.Y));
-        if (_dirty || scale != _quadScale)
-        {
-            _dirty = false;
-            _quadScale = scale;
-            _quads.Build(_layout, scale);
-        }
         var toWorld = Matrix4x4.CreateScale(UnitScale) * transform.localToWorldMatrix;
-        _quads.Submit(list, toWorld, _color, 1f, this);
+        _block.Submit(list, scale, toWorld, _color, 1f, this);
     }
 
     private void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        _dirty = true;
         _layoutValid = false;
     }
 
@@ -110,30 +96,29 @@ public class TextMesh : Renderer, IHasColor
     {
         if (_layoutValid) return;
         _layoutValid = true;
-        _dirty = true;
         var style = TextStyle.Plain(_fontSize, Color.white);
         style.bold = (_fontStyle & FontStyle.Bold) != 0;
         style.italic = (_fontStyle & FontStyle.Italic) != 0;
-        _parser.Parse(_text, style, _richText, _visible, _runs);
+        _block.Parse(_text, style, _richText);
         var settings = new TextSettings { font = font, box = default, alignment = (int)_alignment, lineSpacing = _lineSpacing };
-        _layout.Layout(_visible, _runs, settings);
-        float w = _layout.Width;
+        _block.LayOut(settings);
+        float w = _block.Layout.Width;
         int row = (int)_anchor / 3;
-        float h = _layout.Height;
+        float h = _block.Layout.Height;
         float top = row == 0 ? 0f : row == 1 ? h * 0.5f : h;
         settings.box = new Rect(BlockXFor(w), top - h, w, h);
         settings.alignment = (int)_alignment;
-        _layout.Layout(_visible, _runs, settings);
+        _block.LayOut(settings);
     }
 
-    private float BlockX() => BlockXFor(_layout.Width);
+    private float BlockX() => BlockXFor(_block.Layout.Width);
 
     private float BlockXFor(float w) => ((int)_anchor % 3) switch { 0 => 0f, 1 => -w * 0.5f, _ => -w };
 
     private float BlockTop()
     {
         int row = (int)_anchor / 3;
-        float h = _layout.Height;
+        float h = _block.Layout.Height;
         return row == 0 ? 0f : row == 1 ? h * 0.5f : h;
     }
 }
