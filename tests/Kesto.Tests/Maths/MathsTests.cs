@@ -58,3 +58,21 @@ public class MathsTests
         Assert.Equal(42, (int)SystemLanguage.Unknown);
     }
 }
+
+[Collection("Engine")]
+public class LayerNameTests
+{
+    [Fact]
+    public void LayersHaveNamesBothWaysAndMasksByName()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        LayerMask.DefineLayer(8, "Clickable");
+        Assert.Equal(8, LayerMask.NameToLayer("Clickable"));
+        Assert.Equal("UI", LayerMask.LayerToName(5));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+        Assert.Equal((1 << 5) | (1 << 8), LayerMask.GetMask("UI", "Clickable", "Nope"));
+        Assert.Equal(string.Empty, LayerMask.LayerToName(40));
+        Kesto.Core.Engine.Reset();
+        Assert.Equal(-1, LayerMask.NameToLayer("Clickable"));
+    }
+}
