@@ -23,6 +23,11 @@ public static partial class KavoTool
 
     public static bool IsInLayerMask(Kesto.Core.GameObject sceneObject, int mask) => IsInLayerMask(sceneObject.layer, mask);
 
+    /// <summary>Whether the layer is the named one (the mask of that one layer).</summary>
+    public static bool IsInLayerMask(int layer, string layerName) => IsInLayerMask(layer, Kesto.Maths.LayerMask.GetMask(layerName));
+
+    public static bool IsInLayerMask(Kesto.Core.GameObject sceneObject, string layerName) => IsInLayerMask(sceneObject.layer, layerName);
+
     public static int AddToLayerMask(int sourceLayer, int value) => sourceLayer | (1 << value);
 
     public static int RemoveFromLayerMask(int sourceLayer, int value) => sourceLayer & ~(1 << value);

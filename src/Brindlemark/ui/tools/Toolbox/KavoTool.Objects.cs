@@ -104,6 +104,13 @@ public static partial class KavoTool
 
     public static GameObject? GetPickByFinger(Vector3 fingerPos, int layerMask) => PickObject2D(fingerPos, Camera.main, layerMask);
 
+    /// <summary>The picks within one named layer; an empty name means every layer.</summary>
+    public static List<GameObject> GetPicksByFinger(Vector3 fingerPos, string layerName) => GetPicksByFinger(fingerPos, NamedLayerMask(layerName));
+
+    public static GameObject? GetPickByFinger(Vector3 fingerPos, string layerName) => GetPickByFinger(fingerPos, NamedLayerMask(layerName));
+
+    private static int NamedLayerMask(string layerName) => string.IsNullOrEmpty(layerName) ? -1 : Kesto.Maths.LayerMask.GetMask(layerName);
+
     /// <summary>The view of an orthographic size at 100 pixels per unit.</summary>
     public static Vector2 GetCameraSizeInPixel(float orthographicSize) =>
         new((float)Screen.width / Screen.height * 2f * orthographicSize * 100f, 2f * orthographicSize * 100f);
