@@ -22,6 +22,9 @@ public static class TypeEx
     public static void SetFieldValue(this Type type, object target, string field, object? value) =>
         type.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)?.SetValue(target, value);
 
+    /// <summary>The game's concrete classes that derive from the type (<see cref="GameUtils.TypeInfo.GetSubTypes(Type)"/>).</summary>
+    public static System.Collections.Generic.List<Type> GetSubTypes(this Type type) => GameUtils.TypeInfo.GetSubTypes(type);
+
     /// <summary>Invokes the public method whose parameter types equal the arguments' run-time types; logs "未找到函数：" when there is none.</summary>
     public static object? TriggerMethod(this Type type, object target, string methodName, params object[] parameter)
     {

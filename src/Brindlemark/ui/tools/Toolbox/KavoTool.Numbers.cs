@@ -106,7 +106,7 @@ public static partial class KavoTool
     {
         get
         {
-            long ticks = DateTime.Now.Ticks;
+            long ticks = Kesto.Core.Engine.Clock.Now.Ticks;
             return unchecked((int)(ticks | (ticks >> 32)));
         }
     }

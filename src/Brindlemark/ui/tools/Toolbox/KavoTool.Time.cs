@@ -13,17 +13,17 @@ public static partial class KavoTool
     /// Seconds with fraction since 1970-01-01 00:00 on the device's local wall clock, with no time-zone conversion: the
     /// game's own records compare these stamps only with each other. What goes to a server uses <see cref="GetUnixTimeStamp"/>.
     /// </summary>
-    public static double GetTimeStamp() => GetTimeStamp(DateTime.Now);
+    public static double GetTimeStamp() => GetTimeStamp(Kesto.Core.Engine.Clock.Now);
 
     /// <summary>Seconds from 1970-01-01 00:00 to the date, both read as the same clock.</summary>
     public static double GetTimeStamp(DateTime date) =>
         (DateTime.SpecifyKind(date, DateTimeKind.Unspecified) - Epoch).TotalSeconds;
 
     /// <summary>True Unix time in seconds with fraction (UTC), for anything sent to a server.</summary>
-    public static double GetUnixTimeStamp() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    public static double GetUnixTimeStamp() => new DateTimeOffset(Kesto.Core.Engine.Clock.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds() / 1000.0;
 
     /// <summary>True Unix time in whole milliseconds (UTC).</summary>
-    public static long GetUnixTimeMilliseconds() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    public static long GetUnixTimeMilliseconds() => new DateTimeOffset(Kesto.Core.Engine.Clock.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
     public static void SecondsToTime(float seconds, out int hour, out int minute) => SecondsToTime(seconds, false, out hour, out minute);
 
