@@ -61,13 +61,20 @@ public class LogicManager
 
     /// <summary>
     /// Loads the template and hands it to the logic; the loader is released when the logic is destroyed. A loader that
-    /// fails is logged and reported to the logic (<see cref="KavoLogic.SetTemplateFail"/>), which then never waits on it.
+    /// fails is logged and reported to the logic (<see cref="KavoLogic.SetTemplateFail"/>), which then never waits on it;
+    /// a template that arrives after its logic was destroyed is released at once.
     /// </summary>
     public void LoadAsset(string path, KavoLogic logic, bool instantiate, Transform? parent)
     {
         var loader = Visitor.Loader.LoadUI(path);
         void Completed()
         {
+            // A logic destroyed while its template was loading will never raise "UI_DESTROY" again: release now.
+            if (logic.IsDistroyed)
+            {
+                loader.GC();
+                return;
+            }
             _ = new EventProcess(logic, EventName.UI_DESTROY, loader.GC, true);
             logic.SetTemplate(loader.Asset);
             if (instantiate) CreateAsset(logic, loader.Asset, parent);

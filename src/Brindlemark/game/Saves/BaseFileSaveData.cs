@@ -150,14 +150,22 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
         }
         if (CurrentEncryptType == EncryptType.DES)
         {
-            foreach (var pair in table)
+            try
             {
-                if (!DesHelper.TryDecrypt(pair.Key, Encrypt_Key, Encrypt_IV, out _) ||
-                    (pair.Value != null && !DesHelper.TryDecrypt(pair.Value, Encrypt_Key, Encrypt_IV, out _)))
+                foreach (var pair in table)
                 {
-                    reason = "存档解密失败";
-                    return false;
+                    if (!DesHelper.TryDecrypt(pair.Key, Encrypt_Key, Encrypt_IV, out _) ||
+                        (pair.Value != null && !DesHelper.TryDecrypt(pair.Value, Encrypt_Key, Encrypt_IV, out _)))
+                    {
+                        reason = "存档解密失败";
+                        return false;
+                    }
                 }
+            }
+            catch (ArgumentException e)
+            {
+                reason = "存档解密失败:" + e.Message;
+                return false;
             }
         }
         reason = string.Empty;

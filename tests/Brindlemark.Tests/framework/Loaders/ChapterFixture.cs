@@ -29,7 +29,8 @@ internal sealed class ChapterFixture : IDisposable
         WriteTemplate(Path.Combine(resources, "Windows", "PlainWindow.json"), "PlainWindow", null);
         WriteTemplate(Path.Combine(resources, "Windows", "NoBackWindow.json"), "NoBackWindow", "KavoUIWindow", "\"isSupportBackScreen\": false");
         WriteTemplate(Path.Combine(resources, "Windows", "OutsideWindow.json"), "OutsideWindow", "KavoUIWindow", "\"closeIfTouchOutside\": true, \"modalAlpha\": 0.3");
-        WriteTemplate(Path.Combine(resources, "Windows", "ControlledWindow.json"), "ControlledWindow", "RecordingController");
+        WriteText(Path.Combine(resources, "Windows", "RecordedWindow.json"), "{\"kind\":\"template\",\"objects\":[{\"name\":\"RecordedWindow\","
+            + "\"components\":[{\"type\":\"RecordingUIWindow\"},{\"type\":\"RecordingController\"}],\"children\":[{\"name\":\"Holder\"}]}]}");
         WriteText(Path.Combine(resources, "Config", "Global", "language.csv"), "id,file\nCN,localize_CN\n");
         WriteWav(Path.Combine(resources, "Audios", "Bgm1.wav"));
 

@@ -122,4 +122,18 @@ public class LoaderTests
         Assert.False(silent.Ended);
         Assert.Null(stopped.Asset);
     }
+
+    [Fact]
+    public void A_missing_streaming_file_outside_play_is_logged_and_fails_at_once()
+    {
+        using var host = TestHost.Start();
+        Application.isPlaying = false;
+        var loader = new StreamingConfigLoader("Nope/missing.txt");
+        var outcome = new Outcome(loader);
+        loader.Start();
+        string expected = "文件不存在:" + loader.URL;
+        Assert.Equal(new[] { "FAIL " + expected }, outcome.Events);
+        Assert.True(host.Logs.Contains(expected, Kesto.Logging.LogLevel.Error));
+        Assert.Equal(string.Empty, loader.Asset);
+    }
 }

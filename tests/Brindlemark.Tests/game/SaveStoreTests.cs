@@ -1,0 +1,303 @@
+using System.Globalization;
+using KavoGame;
+using Kesto.Testing;
+using Xunit;
+
+namespace Brindlemark.Tests.Game;
+
+[Collection("Engine")]
+public class SaveStoreTests
+{
+    private static SaveDataForFile Store(TestHost host, string name = "Global", string? user = null, BaseSaveSetting? setting = null) =>
+        new(user, host.DataDir, name, setting);
+
+    private static string Saves(TestHost host) => Path.Combine(host.DataDir, "savedatas");
+
+    [Fact]
+    public void TypedValuesDefaultsAndUserPrefix()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host, user: "u1");
+        Assert.Equal(7, s.GetInt("a", 7));
+        Assert.Equal("d", s.GetString("a", "d"));
+        Assert.True(s.GetBool("a", true));
+        s.SetInt("a", 3);
+        Assert.True(s.GetBool("a", false));
+        Assert.Equal("3", s.GetData("u1_a", ""));
+        s.SetFloat("f", 0.6f);
+        Assert.Equal("0.6", s.GetData("u1_f", ""));
+        s.SetEnum("e", DeviceOrientation.LandscapeLeft);
+        Assert.Equal(3, s.GetEnum("e", DeviceOrientation.Unknown));
+        s.SetString("t", "x");
+        Assert.Equal(0f, new SaveDataForFile(null, host.DataDir, "G").GetData("nothing", 0f));
+        s.SetString("n", "not a number");
+        Assert.Equal(0f, s.GetFloat("n", 5f));
+        s.DeleteKey("t");
+        Assert.False(s.HasKey("t"));
+    }
+
+    [Theory]
+    [InlineData("0.6", 0.6f)]
+    [InlineData("0,6", 0.6f)]
+    [InlineData("1.5E+07", 1.5e7f)]
+    public void FloatsReadInvariantFirstThenOldCulture(string stored, float expected)
+    {
+        using var host = TestHost.Start();
+        var old = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var culture in new[] { "de-DE", "en-US", "" })
+            {
+                CultureInfo.CurrentCulture = new CultureInfo(culture);
+                Assert.Equal(expected, BaseFileSaveData.ParseFloat(stored), 5);
+                Assert.Equal("0.6", BaseFileSaveData.FormatFloat(0.6f));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = old;
+        }
+    }
+
+    [Theory]
+    [InlineData("Global", null, "u7_SaveData", "Global_u7_SaveData.sav")]
+    [InlineData("settings", "42", null, "settings_42.sav")]
+    [InlineData("savedata", null, "", "savedata.sav")]
+    public void FileNameRule(string name, string? user, string? slot, string file)
+    {
+        using var host = TestHost.Start();
+        Assert.Equal(Path.Combine(Saves(host), file), Store(host, name, user).GetFilePath(slot));
+    }
+
+    [Theory]
+    [InlineData("u7", "../evil")]
+    [InlineData("u7", "a/b")]
+    [InlineData("a b", "SaveData")]
+    [InlineData("..", "SaveData")]
+    [InlineData("u7", "名前")]
+    public void UnsafeUserOrSlotIsRefusedAndNothingWritten(string user, string slot)
+    {
+        using var host = TestHost.Start();
+        var s = Store(host, user: user);
+        string? reason = null;
+        s.SaveSlot(slot, null, null, (_, r) => reason = r);
+        Assert.NotNull(reason);
+        Assert.Contains("A-Z", reason);
+        Assert.False(Directory.Exists(Saves(host)) && Directory.EnumerateFileSystemEntries(Saves(host)).Any());
+    }
+
+    [Fact]
+    public void SaveThenLoadRoundTripsAndLeavesNoCompanions()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        s.SetString("k", "v");
+        bool ok = false;
+        s.SaveSlot("SaveData", null, _ => ok = true);
+        Assert.True(ok);
+        Assert.Single(Directory.GetFiles(Saves(host)));
+        var t = Store(host);
+        t.LoadSlot("SaveData");
+        Assert.Equal("v", t.GetString("k"));
+        Assert.False(File.Exists(t.GetFilePath("SaveData") + ".tmp"));
+        Assert.False(File.Exists(t.GetFilePath("SaveData") + ".replace-backup"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("write")]
+    [InlineData("flush")]
+    [InlineData("replace")]
+    [InlineData("replace-half")]
+    [InlineData("fallback")]
+    public void AtomicWriteKeepsTheLastGoodCopyWhenAStepFails(string step)
+    {
+        using var host = TestHost.Start();
+        string path = Path.Combine(host.DataDir, "x.sav");
+        SaveDataForFile.WriteAllTextAtomically(path, "old");
+        bool replaceFailed = false;
+        SaveDataForFile.StepHook = (s, p) =>
+        {
+            if (step == "replace-half" && s == "replace")
+            {
+                File.Move(p, p + ".replace-backup");
+                throw new IOException("cut between the renames");
+            }
+            if (step == "fallback" && s == "replace") replaceFailed = true;
+            if (step == "fallback" && s == "replace") throw new IOException("no replace here");
+            if (s == step) throw new IOException("injected at " + s);
+        };
+        try
+        {
+            try
+            {
+                SaveDataForFile.WriteAllTextAtomically(path, "new");
+            }
+            catch (IOException)
+            {
+            }
+        }
+        finally
+        {
+            SaveDataForFile.StepHook = null;
+        }
+        string text = File.ReadAllText(path);
+        Assert.True(text is "old" or "new");
+        if (step is "folder" or "write" or "flush" || (step == "fallback" && replaceFailed)) Assert.Equal("old", text);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(path + ".replace-backup"));
+    }
+
+    [Fact]
+    public void AFullDiskFailsTheSaveKeepsTheFileAndRetriesAfterTheInterval()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        s.LoadData();
+        s.SetInt("n", 1);
+        s.SaveDataNow();
+        string path = s.GetFilePath(null);
+        s.SetInt("n", 2);
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        var fails = new List<string>();
+        int successes = 0;
+        s.OnSaveErrorHandle += (_, r) => fails.Add(r);
+        s.OnSaveSuccessHandle += _ => successes++;
+        s.SaveDataNow();
+        Assert.Single(fails);
+        Assert.Equal(0, successes);
+        Assert.Contains("\"n\":\"1\"", File.ReadAllText(path));
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("存档保存失败", StringComparison.Ordinal));
+        host.Advance(4f);
+        Assert.Single(fails);
+        Assert.Equal(0, successes);
+        host.Advance(1.5f);
+        Assert.Equal(1, successes);
+        Assert.Contains("\"n\":\"2\"", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AutoSaveWaitsForTheFirstLoadAndTheInterval()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        s.SetInt("n", 1);
+        host.Advance(10f);
+        Assert.False(File.Exists(s.GetFilePath(null)));
+        s.LoadData();
+        Assert.True(File.Exists(s.GetFilePath(null)));
+        int saves = 0;
+        s.OnSaveSuccessHandle += _ => saves++;
+        s.SetInt("n", 2);
+        host.Advance(4f);
+        Assert.Equal(0, saves);
+        host.Advance(1.5f);
+        Assert.Equal(1, saves);
+        host.Advance(10f);
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void OneShotHandlersAndBusySaves()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        int first = 0, second = 0;
+        string? busy = null;
+        s.OnSavingHandle += _ => s.SaveDataNow(null, (_, r) => busy = r);
+        s.SaveDataNow(_ => first++, null);
+        s.SaveDataNow(_ => second++, null);
+        s.SaveDataNow();
+        Assert.Equal((1, 1), (first, second));
+        Assert.Equal("Save data is busy.", busy);
+        int loads = 0;
+        s.LoadData(_ => loads++);
+        s.LoadData();
+        Assert.Equal(1, loads);
+    }
+
+    public static TheoryData<string, byte[]> Damaged => new()
+    {
+        { "empty", Array.Empty<byte>() },
+        { "truncated", "{\"DataFactory\":\"{\\\"te"u8.ToArray() },
+        { "not json", "hello, world"u8.ToArray() },
+        { "json array", "[1,2]"u8.ToArray() },
+        { "json null", "null"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileIsSetAsideNeverOverwrittenAndTheBackupLoads(string what, byte[] content)
+    {
+        using var host = TestHost.Start();
+        var setting = new SaveSettingForFile { autoBackup = true };
+        var s = Store(host, "savedata", setting: setting);
+        s.SetString("good", "yes");
+        s.SaveDataNow();
+        Store(host, "savedata", setting: setting).LoadData();
+        string path = s.GetFilePath(null);
+        File.WriteAllBytes(path, content);
+        host.Advance(61f);
+        var t = Store(host, "savedata", setting: setting);
+        bool ok = false;
+        t.LoadData(_ => ok = true, (_, r) => Assert.Fail(what + ": " + r));
+        Assert.True(ok);
+        Assert.Equal("yes", t.GetString("good"));
+        var aside = Directory.GetFiles(Saves(host), "savedata.sav.corrupt*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllBytes(aside[0]));
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("存档损坏", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUndecryptableFileIsDamagedAndADamagedSlotStartsFresh()
+    {
+        using var host = TestHost.Start();
+        ContentRoot.Use();
+        var des = new BaseSaveSetting { encryptType = EncryptType.DES };
+        var s = Store(host, setting: des);
+        Directory.CreateDirectory(Saves(host));
+        File.WriteAllText(s.GetFilePath("Slot"), "{\"bm90IGNpcGhlcg==\":\"eA==\"}");
+        bool ok = false;
+        s.LoadSlot("Slot", _ => ok = true);
+        Assert.True(ok);
+        Assert.False(s.HasData("x"));
+        Assert.Single(Directory.GetFiles(Saves(host), "Global_Slot.sav.corrupt*"));
+    }
+
+    [Fact]
+    public void BackupNamesAreZeroPaddedMinutes()
+    {
+        using var host = TestHost.Start(new DateTime(2026, 1, 1, 8, 4, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        var s = Store(host, "savedata", setting: new SaveSettingForFile { autoBackup = true });
+        Assert.EndsWith("savedata_202601010804.sav", s.GetBackupPath());
+        s.SaveDataNow();
+        s.LoadData();
+        s.LoadData();
+        Assert.Single(Directory.GetFiles(s.BackupFolderPath));
+    }
+
+    [Fact]
+    public void LoadingASlotSavesTheBaseTableBeforeTheHandlerRuns()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        s.SetString("k", "slot");
+        s.SaveSlot("A", null);
+        var t = Store(host);
+        bool baseWritten = false;
+        t.LoadSlot("A", _ => baseWritten = File.Exists(t.GetFilePath(null)) && File.ReadAllText(t.GetFilePath(null)).Contains("slot"));
+        Assert.True(baseWritten);
+    }
+
+    [Fact]
+    public void PrefsStoreKeepsItsKeysOnDeleteAll()
+    {
+        using var host = TestHost.Start();
+        var p = new SaveDataForPrefs();
+        Assert.True(p.IsLoaded);
+        p.SetInt("a", 1);
+        p.DeleteAll();
+        Assert.Equal(1, p.GetInt("a"));
+    }
+}
