@@ -125,6 +125,22 @@ public class StartUpTests
     }
 
     [Fact]
+    public void An_offline_login_success_logs_the_channel_report_failure_at_once()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        host.RunFrames(2);
+        int music = 0;
+        Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => music++);
+        FrameWork.Current!.LoginSuccess();
+        Assert.True(host.Logs.Contains("FrameWork 登录成功", LogLevel.Info));
+        Assert.True(host.Logs.Contains("failHandle:服务地址未配置", LogLevel.Info));
+        Assert.Equal(1, music);
+        Assert.Equal(FrameWork.ProjectName, Visitor.trackingPoint!.projectName);
+    }
+
+    [Fact]
     public void Without_the_project_settings_start_up_stops_with_an_error_naming_them()
     {
         using var host = Kesto.Testing.TestHost.Start();

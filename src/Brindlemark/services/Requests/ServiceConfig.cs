@@ -1,8 +1,8 @@
 using System.Collections.Generic;
+using KavoGame;
 using Kesto.Core;
 using Kesto.Resources;
 using Kesto.Scenes;
-using KavoGame;
 
 namespace LumoraGameService;
 
