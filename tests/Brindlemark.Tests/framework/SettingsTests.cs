@@ -68,6 +68,11 @@ public class SettingsTests
         var b = new Kesto.Core.GameObject("b").AddComponent<Solo>();
         Assert.Same(b, Solo.Instance);
         Assert.NotSame(a, Solo.Instance);
+        KavoEditorBridge.Internal_CSVFileReload("Config/x");
+        string? reloaded = null;
+        KavoEditorBridge.OnCSVFileReloadHandle += path => reloaded = path;
+        KavoEditorBridge.Internal_CSVFileReload("Config/y");
+        Assert.Equal("Config/y", reloaded);
     }
 
     private static int CountErrors(Kesto.Testing.TestHost host, string text)

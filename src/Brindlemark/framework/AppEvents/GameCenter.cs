@@ -50,7 +50,11 @@ public partial class GameCenter : EventDispatcher
 
     public void Internal_OnAppFocus(bool focus) => DispatchEvent(focus ? EventName.APPLICATION_FOCUS : EventName.APPLICATION_LOST_FOCUS);
 
-    public void Internal_OnAppQuit() => DispatchEvent(EventName.APPLICATION_Quit);
+    public void Internal_OnAppQuit()
+    {
+        Log.Info("[GameCenter] " + EventName.APPLICATION_Quit);
+        DispatchEvent(EventName.APPLICATION_Quit);
+    }
 
     public void PauseGame()
     {

@@ -1,9 +1,9 @@
 using Kesto.Core;
-using LumoraGameService;
 using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.UI;
+using LumoraGameService;
 
 namespace KavoGame;
 
@@ -11,11 +11,13 @@ namespace KavoGame;
 /// The framework's root: builds every framework service in a fixed order and publishes each in <see cref="Visitor"/>
 /// as soon as it is made, so later services find the earlier ones; on first activation it starts the login flow.
 /// A game's root subclass overrides <see cref="OnInitialized"/>, <see cref="OnLaunch"/>, <see cref="LoginSuccess"/>
-/// and <see cref="LoginFail"/>.
+/// and <see cref="LoginFail"/>. Without the project settings "KavoSetting" start-up stops with an error naming it.
 /// </summary>
 [ContentType]
 public partial class FrameWork : BaseFrameWork
 {
+    public const string ProjectName = "BrindlemarkSeries";
+
     public Canvas? rootCanvas;
     public Camera? rootCamera;
     public Transform? viewLayer;
@@ -34,31 +36,89 @@ public partial class FrameWork : BaseFrameWork
 
     public Transform? TopLayer => topLayer;
 
+    /// <summary>True once every service was built (false when start-up stopped early).</summary>
+    public bool IsInitialized { get; private set; }
+
     protected override void OnInitialized()
     {
         base.OnInitialized();
         Current = this;
         if (Visitor.Settings == null)
         {
-            Log.Error("启动失败：内置资源中缺少项目设置 \"KavoSetting\"");
+            Log.Error("[FrameWork] 启动中止：内置资源中缺少项目设置 \"KavoSetting\"");
             return;
         }
         Visitor.GameCenter = new GameCenter();
-        Log.Info("[FrameWork] GameCenter ready");
-        BuildServices();
+        Built("GameCenter");
+        Visitor.Loader = new PackageLoaderEngine();
+        Built("PackageLoaderEngine");
+        Visitor.Logic = new LogicManager();
+        Built("LogicManager");
+        Visitor.View = new ViewManager(viewLayer);
+        Built("ViewManager");
+        var darkModal = new DarkModal();
+        Visitor.Logic.CreateAsset(darkModal, darkModalTemplate, windowLayer);
+        Built("DarkModal");
+        Visitor.Window = new WindowManager(windowLayer, darkModal);
+        Built("WindowManager");
+        Visitor.Adaption = AdaptionModule.Create(rootCamera, rootCanvas);
+        Built("AdaptionModule");
+        Visitor.LoginFlow = LoginFlow.SmartLoginFlow;
+        Built("LoginFlow");
+        Visitor.Level = new LoadingManager();
+        Built("LoadingManager");
+        Visitor.Audio = new AudioSystem();
+        Built("AudioSystem");
+        Visitor.Back = new ExampleBackManager();
+        Built("ExampleBackManager");
+        Visitor.CameraFade = Visitor.Logic.Instance<CameraFade>();
+        Visitor.Logic.CreateAsset(Visitor.CameraFade, cameraFacadeTemplate, topLayer);
+        Built("CameraFade");
+        Visitor.DeviceManager = new DeviceManager();
+        Visitor.DeviceManager.Init();
+        Built("DeviceManager");
+        Application.targetFrameRate = 60;
+        Visitor.Localization.Init(Visitor.UserData.LanguageId, LanguageId.None, LanguageId.English);
+        Built("LocalizationManager");
+        GameManager.Init();
+        Built("GameManager");
+        IsInitialized = true;
     }
 
-    partial void BuildServices();
+    protected override void OnLaunch()
+    {
+        base.OnLaunch();
+        if (!IsInitialized) return;
+        Visitor.LoginFlow?.Init(true);
+        Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
+    }
 
     public virtual void LoginSuccess()
     {
         Log.Info("FrameWork 登录成功");
+        var profile = Visitor.UserData;
+        profile.MusicVolume = profile.MusicVolume;
+        profile.SoundVolume = profile.SoundVolume;
+        var tracking = Visitor.trackingPoint;
+        if (tracking == null) return;
+        tracking.projectName = ProjectName;
+        tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
     }
 
     public virtual void LoginFail(string reason)
     {
         Log.Error("登录失败：" + reason);
     }
+
+    private static void OnChannelReply(TrackingPointResponse reply)
+    {
+        Log.Info("baseResponse:" + reply.message);
+        if (string.IsNullOrEmpty(TrackingJsonRequest.ClientTag) && reply.data != null) TrackingJsonRequest.ClientTag = reply.data.clientTag;
+    }
+
+    private static void OnChannelFail(FailResponse fail) => Log.Info("failHandle:" + fail.message);
+
+    private static void Built(string service) => Log.Info("[FrameWork] 服务已创建：" + service);
 
     internal static void ResetCurrent() => Current = null;
 }

@@ -1,0 +1,29 @@
+using System;
+
+namespace KavoGame;
+
+/// <summary>
+/// Watches for the back action each frame (its <see cref="OnUpdate"/> is on the driver's frame list from
+/// construction) and offers it to <see cref="GameCenter.UIBack"/>; when no screen takes it, raises "CUSTOM_BACK".
+/// </summary>
+public class BaseBackManager : EventDispatcher
+{
+    private readonly Action _update;
+
+    public BaseBackManager()
+    {
+        _update = OnUpdate;
+        OnInit();
+    }
+
+    public void Back()
+    {
+        if (Visitor.GameCenter == null || !Visitor.GameCenter.UIBack()) DispatchEvent(EventName.CUSTOM_BACK);
+    }
+
+    protected virtual void OnInit() => Visitor.Driver?.AddFrameUpdate(_update);
+
+    protected virtual void OnUpdate()
+    {
+    }
+}

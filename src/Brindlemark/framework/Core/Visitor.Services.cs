@@ -1,0 +1,77 @@
+using Kesto.Logging;
+using LumoraGameService;
+
+namespace KavoGame;
+
+public static partial class Visitor
+{
+    private static TrackingPointModule? _trackingPoint;
+    private static UserData? _userData;
+
+    /// <summary>The current full-screen view (start-up).</summary>
+    public static ViewManager? View;
+
+    /// <summary>The stack of open windows (start-up).</summary>
+    public static WindowManager? Window;
+
+    /// <summary>Camera and canvas adaption (start-up).</summary>
+    public static AdaptionModule? Adaption;
+
+    /// <summary>The start-up login flow (start-up).</summary>
+    public static BaseLoginFlow? LoginFlow;
+
+    /// <summary>The level manager; in the game a <see cref="LoadingManager"/> (start-up).</summary>
+    public static BaseLevelManager? Level;
+
+    /// <summary>Sounds and music (start-up).</summary>
+    public static AudioSystem? Audio;
+
+    /// <summary>Back-key handling (start-up).</summary>
+    public static BaseBackManager? Back;
+
+    /// <summary>The full-screen fade (start-up).</summary>
+    public static CameraFade? CameraFade;
+
+    /// <summary>The level manager when it is the game's <see cref="LoadingManager"/>, else none.</summary>
+    public static LoadingManager? GameLevel => Level as LoadingManager;
+
+    /// <summary>The player profile, made on first get.</summary>
+    public static UserData UserData
+    {
+        get => _userData ??= new UserData();
+        set => _userData = value;
+    }
+
+    /// <summary>
+    /// The telemetry client, made on its first use (never by other members of the locator), so one client failing to
+    /// construct leaves the rest of the locator usable; a failure is logged and tried again at the next use.
+    /// </summary>
+    public static TrackingPointModule? trackingPoint => _trackingPoint ??= MakeClient<TrackingPointModule>();
+
+    private static T? MakeClient<T>() where T : class, new()
+    {
+        try
+        {
+            return new T();
+        }
+        catch (System.Exception e)
+        {
+            Log.Error("服务客户端创建失败：" + typeof(T).Name, e);
+            return null;
+        }
+    }
+
+    static partial void ResetServices()
+    {
+        _trackingPoint = null;
+        _userData = null;
+        View = null;
+        Window = null;
+        Adaption = null;
+        LoginFlow = null;
+        Level = null;
+        Audio = null;
+        Back = null;
+        CameraFade = null;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections.Generic;
+using KavoGame;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Resources;
+using Kesto.Scenes;
+using Xunit;
+
+namespace Brindlemark.Tests.framework;
+
+[Collection("Engine")]
+public class StartUpTests
+{
+    /// <summary>A root that records, as each service is stored, whether its predecessors were already in the locator.</summary>
+    private sealed class ProbeFrameWork : FrameWork
+    {
+        public static readonly List<string> Seen = new();
+        public static bool? ReadyInsideInit;
+
+        protected override void OnInitialized()
+        {
+            var probe = new GameObject("probe").AddComponent<ReadyProbe>();
+            ReadyInsideInit = probe.ReadyAtAwake;
+            base.OnInitialized();
+        }
+    }
+
+    private sealed class ReadyProbe : BaseObject
+    {
+        public bool ReadyAtAwake;
+        public bool? StartedInReadyStart;
+        public bool? StartedInStart;
+
+        protected override void OnAwake() => ReadyAtAwake = Visitor.IsReady;
+
+        protected override void OnReadyStart() => StartedInReadyStart = IsStarted;
+
+        protected override void OnStart() => StartedInStart = IsStarted;
+    }
+
+    private static readonly string[] Order =
+    {
+        "GameCenter", "PackageLoaderEngine", "LogicManager", "ViewManager", "DarkModal", "WindowManager", "AdaptionModule",
+        "LoginFlow", "LoadingManager", "AudioSystem", "ExampleBackManager", "CameraFade", "DeviceManager", "LocalizationManager",
+        "GameManager",
+    };
+
+    [Fact]
+    public void The_start_scene_builds_the_services_in_order_and_publishes_them()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        var loader = Visitor.Loader;
+        Assert.IsType<LoaderEngine>(loader);
+        Assert.Null(Visitor.GameLevel);
+
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        host.RunFrames(2);
+
+        var root = FrameWork.Current;
+        Assert.NotNull(root);
+        Assert.True(root!.IsInitialized);
+        Assert.True(Visitor.IsReady);
+        var built = new List<string>();
+        foreach (var e in host.Logs.Entries)
+            if (e.Message.StartsWith("[FrameWork] 服务已创建：")) built.Add(e.Message["[FrameWork] 服务已创建：".Length..]);
+        Assert.Equal(Order, built);
+
+        Assert.IsType<PackageLoaderEngine>(Visitor.Loader);
+        Assert.NotNull(Visitor.GameCenter);
+        Assert.NotNull(Visitor.Logic);
+        Assert.Same(root.viewLayer, Visitor.View!.Container);
+        Assert.Same(root.windowLayer, Visitor.Window!.Container);
+        Assert.Same(root.windowLayer, Visitor.Window.Modal!.Asset!.transform.parent);
+        Assert.Same(root.topLayer, Visitor.CameraFade!.Asset!.transform.parent);
+        Assert.Same(root.rootCamera, Visitor.Adaption!.RootCamera);
+        Assert.Same(root.rootCanvas, Visitor.Adaption.RootCanvas);
+        Assert.IsType<ExampleBackManager>(Visitor.Back);
+        Assert.NotNull(Visitor.GameLevel);
+        Assert.NotNull(Visitor.Driver);
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.True(Visitor.Localization.IsInit);
+        Assert.Equal(LanguageId.English, Visitor.Localization.PreferDefaultLanguageId);
+        Assert.Equal(LumoraGameService.ChannelName.TEST, FrameWork.currentChannelName);
+        Assert.True(Visitor.LoginFlow!.isInit);
+        Assert.Equal(root.gameObject.scene, Engine.PersistentScene);
+
+        SceneManager.LoadScene("Empty", LoadSceneMode.Single);
+        host.RunFrames(2);
+        Assert.True(KObject.Alive(root));
+        Assert.True(Visitor.IsReady);
+    }
+
+    [Fact]
+    public void Ready_is_set_before_initialisation_and_started_only_in_start()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        var go = new GameObject("root");
+        go.SetActive(false);
+        go.AddComponent<ProbeFrameWork>();
+        go.SetActive(true);
+        Assert.True(ProbeFrameWork.ReadyInsideInit);
+
+        var probe = new GameObject("p").AddComponent<ReadyProbe>();
+        host.RunFrames(2);
+        Assert.False(probe.StartedInReadyStart);
+        Assert.True(probe.StartedInStart);
+
+        KObject.DestroyImmediate(go);
+        Assert.False(Visitor.IsReady);
+    }
+
+    [Fact]
+    public void Quitting_posts_the_quit_event_once()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        host.RunFrames(2);
+        int quits = 0;
+        Visitor.GameCenter!.AddListener(EventName.APPLICATION_Quit, () => quits++);
+        host.Quit();
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void An_offline_login_success_logs_the_channel_report_failure_at_once()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        host.RunFrames(2);
+        int music = 0;
+        Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => music++);
+        FrameWork.Current!.LoginSuccess();
+        Assert.True(host.Logs.Contains("FrameWork 登录成功", LogLevel.Info));
+        Assert.True(host.Logs.Contains("failHandle:服务地址未配置", LogLevel.Info));
+        Assert.Equal(1, music);
+        Assert.Equal(FrameWork.ProjectName, Visitor.trackingPoint!.projectName);
+    }
+
+    [Fact]
+    public void Without_the_project_settings_start_up_stops_with_an_error_naming_them()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        Resources.Root = host.DataDir;
+        var root = new GameObject("root").AddComponent<FrameWork>();
+        host.RunFrames(2);
+        Assert.False(root.IsInitialized);
+        Assert.Null(Visitor.GameCenter);
+        Assert.True(host.Logs.Contains("\"KavoSetting\"", LogLevel.Error));
+        Assert.True(Visitor.IsReady);
+    }
+}
