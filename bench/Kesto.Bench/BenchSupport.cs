@@ -36,6 +36,7 @@ public static class BenchSupport
     }
 
     /// <summary>
+    /// (An infinite goal prints the ratio alone.)
     /// Prints "<paramref name="title"/> (engine-label E us / plain-label P us): E/P (goal &lt;= G): met" from the mean
     /// times of the two methods, and returns 0; prints "<paramref name="title"/>: no result" and returns 1 when either is missing.
     /// </summary>
@@ -54,6 +55,12 @@ public static class BenchSupport
             return 1;
         }
         double ratio = engine / plain;
+        if (double.IsPositiveInfinity(goal))
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} ({1} {2:F1} us / {3} {4:F1} us): {5:F2}",
+                title, engineLabel, engine / 1000, plainLabel, plain / 1000, ratio));
+            return 0;
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} ({1} {2:F1} us / {3} {4:F1} us): {5:F2} (goal <= {6:F1}): {7}",
             title, engineLabel, engine / 1000, plainLabel, plain / 1000, ratio, goal, ratio <= goal ? "met" : "not met"));
