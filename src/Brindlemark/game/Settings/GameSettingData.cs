@@ -63,4 +63,28 @@ public class GameSettingData : DataAsset
     public Sprite? GetGameBan_2() => Resources.Load<Sprite>(GlobalGameSettingData.Path_GameBan + FileName + "_2");
 
     public void SetLevelList(IEnumerable<string> levels) => levelList = new List<string>(levels);
+
+    /// <summary>The chapter's menu template ("GameMenuMain"), read by the chapter menu view.</summary>
+    public Kesto.Core.GameObject GameMenuTemplate => LoadChapterUITemplate("GameMenuMain");
+
+    /// <summary>The chapter's map template ("GameMapMain"), read by the map window.</summary>
+    public Kesto.Core.GameObject GameMapTemplate => LoadChapterUITemplate("GameMapMain");
+
+    /// <summary>
+    /// A UI template of the selected chapter, loaded from its package now; the handle stays held while the template is
+    /// in use. A failed load releases the handle and raises an invalid-operation error naming the location.
+    /// </summary>
+    public Kesto.Core.GameObject LoadChapterUITemplate(string name)
+    {
+        var chapter = GlobalManager.currentGameSettingData ?? this;
+        string location = "Assets/Game/" + chapter.FileName + "/Sources/Prefabs/UI/" + name;
+        var package = AssetPackageManager.package;
+        if (package == null) throw new System.InvalidOperationException("Chapter UI load failed (" + location + "): no chapter package is prepared.");
+        var handle = package.LoadAssetSync<Kesto.Core.GameObject>(location);
+        var template = handle.GetAssetObject<Kesto.Core.GameObject>();
+        if (template != null) return template;
+        string error = handle.LastError;
+        handle.Release();
+        throw new System.InvalidOperationException("Chapter UI load failed (" + location + "): " + error);
+    }
 }

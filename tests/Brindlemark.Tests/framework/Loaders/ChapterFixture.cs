@@ -35,6 +35,7 @@ internal sealed class ChapterFixture : IDisposable
         WriteWav(Path.Combine(resources, "Audios", "Bgm1.wav"));
 
         WriteTemplate(Path.Combine(sources, "Prefabs", "UI", "Windows", "ItemPanel.json"), "ItemPanel", null);
+        WriteTemplate(Path.Combine(sources, "Prefabs", "UI", "GameMenuMain.json"), "GameMenuMain", null);
         WriteText(Path.Combine(sources, "Scenes", "Level1.json"), "{\"kind\":\"scene\",\"objects\":[{\"name\":\"LevelRoot\"}]}");
         WriteWav(Path.Combine(sources, "Audios", "Chime.wav"));
 
