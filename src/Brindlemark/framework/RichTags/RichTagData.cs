@@ -3,6 +3,7 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 /// <summary>A rich-tag entry whose replacement comes from one rule; without a rule the tag stays as written.</summary>
+[System.Serializable]
 [ContentType]
 public class RichTagData : BaseRichTagData
 {

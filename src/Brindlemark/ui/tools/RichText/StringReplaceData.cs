@@ -1,6 +1,7 @@
 namespace KavoGame;
 
 /// <summary>A tag that becomes fixed opening and closing texts; it takes no parameters.</summary>
+[System.Serializable]
 [Kesto.Scenes.ContentType]
 public class StringReplaceData : BaseRichReplaceData
 {
