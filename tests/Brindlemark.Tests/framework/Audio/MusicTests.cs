@@ -91,7 +91,7 @@ public class MusicTests
             return false;
         }
         Assert.True(Started("Click"));
-        Assert.True(Started("MusicLoop"));
+        Assert.True(Started("GameSelectBGM"));
         var bgm = audio.Music.DefaultBgmTrack;
         float early = bgm.AudioSource!.volume;
         host.Advance(1.2f);
