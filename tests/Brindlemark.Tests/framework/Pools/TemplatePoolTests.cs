@@ -100,6 +100,28 @@ public class TemplatePoolTests
         Assert.Equal(1, pool.TotalCount);
     }
 
+    private sealed class Row : PoolComponent
+    {
+    }
+
+    [Fact]
+    public void A_screen_logic_that_recycles_itself_goes_back_to_its_pool()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var template = new GameObject("Row");
+        var parent = new GameObject("List").transform;
+        var pool = new ComponentPool<Row>(template, parent);
+        var row = pool.Spawn();
+        Assert.NotNull(row.Asset);
+        Assert.Same(parent, row.Asset!.transform.parent);
+        row.Recycle();
+        Assert.True(pool.ContainsInactive(row));
+        Assert.Same(row, pool.Spawn());
+        row.Destroy();
+        pool.Despawn(row);
+        Assert.NotSame(row, pool.Spawn());
+    }
+
     [Fact]
     public void Better_list_grows_by_doubling_and_keeps_its_order()
     {
