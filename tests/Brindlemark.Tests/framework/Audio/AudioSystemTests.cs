@@ -111,6 +111,17 @@ public class AudioSystemTests
         Assert.Same(bgm, audio.Music.DefaultBgmTrack);
     }
 
+    private sealed class RecordingLoader : LoaderEngine
+    {
+        public readonly List<string> Paths = new();
+
+        public override AudioClip? LoadAudio(string path)
+        {
+            Paths.Add(path);
+            return null;
+        }
+    }
+
     [Fact]
     public void Duplicate_ids_keep_the_first_and_material_keys_ignore_order()
     {
@@ -127,6 +138,25 @@ public class AudioSystemTests
         Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message == "Audio键值重复：A");
         Assert.Equal("A", raw.GetAudioIdByMaterials(new[] { "wood", "Stone" }));
         Assert.Equal("A", raw.GetAudioIdByMaterials(new List<string> { "Stone", "wood" }));
+    }
+
+    [Fact]
+    public void A_random_alternative_is_picked_uniformly_among_the_path_and_its_alternatives()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        Resources.Root = host.DataDir;
+        File.WriteAllText(Path.Combine(host.DataDir, "AudioSystemSetting.json"),
+            "{\"kind\":\"asset\",\"type\":\"AudioSystemSetting\",\"fields\":{\"audioParams\":[" +
+            "{\"audioId\":\"R\",\"audioPath\":\"a\",\"randomAudios\":[\"b\",\"c\"]}]}}");
+        var loader = new RecordingLoader();
+        Visitor.Loader = loader;
+        var raw = new AudioRawGetter();
+        raw.Init();
+        for (int i = 0; i < 600; i++) raw.GetClipByAudioId("R");
+        foreach (var path in new[] { "Audios/a", "Audios/b", "Audios/c" })
+            Assert.InRange(loader.Paths.FindAll(p => p == path).Count, 140, 260);
+        Assert.Equal(600, loader.Paths.Count);
     }
 
     [Fact]
