@@ -104,7 +104,7 @@ public class KavoRendererGroup : BaseObject
         CheckRenders();
     }
 
-    /// <summary>Regathers the active renderers and skeletons under the object and takes the colour's alpha as base alpha.</summary>
+    /// <summary>Regathers the renderers and skeletons of the active objects under the object and takes the colour's alpha as base alpha.</summary>
     [Callable]
     public void CheckRenders()
     {
@@ -113,9 +113,19 @@ public class KavoRendererGroup : BaseObject
         skeletonAnimations ??= new List<SkeletonAnimation>();
         rendererList.Clear();
         skeletonAnimations.Clear();
-        gameObject.GetComponentsInChildren(false, rendererList);
-        gameObject.GetComponentsInChildren(false, skeletonAnimations);
+        Gather(transform);
         _alpha = colour.a;
+    }
+
+    // Walks the active part of the tree by the objects' own flags: while the tree is being activated (scene loads and
+    // copies activate parents first), the children are not yet marked active in the hierarchy.
+    private void Gather(Transform node)
+    {
+        var go = node.gameObject;
+        if (!go.activeSelf) return;
+        go.GetComponents(rendererList);
+        go.GetComponents(skeletonAnimations);
+        for (int i = 0; i < node.childCount; i++) Gather(node.GetChild(i));
     }
 
     [Callable]
