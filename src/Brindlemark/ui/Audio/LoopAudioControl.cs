@@ -17,11 +17,32 @@ public class LoopAudioControl : BaseObject
     public string audioId = string.Empty;
     public bool isEnablePause;
 
+    private bool _startPending;
+
     protected override void OnActivateHandle()
     {
         base.OnActivateHandle();
-        PlayAudio();
-        if (isEnablePause) PauseAudio();
+        // Activation runs an object's components in attach order: a source attached after this one is not enabled
+        // yet, so the start waits for the next update instead of being refused.
+        if (KObject.Alive(audioSource) && !audioSource!.isActiveAndEnabled)
+        {
+            _startPending = true;
+            return;
+        }
+        StartOnActivation();
+    }
+
+    protected override void OnDeactivateHandle()
+    {
+        base.OnDeactivateHandle();
+        _startPending = false;
+    }
+
+    protected override void Update()
+    {
+        if (!_startPending) return;
+        _startPending = false;
+        StartOnActivation();
     }
 
     [Callable]
@@ -78,6 +99,12 @@ public class LoopAudioControl : BaseObject
     {
         if (!HasClip()) return;
         audioSource!.timeSamples = Rng.Range(0, audioSource.clip!.samples);
+    }
+
+    private void StartOnActivation()
+    {
+        PlayAudio();
+        if (isEnablePause) PauseAudio();
     }
 
     private bool HasClip() => KObject.Alive(audioSource) && audioSource!.clip != null;

@@ -58,6 +58,24 @@ public class LoopAudioControlTests
     }
 
     [Fact]
+    public void A_source_attached_after_the_control_starts_on_the_next_update()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        Visitor.Audio = new AudioSystem();
+        var go = new GameObject("Loop");
+        go.SetActive(false);
+        var control = go.AddComponent<LoopAudioControl>();
+        var source = go.AddComponent<AudioSource>();
+        control.audioSource = source;
+        control.audioId = "MusicLoop";
+        go.SetActive(true);
+        host.Step();
+        Assert.True(source.isPlaying);
+        Assert.False(host.Logs.Contains("does nothing", Kesto.Logging.LogLevel.Warning));
+    }
+
+    [Fact]
     public void Replay_restarts_and_a_random_seek_stays_inside_the_clip()
     {
         using var host = Kesto.Testing.TestHost.Start();
