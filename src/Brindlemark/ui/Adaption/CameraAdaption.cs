@@ -2,18 +2,47 @@ using Kesto.Rendering;
 
 namespace KavoGame;
 
-/// <summary>Bound to the root camera's object: sizes the camera to the project's design height (100 pixels a unit).</summary>
+/// <summary>
+/// Bound to the root camera's object; fits the camera once, when bound. The landscape fit (design width fills the
+/// screen width) is used when exactly one of the project's landscape flag and a tall screen holds, else the portrait
+/// fit (design height fills the screen height); both at 100 pixels a unit.
+/// </summary>
 public class CameraAdaption : KavoComponent
 {
-    private const float PixelsPerUnit = 100f;
+    private const float UnitsPerPixel = 0.01f;
 
     public Camera? Camera { get; private set; }
+
+    public float OriginalOrthographicSize { get; private set; }
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
         Camera = GetComponent<Camera>();
+        UpdateAdapt();
+    }
+
+    public void UpdateAdapt()
+    {
         var settings = Visitor.Settings;
-        if (Camera != null && settings != null) Camera.orthographicSize = settings.designHeight / PixelsPerUnit / 2f;
+        if (Camera == null || settings == null) return;
+        if (settings.isLandscape != KavoUtils.IsFullDisplay()) AdaptByLandscape();
+        else AdaptByPortrait();
+        OriginalOrthographicSize = Camera.orthographicSize;
+    }
+
+    public void AdaptByLandscape()
+    {
+        var settings = Visitor.Settings;
+        if (Camera == null || settings == null || Screen.height <= 0) return;
+        float aspect = (float)Screen.width / Screen.height;
+        Camera.orthographicSize = settings.designWidth / (aspect * 2f) * UnitsPerPixel;
+    }
+
+    public void AdaptByPortrait()
+    {
+        var settings = Visitor.Settings;
+        if (Camera == null || settings == null) return;
+        Camera.orthographicSize = settings.designHeight * 0.5f * UnitsPerPixel;
     }
 }
