@@ -6,6 +6,10 @@ namespace KavoGame;
 public class AudioSystem : EventDispatcher
 {
     private readonly Action _update;
+    private readonly SoundManager _soundManager = new();
+
+    /// <summary>The sound-effect manager.</summary>
+    public SoundManager Sound => _soundManager;
 
     public AudioSystem()
     {
