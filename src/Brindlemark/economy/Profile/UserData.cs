@@ -11,11 +11,15 @@ public class UserData : EventDispatcher
     private const string SoundKey = "SoundVolume";
     private const float DefaultVolume = 0.6f;
 
-    /// <summary>The stored language; <see cref="LanguageId.None"/> when none is stored.</summary>
+    /// <summary>The stored language; <see cref="LanguageId.None"/> when none is stored. Setting it stores the choice and changes the language.</summary>
     public LanguageId LanguageId
     {
         get => (LanguageId)Visitor.SaveData.Global.GetInt(LanguageKey, (int)LanguageId.None);
-        set => Visitor.SaveData.Global.SetInt(LanguageKey, (int)value);
+        set
+        {
+            Visitor.SaveData.Global.SetInt(LanguageKey, (int)value);
+            Visitor.Localization.ChangeLanguage(value);
+        }
     }
 
     public float MusicVolume

@@ -55,7 +55,7 @@ public class RichTextTests
     {
         try
         {
-            LocalizationManager.Instance.SetPrimaryTexts(new Dictionary<string, string> { { "BM_NAME", "布林德" } });
+            Brindlemark.Tests.framework.Localization.TextTables.SetPrimary(new Dictionary<string, string> { { "BM_NAME", "布林德" } });
             var rule = new LocalizeReplaceData { localizeId = "BM_NAME" };
             Assert.Equal("given", rule.OnStartRichText("given"));
             Assert.Equal("布林德", rule.OnStartRichText(""));

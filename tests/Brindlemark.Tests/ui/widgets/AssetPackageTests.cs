@@ -79,7 +79,7 @@ public class AssetPackageTests
         {
             var texts = new Dictionary<string, string>();
             if (text10013 != null) texts["10013"] = text10013;
-            LocalizationManager.Instance.SetPrimaryTexts(texts);
+            Brindlemark.Tests.framework.Localization.TextTables.SetPrimary(texts);
             var info = new AssetPackageLoadInfo
             {
                 currentDownloadCount = 3,

@@ -1,6 +1,8 @@
 namespace KavoGame;
 
 /// <summary>A tag that becomes a localised text: the opening tag gives its parameter when it has one, else the text of <see cref="localizeId"/>.</summary>
+[System.Serializable]
+[Kesto.Scenes.ContentType]
 public class LocalizeReplaceData : BaseRichReplaceData
 {
     public string localizeId = string.Empty;

@@ -1,6 +1,8 @@
 namespace KavoGame;
 
 /// <summary>A tag that becomes fixed opening and closing texts; it takes no parameters.</summary>
+[System.Serializable]
+[Kesto.Scenes.ContentType]
 public class StringReplaceData : BaseRichReplaceData
 {
     public string openingTags = string.Empty;

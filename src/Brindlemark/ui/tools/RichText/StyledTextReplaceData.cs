@@ -7,6 +7,8 @@ namespace KavoGame;
 /// A tag that becomes a tag of the rich text component, named by this rule's own <see cref="replaceTag"/> (the
 /// inherited one names the game's tag that is matched).
 /// </summary>
+[System.Serializable]
+[Kesto.Scenes.ContentType]
 public class StyledTextReplaceData : BaseRichReplaceData
 {
     public new string replaceTag = string.Empty;
