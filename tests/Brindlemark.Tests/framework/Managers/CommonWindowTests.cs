@@ -19,7 +19,7 @@ public class CommonWindowTests
         framework.GameContent.Use();
         SceneManager.LoadScene("Start", LoadSceneMode.Single);
         host.RunFrames(2);
-        LocalizationManager.Instance.SetGlobalTexts(new Dictionary<string, string> { ["9001"] = "OK", ["9002"] = "Cancel", ["9051"] = "Login failed" });
+        LocalizationManager.Instance.GlobalLocalizeCfg.LoadCSV(framework.Localization.TextTables.Csv("global", new Dictionary<string, string> { ["9001"] = "OK", ["9002"] = "Cancel", ["9051"] = "Login failed" }));
         return host;
     }
 
