@@ -68,6 +68,11 @@ public partial class FrameWork : BaseFrameWork
         Built("LoginFlow");
         Visitor.Level = new LoadingManager();
         Built("LoadingManager");
+        if (AudioSystemSetting.Instance == null)
+        {
+            Log.Error("[FrameWork] 启动中止：内置资源中缺少音频设置 \"AudioSystemSetting\"");
+            return;
+        }
         Visitor.Audio = new AudioSystem();
         Built("AudioSystem");
         Visitor.Back = new ExampleBackManager();
