@@ -17,6 +17,7 @@ namespace KavoGame;
 public partial class FrameWork : BaseFrameWork
 {
     public const string ProjectName = "BrindlemarkSeries";
+    public const string LoginFailTextId = "9051";
 
     public Canvas? rootCanvas;
     public Camera? rootCamera;
@@ -113,7 +114,19 @@ public partial class FrameWork : BaseFrameWork
     public virtual void LoginFail(string reason)
     {
         Log.Error("登录失败：" + reason);
+        OpenTipsWindow(new TipsWindowArg
+        {
+            textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
+            needCancel = true,
+            confirmAction = RetryLogin,
+            cancelAction = QuitGame,
+        });
     }
+
+    /// <summary>Starts the login again after a failure, without a second <c>Init</c>.</summary>
+    private static void QuitGame() => Application.Quit();
+
+    private void RetryLogin() => Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
 
     private static void OnChannelReply(TrackingPointResponse reply)
     {
