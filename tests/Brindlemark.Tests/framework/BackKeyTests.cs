@@ -33,7 +33,7 @@ public class BackKeyTests
         var view = new BackView();
         var template = new GameObject("ViewTemplate");
         view.SetTemplate(template);
-        Visitor.View!.ChangeView(view, null);
+        Visitor.View!.ChangeView(view, null, null);
         Assert.Same(view, Visitor.View.CurrentView);
         host.PressKey(KeyCode.Escape);
         host.RunFrames(2);

@@ -17,6 +17,7 @@ namespace KavoGame;
 public partial class FrameWork : BaseFrameWork
 {
     public const string ProjectName = "BrindlemarkSeries";
+    public const string LoginFailTextId = "9051";
 
     public Canvas? rootCanvas;
     public Camera? rootCamera;
@@ -67,6 +68,11 @@ public partial class FrameWork : BaseFrameWork
         Built("LoginFlow");
         Visitor.Level = new LoadingManager();
         Built("LoadingManager");
+        if (AudioSystemSetting.Instance == null)
+        {
+            Log.Error("[FrameWork] 启动中止：内置资源中缺少音频设置 \"AudioSystemSetting\"");
+            return;
+        }
         Visitor.Audio = new AudioSystem();
         Built("AudioSystem");
         Visitor.Back = new ExampleBackManager();
@@ -108,7 +114,19 @@ public partial class FrameWork : BaseFrameWork
     public virtual void LoginFail(string reason)
     {
         Log.Error("登录失败：" + reason);
+        OpenTipsWindow(new TipsWindowArg
+        {
+            textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
+            needCancel = true,
+            confirmAction = RetryLogin,
+            cancelAction = QuitGame,
+        });
     }
+
+    /// <summary>Starts the login again after a failure, without a second <c>Init</c>.</summary>
+    private static void QuitGame() => Application.Quit();
+
+    private void RetryLogin() => Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
 
     private static void OnChannelReply(TrackingPointResponse reply)
     {

@@ -16,6 +16,10 @@ public class TriggerObject : BaseObject
     public bool isTurnOn;
     public bool hasTurnOn;
 
+    public bool IsTurnOn => isTurnOn;
+
+    public bool HasTurnOn => hasTurnOn;
+
     protected virtual void ReadyTurnOn()
     {
     }
@@ -38,27 +42,42 @@ public class TriggerObject : BaseObject
 
     protected virtual float TurnOffDelay() => turnOffDelay;
 
+    [Callable]
     public void TurnOn()
     {
         if (!CanTurnOn()) return;
         ReadyTurnOn();
         isTurnOn = true;
-        CancelInvoke(nameof(TurnOnHandle));
-        CancelInvoke(nameof(TurnOffHandle));
+        DeleteInvokes();
         float delay = TurnOnDelay();
         if (delay > 0f) Invoke(nameof(TurnOnHandle), delay);
         else TurnOnHandle();
     }
 
+    [Callable]
     public void TurnOff()
     {
         if (!CanTurnOff()) return;
         ReadyTurnOff();
         isTurnOn = false;
-        CancelInvoke(nameof(TurnOnHandle));
-        CancelInvoke(nameof(TurnOffHandle));
+        DeleteInvokes();
         float delay = TurnOffDelay();
         if (delay > 0f) Invoke(nameof(TurnOffHandle), delay);
         else TurnOffHandle();
+    }
+
+    /// <summary>Turns off when on, else on.</summary>
+    [Callable]
+    public void Flip()
+    {
+        if (isTurnOn) TurnOff();
+        else TurnOn();
+    }
+
+    /// <summary>Cancels a pending delayed turn-on or turn-off hook.</summary>
+    public void DeleteInvokes()
+    {
+        CancelInvoke(nameof(TurnOnHandle));
+        CancelInvoke(nameof(TurnOffHandle));
     }
 }
