@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Kesto.Core;
+using Kesto.Logging;
 
 namespace KavoGame;
 
@@ -95,6 +96,11 @@ public class WindowManager : BaseViewManager
     public void Open(KavoWindow window, BaseUIMotion? motion, IUIParam? param)
     {
         if (IsOpened(window)) return;
+        if (window.IsTemplateFail || window.IsDistroyed)
+        {
+            Log.Error("[WindowManager] 窗口无法打开（模板加载失败或已销毁）：" + window.ScreenName);
+            return;
+        }
         var view = GetOrCreateView(window);
         view.SetContainer(_container);
         view.CleanMotion();

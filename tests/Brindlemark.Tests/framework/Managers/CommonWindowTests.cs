@@ -133,6 +133,8 @@ public class CommonWindowTests
         Assert.True(Visitor.GameCenter!.UIBack());
         Assert.Contains("OnBack", view.Calls);
 
+        Visitor.Window.Open(gone, null, null);
+        Assert.False(Visitor.Window.IsOpened(gone));
         var again = Visitor.Logic.Singleton<TestWindow>("Windows/Gone", false, null);
         Assert.NotSame(gone, again);
         Visitor.Window.Open(again, null, null);
