@@ -1,0 +1,9 @@
+using System;
+
+namespace KavoGame;
+
+/// <summary>An inspector marker without data.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SortingLayerAttribute : Attribute
+{
+}
