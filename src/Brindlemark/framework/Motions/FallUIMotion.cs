@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Kesto.Rendering;
 using Kesto.Tweening;
@@ -10,41 +9,24 @@ namespace KavoGame;
 /// Drops the screen in from two screen heights above to open and out to two screen heights below to close, fading its
 /// group alpha alongside when it has one; follows the game's time scale.
 /// </summary>
-public class FallUIMotion : BaseUIMotion
+public class FallUIMotion : TweenUIMotion
 {
-    private readonly float _duration;
-    private readonly Action _finish;
-    private Kesto.Core.Transform? _target;
-
     public FallUIMotion(float duration)
+        : base(duration)
     {
-        _duration = duration;
-        _finish = Finish;
     }
 
-    protected override void OnPlayHandle(bool forward)
+    protected override void PlayOn(Kesto.Core.Transform target, bool forward)
     {
-        _target = Content?.transform;
-        if (_target == null)
-        {
-            Finish();
-            return;
-        }
         var group = Content!.GetComponent<CanvasGroup>();
         float height = Screen.height;
-        if (forward) _target.localPosition = new Vector3(0f, 2f * height, 0f);
-        var sequence = Tweens.Sequence().SetTarget(_target).Join(Tweens.MoveLocalY(_target, forward ? 0f : -2f * height, _duration));
+        if (forward) target.localPosition = new Vector3(0f, 2f * height, 0f);
+        var sequence = Tweens.Sequence().SetTarget(target).Join(Tweens.MoveLocalY(target, forward ? 0f : -2f * height, _duration));
         if (group != null)
         {
             group.alpha = forward ? 0f : 1f;
             sequence.Join(Tweens.Fade(group, forward ? 1f : 0f, _duration));
         }
         sequence.OnComplete(_finish);
-    }
-
-    protected override void OnStopHandle()
-    {
-        if (_target != null) Tweens.Kill(_target);
-        _target = null;
     }
 }
