@@ -14,7 +14,6 @@ public class PackageAssetLoader<T> : BaseLoader, IAssetLoader<T>
     where T : KObject
 {
     protected readonly string _path;
-    private Routine? _cacheCor;
     private AssetHandle? _assetHandle;
 
     public PackageAssetLoader(string path)
@@ -26,14 +25,12 @@ public class PackageAssetLoader<T> : BaseLoader, IAssetLoader<T>
 
     protected override void OnStartImplement()
     {
-        _cacheCor = DriverManager.Instance?.StartOneRoutine(LoadRoutine());
+        StartLoadRoutine(LoadRoutine());
     }
 
     protected override void OnDisposeHandle()
     {
         base.OnDisposeHandle();
-        if (_cacheCor != null) DriverManager.Instance?.StopOneRoutine(_cacheCor);
-        _cacheCor = null;
         if (!IsFinished) ReleaseAssetHandle();
     }
 
@@ -66,7 +63,7 @@ public class PackageAssetLoader<T> : BaseLoader, IAssetLoader<T>
         var handle = _assetHandle;
         if (handle == null)
         {
-            _cacheCor = null;
+            LoadRoutineEnded();
             FailCallBack("UI asset load failed (" + _path + "): " + (error ?? "No asset handle returned."));
             yield break;
         }
@@ -75,7 +72,7 @@ public class PackageAssetLoader<T> : BaseLoader, IAssetLoader<T>
             ProgressCallBack(handle.Progress);
             yield return null;
         }
-        _cacheCor = null;
+        LoadRoutineEnded();
         if (!handle.IsValid)
         {
             FailCallBack("UI asset load failed (" + _path + "): Asset handle was invalidated while loading.");

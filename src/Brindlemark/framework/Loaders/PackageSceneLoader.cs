@@ -14,7 +14,6 @@ public class PackageSceneLoader : BaseLoader
 {
     protected readonly string _sceneName;
     protected readonly LoadSceneMode _loadMode;
-    private Routine? _cacheCor;
 
     public PackageSceneLoader(string sceneName, LoadSceneMode loadMode)
     {
@@ -24,15 +23,9 @@ public class PackageSceneLoader : BaseLoader
 
     protected override void OnStartImplement()
     {
-        _cacheCor = DriverManager.Instance?.StartOneRoutine(LoadRoutine());
+        StartLoadRoutine(LoadRoutine());
     }
 
-    protected override void OnDisposeHandle()
-    {
-        base.OnDisposeHandle();
-        if (_cacheCor != null) DriverManager.Instance?.StopOneRoutine(_cacheCor);
-        _cacheCor = null;
-    }
 
     private IEnumerator LoadRoutine()
     {
@@ -52,7 +45,7 @@ public class PackageSceneLoader : BaseLoader
         }
         if (handle == null)
         {
-            _cacheCor = null;
+            LoadRoutineEnded();
             FailCallBack("Scene load could not start (" + path + "): " + (error ?? "No scene handle returned."));
             yield break;
         }
@@ -61,7 +54,7 @@ public class PackageSceneLoader : BaseLoader
             ProgressCallBack(handle.Progress);
             yield return null;
         }
-        _cacheCor = null;
+        LoadRoutineEnded();
         if (handle.IsValid && handle.Status == OperationStatus.Succeed)
         {
             if (handle.SceneObject.IsValid()) FinishCallBack();

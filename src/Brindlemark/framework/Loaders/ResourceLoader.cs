@@ -12,7 +12,6 @@ public class ResourceLoader<T> : BaseLoader, IAssetLoader<T>
     where T : KObject
 {
     protected readonly string _path;
-    private Routine? _cacheCor;
     private KObject? _rawAsset;
 
     public ResourceLoader(string path)
@@ -33,15 +32,9 @@ public class ResourceLoader<T> : BaseLoader, IAssetLoader<T>
             LoadSync();
             return;
         }
-        _cacheCor = DriverManager.Instance?.StartOneRoutine(LoadRoutine());
+        StartLoadRoutine(LoadRoutine());
     }
 
-    protected override void OnDisposeHandle()
-    {
-        base.OnDisposeHandle();
-        if (_cacheCor != null) DriverManager.Instance?.StopOneRoutine(_cacheCor);
-        _cacheCor = null;
-    }
 
     private void LoadSync()
     {
@@ -59,7 +52,7 @@ public class ResourceLoader<T> : BaseLoader, IAssetLoader<T>
         }
         yield return request;
         _rawAsset = request.asset;
-        _cacheCor = null;
+        LoadRoutineEnded();
         FinishCallBack();
     }
 }

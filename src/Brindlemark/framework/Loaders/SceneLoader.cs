@@ -13,7 +13,6 @@ public class SceneLoader : BaseLoader
 {
     protected readonly string _sceneName;
     protected readonly LoadSceneMode _loadMode;
-    private Routine? _cacheCor;
 
     public SceneLoader(string sceneName, LoadSceneMode loadMode)
     {
@@ -23,15 +22,9 @@ public class SceneLoader : BaseLoader
 
     protected override void OnStartImplement()
     {
-        _cacheCor = DriverManager.Instance?.StartOneRoutine(LoadRoutine());
+        StartLoadRoutine(LoadRoutine());
     }
 
-    protected override void OnDisposeHandle()
-    {
-        base.OnDisposeHandle();
-        if (_cacheCor != null) DriverManager.Instance?.StopOneRoutine(_cacheCor);
-        _cacheCor = null;
-    }
 
     private IEnumerator LoadRoutine()
     {
@@ -48,7 +41,7 @@ public class SceneLoader : BaseLoader
         }
         if (operation == null)
         {
-            _cacheCor = null;
+            LoadRoutineEnded();
             FailCallBack("Scene load could not start (" + _sceneName + "): " + (error ?? "No operation returned."));
             yield break;
         }
@@ -57,7 +50,7 @@ public class SceneLoader : BaseLoader
             ProgressCallBack(operation.progress);
             yield return null;
         }
-        _cacheCor = null;
+        LoadRoutineEnded();
         var scene = SceneManager.GetSceneByName(_sceneName);
         if (scene.IsValid()) FinishCallBack();
         else FailCallBack("Scene load finished without a loaded scene (" + _sceneName + ").");
