@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Kesto.Core;
-using Kesto.Rendering;
 using Kesto.Logging;
+using Kesto.Rendering;
 
 namespace Kesto.Physics2D;
 

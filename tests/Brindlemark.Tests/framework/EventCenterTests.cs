@@ -23,7 +23,11 @@ public class EventCenterTests
 
     private static readonly Dictionary<string, Action<EventCenter, List<string>>> Adders = new()
     {
-        ["none"] = AddNone, ["bool"] = AddBool, ["string"] = AddString, ["object"] = AddObject, ["two"] = AddTwo,
+        ["none"] = AddNone,
+        ["bool"] = AddBool,
+        ["string"] = AddString,
+        ["object"] = AddObject,
+        ["two"] = AddTwo,
     };
 
     private static readonly Dictionary<string, Action<EventCenter>> Posts = new()

@@ -26,17 +26,18 @@ public class SaveKillTests
                 psi.ArgumentList.Add(folder);
                 using var p = Process.Start(psi)!;
                 int last = known;
-                var reader = Task.Run(() =>
+                var reader = new Thread(() =>
                 {
                     string? line;
                     while ((line = p.StandardOutput.ReadLine()) != null) Volatile.Write(ref last, int.Parse(line));
                 });
+                reader.Start();
                 var deadline = DateTime.UtcNow.AddSeconds(10);
                 while (Volatile.Read(ref last) == known && DateTime.UtcNow < deadline) Thread.Sleep(1);
                 Thread.Sleep(rng.Next(0, 15));
                 p.Kill();
                 p.WaitForExit();
-                reader.Wait();
+                reader.Join();
                 int k = Volatile.Read(ref last);
                 string path = Path.Combine(folder, "savedatas", "Global_SaveData.sav");
                 var table = JsonUtil.FromJson<Dictionary<string, string>>(File.ReadAllText(path))!;

@@ -17,11 +17,11 @@ public class MainThreadTests
         int gameThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
         int ranInFrame = -1;
-        Task.Run(() => Engine.Context.Post(_ =>
+        OnWorker(() => Engine.Context.Post(_ =>
         {
             ranOn = Environment.CurrentManagedThreadId;
             ranInFrame = Time.frameCount;
-        }, null)).Wait();
+        }, null));
         int postedInFrame = Time.frameCount;
         Assert.Equal(-1, ranOn);
         host.Step();
@@ -63,7 +63,7 @@ public class MainThreadTests
 
         var t = Run();
         log.Add("returned");
-        Task.Run(() => gate.SetResult()).Wait();
+        OnWorker(() => gate.SetResult());
         Assert.Equal(2, log.Count);
         Assert.True(host.PumpUntil(() => t.IsCompleted, 200));
         Assert.Equal(new[] { "before", "returned", "after on game" }, log);
@@ -79,5 +79,12 @@ public class MainThreadTests
         host.Step();
         Assert.True(second);
         Assert.True(host.Logs.Contains("posted boom"));
+    }
+
+    private static void OnWorker(Action work)
+    {
+        var worker = new Thread(() => work());
+        worker.Start();
+        worker.Join();
     }
 }

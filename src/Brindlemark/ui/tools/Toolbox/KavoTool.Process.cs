@@ -4,8 +4,8 @@ using System.Diagnostics;
 using System.Threading;
 using System.Threading.Tasks;
 using Kesto.Core;
-using Kesto.Tasks;
 using Kesto.Logging;
+using Kesto.Tasks;
 
 namespace KavoGame;
 
