@@ -102,15 +102,21 @@ public static class Program
             WorkingDirectory = dir,
         };
         foreach (string a in new[] { "-a", "-s", "-screen 0 1920x1080x24" }) psi.ArgumentList.Add(a);
+        // The game's own exit code is written to a file: xvfb-run's may be its own (a failed clean-up of its
+        // temporary folder exits 5 whatever the game did).
+        psi.ArgumentList.Add("bash");
+        psi.ArgumentList.Add("-c");
         if (c.TermAfterSeconds > 0)
         {
             // The signal goes to the game itself, not to xvfb-run, which would not pass it on.
-            psi.ArgumentList.Add("bash");
-            psi.ArgumentList.Add("-c");
             // Real OS input goes in once the window exists, from inside the same virtual screen.
             string drive = xdotool == null ? string.Empty : "xdotool " + xdotool + "; ";
             psi.ArgumentList.Add("\"$0\" \"$@\" & pid=$!; " + drive + "sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
-                + "; kill -TERM $pid; wait $pid");
+                + "; kill -TERM $pid; wait $pid; code=$?; echo $code > " + ExitCodeFile + "; exit $code");
+        }
+        else
+        {
+            psi.ArgumentList.Add("\"$0\" \"$@\"; code=$?; echo $code > " + ExitCodeFile + "; exit $code");
         }
         psi.ArgumentList.Add(exe);
         foreach (string a in gameArgs) psi.ArgumentList.Add(a);
@@ -134,9 +140,13 @@ public static class Program
         lock (output) text = output.ToString();
         File.WriteAllText(Path.Combine(dir, "output.txt"), text);
 
+        string codeFile = Path.Combine(dir, ExitCodeFile);
+        int exitCode = File.Exists(codeFile) && int.TryParse(File.ReadAllText(codeFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int written)
+            ? written
+            : p.ExitCode;
         var result = new CaseResult
         {
-            ExitCode = p.ExitCode,
+            ExitCode = exitCode,
             Output = text,
             Log = ReadLogs(Path.Combine(data, "logs")),
             Shot = CaseResult.LoadShot(shot),
@@ -148,6 +158,8 @@ public static class Program
             if (check.Fail(result) is { } f) fails.Add(f);
         return fails.Count == 0 ? null : string.Join("; ", fails);
     }
+
+    private const string ExitCodeFile = "exitcode";
 
     private static void Append(StringBuilder sb, string? line)
     {
