@@ -1,30 +1,97 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Runtime.InteropServices;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.MonoGame;
+using Kesto.Storage;
 
 namespace Brindlemark.Desktop;
 
-/// <summary>Wires the engine, the game and the window together and returns the game's exit code.</summary>
+/// <summary>
+/// Wires the engine, the game and the window together and returns the game's exit code. Whatever goes wrong before
+/// the window closes ends in one line on standard error and an exit code (see <see cref="ExitCodes"/>), never an abort.
+/// </summary>
 public static class Program
 {
-    /// <summary>Exit code for a command line or input script that cannot be read.</summary>
+    public const string Product = "Brindlemark";
+
+    /// <summary>Exit code for a command line, input script, scene or data folder that cannot be used.</summary>
     public const int BadArguments = 2;
 
+    /// <summary>Exit code for an unexpected failure; its stack is in the log file.</summary>
+    public const int Failed = 1;
+
+    /// <summary>Exit code when another game already runs on the data folder.</summary>
+    public const int DataFolderInUse = 3;
+
+    /// <summary>Exit code when the asked-for screenshot could not be saved.</summary>
+    public const int ScreenshotFailed = 4;
+
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (DataFolderException e)
+        {
+            return Refuse(e.Message, usage: false);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Log.ClearSinks();
+            Log.AddSink(new ConsoleSink());
+            Log.Error(e.Message);
+            Log.ClearSinks();
+            return DataFolderInUse;
+        }
+        catch (Exception e)
+        {
+            // The log file (when it is open) keeps the stack; the console says what happened in one line.
+            if (!Engine.IsInitialized) Log.AddSink(new ConsoleSink { Stacks = false });
+            Log.Error(Product + " stopped: " + e.Message, e);
+            ShutDownAfterFailure();
+            Log.ClearSinks();
+            return Failed;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         CommandLine cl;
         InputScript? script = null;
         try
         {
             cl = CommandLine.Parse(args);
-            if (cl.InputScript != null) script = InputScript.Load(cl.InputScript);
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (FormatException e)
         {
-            return Refuse(e.Message);
+            return Refuse(e.Message, usage: true);
+        }
+        if (cl.Screenshot != null && Directory.Exists(cl.Screenshot)) return Refuse("--screenshot: " + cl.Screenshot + " is a directory", usage: false);
+        if (cl.Scene != null)
+        {
+            try
+            {
+                if (WholeFile.Check(cl.Scene, WholeFile.DocumentCap) == 0) return Refuse("--scene: " + cl.Scene + " is empty", usage: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse("--scene: " + e.Message, usage: false);
+            }
+        }
+        if (cl.InputScript != null)
+        {
+            try
+            {
+                script = InputScript.Load(cl.InputScript);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                return Refuse(e is FormatException ? "--input-script " + cl.InputScript + ": " + e.Message : "--input-script: " + e.Message, usage: false);
+            }
         }
         if (cl.Help)
         {
@@ -33,15 +100,24 @@ public static class Program
             return 0;
         }
 
+        // The lock comes before the log file, so a second start leaves nothing in the folder of the first.
+        var (data, cache) = DataFolders.Resolve(cl.DataDir, Product);
+        DataFolders.Prepare(data, cache, logs: true);
+        using var dataLock = DataFolderLock.Acquire(data, Product);
         Engine.Initialize(new EngineOptions
         {
             DataDir = cl.DataDir,
             ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
             Args = cl.GameArgs,
-            ProductName = "Brindlemark",
+            ProductName = Product,
+            ConsoleStacks = false,
         });
+        if (dataLock.TookOverFrom != null) Log.Info("Took over the data folder's lock from process " + dataLock.TookOverFrom + ", which is no longer running.");
         Engine.RegisterAssembly(GameAssembly.Assembly);
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
+        foreach (string a in Application.commandLineArgs)
+            if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
+                Log.Warning("Unknown flag " + a + ": it is not one of the launcher's and is handed to the game as it is.");
 
         var options = new BackendOptions
         {
@@ -51,19 +127,22 @@ public static class Program
             InputScript = script,
             OpenFirstScene = () => OpenFirstScene(cl.Scene),
         };
+        bool screenshotFailed;
         using (var game = new KestoGame(options))
         {
             // A terminate or interrupt signal ends the run like closing the window does.
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => OnSignal(ctx, game));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => OnSignal(ctx, game));
             game.Run();
+            screenshotFailed = game.ScreenshotFailed;
             if (script != null)
-                Log.Info("Input script: delivered " + game.Sampler.Delivered.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    + " of " + game.Sampler.Scripted.ToString(System.Globalization.CultureInfo.InvariantCulture) + " events.");
+                Log.Info("Input script: delivered " + game.Sampler.Delivered.ToString(CultureInfo.InvariantCulture)
+                    + " of " + game.Sampler.Scripted.ToString(CultureInfo.InvariantCulture) + " events.");
         }
         Engine.Shutdown();
         int code = Application.exitCode;
-        Log.Info("Exit code " + code.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+        if (screenshotFailed && code == 0) code = ScreenshotFailed;
+        Log.Info("Exit code " + code.ToString(CultureInfo.InvariantCulture) + ".");
         Log.ClearSinks();
         return code;
     }
@@ -76,6 +155,20 @@ public static class Program
         if (!Kesto.Scenes.SceneManager.TryOpenStartScene(path) && path != null) Application.Quit(BadArguments);
     }
 
+    // Quit hooks still run after a failure, so what the player did is saved where it can be.
+    private static void ShutDownAfterFailure()
+    {
+        if (!Engine.IsInitialized) return;
+        try
+        {
+            Engine.Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The shut-down after the failure failed too: " + e.Message, e);
+        }
+    }
+
     private static void OnSignal(PosixSignalContext context, KestoGame game)
     {
         context.Cancel = true;
@@ -83,11 +176,12 @@ public static class Program
         game.RequestQuit();
     }
 
-    private static int Refuse(string message)
+    private static int Refuse(string message, bool usage)
     {
+        Log.ClearSinks();
         Log.AddSink(new ConsoleSink());
         Log.Error(message);
-        Log.Info(CommandLine.Usage);
+        if (usage) Log.Info(CommandLine.Usage);
         Log.ClearSinks();
         return BadArguments;
     }

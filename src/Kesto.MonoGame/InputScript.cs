@@ -56,7 +56,8 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptedInput> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Reads a script file (a regular file of at most 16 MB); refusals are <see cref="IOException"/>s naming the file.</summary>
+    public static InputScript Load(string path) => Parse(Kesto.Storage.WholeFile.ReadAllText(path, Kesto.Storage.WholeFile.DocumentCap));
 
     /// <summary>Reads a script; a malformed line throws <see cref="FormatException"/> naming the line.</summary>
     public static InputScript Parse(string text)

@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics;
+using System.IO;
 using System.Threading;
 using Kesto.Core;
 using Kesto.Logging;
@@ -49,6 +50,9 @@ public class KestoGame : Game
 
     public InputSampler Sampler { get; }
 
+    /// <summary>The screenshot was asked for and could not be saved.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -69,6 +73,10 @@ public class KestoGame : Game
         Engine.RunInitializers(RuntimeInitializeStage.BeforeSceneLoad);
         Fonts.BackendFonts.Install();
         Options.OpenFirstScene?.Invoke();
+        // The window is created at 800x480 and then resized; the GL drawable takes the new size only after a swap.
+        // One cleared frame presented here keeps the first real frame from being drawn into an 800x480 corner.
+        GraphicsDevice.Clear(ClearColor);
+        GraphicsDevice.Present();
         _clock.Start();
     }
 
@@ -115,9 +123,10 @@ public class KestoGame : Game
             ScreenCapture.SaveBackBuffer(GraphicsDevice, path);
             Log.Info("Screenshot saved to " + path);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not save the screenshot to " + path, e);
+            ScreenshotFailed = true;
+            Log.Error("Could not save the screenshot to " + path + ": " + e.Message);
         }
     }
 

@@ -9,8 +9,10 @@ namespace Kesto.MonoGame;
 /// <summary>Saves what is in the back buffer (before it is presented) as an opaque RGBA PNG.</summary>
 public static class ScreenCapture
 {
+    /// <summary>Writes the PNG; a path that is a folder, or a folder that cannot be written, throws an <see cref="IOException"/>.</summary>
     public static void SaveBackBuffer(GraphicsDevice device, string path)
     {
+        if (Directory.Exists(path)) throw new IOException(path + " is a directory");
         int w = device.PresentationParameters.BackBufferWidth;
         int h = device.PresentationParameters.BackBufferHeight;
         var pixels = new Microsoft.Xna.Framework.Color[w * h];

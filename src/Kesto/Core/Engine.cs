@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Threading;
 using System.Threading.Tasks;
 using Kesto.Logging;
+using Kesto.Storage;
 
 namespace Kesto.Core;
 
@@ -81,7 +82,10 @@ public static class Engine
 
     public static bool HasSystem(FrameSlot slot, IFrameSystem system) => _world.HasSystem(slot, system);
 
-    /// <summary>Sets up folders, the log, the clock and the game thread. Call once on the game thread before the first frame.</summary>
+    /// <summary>
+    /// Sets up folders, the log, the clock and the game thread. Call once on the game thread before the first frame.
+    /// A folder that cannot be used throws <see cref="DataFolderException"/> before any sink is added.
+    /// </summary>
     public static void Initialize(EngineOptions options)
     {
         _clock = options.Clock ?? new SystemClock();
@@ -89,21 +93,10 @@ public static class Engine
         SynchronizationContext.SetSynchronizationContext(_context);
         Application.productName = options.ProductName;
         Application.commandLineArgs = options.Args;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (options.DataDir != null)
-        {
-            Application.persistentDataPath = Path.GetFullPath(options.DataDir);
-            Application.temporaryCachePath = Path.Combine(Application.persistentDataPath, "cache");
-        }
-        else
-        {
-            Application.persistentDataPath = Path.Combine(XdgDir("XDG_DATA_HOME", Path.Combine(home, ".local", "share")), options.ProductName);
-            Application.temporaryCachePath = Path.Combine(XdgDir("XDG_CACHE_HOME", Path.Combine(home, ".cache")), options.ProductName);
-        }
+        (Application.persistentDataPath, Application.temporaryCachePath) = DataFolders.Resolve(options.DataDir, options.ProductName);
         Application.streamingAssetsPath = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : Path.Combine(AppContext.BaseDirectory, "content");
-        Directory.CreateDirectory(Application.persistentDataPath);
-        Directory.CreateDirectory(Application.temporaryCachePath);
-        if (options.LogToConsole) Log.AddSink(new ConsoleSink());
+        DataFolders.Prepare(Application.persistentDataPath, Application.temporaryCachePath, options.LogToFile);
+        if (options.LogToConsole) Log.AddSink(new ConsoleSink { Stacks = options.ConsoleStacks });
         if (options.LogToFile) Log.AddSink(new FileSink(Path.Combine(Application.persistentDataPath, "logs")));
         if (!_initialized)
         {
@@ -112,12 +105,6 @@ public static class Engine
         }
         _initialized = true;
         _shutDown = false;
-    }
-
-    private static string XdgDir(string variable, string fallback)
-    {
-        string? v = Environment.GetEnvironmentVariable(variable);
-        return string.IsNullOrEmpty(v) || !Path.IsPathRooted(v) ? fallback : v;
     }
 
     private static void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)

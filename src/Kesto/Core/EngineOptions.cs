@@ -19,6 +19,9 @@ public sealed class EngineOptions
     /// <summary>Writes the log to the console.</summary>
     public bool LogToConsole { get; set; } = true;
 
+    /// <summary>The console shows an entry's exception with its stack; without, one line an entry (the log file keeps the stack).</summary>
+    public bool ConsoleStacks { get; set; } = true;
+
     /// <summary>Writes the log to "logs/" in the data folder.</summary>
     public bool LogToFile { get; set; } = true;
 }

@@ -47,9 +47,17 @@ public sealed class ResourceFile
         }
     }
 
-    public byte[] ReadAllBytes() => _content != null ? _content() : File.ReadAllBytes(FullPath);
+    /// <summary>The whole file; a built-in file must be a regular file within its cap (documents and tables 16 MB).</summary>
+    public byte[] ReadAllBytes() => _content != null ? _content() : Storage.WholeFile.ReadAllBytes(FullPath, Cap);
 
     public string ReadAllText() => Kesto.Text.TextEncodings.Decode(ReadAllBytes());
 
-    public Stream OpenRead() => _content != null ? new MemoryStream(_content(), false) : File.OpenRead(FullPath);
+    private long Cap => Extension is ".json" or ".csv" or ".txt" ? Storage.WholeFile.DocumentCap : Storage.WholeFile.ResourceCap;
+
+    public Stream OpenRead()
+    {
+        if (_content != null) return new MemoryStream(_content(), false);
+        Storage.WholeFile.Check(FullPath, Cap);
+        return File.OpenRead(FullPath);
+    }
 }

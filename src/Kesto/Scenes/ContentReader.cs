@@ -28,6 +28,7 @@ internal sealed partial class ContentReader
     /// <summary>Parses a document's text; malformed JSON becomes a <see cref="ContentException"/>.</summary>
     public static JObject Parse(string document, string json)
     {
+        if (string.IsNullOrWhiteSpace(json)) throw new ContentException(document, null, null, "the document is empty");
         try
         {
             var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };

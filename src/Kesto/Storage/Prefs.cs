@@ -113,9 +113,9 @@ public static class Prefs
         if (!File.Exists(_path)) return;
         try
         {
-            Parse(Files.ReadAllText(_path));
+            Parse(WholeFile.ReadAllText(_path, WholeFile.DocumentCap));
         }
-        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException)
+        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
         {
             Entries.Clear();
             string aside = _path + ".corrupt";
@@ -141,12 +141,16 @@ public static class Prefs
     {
         var root = JObject.Parse(json);
         if (root["strings"] is JObject strings)
-            foreach (var p in strings.Properties()) Entries[p.Name] = new Entry(PrefType.String, (string?)p.Value ?? string.Empty, 0, 0f);
+            foreach (var p in strings.Properties()) Entries[p.Name] = new Entry(PrefType.String, (string?)Primitive(p, "strings") ?? string.Empty, 0, 0f);
         if (root["ints"] is JObject ints)
-            foreach (var p in ints.Properties()) Entries[p.Name] = new Entry(PrefType.Int, null, (int)p.Value, 0f);
+            foreach (var p in ints.Properties()) Entries[p.Name] = new Entry(PrefType.Int, null, (int)Primitive(p, "ints"), 0f);
         if (root["floats"] is JObject floats)
-            foreach (var p in floats.Properties()) Entries[p.Name] = new Entry(PrefType.Float, null, 0, (float)p.Value);
+            foreach (var p in floats.Properties()) Entries[p.Name] = new Entry(PrefType.Float, null, 0, (float)Primitive(p, "floats"));
     }
+
+    // An object or a list where a value belongs makes the whole file unreadable, like malformed JSON does.
+    private static JValue Primitive(JProperty p, string section) =>
+        p.Value as JValue ?? throw new FormatException(section + "." + p.Name + " is " + (p.Value.Type == JTokenType.Array ? "a list" : "an object") + ", not a value");
 
     private static string Serialize()
     {

@@ -38,6 +38,9 @@ public class KavoLogic : EventDispatcher
 
     public GameObject? Asset => _asset;
 
+    /// <summary>The template path the logic was loaded from, when it was; named in the "资源为空" error.</summary>
+    public string? ResourcePath { get; internal set; }
+
     public GameObject? Template => _template;
 
     public bool IsActive => _activated;
@@ -75,7 +78,7 @@ public class KavoLogic : EventDispatcher
     {
         if (asset == null || asset.IsDestroyed)
         {
-            Log.Error("资源为空");
+            Log.Error("资源为空：" + (ResourcePath ?? GetType().Name));
             return;
         }
         if (_isDistroyed) return;

@@ -66,6 +66,7 @@ public class LogicManager
     /// </summary>
     public void LoadAsset(string path, KavoLogic logic, bool instantiate, Transform? parent)
     {
+        logic.ResourcePath = path;
         var loader = Visitor.Loader.LoadUI(path);
         void Completed()
         {

@@ -143,6 +143,12 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
             }
             table = parsed;
         }
+        catch (Newtonsoft.Json.JsonSerializationException e)
+        {
+            // Its message names .NET types; the player and the log need only where the file went wrong.
+            reason = "存档解析失败:不是文本键值表（" + Where(e.Path, e.LineNumber, e.LinePosition) + "）";
+            return false;
+        }
         catch (Exception e)
         {
             reason = "存档解析失败:" + e.Message;
@@ -171,6 +177,9 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
         reason = string.Empty;
         return true;
     }
+
+    private static string Where(string? path, int line, int position) =>
+        "Path '" + path + "', line " + line.ToString(CultureInfo.InvariantCulture) + ", position " + position.ToString(CultureInfo.InvariantCulture);
 
     protected string ResolveEncrypt(string text)
     {

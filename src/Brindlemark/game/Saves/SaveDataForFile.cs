@@ -206,7 +206,7 @@ public partial class SaveDataForFile : BaseFileSaveData
         string text;
         try
         {
-            text = BytesToString(File.ReadAllBytes(path));
+            text = BytesToString(WholeFile.ReadAllBytes(path, WholeFile.SaveCap));
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -282,7 +282,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             if (stamp.Length != 12 || !IsDigits(stamp)) continue;
             try
             {
-                string candidate = BytesToString(File.ReadAllBytes(files[i]));
+                string candidate = BytesToString(WholeFile.ReadAllBytes(files[i], WholeFile.SaveCap));
                 if (!TryParseTable(candidate, out var parsed, out _)) continue;
                 text = candidate;
                 table = parsed;

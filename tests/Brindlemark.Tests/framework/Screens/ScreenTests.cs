@@ -172,7 +172,7 @@ public class ScreenTests
         var missing = logic.Instance<KavoComponent>("Gone", true, null);
         Assert.True(missing.IsTemplateComplete);
         Assert.False(missing.IsCreateComplete);
-        Assert.True(host.Logs.Contains("资源为空", Kesto.Logging.LogLevel.Error));
+        Assert.True(host.Logs.Contains("资源为空：Gone", Kesto.Logging.LogLevel.Error));
     }
 
     [Fact]

@@ -1,0 +1,95 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Text;
+
+namespace Kesto.Storage;
+
+/// <summary>Another running game holds the lock of the data folder.</summary>
+public sealed class DataFolderInUseException : IOException
+{
+    public DataFolderInUseException(string product, string folder)
+        : base("another " + product + " is running on " + folder)
+    {
+        Folder = folder;
+    }
+
+    public string Folder { get; }
+}
+
+/// <summary>
+/// One game per data folder: "instance.lock" in it, held open with an exclusive lock for the whole run and holding the
+/// owner's process id. The operating system drops the lock when its process ends however it ends, so a file left by a
+/// process that died is simply taken over. A link planted at the lock's name is removed, never written through.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "instance.lock";
+
+    private readonly FileStream _stream;
+
+    private DataFolderLock(FileStream stream, string path)
+    {
+        _stream = stream;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The process id a lock file left behind named (its process is gone), or null.</summary>
+    public string? TookOverFrom { get; private init; }
+
+    /// <summary>Takes the lock; throws <see cref="DataFolderInUseException"/> when another process holds it.</summary>
+    public static DataFolderLock Acquire(string folder, string product)
+    {
+        string path = System.IO.Path.Combine(folder, FileName);
+        if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+        FileStream stream;
+        string previous;
+        string self = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            // FileShare.None takes the exclusive advisory lock that every other open of the file through .NET respects.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
+        {
+            throw new DataFolderInUseException(product, folder);
+        }
+        try
+        {
+            previous = ReadOwner(stream);
+            stream.SetLength(0);
+            byte[] bytes = Encoding.ASCII.GetBytes(self + "\n");
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(true);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+        return new DataFolderLock(stream, path) { TookOverFrom = previous.Length > 0 && previous != self ? previous : null };
+    }
+
+    /// <summary>Removes the file while the lock is still held, so no later start can lock a file that is about to go.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A lock file left behind is taken over by the next start.
+        }
+        _stream.Dispose();
+    }
+
+    private static string ReadOwner(FileStream stream)
+    {
+        var buffer = new byte[32];
+        int n = stream.Read(buffer, 0, buffer.Length);
+        return Encoding.ASCII.GetString(buffer, 0, n).Trim();
+    }
+}

@@ -1,0 +1,122 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Runtime.InteropServices;
+
+namespace Kesto.Storage;
+
+/// <summary>
+/// Reads an input file whole, and only a regular file no larger than a cap: a directory, a FIFO, a device or a socket
+/// is refused before it is opened (a FIFO would block the game, a device would never end), and a larger file is refused
+/// with its size. Every refusal is an <see cref="IOException"/> whose message starts with the path; a missing file is a
+/// <see cref="FileNotFoundException"/>. Safe from any thread.
+/// </summary>
+public static class WholeFile
+{
+    /// <summary>Content documents, tables, preferences and input scripts.</summary>
+    public const long DocumentCap = 16L << 20;
+
+    /// <summary>One save store.</summary>
+    public const long SaveCap = 64L << 20;
+
+    /// <summary>Images, sounds and other built-in resources.</summary>
+    public const long ResourceCap = 256L << 20;
+
+    public enum Kind
+    {
+        Missing,
+        File,
+        Directory,
+        Other,
+    }
+
+    /// <summary>What is at the path, links followed.</summary>
+    public static Kind KindOf(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                return StatKind(path);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A libc without statx: fall back to what .NET can tell apart.
+            }
+        }
+        if (Directory.Exists(path)) return Kind.Directory;
+        return File.Exists(path) ? Kind.File : Kind.Missing;
+    }
+
+    /// <summary>Throws unless the path is a regular file of at most <paramref name="cap"/> bytes; gives its size.</summary>
+    public static long Check(string path, long cap)
+    {
+        switch (KindOf(path))
+        {
+            case Kind.Missing: throw new FileNotFoundException(path + " does not exist", path);
+            case Kind.Directory: throw new IOException(path + " is a directory");
+            case Kind.Other: throw new IOException(path + " is not a file");
+        }
+        long size = new FileInfo(path).Length;
+        if (size > cap) throw TooLarge(path, size, cap);
+        return size;
+    }
+
+    public static byte[] ReadAllBytes(string path, long cap)
+    {
+        Check(path, cap);
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        // The file may have grown since it was looked at: read at most one byte past the cap.
+        long length = fs.Length;
+        if (length > cap) throw TooLarge(path, length, cap);
+        var buffer = new byte[length];
+        int read = 0;
+        while (read < buffer.Length)
+        {
+            int n = fs.Read(buffer, read, buffer.Length - read);
+            if (n == 0) return buffer.AsSpan(0, read).ToArray();
+            read += n;
+        }
+        if (fs.ReadByte() >= 0) throw TooLarge(path, Math.Max(fs.Length, length + 1), cap);
+        return buffer;
+    }
+
+    /// <summary>The whole text, decoded by its byte-order mark (UTF-8 without one).</summary>
+    public static string ReadAllText(string path, long cap) => Kesto.Text.TextEncodings.Decode(ReadAllBytes(path, cap));
+
+    private static IOException TooLarge(string path, long size, long cap) =>
+        new(path + " is " + Megabytes(size) + ", more than the " + Megabytes(cap) + " it may have");
+
+    private static string Megabytes(long bytes) => bytes >= 1L << 20
+        ? (bytes / (double)(1L << 20)).ToString("0.#", CultureInfo.InvariantCulture) + " MB"
+        : bytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+
+    private const int AtFdCwd = -100;
+    private const uint StatxType = 0x1;
+    private const int ModeOffset = 28;
+    private const int TypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+    private const int DirectoryType = 0x4000;
+
+    // statx has one layout on every Linux architecture, unlike stat.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    private static Kind StatKind(string path)
+    {
+        var buffer = new byte[256];
+        if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            // ENOENT and ENOTDIR: nothing there. Anything else (a folder we may not enter) is left to the open to report.
+            return errno is 2 or 20 ? Kind.Missing : Kind.File;
+        }
+        int mode = BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
+        return mode switch
+        {
+            RegularFile => Kind.File,
+            DirectoryType => Kind.Directory,
+            _ => Kind.Other,
+        };
+    }
+}
