@@ -85,11 +85,8 @@ public static class WholeFile
     public static string ReadAllText(string path, long cap) => Kesto.Text.TextEncodings.Decode(ReadAllBytes(path, cap));
 
     private static IOException TooLarge(string path, long size, long cap) =>
-        new(path + " is " + Megabytes(size) + ", more than the " + Megabytes(cap) + " it may have");
-
-    private static string Megabytes(long bytes) => bytes >= 1L << 20
-        ? (bytes / (double)(1L << 20)).ToString("0.#", CultureInfo.InvariantCulture) + " MB"
-        : bytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+        new(path + " is " + size.ToString(CultureInfo.InvariantCulture) + " bytes, more than the "
+            + (cap >> 20).ToString(CultureInfo.InvariantCulture) + " MB it may have");
 
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;

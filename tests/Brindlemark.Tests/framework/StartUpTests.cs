@@ -140,6 +140,23 @@ public class StartUpTests
         Assert.Equal(FrameWork.ProjectName, Visitor.trackingPoint!.projectName);
     }
 
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"ints\":{\"x\":{}}}")]
+    public void A_damaged_preferences_file_is_set_aside_and_the_start_reaches_login(string prefs)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        System.IO.File.WriteAllText(Kesto.Storage.Prefs.FilePath, prefs);
+        LoginFlow.InitLoginFlow(new DefaultLoginFlow(), true);
+
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        host.RunFrames(10);
+
+        Assert.True(host.Logs.Contains("FrameWork 登录成功", LogLevel.Info));
+        Assert.Equal(prefs, System.IO.File.ReadAllText(Kesto.Storage.Prefs.FilePath + ".corrupt"));
+    }
+
     [Fact]
     public void Without_the_project_settings_start_up_stops_with_an_error_naming_them()
     {

@@ -69,16 +69,22 @@ public sealed class PrefsTests
         Assert.Equal(2, Prefs.GetInt("a"));
     }
 
-    [Fact]
-    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"ints\":{\"x\":{}}}")]
+    [InlineData("{\"strings\":{\"s\":[1]}}")]
+    [InlineData("{\"floats\":{\"f\":null}}")]
+    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         using var host = TestHost.Start();
-        File.WriteAllText(Prefs.FilePath, "{ not json");
+        File.WriteAllText(Prefs.FilePath, content);
 
         Assert.Equal(9, Prefs.GetInt("a", 9));
 
-        Assert.Equal("{ not json", File.ReadAllText(Prefs.FilePath + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(Prefs.FilePath + ".corrupt"));
         Assert.True(host.Logs.Contains("unreadable"));
+        Prefs.SetInt("a", 1);
+        Assert.True(Prefs.Save());
     }
 
     [Fact]

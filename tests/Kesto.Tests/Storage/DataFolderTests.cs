@@ -1,0 +1,74 @@
+using System;
+using System.IO;
+using Kesto.Storage;
+using Xunit;
+
+namespace Kesto.Tests.Storage;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "kesto-folders-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderTests() => Directory.CreateDirectory(_root);
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Theory]
+    [InlineData("data", "The data folder {data} cannot be used: it is a file, not a folder.")]
+    [InlineData("cache", "The cache folder {data}/cache cannot be used: it is a file, not a folder.")]
+    [InlineData("logs", "The log folder {data}/logs cannot be used: it is a file, not a folder.")]
+    public void AFileWhereAFolderBelongsIsNamedWithTheReason(string which, string message)
+    {
+        string data = Path.Combine(_root, "d");
+        var (_, cache) = DataFolders.Resolve(data, "Brindlemark");
+        if (which == "data") File.WriteAllText(data, "x");
+        else
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, which), "x");
+        }
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.Prepare(data, cache, logs: true));
+
+        Assert.Equal(message.Replace("{data}", data), e.Message);
+    }
+
+    [Theory]
+    [InlineData("/proc/brindlemark")]
+    [InlineData("/sys")]
+    public void KernelFoldersAreRefusedBeforeAnythingIsMade(string folder)
+    {
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.Prepare(folder, folder + "/cache", logs: false));
+        Assert.Contains("it is inside", e.Message);
+    }
+
+    [Fact]
+    public void OneLockPerFolderAndALeftLockFileIsTakenOver()
+    {
+        File.WriteAllText(Path.Combine(_root, DataFolderLock.FileName), "999999\n");
+        using (var first = DataFolderLock.Acquire(_root, "Brindlemark"))
+        {
+            Assert.Equal("999999", first.TookOverFrom);
+            var e = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_root, "Brindlemark"));
+            Assert.Equal("another Brindlemark is running on " + _root, e.Message);
+        }
+        Assert.False(File.Exists(Path.Combine(_root, DataFolderLock.FileName)));
+        using var again = DataFolderLock.Acquire(_root, "Brindlemark");
+        Assert.Null(again.TookOverFrom);
+    }
+
+    [Fact]
+    public void ALinkAtTheLocksNameIsNotWrittenThrough()
+    {
+        string outside = Path.Combine(_root, "outside.txt");
+        File.WriteAllText(outside, "keep");
+        string data = Path.Combine(_root, "d");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, DataFolderLock.FileName), outside);
+
+        using (DataFolderLock.Acquire(data, "Brindlemark"))
+            Assert.Null(new FileInfo(Path.Combine(data, DataFolderLock.FileName)).LinkTarget);
+
+        Assert.Equal("keep", File.ReadAllText(outside));
+    }
+}
