@@ -43,20 +43,32 @@ public sealed class BadLaunchTests : IDisposable
         { "--input-script {t}/folder", 2, "--input-script: {t}/folder is a directory" },
         { "--input-script {t}/big.input", 2, "--input-script: {t}/big.input is 16777217 bytes, more than the 16 MB it may have" },
         { "--screenshot {t}/folder", 2, "--screenshot: {t}/folder is a directory" },
+        { "XDG_DATA_HOME=/proc/x", 2, "The data folder /proc/x/Brindlemark cannot be used: it is inside /proc, which holds no files of ours." },
+        { "DISPLAY=:1999 SDL_VIDEODRIVER=x11", 1, "Brindlemark stopped: " },
     };
 
     [Theory]
     [MemberData(nameof(Launches))]
     public void EndsWithOneLineAndItsExitCode(string command, int exitCode, string line)
     {
-        var args = new List<string> { "--data-dir", Path.Combine(_t, "data"), "--no-audio", "--frames", "1" };
-        args.AddRange(command.Replace("{t}", _t).Split(' '));
+        var words = command.Replace("{t}", _t).Split(' ');
+        var env = words.TakeWhile(w => w.Contains('=')).ToList();
+        var args = new List<string>(env);
+        // Rows that move the data folder through the environment name none.
+        if (!env.Exists(e => e.StartsWith("XDG_", StringComparison.Ordinal))) args.AddRange(new[] { "--data-dir", Path.Combine(_t, "data") });
+        args.AddRange(new[] { "--no-audio", "--frames", "1" });
+        args.AddRange(words.Skip(env.Count));
 
         var run = Game.Run(args);
 
         Assert.Equal(exitCode, run.ExitCode);
         string only = Assert.Single(run.ErrorLines);
-        Assert.EndsWith("[E] " + line.Replace("{t}", _t), only);
+        Assert.Contains("[E] " + line.Replace("{t}", _t), only);
+        if (exitCode == 1)
+        {
+            string log = string.Concat(Directory.GetFiles(Path.Combine(_t, "data", "logs")).Select(File.ReadAllText));
+            Assert.Contains("   at ", log);
+        }
     }
 
     [Fact]

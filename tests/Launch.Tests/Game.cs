@@ -17,12 +17,18 @@ public static class Game
         public string[] ErrorLines => StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    /// <summary>Runs the game without a screen (every refusal comes before the window opens) and waits for it.</summary>
+    /// <summary>
+    /// Runs the game without a screen (every refusal comes before the window opens) and waits for it; leading
+    /// NAME=VALUE words set the environment, as in a shell.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, int timeoutSeconds = 60)
     {
-        var psi = Start(Exe, args);
+        var list = args.ToList();
+        var env = list.TakeWhile(a => a.Contains('=') && !a.StartsWith('-')).ToList();
+        var psi = Start(Exe, list.Skip(env.Count));
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (string e in env) psi.Environment[e[..e.IndexOf('=')]] = e[(e.IndexOf('=') + 1)..];
         return Wait(psi, timeoutSeconds);
     }
 
