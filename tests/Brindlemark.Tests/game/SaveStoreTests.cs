@@ -246,7 +246,9 @@ public class SaveStoreTests
         var aside = Directory.GetFiles(Saves(host), "savedata.sav.corrupt*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllBytes(aside[0]));
-        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("存档损坏", StringComparison.Ordinal));
+        // Said once, in the game's words: no .NET type name from the JSON reader.
+        Assert.Single(host.Logs.Entries, e => e.Message.StartsWith("存档损坏", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("System.", StringComparison.Ordinal));
     }
 
     [Fact]

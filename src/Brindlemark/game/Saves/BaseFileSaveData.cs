@@ -135,7 +135,8 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
         }
         try
         {
-            var parsed = JsonUtil.FromJson<Dictionary<string, string?>>(text);
+            // The damage is logged once, by the caller that sets the file aside.
+            var parsed = JsonUtil.FromJsonUnlogged<Dictionary<string, string?>>(text);
             if (parsed == null)
             {
                 reason = "存档解析失败:不是 JSON 对象";

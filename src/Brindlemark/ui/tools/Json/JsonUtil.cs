@@ -19,6 +19,15 @@ public static class JsonUtil
         return JsonConvert.DeserializeObject<T>(json, CreateSettings());
     }
 
+    /// <summary>Like <see cref="FromJson{T}(string?)"/> for a caller that reports the failure itself: nothing is logged.</summary>
+    public static T? FromJsonUnlogged<T>(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return default;
+        var settings = CreateSettings();
+        settings.TraceWriter = null;
+        return JsonConvert.DeserializeObject<T>(json, settings);
+    }
+
     public static object? FromJson(string? json, Type type)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
