@@ -41,21 +41,33 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
-            Log.ClearSinks();
-            Log.AddSink(new ConsoleSink());
-            Log.Error(e.Message);
-            Log.ClearSinks();
-            return DataFolderInUse;
+            return Refuse(e.Message, usage: false, DataFolderInUse);
         }
         catch (Exception e)
         {
-            // The log file (when it is open) keeps the stack; the console says what happened in one line.
-            if (!Engine.IsInitialized) Log.AddSink(new ConsoleSink { Stacks = false });
-            Log.Error(Product + " stopped: " + e.Message, e);
-            ShutDownAfterFailure();
-            Log.ClearSinks();
-            return Failed;
+            return Fail(e);
         }
+    }
+
+    // The log file (when it is open) keeps the stack; the console says what happened in one line. Quit hooks still
+    // run, so what the player did is saved where it can be.
+    private static int Fail(Exception e)
+    {
+        if (!Engine.IsInitialized) Log.AddSink(new ConsoleSink { Stacks = false });
+        Log.Error(Product + " stopped: " + e.Message, e);
+        if (Engine.IsInitialized)
+        {
+            try
+            {
+                Engine.Shutdown();
+            }
+            catch (Exception again)
+            {
+                Log.Error("The shut-down after the failure failed too: " + again.Message, again);
+            }
+        }
+        Log.ClearSinks();
+        return Failed;
     }
 
     private static int Run(string[] args)
@@ -113,6 +125,19 @@ public static class Program
             ConsoleStacks = false,
         });
         if (dataLock.TookOverFrom != null) Log.Info("Took over the data folder's lock from process " + dataLock.TookOverFrom + ", which is no longer running.");
+        try
+        {
+            // Within the lock: the quit hooks of a failed run still save into a folder no other game has.
+            return RunGame(cl, script);
+        }
+        catch (Exception e)
+        {
+            return Fail(e);
+        }
+    }
+
+    private static int RunGame(CommandLine cl, InputScript? script)
+    {
         Engine.RegisterAssembly(GameAssembly.Assembly);
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
         foreach (string a in Application.commandLineArgs)
@@ -155,20 +180,6 @@ public static class Program
         if (!Kesto.Scenes.SceneManager.TryOpenStartScene(path) && path != null) Application.Quit(BadArguments);
     }
 
-    // Quit hooks still run after a failure, so what the player did is saved where it can be.
-    private static void ShutDownAfterFailure()
-    {
-        if (!Engine.IsInitialized) return;
-        try
-        {
-            Engine.Shutdown();
-        }
-        catch (Exception e)
-        {
-            Log.Error("The shut-down after the failure failed too: " + e.Message, e);
-        }
-    }
-
     private static void OnSignal(PosixSignalContext context, KestoGame game)
     {
         context.Cancel = true;
@@ -176,13 +187,13 @@ public static class Program
         game.RequestQuit();
     }
 
-    private static int Refuse(string message, bool usage)
+    private static int Refuse(string message, bool usage, int code = BadArguments)
     {
         Log.ClearSinks();
         Log.AddSink(new ConsoleSink());
         Log.Error(message);
         if (usage) Log.Info(CommandLine.Usage);
         Log.ClearSinks();
-        return BadArguments;
+        return code;
     }
 }
