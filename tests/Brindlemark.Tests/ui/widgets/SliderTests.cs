@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemark.Tests.ui.input;
 using KavoGame;
 using Kesto.Core;
 using Kesto.Input;
@@ -7,7 +8,6 @@ using Kesto.Physics2D;
 using Kesto.Scenes;
 using Kesto.Testing;
 using Xunit;
-using Brindlemark.Tests.ui.input;
 using Direction = KavoGame.KavoUIProgressBar.FillDirection;
 
 namespace Brindlemark.Tests.ui.widgets;
