@@ -48,14 +48,7 @@ public abstract class BaseKavoUIButton : KavoUIInput
     /// </summary>
     public bool isEnabled
     {
-        get
-        {
-            if (!enabled) return false;
-            var col3 = GetComponent<Collider>();
-            if (col3 != null) return col3.enabled;
-            var col2 = GetComponent<Collider2D>();
-            return col2 != null && col2.enabled;
-        }
+        get => enabled && KitColliders.IsEnabled(this);
         set
         {
             if (value == isEnabled) return;

@@ -31,16 +31,7 @@ public class KavoUISlider : KavoUIProgressBar
     }
 
     /// <summary>The enabled flag of the slider object's 3D collider, else of its 2D collider, else false.</summary>
-    public bool isColliderEnabled
-    {
-        get
-        {
-            var col3 = GetComponent<Collider>();
-            if (col3 != null) return col3.enabled;
-            var col2 = GetComponent<Collider2D>();
-            return col2 != null && col2.enabled;
-        }
-    }
+    public bool isColliderEnabled => KitColliders.IsEnabled(this);
 
     protected override void OnStart()
     {
