@@ -208,6 +208,15 @@ public class KavoUIProgressBar : KavoUIInput
     {
     }
 
+    /// <summary>Editing keeps the step count within 0..20 and, while the bar is active, places the thumb again.</summary>
+    protected override void OnValidate()
+    {
+        numberOfSteps = Math.Clamp(numberOfSteps, 0, 20);
+        if (!KavoTool.IsActive(this)) return;
+        Upgrade();
+        ForceUpdate();
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
