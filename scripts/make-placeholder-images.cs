@@ -1,6 +1,7 @@
 // Writes the placeholder images (plain PNG, no art): under content/Resources/Images/Placeholders/ a white square and a
 // soft dot; under content/Resources/UI/Placeholders/ a panel frame (a 16-pixel dark rim around a light middle) that the
-// sprite document "Panel.json" nine-slices.
+// sprite document "Panel.json" nine-slices; under content/Resources/Images/Kit/ the four state faces of a kit button
+// (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled).
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
 using System;
 using System.IO;
@@ -25,6 +26,21 @@ Write(Path.Combine(uiDir, "PanelFrame.png"), 64, 64, (x, y) =>
     return rim ? ((byte)40, (byte)40, (byte)60, (byte)255) : ((byte)230, (byte)230, (byte)235, (byte)255);
 });
 Console.WriteLine("UI placeholder images written to " + uiDir);
+
+string kitDir = Path.Combine("content", "Resources", "Images", "Kit");
+Directory.CreateDirectory(kitDir);
+KitFace("ButtonNormal", (90, 110, 140));
+KitFace("ButtonHover", (240, 200, 60));
+KitFace("ButtonPressed", (230, 120, 40));
+KitFace("ButtonDisabled", (80, 80, 80));
+Console.WriteLine("Kit button faces written to " + kitDir);
+
+void KitFace(string name, (byte r, byte g, byte b) face) =>
+    Write(Path.Combine(kitDir, name + ".png"), 100, 100, (x, y) =>
+    {
+        bool rim = x < 8 || y < 8 || x >= 92 || y >= 92;
+        return rim ? ((byte)(face.r / 2), (byte)(face.g / 2), (byte)(face.b / 2), (byte)255) : (face.r, face.g, face.b, (byte)255);
+    });
 
 static void Write(string path, int w, int h, Func<int, int, (byte r, byte g, byte b, byte a)> pixel)
 {

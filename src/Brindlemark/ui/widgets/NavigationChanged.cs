@@ -1,0 +1,4 @@
+namespace KavoGame;
+
+/// <summary>Raised when the navigation hover changes.</summary>
+public delegate void NavigationChanged();
