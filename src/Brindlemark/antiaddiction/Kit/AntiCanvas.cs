@@ -2,8 +2,8 @@ using System.Numerics;
 using Kesto.Core;
 using Kesto.Input;
 using Kesto.Logging;
-using Kesto.Resources;
 using Kesto.Rendering;
+using Kesto.Resources;
 using Kesto.Scenes;
 using Kesto.UI;
 

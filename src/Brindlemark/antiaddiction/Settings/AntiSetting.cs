@@ -1,11 +1,11 @@
 using System;
 using System.Globalization;
+using KavoGame.Scripts.Enum;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Resources;
 using Kesto.Scenes;
 using Kesto.Text;
-using KavoGame.Scripts.Enum;
 
 namespace KavoGame.AntiAddiction;
 
