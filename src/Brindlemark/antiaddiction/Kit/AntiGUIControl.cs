@@ -208,34 +208,12 @@ public static class AntiGUIControl
     }
 
     /// <summary>A copy of the template under the parent, with the template's local placement (and rectangle, for UI).</summary>
-    public static GameObject Instance(GameObject template, Transform? parent)
-    {
-        var go = KObject.Instantiate(template, parent, false);
-        var t = go.transform;
-        var s = template.transform;
-        t.localPosition = s.localPosition;
-        t.localRotation = s.localRotation;
-        t.localScale = s.localScale;
-        if (t is RectTransform rt && s is RectTransform rs)
-        {
-            rt.offsetMin = rs.offsetMin;
-            rt.offsetMax = rs.offsetMax;
-            rt.sizeDelta = rs.sizeDelta;
-        }
-        return go;
-    }
+    public static GameObject Instance(GameObject template, Transform? parent) => KavoTool.Instance(template, parent);
 
     public static void ResetPosition(Transform t)
     {
-        if (t is RectTransform rt)
-        {
-            rt.offsetMin = System.Numerics.Vector2.Zero;
-            rt.offsetMax = System.Numerics.Vector2.Zero;
-        }
-        else
-        {
-            t.localPosition = System.Numerics.Vector3.Zero;
-        }
+        if (t is RectTransform) ResetRectTransformOffset(t);
+        else t.localPosition = System.Numerics.Vector3.Zero;
     }
 
     public static void ResetRectTransformOffset(Transform t)
