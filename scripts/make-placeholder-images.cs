@@ -1,7 +1,9 @@
 // Writes the placeholder images (plain PNG, no art): under content/Resources/Images/Placeholders/ a white square and a
 // soft dot; under content/Resources/UI/Placeholders/ a panel frame (a 16-pixel dark rim around a light middle) that the
 // sprite document "Panel.json" nine-slices; under content/Resources/Images/Kit/ the four state faces of a kit button
-// (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled).
+// (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled); under
+// content/Resources/Images/AntiLoading/ the four frames of the limits system's loading ring (a grey ring with one
+// bright quarter, turning a quarter per frame).
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
 using System;
 using System.IO;
@@ -26,6 +28,22 @@ Write(Path.Combine(uiDir, "PanelFrame.png"), 64, 64, (x, y) =>
     return rim ? ((byte)40, (byte)40, (byte)60, (byte)255) : ((byte)230, (byte)230, (byte)235, (byte)255);
 });
 Console.WriteLine("UI placeholder images written to " + uiDir);
+
+string loadingDir = Path.Combine("content", "Resources", "Images", "AntiLoading");
+Directory.CreateDirectory(loadingDir);
+for (int frame = 0; frame < 4; frame++)
+{
+    int lit = frame;
+    Write(Path.Combine(loadingDir, "Loading" + frame + ".png"), 48, 48, (x, y) =>
+    {
+        double u = x + 0.5 - 24, v = 24 - (y + 0.5);
+        double r = Math.Sqrt(u * u + v * v);
+        if (r < 14 || r > 22) return (0, 0, 0, 0);
+        int quarter = (int)Math.Floor((Math.Atan2(u, v) + Math.PI) / (Math.PI / 2)) % 4;
+        return quarter == lit ? ((byte)255, (byte)255, (byte)255, (byte)255) : ((byte)120, (byte)120, (byte)130, (byte)255);
+    });
+}
+Console.WriteLine("Loading frames written to " + loadingDir);
 
 string kitDir = Path.Combine("content", "Resources", "Images", "Kit");
 Directory.CreateDirectory(kitDir);

@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kit") return InputKitBench.RunAndReport(args[1..]);
+        int tweens = RunTweens(args);
         var summary = BenchmarkRunner.Run<TableBenchmark>(args: args);
         var game = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.GameTable));
         var sep = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.SepReader));
@@ -23,6 +24,24 @@ public static class Program
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00}",
             10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g));
+        return tweens;
+    }
+
+    // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
+    private static int RunTweens(string[] args)
+    {
+        var summary = BenchmarkRunner.Run<AntiTweenBenchmark>(args: args);
+        var tween = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(AntiTweenBenchmark.Tweens));
+        var plain = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(AntiTweenBenchmark.PlainLoop));
+        if (tween?.ResultStatistics == null || plain?.ResultStatistics == null)
+        {
+            Console.WriteLine("Limits tween ratio: no result");
+            return 1;
+        }
+        double t = tween.ResultStatistics.Mean, p = plain.ResultStatistics.Mean;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Limits tweens, 1,000 alpha fades a frame (tweens {0:0.0} µs / plain loop {1:0.0} µs): time ratio {2:0.00}",
+            t / 1e3, p / 1e3, t / p));
         return 0;
     }
 }

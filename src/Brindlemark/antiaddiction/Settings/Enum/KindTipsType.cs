@@ -1,0 +1,8 @@
+namespace KavoGame.Scripts.Enum;
+
+/// <summary>The kinds of the friendly-tips window.</summary>
+public enum KindTipsType
+{
+    warning = 0,
+    underAgeWarning = 1,
+}
