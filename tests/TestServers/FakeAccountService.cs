@@ -258,7 +258,7 @@ public sealed class FakeAccountService
                 return Ok(new JObject { ["clientTag"] = tag });
             }
             case "plat/common/server/getServerTimestamp":
-                if (body != null) return Reply(1100, "此接口不接受参数");
+                if (body == null || body.Type != JTokenType.Null) return Reply(1100, "请求体必须是 null");
                 return Ok(ServerTimeMs.ToString(CultureInfo.InvariantCulture));
             case "plat/giftCode/redeem":
             {

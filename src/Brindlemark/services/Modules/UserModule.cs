@@ -110,10 +110,11 @@ public class UserModule : BaseModule
             successHandle?.Invoke(r);
         }, f => TokenLoginFailed(f, failHandle));
 
-    // A stale token never survives a failed token login.
+    // A token the service refused never survives; one that could not be checked (no reply, a broken transfer, an
+    // HTTP error without a service code) is kept for the next try, so a network fault does not sign the player out.
     private void TokenLoginFailed(FailResponse fail, Action<FailResponse>? failHandle)
     {
-        Logout();
+        if (!string.IsNullOrEmpty(fail.code)) Logout();
         failHandle?.Invoke(fail);
     }
 
