@@ -42,6 +42,7 @@ public static class Program
         });
         Engine.RegisterAssembly(GameAssembly.Assembly);
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
+        if (cl.LocalServices != null && !UseLocalServices(cl.LocalServices)) return BadArguments;
 
         var options = new BackendOptions
         {
@@ -74,6 +75,23 @@ public static class Program
         // No mobile host answers a channel login on the desktop: the default flow loads the stores and succeeds.
         KavoGame.LoginFlow.InitLoginFlow(new KavoGame.DefaultLoginFlow(), true);
         if (!Kesto.Scenes.SceneManager.TryOpenStartScene(path) && path != null) Application.Quit(BadArguments);
+    }
+
+    // The services file points the service addresses at the local fakes and trusts their root for that address only.
+    private static bool UseLocalServices(string path)
+    {
+        try
+        {
+            LumoraGameService.LocalServices.Apply(path);
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Log.Error(e.Message);
+            Engine.Shutdown();
+            Log.ClearSinks();
+            return false;
+        }
     }
 
     private static void OnSignal(PosixSignalContext context, KestoGame game)
