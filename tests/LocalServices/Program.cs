@@ -73,7 +73,8 @@ public static class Program
                 {
                 }
                 stop.Set();
-            }) { IsBackground = true }.Start();
+            })
+            { IsBackground = true }.Start();
         stop.Wait();
         File.Delete(outFile);
         Console.WriteLine("Local services stopped after " + services.Server.Requests.Count + " requests");

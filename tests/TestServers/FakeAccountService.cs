@@ -147,127 +147,127 @@ public sealed class FakeAccountService
         switch (method)
         {
             case "playerLogin":
-            {
-                string account = Str(form, "account");
-                if (!_accounts.TryGetValue(account, out var a) || a.Password != Str(form, "password")) return Reply(1001, "账号或密码错误");
-                return Ok(new JObject { ["token"] = NewToken(a.UserId), ["data"] = User(a) });
-            }
-            case "getUserInfoByToken":
-            {
-                string token = Str(form, "token");
-                string? userId = UserIdForToken(token);
-                if (userId == null || (r.HasHeader("token") && r.Header("token") != token)) return Reply(401, "token无效");
-                return Ok(new JObject { ["data"] = User(ByUserId(userId)!) });
-            }
-            case "thirdPartLogin":
-            {
-                if (r.HasHeader("token")) return Reply(400, "渠道登录不应携带 token");
-                var auth = form?["appThirdAuth"] as JObject;
-                string platform = Str(auth, "platform");
-                string uid = Str(auth?["data"] as JObject, "uid");
-                if (platform.Length == 0 || uid.Length == 0) return Reply(1100, "缺少渠道身份");
-                string key = platform + "/" + uid;
-                bool bound = true;
-                if (!_channels.TryGetValue(key, out var userId))
                 {
-                    userId = (_nextId++).ToString(CultureInfo.InvariantCulture);
-                    _channels[key] = userId;
-                    _accounts["ch-" + userId] = new Account { AccountName = "ch-" + userId, UserId = userId, NickName = "渠道玩家" + userId, BoundChannel = key };
-                    bound = auth?["ignoreBinding"]?.Type == JTokenType.Boolean && (bool)auth["ignoreBinding"]!;
+                    string account = Str(form, "account");
+                    if (!_accounts.TryGetValue(account, out var a) || a.Password != Str(form, "password")) return Reply(1001, "账号或密码错误");
+                    return Ok(new JObject { ["token"] = NewToken(a.UserId), ["data"] = User(a) });
                 }
-                var acc = ByUserId(userId)!;
-                string token = NewToken(userId);
-                var user = new JObject { ["userId"] = userId, ["platformId"] = uid, ["platform"] = platform, ["account"] = acc.AccountName, ["token"] = token, ["identity"] = acc.Identity, ["adult"] = true };
-                return Ok(new JObject { ["data"] = user, ["bindStatus"] = bound, ["token"] = token });
-            }
+            case "getUserInfoByToken":
+                {
+                    string token = Str(form, "token");
+                    string? userId = UserIdForToken(token);
+                    if (userId == null || (r.HasHeader("token") && r.Header("token") != token)) return Reply(401, "token无效");
+                    return Ok(new JObject { ["data"] = User(ByUserId(userId)!) });
+                }
+            case "thirdPartLogin":
+                {
+                    if (r.HasHeader("token")) return Reply(400, "渠道登录不应携带 token");
+                    var auth = form?["appThirdAuth"] as JObject;
+                    string platform = Str(auth, "platform");
+                    string uid = Str(auth?["data"] as JObject, "uid");
+                    if (platform.Length == 0 || uid.Length == 0) return Reply(1100, "缺少渠道身份");
+                    string key = platform + "/" + uid;
+                    bool bound = true;
+                    if (!_channels.TryGetValue(key, out var userId))
+                    {
+                        userId = (_nextId++).ToString(CultureInfo.InvariantCulture);
+                        _channels[key] = userId;
+                        _accounts["ch-" + userId] = new Account { AccountName = "ch-" + userId, UserId = userId, NickName = "渠道玩家" + userId, BoundChannel = key };
+                        bound = auth?["ignoreBinding"]?.Type == JTokenType.Boolean && (bool)auth["ignoreBinding"]!;
+                    }
+                    var acc = ByUserId(userId)!;
+                    string token = NewToken(userId);
+                    var user = new JObject { ["userId"] = userId, ["platformId"] = uid, ["platform"] = platform, ["account"] = acc.AccountName, ["token"] = token, ["identity"] = acc.Identity, ["adult"] = true };
+                    return Ok(new JObject { ["data"] = user, ["bindStatus"] = bound, ["token"] = token });
+                }
             case "bindThirdAccount":
             case "changeThirdAccountBinding":
-            {
-                if (headerUser == null) return Reply(401, "token无效");
-                var auth = form?["appThirdAuth"] as JObject;
-                string key = Str(auth, "platform") + "/" + Str(auth?["data"] as JObject, "uid");
-                if (method == "bindThirdAccount" && _captchas.TryGetValue(Str(form, "phone"), out var code) && code != Str(form, "captcha")) return Reply(1003, "验证码错误");
-                _channels[key] = headerUser;
-                return Ok(new JObject { ["data"] = new JObject { ["userId"] = headerUser }, ["bindStatus"] = true, ["token"] = r.Header("token") });
-            }
+                {
+                    if (headerUser == null) return Reply(401, "token无效");
+                    var auth = form?["appThirdAuth"] as JObject;
+                    string key = Str(auth, "platform") + "/" + Str(auth?["data"] as JObject, "uid");
+                    if (method == "bindThirdAccount" && _captchas.TryGetValue(Str(form, "phone"), out var code) && code != Str(form, "captcha")) return Reply(1003, "验证码错误");
+                    _channels[key] = headerUser;
+                    return Ok(new JObject { ["data"] = new JObject { ["userId"] = headerUser }, ["bindStatus"] = true, ["token"] = r.Header("token") });
+                }
             case "register":
             case "userRegister":
-            {
-                string account = Str(form, "account");
-                if (account.Length == 0 || Str(form, "password").Length == 0) return Reply(1100, "参数错误");
-                if (_accounts.ContainsKey(account)) return Reply(1002, "账号已存在");
-                if (method == "userRegister" && CaptchaFor(account) != Str(form, "captcha")) return Reply(1003, "验证码错误");
-                string userId = (_nextId++).ToString(CultureInfo.InvariantCulture);
-                _accounts[account] = new Account { AccountName = account, Password = Str(form, "password"), UserId = userId, NickName = Str(form, "nickName") };
-                return Ok(null);
-            }
+                {
+                    string account = Str(form, "account");
+                    if (account.Length == 0 || Str(form, "password").Length == 0) return Reply(1100, "参数错误");
+                    if (_accounts.ContainsKey(account)) return Reply(1002, "账号已存在");
+                    if (method == "userRegister" && CaptchaFor(account) != Str(form, "captcha")) return Reply(1003, "验证码错误");
+                    string userId = (_nextId++).ToString(CultureInfo.InvariantCulture);
+                    _accounts[account] = new Account { AccountName = account, Password = Str(form, "password"), UserId = userId, NickName = Str(form, "nickName") };
+                    return Ok(null);
+                }
             case "sendSms":
-            {
-                string to = Str(form, "phone");
-                if (to.Length == 0) to = Str(form, "account");
-                if (to.Length == 0) return Reply(1100, "参数错误");
-                _captchas[to] = (100000 + Random.Shared.Next(900000)).ToString(CultureInfo.InvariantCulture);
-                return Ok("sent");
-            }
+                {
+                    string to = Str(form, "phone");
+                    if (to.Length == 0) to = Str(form, "account");
+                    if (to.Length == 0) return Reply(1100, "参数错误");
+                    _captchas[to] = (100000 + Random.Shared.Next(900000)).ToString(CultureInfo.InvariantCulture);
+                    return Ok("sent");
+                }
             case "modifyUserInfo":
             case "ModifyUser":
-            {
-                var a = ByUserId(headerUser);
-                if (a == null) return Reply(401, "token无效");
-                if (method == "modifyUserInfo") a.NickName = Str(form, "nickName");
-                else a.Password = Str(form, "password");
-                return Ok(null);
-            }
+                {
+                    var a = ByUserId(headerUser);
+                    if (a == null) return Reply(401, "token无效");
+                    if (method == "modifyUserInfo") a.NickName = Str(form, "nickName");
+                    else a.Password = Str(form, "password");
+                    return Ok(null);
+                }
             case "project/queryProjectCustomSetting":
                 return Ok(new JObject { ["googleClientId"] = "g-client", ["huaweiClientId"] = "h-client", ["giftCode_TapTap"] = 1, ["delete_TapTap"] = 1 });
             case "getEmail":
-            {
-                if (headerUser == null) return Reply(401, "token无效");
-                var content = new JObject { ["author"] = "Brindlemark", ["content"] = "欢迎", ["itemData"] = new JArray(new JObject { ["itemId"] = "star", ["count"] = 5 }) };
-                var mail = new JObject { ["id"] = "m1", ["title"] = "Welcome", ["content"] = content.ToString(Formatting.None), ["create_time"] = 1.7e12, ["ifRead"] = _readMail.Contains("m1") };
-                return Ok(Page(mail, form));
-            }
+                {
+                    if (headerUser == null) return Reply(401, "token无效");
+                    var content = new JObject { ["author"] = "Brindlemark", ["content"] = "欢迎", ["itemData"] = new JArray(new JObject { ["itemId"] = "star", ["count"] = 5 }) };
+                    var mail = new JObject { ["id"] = "m1", ["title"] = "Welcome", ["content"] = content.ToString(Formatting.None), ["create_time"] = 1.7e12, ["ifRead"] = _readMail.Contains("m1") };
+                    return Ok(Page(mail, form));
+                }
             case "postEmailAlready":
                 if (headerUser == null) return Reply(401, "token无效");
                 _readMail.Add(Str(form, "emailId"));
                 return Ok(null);
             case "getVuvaNotice":
-            {
-                var notice = new JObject { ["id"] = "n1", ["title"] = "公告", ["content"] = "{\"bannerPath\":\"banner.png\",\"content\":\"新章节\"}", ["noticeShow"] = 1, ["createTime"] = 1.7e12 };
-                return Ok(Page(notice, form));
-            }
+                {
+                    var notice = new JObject { ["id"] = "n1", ["title"] = "公告", ["content"] = "{\"bannerPath\":\"banner.png\",\"content\":\"新章节\"}", ["noticeShow"] = 1, ["createTime"] = 1.7e12 };
+                    return Ok(Page(notice, form));
+                }
             case "checkSensitiveWords":
                 return Ok(new JObject { ["isDirty"] = Str(form, "content").Contains(SensitiveWord, StringComparison.Ordinal) });
             case "replaceSensitiveWords":
-            {
-                string text = Str(form, "content");
-                return Ok(new JObject { ["isDirty"] = text.Contains(SensitiveWord, StringComparison.Ordinal), ["content"] = text.Replace(SensitiveWord, new string('*', SensitiveWord.Length), StringComparison.Ordinal) });
-            }
+                {
+                    string text = Str(form, "content");
+                    return Ok(new JObject { ["isDirty"] = text.Contains(SensitiveWord, StringComparison.Ordinal), ["content"] = text.Replace(SensitiveWord, new string('*', SensitiveWord.Length), StringComparison.Ordinal) });
+                }
             case "selMapMsgBySingle":
-            {
-                var list = new JArray();
-                string name = Str(form, "mapName");
-                foreach (var m in _maps)
-                    if (name.Length == 0 || m.Name == name) list.Add(new JObject { ["mapId"] = m.Id, ["mapPath"] = m.Path, ["mapName"] = m.Name, ["updateTime"] = 1u });
-                return Ok(list);
-            }
+                {
+                    var list = new JArray();
+                    string name = Str(form, "mapName");
+                    foreach (var m in _maps)
+                        if (name.Length == 0 || m.Name == name) list.Add(new JObject { ["mapId"] = m.Id, ["mapPath"] = m.Path, ["mapName"] = m.Name, ["updateTime"] = 1u });
+                    return Ok(list);
+                }
             case "plat/track/data/submitTrackData":
-            {
-                if (Str(form, "eventId").Length == 0) return Reply(1100, "缺少 eventId");
-                string tag = ForcedClientTag ?? r.Header("Client-Tag") ?? "tag-" + (_nextTag++).ToString(CultureInfo.InvariantCulture);
-                return Ok(new JObject { ["clientTag"] = tag });
-            }
+                {
+                    if (Str(form, "eventId").Length == 0) return Reply(1100, "缺少 eventId");
+                    string tag = ForcedClientTag ?? r.Header("Client-Tag") ?? "tag-" + (_nextTag++).ToString(CultureInfo.InvariantCulture);
+                    return Ok(new JObject { ["clientTag"] = tag });
+                }
             case "plat/common/server/getServerTimestamp":
                 if (body == null || body.Type != JTokenType.Null) return Reply(1100, "请求体必须是 null");
                 return Ok(ServerTimeMs.ToString(CultureInfo.InvariantCulture));
             case "plat/giftCode/redeem":
-            {
-                string code = Str(form, "code");
-                if (!_giftCodes.TryGetValue(code, out int result)) return Reply(1109, "礼包码无效");
-                if (result != 200) return Reply(result, "礼包码错误 " + result.ToString(CultureInfo.InvariantCulture));
-                if (!_redeemed.Add(code)) return Reply(1101, "礼包码已使用");
-                return Ok(new JObject { ["clientTag"] = r.Header("Client-Tag"), ["content"] = new JArray("star", 10) });
-            }
+                {
+                    string code = Str(form, "code");
+                    if (!_giftCodes.TryGetValue(code, out int result)) return Reply(1109, "礼包码无效");
+                    if (result != 200) return Reply(result, "礼包码错误 " + result.ToString(CultureInfo.InvariantCulture));
+                    if (!_redeemed.Add(code)) return Reply(1101, "礼包码已使用");
+                    return Ok(new JObject { ["clientTag"] = r.Header("Client-Tag"), ["content"] = new JArray("star", 10) });
+                }
         }
         return Reply(404, "unknown method");
     }

@@ -119,8 +119,8 @@ public class BackendClientTests
         var a = client.QueryController.FirstAsync("Unlock", Where("a"));
         var b = client.QueryController.FirstAsync("Unlock", Where("b"));
         Assert.True(rig.Until(() => a.IsCompleted && b.IsCompleted));
-        Assert.Equal(1L, a.Result!["n"]);
-        Assert.Equal(2L, b.Result!["n"]);
+        Assert.Equal(1L, ServiceRig.ResultOf(a)!["n"]);
+        Assert.Equal(2L, ServiceRig.ResultOf(b)!["n"]);
         Assert.NotNull(client.QueryController.Response);
     }
 

@@ -23,12 +23,12 @@ public class NetworkFaultTests
     {
         var rows = new TheoryData<string, string>();
         foreach (string kind in new[] { "json", "multi", "download", "backend" })
-        foreach (string row in new[] { "stall", "refused", "500", "non-json", "close-mid-body", "html", "drip", "slow-drip", "other-name", "unknown-root", "http" })
-        {
-            // A download with a success status succeeds whatever its body holds.
-            if (kind == "download" && row is "non-json" or "html") continue;
-            rows.Add(row, kind);
-        }
+            foreach (string row in new[] { "stall", "refused", "500", "non-json", "close-mid-body", "html", "drip", "slow-drip", "other-name", "unknown-root", "http" })
+            {
+                // A download with a success status succeeds whatever its body holds.
+                if (kind == "download" && row is "non-json" or "html") continue;
+                rows.Add(row, kind);
+            }
         return rows;
     }
 

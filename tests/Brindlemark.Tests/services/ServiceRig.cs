@@ -76,6 +76,9 @@ internal sealed class ServiceRig : IDisposable
         return o;
     }
 
+    /// <summary>The result of a finished task.</summary>
+    public static T ResultOf<T>(Task<T> task) => task.IsCompleted ? task.GetAwaiter().GetResult() : throw new InvalidOperationException("The task has not finished.");
+
     public BackendClient Backend(string? url = null)
     {
         var client = new BackendClient(FakeServices.DemoAppId, Kesto.Net.Rest.RestConnection.ServerUrlFor(url ?? Fake.BaseUrl), FakeServices.DemoKey);

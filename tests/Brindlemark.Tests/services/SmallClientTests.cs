@@ -60,7 +60,7 @@ public class SmallClientTests
         var module = Visitor.timeRequestNetworkModule!;
         var first = module.GetServerTimes();
         Assert.True(rig.Until(() => first.IsCompleted));
-        Assert.Equal("1700000000123", first.Result);
+        Assert.Equal("1700000000123", ServiceRig.ResultOf(first));
         var r = rig.Server.Requests[0];
         Assert.Equal("/plat/common/server/getServerTimestamp", r.Target);
         Assert.Equal("null", r.BodyText);
@@ -118,5 +118,21 @@ public class SmallClientTests
         var form = new SensitiveWordPostForm { content = "你真是个" + FakeAccountService.SensitiveWord };
         Assert.True(rig.Call<CheckSensitiveResponse>((s, f) => Visitor.sensitive!.CheckSensitiveWords(form, s, f)).Success!.data!.isDirty);
         Assert.Equal("你真是个**", rig.Call<ReplaceSensitiveResponse>((s, f) => Visitor.sensitive!.ReplaceSensitiveWords(form, s, f)).Success!.data!.content);
+    }
+
+    [Fact]
+    public void TheMapSampleUploadsSearchesAndDownloadsByAnEscapedName()
+    {
+        using var rig = ServiceRig.Start();
+        var maps = new MapModule_Example();
+        var up = rig.Call<SuccessResponse>((s, f) => maps.Upload("测试地图", System.Text.Encoding.UTF8.GetBytes("{}"), s, f));
+        Assert.NotNull(up.Success);
+        Assert.StartsWith("multipart/form-data", rig.Server.Requests[0].Header("Content-Type"));
+        Assert.True(rig.Host.Logs.Contains("请求：{\"mapName\":\"测试地图\"}"));
+        var found = rig.Call<MapSearchSuccessResponse>((s, f) => maps.Search(new MapSearchForm { mapName = "测试地图" }, s, f)).Success!.data!;
+        string path = Assert.Single(found).mapPath!;
+        Assert.Contains("&", path);
+        var down = rig.Call<SuccessResponse>((s, f) => maps.Download(path, s, f));
+        Assert.Equal("map 测试地图", System.Text.Encoding.UTF8.GetString(down.Success!.responseBytes!));
     }
 }
