@@ -96,27 +96,24 @@ public class UserModule : BaseModule
     }
 
     public void LoginWithToken(string token, Action<TokenLoginResponse>? successHandle, Action<FailResponse>? failHandle) =>
-        PostData<TokenLoginResponse>(GET_USER_INFO_BY_TOKEN_PATH, new TokenForm { token = token }, r =>
-        {
-            CurrentUserInfo = r.data?.data;
-            successHandle?.Invoke(r);
-        }, f => TokenLoginFailed(f, failHandle));
+        TokenLogin(token, r => r.data?.data, successHandle, failHandle);
 
     /// <summary>The same call read as a full login reply; its token is not stored.</summary>
     public void LoginWithToken(string token, Action<LoginSuccessResponse>? successHandle, Action<FailResponse>? failHandle) =>
-        PostData<LoginSuccessResponse>(GET_USER_INFO_BY_TOKEN_PATH, new TokenForm { token = token }, r =>
-        {
-            CurrentUserInfo = r.data?.data;
-            successHandle?.Invoke(r);
-        }, f => TokenLoginFailed(f, failHandle));
+        TokenLogin(token, r => r.data?.data, successHandle, failHandle);
 
     // A token the service refused never survives; one that could not be checked (no reply, a broken transfer, an
     // HTTP error without a service code) is kept for the next try, so a network fault does not sign the player out.
-    private void TokenLoginFailed(FailResponse fail, Action<FailResponse>? failHandle)
-    {
-        if (!string.IsNullOrEmpty(fail.code)) Logout();
-        failHandle?.Invoke(fail);
-    }
+    private void TokenLogin<T>(string token, Func<T, UserInfoData?> user, Action<T>? successHandle, Action<FailResponse>? failHandle) where T : BaseResponse, new() =>
+        PostData<T>(GET_USER_INFO_BY_TOKEN_PATH, new TokenForm { token = token }, r =>
+        {
+            CurrentUserInfo = user(r);
+            successHandle?.Invoke(r);
+        }, f =>
+        {
+            if (!string.IsNullOrEmpty(f.code)) Logout();
+            failHandle?.Invoke(f);
+        });
 
     /// <summary>Channel login: the token is cleared first, so the request goes without one; the caller stores the reply's token.</summary>
     public void ThriderLogin(AccountAppThirdAuthForm form, Action<ThirdLoginSuccessResponse>? successHandle, Action<FailResponse>? failHandle)
