@@ -27,6 +27,7 @@ public sealed class FakeAccountService
     private readonly HashSet<string> _redeemed = new(StringComparer.Ordinal);
     private readonly List<(string Id, string Name, string Path, byte[] Bytes)> _maps = new();
     private readonly HashSet<string> _readMail = new(StringComparer.Ordinal);
+    private readonly List<string> _issued = new();
     private int _nextId = 1000;
     private int _nextTag = 1;
 
@@ -105,6 +106,20 @@ public sealed class FakeAccountService
         lock (_gate) return _tokens.TryGetValue(token, out var id) ? id : null;
     }
 
+    /// <summary>Every password, token and captcha the service has known, for tests that check none leaked into a log.</summary>
+    public List<string> Secrets()
+    {
+        lock (_gate)
+        {
+            var all = new List<string>(_tokens.Keys);
+            all.AddRange(_captchas.Values);
+            all.AddRange(_issued);
+            foreach (var a in _accounts.Values)
+                if (a.Password.Length > 0) all.Add(a.Password);
+            return all;
+        }
+    }
+
     public void RevokeTokens()
     {
         lock (_gate) _tokens.Clear();
@@ -114,6 +129,7 @@ public sealed class FakeAccountService
     {
         string token = "tok-" + Guid.NewGuid().ToString("N");
         _tokens[token] = userId;
+        _issued.Add(token);
         return token;
     }
 

@@ -86,10 +86,21 @@ internal sealed class ServiceRig : IDisposable
         return client;
     }
 
+    /// <summary>Channel credentials and other secrets a test sent, checked with the service's own at the end.</summary>
+    public List<string> Secrets { get; } = new();
+
+    // Request logging is on in every table, so every table also shows that no secret reached the log.
     public void Dispose()
     {
+        var secrets = Fake.Account.Secrets();
+        secrets.AddRange(Secrets);
+        var log = string.Join("\n", Host.Logs.Entries.Select(e => e.Message + e.Exception));
         Fake.Dispose();
         Host.Dispose();
+        // Channel credentials in the tables all start so.
+        secrets.Add("chan-secret-");
+        foreach (string secret in secrets)
+            if (log.Contains(secret, StringComparison.Ordinal)) throw new Xunit.Sdk.XunitException("A secret reached the log: " + secret.Substring(0, Math.Min(4, secret.Length)) + "…");
     }
 
     internal sealed class Outcome<T>
