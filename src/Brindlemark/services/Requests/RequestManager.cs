@@ -122,7 +122,7 @@ public static class RequestManager
             error = e.Message;
             reply = null;
         }
-        if (reply == null && error == null && string.IsNullOrWhiteSpace(text)) error = "回复为空";
+        if (reply == null && error == null) error = "回复为空";
         reply ??= new T();
         reply.code ??= string.Empty;
         reply.message ??= string.Empty;
