@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
 # Builds the game and opens it in a window; arguments go to the game (see README.md).
+# --local-services (no value) starts the fake account service and backend on loopback for this run and stops them with the game.
 set -euo pipefail
 cd "$(dirname "$0")"
 ./setup.sh
@@ -10,7 +11,37 @@ fi
 dotnet build src/Kesto.PackageBuilder/Kesto.PackageBuilder.csproj -c Release --no-restore --nologo -v q >/dev/null
 scripts/build-packages --no-build --config Release >/dev/null
 exe=src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark
+run=("$exe")
 if [[ -z "${DISPLAY:-}" ]]; then
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$exe" "$@"
+  run=(xvfb-run -a -s "-screen 0 1920x1080x24" "$exe")
 fi
-exec "$exe" "$@"
+
+args=()
+local_services=0
+for a in "$@"; do
+  if [[ "$a" == "--local-services" ]]; then local_services=1; else args+=("$a"); fi
+done
+if ((local_services == 0)); then
+  exec "${run[@]}" "${args[@]}"
+fi
+
+dotnet build tests/LocalServices/LocalServices.csproj -c Release --no-restore --nologo -v q >/dev/null
+dir=$(mktemp -d)
+services="$dir/services.json"
+dotnet tests/LocalServices/bin/Release/net10.0/LocalServices.dll --out "$services" &
+services_pid=$!
+stop_services() {
+  kill -TERM "$services_pid" 2>/dev/null || true
+  wait "$services_pid" 2>/dev/null || true
+  rm -rf "$dir"
+}
+trap stop_services EXIT
+for _ in $(seq 1 300); do
+  [[ -f "$services" ]] && break
+  kill -0 "$services_pid" 2>/dev/null || { echo "local services did not start" >&2; exit 1; }
+  sleep 0.1
+done
+[[ -f "$services" ]] || { echo "local services wrote no services file" >&2; exit 1; }
+code=0
+"${run[@]}" --local-services "$services" "${args[@]}" || code=$?
+exit "$code"

@@ -92,7 +92,8 @@ public static class Program
         if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture) });
         string? xdotool = c.InputScript != null && c.InputScript.StartsWith(XdotoolPrefix, StringComparison.Ordinal) ? c.InputScript.Substring(XdotoolPrefix.Length).Trim() : null;
         if (c.InputScript != null && xdotool == null) gameArgs.AddRange(new[] { "--input-script", Path.Combine(root, c.InputScript) });
-        foreach (var flag in c.Flags) gameArgs.Add(flag.Replace("{root}", root));
+        using var services = LocalServicesFor(c, root, dir);
+        foreach (var flag in c.Flags) gameArgs.Add(services != null && flag.StartsWith(ServicesToken, StringComparison.Ordinal) ? services.File : flag.Replace("{root}", root));
 
         var psi = new ProcessStartInfo("xvfb-run")
         {
@@ -160,6 +161,25 @@ public static class Program
     }
 
     private const string ExitCodeFile = "exitcode";
+
+    // A flag "{services}" or "{services:PATH=FAULT,…}" starts the local services program for the case and stands for
+    // the services file it writes (pass it as "--local-services {services}"); the program stops with the case.
+    private const string ServicesToken = "{services";
+
+    private static LocalServicesRun? LocalServicesFor(SmokeCase c, string root, string dir)
+    {
+        foreach (string flag in c.Flags)
+        {
+            if (!flag.StartsWith(ServicesToken, StringComparison.Ordinal) || !flag.EndsWith('}')) continue;
+            var args = new List<string> { Path.Combine(root, "tests/LocalServices/bin/Release/net10.0/LocalServices.dll"), "--out", Path.Combine(dir, "services.json"), "--stdin" };
+            int colon = flag.IndexOf(':');
+            if (colon > 0)
+                foreach (string fault in flag.Substring(colon + 1, flag.Length - colon - 2).Split(',', StringSplitOptions.RemoveEmptyEntries))
+                    args.AddRange(new[] { "--fault", fault });
+            return LocalServicesRun.Start(args, Path.Combine(dir, "services.json"), Path.Combine(dir, "services.log"));
+        }
+        return null;
+    }
 
     private static void Append(StringBuilder sb, string? line)
     {

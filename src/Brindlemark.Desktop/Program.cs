@@ -143,6 +143,7 @@ public static class Program
         foreach (string a in Application.commandLineArgs)
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
                 Log.Warning("Unknown flag " + a + ": it is not one of the launcher's and is handed to the game as it is.");
+        if (cl.LocalServices != null && !UseLocalServices(cl.LocalServices)) return BadArguments;
 
         var options = new BackendOptions
         {
@@ -178,6 +179,23 @@ public static class Program
         // No mobile host answers a channel login on the desktop: the default flow loads the stores and succeeds.
         KavoGame.LoginFlow.InitLoginFlow(new KavoGame.DefaultLoginFlow(), true);
         if (!Kesto.Scenes.SceneManager.TryOpenStartScene(path) && path != null) Application.Quit(BadArguments);
+    }
+
+    // The services file points the service addresses at the local fakes and trusts their root for that address only.
+    private static bool UseLocalServices(string path)
+    {
+        try
+        {
+            LumoraGameService.LocalServices.Apply(path);
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Log.Error(e.Message);
+            Engine.Shutdown();
+            Log.ClearSinks();
+            return false;
+        }
     }
 
     private static void OnSignal(PosixSignalContext context, KestoGame game)

@@ -29,9 +29,13 @@ public sealed class LoopbackServer : IDisposable
     private int _maxActive;
     private int _connections;
 
-    private LoopbackServer(bool tls)
+    private readonly List<(string Method, string Prefix, Func<RecordedRequest, RouteReply> Handler)> _prefixRoutes = new();
+    private readonly Dictionary<string, RouteReply> _faults = new(StringComparer.Ordinal);
+
+    private LoopbackServer(bool tls, System.Security.Cryptography.X509Certificates.X509Certificate2? certificate = null)
     {
-        if (tls) _certificate = SelfSignedCertificate.Create();
+        if (certificate != null) _certificate = certificate;
+        else if (tls) _certificate = SelfSignedCertificate.Create();
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -41,6 +45,9 @@ public sealed class LoopbackServer : IDisposable
     public static LoopbackServer Start() => new(false);
 
     public static LoopbackServer StartTls() => new(true);
+
+    /// <summary>Serves TLS with the given certificate (one a <see cref="TestRoot"/> issued, say); the server owns it.</summary>
+    public static LoopbackServer StartTls(System.Security.Cryptography.X509Certificates.X509Certificate2 certificate) => new(true, certificate);
 
     public int Port { get; }
 
@@ -69,6 +76,24 @@ public sealed class LoopbackServer : IDisposable
     public LoopbackServer Route(string method, string path, Func<RecordedRequest, RouteReply> handler)
     {
         lock (_routes) _routes.Insert(0, (method, path, handler));
+        return this;
+    }
+
+    /// <summary>Adds a route for every path that starts with the prefix; exact routes are tried first.</summary>
+    public LoopbackServer RoutePrefix(string method, string prefix, Func<RecordedRequest, RouteReply> handler)
+    {
+        lock (_routes) _prefixRoutes.Insert(0, (method, prefix, handler));
+        return this;
+    }
+
+    /// <summary>Answers every request to the path (exact, query ignored) with the fault instead of its route; null clears it.</summary>
+    public LoopbackServer Fault(string path, RouteReply? fault)
+    {
+        lock (_routes)
+        {
+            if (fault == null) _faults.Remove(path);
+            else _faults[path] = fault;
+        }
         return this;
     }
 
@@ -177,6 +202,16 @@ public sealed class LoopbackServer : IDisposable
         head.Append("Connection: close\r\n\r\n");
         byte[] headBytes = Encoding.UTF8.GetBytes(head.ToString());
         await stream.WriteAsync(headBytes, _stop.Token).ConfigureAwait(false);
+        if (reply.DripInterval > TimeSpan.Zero)
+        {
+            for (int at = 0; at < reply.Body.Length; at += reply.DripChunk)
+            {
+                await stream.WriteAsync(reply.Body.AsMemory(at, Math.Min(reply.DripChunk, reply.Body.Length - at)), _stop.Token).ConfigureAwait(false);
+                await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                await Task.Delay(reply.DripInterval, _stop.Token).ConfigureAwait(false);
+            }
+            return;
+        }
         if (reply.CloseMidBody)
         {
             await stream.WriteAsync(reply.Body.AsMemory(0, reply.Body.Length / 2), _stop.Token).ConfigureAwait(false);
@@ -192,8 +227,13 @@ public sealed class LoopbackServer : IDisposable
     private Func<RecordedRequest, RouteReply>? FindHandler(RecordedRequest request)
     {
         lock (_routes)
+        {
+            if (_faults.TryGetValue(request.Path, out var fault)) return _ => fault;
             foreach (var r in _routes)
                 if ((r.Method == "*" || r.Method == request.Method) && r.Path == request.Path) return r.Handler;
+            foreach (var r in _prefixRoutes)
+                if ((r.Method == "*" || r.Method == request.Method) && request.Path.StartsWith(r.Prefix, StringComparison.Ordinal)) return r.Handler;
+        }
         return null;
     }
 }

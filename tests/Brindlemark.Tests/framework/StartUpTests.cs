@@ -125,7 +125,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void An_offline_login_success_logs_the_channel_report_failure_at_once()
+    public void An_offline_login_success_logs_the_channel_report_failure_without_sending()
     {
         using var host = Kesto.Testing.TestHost.Start();
         GameContent.Use();
@@ -135,6 +135,7 @@ public class StartUpTests
         Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => music++);
         FrameWork.Current!.LoginSuccess();
         Assert.True(host.Logs.Contains("FrameWork 登录成功", LogLevel.Info));
+        host.RunFrames(3);
         Assert.True(host.Logs.Contains("failHandle:服务地址未配置", LogLevel.Info));
         Assert.Equal(1, music);
         Assert.Equal(FrameWork.ProjectName, Visitor.trackingPoint!.projectName);

@@ -41,13 +41,13 @@ public class SettingsAndSwitchTests
         {
             Assert.Equal("SaveData", GameSettingData.GetCurrentSaveSlotName());
             global.OfflineMode = false;
-            GlobalManager.CurrentUserId = "12";
+            Visitor.user!.SetUserData(new LumoraGameService.UserInfoData { userId = "12" });
             Assert.Equal("12_SaveData", chapter.GetSaveSlotName());
         }
         finally
         {
             global.OfflineMode = true;
-            GlobalManager.CurrentUserId = string.Empty;
+            Visitor.user!.SetUserData(null);
             GlobalManager.currentGameSettingData = null;
         }
     }

@@ -131,7 +131,7 @@ public partial class FrameWork : BaseFrameWork
     private static void OnChannelReply(TrackingPointResponse reply)
     {
         Log.Info("baseResponse:" + reply.message);
-        if (string.IsNullOrEmpty(TrackingJsonRequest.ClientTag) && reply.data != null) TrackingJsonRequest.ClientTag = reply.data.clientTag;
+        TrackingPointModule.StoreClientTag(reply);
     }
 
     private static void OnChannelFail(FailResponse fail) => Log.Info("failHandle:" + fail.message);

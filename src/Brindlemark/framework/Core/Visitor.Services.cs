@@ -6,7 +6,14 @@ namespace KavoGame;
 public static partial class Visitor
 {
     private static TrackingPointModule? _trackingPoint;
-    private static UserData? _userData;
+    private static UserModule? _user;
+    private static SensitiveModule? _sensitive;
+    private static EMailModule? _email;
+    private static NoticeModule? _notice;
+    private static CaptchaModule? _captchaModule;
+    private static TimeRequestNetworkModule? _timeRequestNetworkModule;
+    private static RedemptionCodeManagerModule? _compactDiscKeyModule;
+    private static KavoGame.UserData? _userData;
 
     /// <summary>The current full-screen view (start-up).</summary>
     public static ViewManager? View;
@@ -36,9 +43,9 @@ public static partial class Visitor
     public static LoadingManager? GameLevel => Level as LoadingManager;
 
     /// <summary>The player profile, made on first get.</summary>
-    public static UserData UserData
+    public static KavoGame.UserData UserData
     {
-        get => _userData ??= new UserData();
+        get => _userData ??= new KavoGame.UserData();
         set => _userData = value;
     }
 
@@ -47,6 +54,21 @@ public static partial class Visitor
     /// construct leaves the rest of the locator usable; a failure is logged and tried again at the next use.
     /// </summary>
     public static TrackingPointModule? trackingPoint => _trackingPoint ??= MakeClient<TrackingPointModule>();
+
+    /// <summary>The account client (made on first use, like every service client).</summary>
+    public static UserModule? user => _user ??= MakeClient<UserModule>();
+
+    public static SensitiveModule? sensitive => _sensitive ??= MakeClient<SensitiveModule>();
+
+    public static EMailModule? email => _email ??= MakeClient<EMailModule>();
+
+    public static NoticeModule? notice => _notice ??= MakeClient<NoticeModule>();
+
+    public static CaptchaModule? captchaModule => _captchaModule ??= MakeClient<CaptchaModule>();
+
+    public static TimeRequestNetworkModule? timeRequestNetworkModule => _timeRequestNetworkModule ??= MakeClient<TimeRequestNetworkModule>();
+
+    public static RedemptionCodeManagerModule? compactDiscKeyModule => _compactDiscKeyModule ??= MakeClient<RedemptionCodeManagerModule>();
 
     private static T? MakeClient<T>() where T : class, new()
     {
@@ -64,6 +86,13 @@ public static partial class Visitor
     static partial void ResetServices()
     {
         _trackingPoint = null;
+        _user = null;
+        _sensitive = null;
+        _email = null;
+        _notice = null;
+        _captchaModule = null;
+        _timeRequestNetworkModule = null;
+        _compactDiscKeyModule = null;
         _userData = null;
         View = null;
         Window = null;

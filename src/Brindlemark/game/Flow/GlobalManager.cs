@@ -7,5 +7,5 @@ public static partial class GlobalManager
     public static GameSettingData? currentGameSettingData;
 
     /// <summary>The signed-in player's user id, empty while nobody is signed in.</summary>
-    public static string CurrentUserId = string.Empty;
+    public static string CurrentUserId => Visitor.user?.UserId ?? string.Empty;
 }

@@ -1,73 +1,71 @@
 using System;
-using System.Threading.Tasks;
-using KavoGame;
 using Kesto.Logging;
-using Kesto.Net;
 
 namespace LumoraGameService;
 
 /// <summary>
-/// The telemetry client. A post with no service address configured fails at once (nothing leaves the machine);
-/// otherwise it goes as JSON to the tracking method, and exactly one handler is called on the main thread.
+/// The telemetry client: the channel report once per login and the game's own events, posted to the base address
+/// without the project segment with "token" and "Client-Tag". The client tag is taken from the first successful reply
+/// that carries one while none is stored, and never replaced. A failed event is lost; nothing retries.
 /// </summary>
-public class TrackingPointModule
+public class TrackingPointModule : BaseModule
 {
-    public const string CHANNEL_STATISTICS = "channel_statistics";
-    private const string TrackMethod = "plat/track/data/submitTrackData";
+    public const string CHANNEL_STATISTICS = TrackingConfig.CHANNEL_STATISTICS;
 
-    private string? _projectName;
+    public string method = "plat/track/data/submitTrackData";
+    public string commonProjectName = "RAVAREDIRA_VUZAROR";
 
-    /// <summary>The project name of every event; reading it while unset logs "项目名称没有设置".</summary>
-    public string? projectName
+    /// <summary>The game's project name; none until the framework's login success sets it.</summary>
+    public string? projectName;
+
+    public string SetProjectName
+    {
+        set => projectName = value;
+    }
+
+    /// <summary>The project name; while none is set, logs "项目名称没有设置" and gives none.</summary>
+    public string? GetProjectName
     {
         get
         {
-            if (_projectName == null) Log.Error("项目名称没有设置");
-            return _projectName;
+            if (projectName == null) Log.Error("项目名称没有设置");
+            return projectName;
         }
-        set => _projectName = value;
     }
 
-    /// <summary>The channel report: the event "channel_statistics" with the channel and project names.</summary>
+    /// <summary>The channel report, filed under the common project name.</summary>
     public void PostChannel(string channelName, Action<TrackingPointResponse>? successHandle, Action<FailResponse>? failHandle)
     {
-        var name = projectName;
-        var body = new { eventParams = new { channelName, projectName = name }, projectName = name, eventId = CHANNEL_STATISTICS };
-        var baseUrl = ServiceConfig.Instance?.Url ?? string.Empty;
-        if (string.IsNullOrEmpty(baseUrl))
+        var data = new TrackingPointData
         {
-            failHandle?.Invoke(new FailResponse { code = "-1", message = "服务地址未配置" });
-            return;
-        }
-        var url = baseUrl.EndsWith('/') ? baseUrl + TrackMethod : baseUrl + "/" + TrackMethod;
-        _ = Send(url, JsonUtil.ToJson(body), successHandle, failHandle);
+            eventId = TrackingConfig.CHANNEL_STATISTICS,
+            projectName = commonProjectName,
+            eventParams = new EventParam { channelName = channelName, projectName = GetProjectName },
+        };
+        PostTracking(method, data, successHandle, failHandle);
     }
 
-    private static async Task Send(string url, string json, Action<TrackingPointResponse>? successHandle, Action<FailResponse>? failHandle)
+    public void PostTracking(string method, TrackingPointData data, Action<TrackingPointResponse>? successHandle, Action<FailResponse>? failHandle) =>
+        PostData(ServiceConfig.Instance?.Url ?? string.Empty, method, new TrackingJsonRequest(ToJson(data)), successHandle, failHandle);
+
+    /// <summary>Sends a ready event; logs "baseResponse:" or "failHandle:" and runs the matching action.</summary>
+    public void PostEvent(TrackingPointData data, Action? success, Action? fail) =>
+        PostTracking(method, data, r =>
+        {
+            Log.Info("baseResponse:" + r.message);
+            StoreClientTag(r);
+            success?.Invoke();
+        }, f =>
+        {
+            Log.Info("failHandle:" + f.message);
+            fail?.Invoke();
+        });
+
+    /// <summary>Keeps the reply's client tag when none is stored yet and the reply has one.</summary>
+    public static void StoreClientTag(TrackingPointResponse reply)
     {
-        var tag = TrackingJsonRequest.ClientTag;
-        var exchange = await HttpService.PostJson(url, json, null, string.IsNullOrEmpty(tag) ? null : tag);
-        if (!string.IsNullOrEmpty(exchange.Error) || exchange.StatusCode is null or >= 400)
-        {
-            failHandle?.Invoke(new FailResponse { code = exchange.StatusName ?? string.Empty, message = string.IsNullOrEmpty(exchange.Error) ? exchange.StatusName ?? string.Empty : exchange.Error });
-            return;
-        }
-        TrackingPointResponse? reply = null;
-        try
-        {
-            reply = JsonUtil.FromJson<TrackingPointResponse>(exchange.Text);
-        }
-        catch (Exception e)
-        {
-            failHandle?.Invoke(new FailResponse { code = "-1", message = e.Message });
-            return;
-        }
-        var success = ServiceConfig.Instance?.responseCode_Success ?? "200";
-        if (reply == null || reply.code != success)
-        {
-            failHandle?.Invoke(new FailResponse { code = reply?.code ?? string.Empty, message = reply?.message ?? string.Empty });
-            return;
-        }
-        successHandle?.Invoke(reply);
+        if (!string.IsNullOrEmpty(TrackingJsonRequest.ClientTag)) return;
+        string? tag = reply.data?.clientTag;
+        if (!string.IsNullOrEmpty(tag)) TrackingJsonRequest.ClientTag = tag;
     }
 }

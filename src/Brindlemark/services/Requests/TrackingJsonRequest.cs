@@ -1,11 +1,19 @@
+using System.Collections.Generic;
 using Kesto.Storage;
 
 namespace LumoraGameService;
 
-/// <summary>The telemetry request kind; its client tag outlives the process in the preferences store.</summary>
-public class TrackingJsonRequest
+/// <summary>
+/// The JSON request of telemetry, server time and gift codes: besides "token" it carries "Client-Tag" once the
+/// service has handed one out. The tag outlives the process in the preferences store.
+/// </summary>
+public class TrackingJsonRequest : JsonRequest
 {
-    private const string ClientTagKey = "LumoraGame_ClientTag";
+    public const string ClientTagKey = "LumoraGame_ClientTag";
+
+    public TrackingJsonRequest(string jsonData) : base(jsonData)
+    {
+    }
 
     /// <summary>The stored client tag (empty when unset); setting it saves the preferences at once.</summary>
     public static string ClientTag
@@ -16,5 +24,12 @@ public class TrackingJsonRequest
             Prefs.SetString(ClientTagKey, value ?? string.Empty);
             Prefs.Save();
         }
+    }
+
+    protected override void OnSetHeader(List<KeyValuePair<string, string>> headers)
+    {
+        base.OnSetHeader(headers);
+        string tag = ClientTag;
+        if (!string.IsNullOrEmpty(tag)) headers.Add(new KeyValuePair<string, string>("Client-Tag", tag));
     }
 }

@@ -4,7 +4,7 @@ namespace LumoraGameService;
 
 /// <summary>The reply of a telemetry post; its data carries the client tag the service hands out.</summary>
 [Serializable]
-public class TrackingPointResponse : BaseResponse
+public class TrackingPointResponse : SuccessResponse
 {
     public TrackingPointResponseData? data;
 }
@@ -12,5 +12,5 @@ public class TrackingPointResponse : BaseResponse
 [Serializable]
 public class TrackingPointResponseData
 {
-    public string clientTag = string.Empty;
+    public string? clientTag;
 }

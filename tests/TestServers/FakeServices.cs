@@ -1,0 +1,57 @@
+using System;
+using System.IO;
+using Newtonsoft.Json.Linq;
+
+namespace TestServers;
+
+/// <summary>
+/// Both fakes on one TLS loopback server whose certificate a fresh <see cref="TestRoot"/> issued: the account service
+/// at the base address and the backend under "/cloud-storage/1.1/". Clients trust <see cref="Root"/> for
+/// <see cref="BaseUrl"/> only. With <c>certificateName</c> the server presents a certificate for that name instead.
+/// </summary>
+public sealed class FakeServices : IDisposable
+{
+    public const string DemoAppId = "bm0local0app0id";
+    public const string DemoKey = "0123456789abcdef0123456789abcdef";
+
+    private FakeServices(string? certificateName, string projectName)
+    {
+        Root = TestRoot.Create();
+        Server = LoopbackServer.StartTls(Root.Issue(certificateName));
+        Account = new FakeAccountService(Server, projectName);
+        Backend = new FakeBackend(Server, DemoAppId, DemoKey, Account.UserIdForToken);
+    }
+
+    public static FakeServices Start(string? certificateName = null, string projectName = "lumora") => new(certificateName, projectName);
+
+    public TestRoot Root { get; }
+
+    public LoopbackServer Server { get; }
+
+    public FakeAccountService Account { get; }
+
+    public FakeBackend Backend { get; }
+
+    /// <summary>"https://127.0.0.1:PORT" without a trailing "/".</summary>
+    public string BaseUrl => Server.BaseUrl;
+
+    /// <summary>Writes the services file the desktop's local-services flag reads (owner-only where the system allows).</summary>
+    public void WriteServicesFile(string path)
+    {
+        var file = new JObject
+        {
+            ["url"] = BaseUrl,
+            ["rootCertificate"] = Root.Pem,
+            ["backendAppId"] = DemoAppId,
+            ["backendKey"] = DemoKey,
+        };
+        File.WriteAllText(path, file.ToString());
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        Root.Dispose();
+    }
+}
