@@ -161,7 +161,7 @@ public class StartUpTests
 
         Assert.Equal(LanguageId.Chinese, Visitor.Localization.CurrentLanguage);
         Assert.Equal(1, music);
-        Assert.Equal(0.25f, Visitor.Audio.Music.VolumeFactor, 3);
+        Assert.Equal(0.25f, Visitor.Audio!.Music.VolumeFactor, 3);
     }
 
     [Fact]

@@ -56,6 +56,12 @@ public class GlobalGameSettingData : DataAsset
 
     public bool EnableMobileAssist => true;
 
+    /// <summary>The folder of the built-in resources that holds the chapters' settings assets.</summary>
+    public const string ChapterSettingsFolder = "Chapters";
+
+    /// <summary>Authoring: one enabled entry per chapter settings asset of the built-in resources, named by its game name.</summary>
+    public void LoadAllGameSettingData() => LoadAllGameSettingData(Resources.LoadAll<GameSettingData>(ChapterSettingsFolder));
+
     public void LoadAllGameSettingData(IEnumerable<GameSettingData> chapters)
     {
         datas = new List<GlobalGSD>();
