@@ -7,7 +7,6 @@ namespace KavoGame;
 [ContentType]
 public class RandomTrigger : TriggerObject
 {
-    private static readonly System.Random Random = new();
 
     public TriggerObject?[]? triggers;
 
@@ -15,7 +14,7 @@ public class RandomTrigger : TriggerObject
     {
         base.TurnOnHandle();
         if (triggers == null || triggers.Length == 0) return;
-        var picked = triggers[Random.Next(triggers.Length)];
+        var picked = triggers[Kesto.Maths.Rng.Range(0, triggers.Length)];
         if (KObject.Alive(picked)) picked!.TurnOn();
     }
 }
