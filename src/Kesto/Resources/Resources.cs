@@ -220,6 +220,7 @@ public static class Resources
 
     private static void ResetState()
     {
+        foreach (var asset in Cache.Values) asset.IsDestroyed = true;
         Cache.Clear();
         Loading.Clear();
         _index = null;
