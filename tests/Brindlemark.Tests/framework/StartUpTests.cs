@@ -164,6 +164,20 @@ public class StartUpTests
         Assert.Equal(0.25f, Visitor.Audio!.Music.VolumeFactor, 3);
     }
 
+    private sealed class FailingClient
+    {
+        public FailingClient() => throw new System.InvalidOperationException("no address");
+    }
+
+    [Fact]
+    public void A_service_client_that_fails_to_construct_is_logged_and_left_empty()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        Assert.Null(Visitor.MakeClient<FailingClient>());
+        Assert.True(host.Logs.Contains("服务客户端创建失败：FailingClient", LogLevel.Error));
+        Assert.NotNull(Visitor.MakeClient<List<int>>());
+    }
+
     [Fact]
     public void Without_the_project_settings_start_up_stops_with_an_error_naming_them()
     {

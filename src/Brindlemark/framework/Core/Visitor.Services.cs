@@ -48,7 +48,7 @@ public static partial class Visitor
     /// </summary>
     public static TrackingPointModule? trackingPoint => _trackingPoint ??= MakeClient<TrackingPointModule>();
 
-    private static T? MakeClient<T>() where T : class, new()
+    internal static T? MakeClient<T>() where T : class, new()
     {
         try
         {
