@@ -229,9 +229,10 @@ public class SaveStoreTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ADamagedSlotLoadsItsNewestReadableBackupThenTheBaseCopy(bool backups)
+    [InlineData(true, false, "newer")]
+    [InlineData(true, true, "older")]
+    [InlineData(false, false, "base")]
+    public void ADamagedSlotLoadsItsNewestReadableBackupThenTheBaseCopy(bool backups, bool newestDamaged, string loads)
     {
         using var host = TestHost.Start(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
         var setting = new SaveSettingForFile { autoBackup = backups };
@@ -251,9 +252,10 @@ public class SaveStoreTests
         // The base copy holds the last loaded table.
         File.WriteAllText(s.GetFilePath(null), "{\"k\":\"base\"}");
         File.WriteAllText(s.GetFilePath("SaveData"), "{\"k\":\"tru");
+        if (newestDamaged) File.WriteAllText(Directory.GetFiles(s.BackupFolderPath, "Global_SaveData_*.sav").Max()!, "{\"k\":");
         var t = Store(host, setting: setting);
         t.LoadSlot("SaveData");
-        Assert.Equal(backups ? "newer" : "base", t.GetString("k"));
+        Assert.Equal(loads, t.GetString("k"));
         Assert.Equal(backups ? 3 : 0, Directory.Exists(t.BackupFolderPath) ? Directory.GetFiles(t.BackupFolderPath).Length : 0);
     }
 
