@@ -67,6 +67,42 @@ public class PlantedLinkTests
         }
     }
 
+    [Fact]
+    public void ASaveFileThatIsALinkIsSetAsideAsTheLinkAndItsTargetNeitherCopiedNorMoved()
+    {
+        using var host = TestHost.Start();
+        string outside = Directory.CreateTempSubdirectory("outside").FullName;
+        try
+        {
+            string target = Path.Combine(outside, "secret.json");
+            File.WriteAllText(target, "{\"k\":\"outside\"}");
+            var store = new SaveDataForFile(null, host.DataDir, "Global", new SaveSettingForFile { autoBackup = true });
+            string path = store.GetFilePath("SaveData");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.CreateSymbolicLink(path, target);
+
+            bool loaded = false;
+            store.LoadSlot("SaveData", _ => loaded = true);
+
+            Assert.True(loaded);
+            Assert.Null(store.GetString("k", null!));
+            Assert.Equal("{\"k\":\"outside\"}", File.ReadAllText(target));
+            var aside = Assert.Single(Directory.GetFiles(store.FolderPath, "Global_SaveData.sav.corrupt*"));
+            Assert.True(AtomicFile.IsLink(aside));
+            Assert.False(AtomicFile.Exists(path));
+            if (Directory.Exists(store.BackupFolderPath))
+                foreach (var backup in Directory.GetFiles(store.BackupFolderPath)) Assert.DoesNotContain("outside", File.ReadAllText(backup));
+            store.SetString("k", "mine");
+            store.SaveSlot("SaveData", null);
+            Assert.True(AtomicFile.IsRegularFile(path));
+            Assert.Equal("{\"k\":\"outside\"}", File.ReadAllText(target));
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
     private static void Write(string writer, TestHost host, Action<string> plantAround)
     {
         switch (writer)
