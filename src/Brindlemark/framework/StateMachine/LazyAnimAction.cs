@@ -14,7 +14,6 @@ namespace KavoGame;
 [ContentType]
 public class LazyAnimAction : BaseAction
 {
-
     public Transform? skAnim;
     public string[] idleAnims = Array.Empty<string>();
     public string[] lazyAnims = Array.Empty<string>();

@@ -7,7 +7,6 @@ namespace KavoGame;
 [ContentType]
 public class RandomTrigger : TriggerObject
 {
-
     public TriggerObject?[]? triggers;
 
     protected override void TurnOnHandle()

@@ -9,7 +9,6 @@ namespace KavoGame;
 [ContentType]
 public class WaitTrigger : TriggerObject
 {
-
     public float delay = 1f;
     public bool randomWait;
     public float delayMin = 1f;
