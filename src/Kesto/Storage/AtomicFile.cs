@@ -27,6 +27,8 @@ public static class AtomicFile
     /// <summary>Test hook: called with each temporary path just before it is created.</summary>
     internal static Action<string>? TemporaryHook;
 
+    private static bool _canFlushFolders = true;
+
     static AtomicFile() => Engine.AddResetHandler(static () =>
     {
         StepHook = null;
@@ -181,16 +183,25 @@ public static class AtomicFile
     /// <summary>Flushes the folder's entries to the device, so a rename in it survives a power loss.</summary>
     private static void FlushFolder(string dir)
     {
-        if (OperatingSystem.IsWindows()) return;
-        int fd = Native.open(dir, 0);
-        if (fd < 0) return;
+        if (OperatingSystem.IsWindows() || !_canFlushFolders) return;
         try
         {
-            Native.fsync(fd);
+            int fd = Native.open(dir, 0);
+            if (fd < 0) return;
+            try
+            {
+                Native.fsync(fd);
+            }
+            finally
+            {
+                Native.close(fd);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Native.close(fd);
+            // A system without these calls keeps the file flush alone; the write itself stays atomic.
+            _canFlushFolders = false;
+            Log.Warning("Folders cannot be flushed here (" + e.GetType().Name + "); renames rely on the file system's own ordering.");
         }
     }
 
