@@ -52,6 +52,21 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>Every asset of <typeparamref name="T"/> in the folder and below, in ordinal path order.</summary>
+    public static List<T> LoadAll<T>(string folder) where T : class
+    {
+        string prefix = Normalize(folder ?? string.Empty);
+        if (prefix.Length > 0 && !prefix.EndsWith("/", StringComparison.Ordinal)) prefix += "/";
+        var keys = new List<string>();
+        foreach (var key in Index().Keys)
+            if (key.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(key);
+        keys.Sort(StringComparer.Ordinal);
+        var found = new List<T>();
+        foreach (var key in keys)
+            if (Load(key, typeof(T)) is T asset) found.Add(asset);
+        return found;
+    }
+
     /// <summary>The asset of <paramref name="type"/> at the path, or null when there is none.</summary>
     public static KObject? Load(string path, Type type)
     {
@@ -205,6 +220,7 @@ public static class Resources
 
     private static void ResetState()
     {
+        foreach (var asset in Cache.Values) asset.IsDestroyed = true;
         Cache.Clear();
         Loading.Clear();
         _index = null;

@@ -1,9 +1,17 @@
+using Kesto.Core;
+
 namespace KavoGame;
 
 /// <summary>The game facade over the chapter's progress; the root initialises it once at start-up.</summary>
 public static partial class GameManager
 {
     private static EventHandle? _resetTempValue;
+
+    static GameManager() => Engine.AddResetHandler(static () =>
+    {
+        _resetTempValue = null;
+        enableOperation = true;
+    });
 
     /// <summary>The player input switch.</summary>
     public static bool enableOperation = true;
