@@ -20,6 +20,13 @@ public class Transform : Component
     private Matrix4x4 _worldInverse = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private static int s_versions;
+
+    /// <summary>
+    /// Moves (to a value no other transform had) whenever the world pose of this transform may have changed: its own
+    /// pose, an ancestor's, or its parent. Caches of world-space data compare it to know when to recompute.
+    /// </summary>
+    internal int WorldVersion { get; private set; } = ++s_versions;
 
     public Transform? parent
     {
@@ -314,6 +321,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         if (_worldDirty) return;
+        WorldVersion = ++s_versions;
         _worldDirty = true;
         _inverseDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
@@ -333,6 +341,7 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _worldDirty = true;
+        WorldVersion = ++s_versions;
         old.IsDestroyed = true;
     }
 
