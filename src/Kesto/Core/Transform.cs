@@ -196,12 +196,26 @@ public class Transform : Component
         world.HierarchyVersion++;
         var go = gameObject;
         Scene? scene = root.gameObject.OwnerScene;
-        if (_parent != null) _parent._children.Remove(this);
-        else world.RemoveRoot(go);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent.OnChildrenChanged();
+        }
+        else
+        {
+            world.RemoveRoot(go);
+        }
 
         _parent = newParent;
-        if (newParent != null) newParent._children.Add(this);
-        else world.AddRoot(go, scene ?? world.ActiveScene);
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+            newParent.OnChildrenChanged();
+        }
+        else
+        {
+            world.AddRoot(go, scene ?? world.ActiveScene);
+        }
 
         if (worldPositionStays)
         {
@@ -224,6 +238,16 @@ public class Transform : Component
     {
     }
 
+    /// <summary>Runs after a child is added, removed or moved among its siblings; rect transforms mark their layout.</summary>
+    internal virtual void OnChildrenChanged()
+    {
+    }
+
+    /// <summary>Runs after the object turns active or inactive in the hierarchy; rect transforms mark their layout.</summary>
+    internal virtual void OnActivationChanged()
+    {
+    }
+
     public int GetSiblingIndex()
     {
         if (_parent != null) return _parent._children.IndexOf(this);
@@ -241,6 +265,7 @@ public class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Engine.World.HierarchyVersion++;
+        _parent.OnChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -333,7 +358,11 @@ public class Transform : Component
         Attach(old.gameObject);
         Engine.World.HierarchyVersion++;
         _parent = old._parent;
-        if (_parent != null) _parent._children[_parent._children.IndexOf(old)] = this;
+        if (_parent != null)
+        {
+            _parent._children[_parent._children.IndexOf(old)] = this;
+            _parent.OnChildrenChanged();
+        }
         _children.AddRange(old._children);
         old._children.Clear();
         for (int i = 0; i < _children.Count; i++) _children[i]._parent = this;
@@ -359,6 +388,7 @@ public class Transform : Component
         child._parent = this;
         _children.Add(child);
         child.MarkDirtyForce();
+        OnChildrenChanged();
     }
 
     private void MarkDirtyForce()
