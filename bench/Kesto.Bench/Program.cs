@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Kesto.Bench;
 
 /// <summary>
-/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "saves" or "physics" first the tween, UI, slot-save or contact-step benchmark
+/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "saves" or "physics" first the tween, UI, UI-page, slot-save or contact-step benchmark
 /// (further arguments go to BenchmarkDotNet, e.g. --job short), and prints engine/plain as a ratio for each.
 /// </summary>
 public static class Program
@@ -17,6 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ui") return UiBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "saves") return SaveSlotBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "physics") return PhysicsBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "page") return UiPageBench.RunAndReport(args[1..]);
         int frame = Frame(args);
         int sprites = Sprites<SpriteBenchmark>(args, "Sprite ratio, vertex batch");
         int device = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? Sprites<DeviceSpriteBenchmark>(args, "Sprite ratio, on the device") : 0;
