@@ -31,7 +31,7 @@ public class CSVData<T>
         lineIndexList.Clear();
         for (int index = 0; index < csv.Count; index++)
         {
-            tempLine.SetData(csv.GetDataByLine(index));
+            tempLine.SetRow(csv, index);
             var record = decoder(tempLine, out var key);
             if (string.IsNullOrEmpty(key)) continue;
             if (itemList.ContainsKey(key))

@@ -93,6 +93,33 @@ public class CsvScannerTests
         }
     }
 
+    [Fact]
+    public void A_row_read_from_the_text_gives_what_its_dictionary_gives()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var csv = new CSV("t", "id,n,f,b,,n,#x,s\n!int\n1,2,0.5,TRUE,,7,x,\"q\"\"d\"\n2,\" 3\",1e3,1\n3,x,,true,,,,\"multi\nline\"\n4\n");
+        var fast = new CSVLine();
+        var slow = new CSVLine();
+        var columns = new[] { "id", "n", "f", "b", "s", "#x", "missing" };
+        for (int line = 0; line < csv.Count; line++)
+        {
+            fast.SetRow(csv, line);
+            slow.SetData(new Dictionary<string, string>(csv.GetDataByLine(line)));
+            foreach (var c in columns)
+            {
+                Assert.Equal(slow.Get(c, "none"), fast.Get(c, "none"));
+                Assert.Equal(slow.Get(c, -1), fast.Get(c, -1));
+                Assert.Equal(slow.Get(c, -1f), fast.Get(c, -1f));
+                Assert.Equal(slow.GetBool(c), fast.GetBool(c));
+            }
+            Assert.Equal(slow.GetKeys(), fast.GetKeys());
+        }
+        fast.SetRow(csv, 0);
+        Assert.Same(csv.GetDataByLine(0), fast.data);
+        // Blank header cells are dropped, so later names take the cells to their left; a repeated name keeps the last.
+        Assert.Equal(("", "x"), (fast.GetString("n"), fast.GetString("s")));
+    }
+
     private static bool Same(List<string[]> expected, string[][] actual)
     {
         if (expected.Count != actual.Length) return false;
