@@ -15,6 +15,7 @@ public sealed class AudioClip : KObject, IDisposable
     private readonly Func<byte[]>? _source;
     private readonly AudioFormat _format;
     private byte[]? _generated;
+    private readonly System.Collections.Generic.List<AudioSource> _holders = new();
 
     private AudioClip(string name, PcmData pcm, Func<byte[]>? source, AudioFormat format)
     {
@@ -82,6 +83,33 @@ public sealed class AudioClip : KObject, IDisposable
         clip._generated = pcm.Samples;
         return clip;
     }
+
+    /// <summary>
+    /// Whether an audio source other than <paramref name="except"/> (live, on an active object or not) holds this clip
+    /// as its <see cref="AudioSource.clip"/>. Costs the number of sources that ever held it, not a search of the world.
+    /// </summary>
+    public bool IsHeldByAnotherSource(AudioSource? except)
+    {
+        bool held = false;
+        for (int i = _holders.Count - 1; i >= 0; i--)
+        {
+            var h = _holders[i];
+            if (h.IsDestroyed || !ReferenceEquals(h.clip, this))
+            {
+                _holders.RemoveAt(i);
+                continue;
+            }
+            if (!ReferenceEquals(h, except)) held = true;
+        }
+        return held;
+    }
+
+    internal void AddHolder(AudioSource source)
+    {
+        if (!_holders.Contains(source)) _holders.Add(source);
+    }
+
+    internal void RemoveHolder(AudioSource source) => _holders.Remove(source);
 
     /// <summary>Drops the samples; every source playing the clip stops. Gives true (also when it was unloaded already).</summary>
     public bool UnloadAudioData()
