@@ -27,6 +27,10 @@ public class CSV
     private string[]? _headerTypes;
     private CsvCells? _cells;
     private readonly List<int> _dataRecords = new();
+    private readonly List<string> _keys = new();
+    private readonly string?[] _recentColumns = new string?[8];
+    private readonly int[] _recentIndexes = new int[8];
+    private int _recentNext;
     private readonly Dictionary<string, int> _columnOf = new(StringComparer.Ordinal);
     private readonly List<string> _columns = new();
 
@@ -93,6 +97,8 @@ public class CSV
         _headerTypes = null;
         _cells = null;
         _dataRecords.Clear();
+        _keys.Clear();
+        Array.Clear(_recentColumns);
         _columnOf.Clear();
         _columns.Clear();
 
@@ -156,10 +162,11 @@ public class CSV
                 }
                 continue;
             }
-            keys ??= new HashSet<string>(StringComparer.Ordinal);
+            keys ??= new HashSet<string>(cells.RecordCount, StringComparer.Ordinal);
             var key = cells.Cell(r, 0);
             if (!keys.Add(key)) Log.Error(string.Format("{0}表里有数据重复，重复值为{1}，请检查.", assetName, key));
             _dataRecords.Add(r);
+            _keys.Add(key);
         }
 
         if (typeRow != null)
@@ -185,18 +192,35 @@ public class CSV
     internal bool TryCell(int line, string column, out ReadOnlySpan<char> cell)
     {
         cell = default;
-        if (_cells == null || !_columnOf.TryGetValue(column, out int j)) return false;
+        int j = ColumnIndex(column);
+        if (j < 0) return false;
         int r = _dataRecords[line];
-        if (j < _cells.CellCount(r)) cell = _cells.Span(r, j);
+        if (j == 0) cell = _keys[line];
+        else if (j < _cells!.CellCount(r)) cell = _cells.Span(r, j);
         return true;
     }
 
     /// <summary>The cell as a string (see <see cref="TryCell"/>); null for a column the table does not map.</summary>
     internal string? CellText(int line, string column)
     {
-        if (_cells == null || !_columnOf.TryGetValue(column, out int j)) return null;
+        int j = ColumnIndex(column);
+        if (j < 0) return null;
         int r = _dataRecords[line];
-        return j < _cells.CellCount(r) ? _cells.Cell(r, j) : string.Empty;
+        if (j == 0) return _keys[line];
+        return j < _cells!.CellCount(r) ? _cells.Cell(r, j) : string.Empty;
+    }
+
+    /// <summary>The cell index a column name maps to, or -1. Decoders ask with the same few literal names row after row, so those are remembered by reference.</summary>
+    private int ColumnIndex(string column)
+    {
+        if (_cells == null) return -1;
+        for (int i = 0; i < _recentColumns.Length; i++)
+            if (ReferenceEquals(_recentColumns[i], column)) return _recentIndexes[i];
+        int j = _columnOf.TryGetValue(column, out int found) ? found : -1;
+        _recentColumns[_recentNext] = column;
+        _recentIndexes[_recentNext] = j;
+        _recentNext = (_recentNext + 1) % _recentColumns.Length;
+        return j;
     }
 
     private void BuildRows()
@@ -216,7 +240,7 @@ public class CSV
                 if (header.StartsWith('#')) continue;
                 row[header] = j < count ? _cells.Cell(r, j) : string.Empty;
             }
-            _csvDatas[_cells.Cell(r, 0)] = row;
+            _csvDatas[_keys[i]] = row;
             _csvLineDatas.Add(row);
         }
     }

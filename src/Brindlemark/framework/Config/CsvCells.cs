@@ -21,16 +21,22 @@ internal sealed class CsvCells
     private static readonly System.Buffers.SearchValues<char> CellEnds = System.Buffers.SearchValues.Create(",\r\n");
     private static readonly System.Buffers.SearchValues<char> LineEnds = System.Buffers.SearchValues.Create("\r\n");
 
-    private int[] _start = new int[64];
-    private int[] _end = new int[64];
-    private byte[] _kind = new byte[64];
-    private int[] _recordFirst = new int[16];
+    private int[] _start;
+    private int[] _end;
+    private byte[] _kind;
+    private int[] _recordFirst;
     private int _cells;
     private int _records;
 
     public CsvCells(string text)
     {
         Text = text ?? string.Empty;
+        // Tables run to cells of a few characters: start near the size they will need.
+        int guess = Math.Max(64, Text.Length / 6);
+        _start = new int[guess];
+        _end = new int[guess];
+        _kind = new byte[guess];
+        _recordFirst = new int[Math.Max(16, guess / 4)];
         Scan();
     }
 
