@@ -72,6 +72,10 @@ public sealed class AudioClip : KObject, IDisposable
         return new AudioClip(name, pcm, read, format);
     }
 
+    /// <summary>A clip over samples decoded elsewhere (a worker), reading <paramref name="read"/> again when it reloads.</summary>
+    internal static AudioClip FromDecoded(string name, PcmData pcm, Func<byte[]> read, AudioFormat format) =>
+        new(name, pcm, read, format);
+
     /// <summary>A clip made from samples in -1..1, interleaved by channel (1 or 2 channels).</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
     {
