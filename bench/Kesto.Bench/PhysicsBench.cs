@@ -28,12 +28,7 @@ public class PhysicsBench
     public int Colliders { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _dataDir = BenchSupport.StartEngine();
-        _scene.Build(Colliders);
-        for (int i = 0; i < 10; i++) _scene.EngineStep();
-    }
+    public void Setup() => _dataDir = _scene.Start(Colliders);
 
     [GlobalCleanup]
     public void Cleanup() => BenchSupport.StopEngine(_dataDir);
@@ -75,12 +70,7 @@ public class PhysicsScaleBench
     public int Colliders { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _dataDir = BenchSupport.StartEngine();
-        _scene.Build(Colliders);
-        for (int i = 0; i < 10; i++) _scene.EngineStep();
-    }
+    public void Setup() => _dataDir = _scene.Start(Colliders);
 
     [GlobalCleanup]
     public void Cleanup() => BenchSupport.StopEngine(_dataDir);
@@ -114,7 +104,16 @@ internal sealed class PhysicsScene
     private int _clicks;
     private int _frame;
 
-    public void Build(int clicks)
+    /// <summary>Starts a quiet engine, builds the scene and steps it a little; gives the data folder to remove.</summary>
+    public string Start(int clicks)
+    {
+        var dataDir = BenchSupport.StartEngine();
+        Build(clicks);
+        for (int i = 0; i < 10; i++) EngineStep();
+        return dataDir;
+    }
+
+    private void Build(int clicks)
     {
         _clicks = clicks;
         int total = clicks + PhysicsBench.TriggerPairs * 2;

@@ -33,13 +33,7 @@ public class UiPageBench
     public void Setup()
     {
         _dataDir = BenchSupport.StartEngine();
-        Screen.SetSize(1920, 1080);
-        var root = new GameObject("Canvas");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1080, 1920);
+        var root = BenchSupport.PortraitCanvas();
         var page = Rect("Page", root.transform);
         page.anchorMin = new Vector2(0, 1);
         page.anchorMax = new Vector2(1, 1);

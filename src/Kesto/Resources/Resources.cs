@@ -56,13 +56,11 @@ public static class Resources
     /// <summary>The asset of <paramref name="type"/> at the path, or null when there is none.</summary>
     public static KObject? Load(string path, Type type)
     {
-        if (string.IsNullOrEmpty(path) || type == null) return null;
-        path = Normalize(path);
-        if (!Index().TryGetValue(path, out var files)) return null;
+        if (!Find(ref path, type, out var files)) return null;
         for (int li = Loaders.Count - 1; li >= 0; li--)
         {
             var loader = Loaders[li];
-            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            if (!Serves(loader, type)) continue;
             if (Cache.TryGetValue((path, loader), out var cached))
             {
                 if (!cached.IsDestroyed) return type.IsInstanceOfType(cached) ? cached : null;
@@ -112,7 +110,7 @@ public static class Resources
         for (int li = Loaders.Count - 1; li >= 0; li--)
         {
             var loader = Loaders[li];
-            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            if (!Serves(loader, type)) continue;
             bool reads = false;
             foreach (var ext in loader.Extensions)
                 if (ext == file.Extension) reads = true;
@@ -166,13 +164,11 @@ public static class Resources
     /// <summary>The load already running for the path, or a new one on a worker; null where the synchronous path serves (cached, or a loader that reads only on the game thread).</summary>
     private static AsyncLoad? StartAsync(string path, Type type)
     {
-        if (string.IsNullOrEmpty(path) || type == null) return null;
-        path = Normalize(path);
-        if (!Index().TryGetValue(path, out var files)) return null;
+        if (!Find(ref path, type, out var files)) return null;
         for (int li = Loaders.Count - 1; li >= 0; li--)
         {
             var loader = Loaders[li];
-            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            if (!Serves(loader, type)) continue;
             if (Cache.TryGetValue((path, loader), out var cached) && !cached.IsDestroyed) return null;
             if (InFlight.TryGetValue((path, loader), out var running)) return running;
             foreach (var ext in loader.Extensions)
@@ -222,6 +218,19 @@ public static class Resources
 
     /// <summary>True for a plain name (no "/", "\" or "..") that is safe to look up when it comes from remote configuration.</summary>
     public static bool IsPlainName(string? name) => FileNames.IsPlainName(name);
+
+    /// <summary>The indexed files at the path (normalised in place); false for an empty path or type, or a path without files.</summary>
+    private static bool Find(ref string path, Type type, out List<ResourceFile> files)
+    {
+        files = null!;
+        if (string.IsNullOrEmpty(path) || type == null) return false;
+        path = Normalize(path);
+        return Index().TryGetValue(path, out files!);
+    }
+
+    /// <summary>Whether a loader can answer a request for the type: either type derives from the other.</summary>
+    private static bool Serves(IResourceLoader loader, Type type) =>
+        type.IsAssignableFrom(loader.AssetType) || loader.AssetType.IsAssignableFrom(type);
 
     private static string Normalize(string path)
     {
