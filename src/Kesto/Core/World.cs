@@ -181,8 +181,15 @@ internal sealed class World
             if (i < comps.Count) DestroyComponent(comps[i]);
         go.IsDestroyed = true;
         var parent = go.transform.parent;
-        if (parent != null) parent.ChildList.Remove(go.transform);
-        else RemoveRoot(go);
+        if (parent != null)
+        {
+            parent.ChildList.Remove(go.transform);
+            parent.OnChildrenChanged();
+        }
+        else
+        {
+            RemoveRoot(go);
+        }
         go._activeInHierarchy = false;
     }
 
