@@ -4,14 +4,32 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 ./setup.sh
-if ! out=$(dotnet build src/Brindlemark.Desktop/Brindlemark.Desktop.csproj -c Release --no-restore --nologo 2>&1); then
-  echo "$out" >&2
-  exit 1
-fi
-dotnet build src/Kesto.PackageBuilder/Kesto.PackageBuilder.csproj -c Release --no-restore --nologo -v q >/dev/null
-scripts/build-packages --no-build --config Release >/dev/null
 exe=src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark
 run=("$exe")
+manifest=src/Brindlemark.Desktop/bin/Release/net10.0/content/Resources/BuildinFileManifest.json
+
+# Whether any source file under the given paths is newer than $1 (or $1 is missing).
+changed_since() {
+  local target=$1
+  shift
+  [[ ! -e $target ]] && return 0
+  [[ -n $(find "$@" \( -name bin -o -name obj \) -prune -o -type f -newer "$target" -print -quit 2>/dev/null) ]]
+}
+
+# A built tree with nothing changed starts at once: the game is built only when its sources or content changed,
+# and the shipped packages only when their sources or the builder did.
+if changed_since "$exe" src content Directory.Build.props Brindlemark.sln; then
+  if ! out=$(dotnet build src/Brindlemark.Desktop/Brindlemark.Desktop.csproj -c Release --no-restore --nologo 2>&1); then
+    echo "$out" >&2
+    exit 1
+  fi
+  touch "$exe"
+fi
+if changed_since "$manifest" content/Packages src/Kesto.PackageBuilder src/Kesto Directory.Build.props; then
+  dotnet build src/Kesto.PackageBuilder/Kesto.PackageBuilder.csproj -c Release --no-restore --nologo -v q >/dev/null
+  scripts/build-packages --no-build --config Release >/dev/null
+  touch "$manifest"
+fi
 if [[ -z "${DISPLAY:-}" ]]; then
   run=(xvfb-run -a -s "-screen 0 1920x1080x24" "$exe")
 fi

@@ -40,4 +40,18 @@ if ((${#missing[@]} > 0)); then
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 fi
 
-dotnet restore Brindlemark.sln --verbosity quiet
+# The restore is redone only when a project file changed since the last one (or a project was never restored).
+stamp=obj/restore.stamp
+restore=0
+if [[ ! -f $stamp ]] || [[ -n $(find . -path ./obj -prune -o \( -name '*.csproj' -o -name '*.props' -o -name '*.sln' \) -newer "$stamp" -print -quit) ]]; then
+  restore=1
+else
+  while IFS= read -r project; do
+    [[ -f $(dirname "$project")/obj/project.assets.json ]] || { restore=1; break; }
+  done < <(find src tests bench scripts -name '*.csproj' -not -path '*/bin/*' -not -path '*/obj/*')
+fi
+if ((restore)); then
+  dotnet restore Brindlemark.sln --verbosity quiet
+  mkdir -p obj
+  touch "$stamp"
+fi

@@ -22,8 +22,8 @@ public static class Program
         }
         double g = game.ResultStatistics.Mean, s = sep.ResultStatistics.Mean;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00}",
-            10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g));
+            "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00} (goal >= 0.5): {3}",
+            10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g, s / g >= 0.5 ? "met" : "not met"));
         return tweens;
     }
 

@@ -22,6 +22,19 @@ public static class BenchSupport
         return dataDir;
     }
 
+    /// <summary>A 1920×1080 screen with an overlay canvas scaled from a 1080×1920 portrait reference, as the game's screens are.</summary>
+    public static GameObject PortraitCanvas()
+    {
+        Kesto.Rendering.Screen.SetSize(1920, 1080);
+        var root = new GameObject("Canvas");
+        root.AddComponent<Kesto.UI.RectTransform>();
+        root.AddComponent<Kesto.UI.Canvas>();
+        var scaler = root.AddComponent<Kesto.UI.CanvasScaler>();
+        scaler.uiScaleMode = Kesto.UI.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new System.Numerics.Vector2(1080, 1920);
+        return root;
+    }
+
     /// <summary>Resets the engine and deletes the data folder <see cref="StartEngine"/> made (a folder in use stays).</summary>
     public static void StopEngine(string dataDir)
     {

@@ -25,13 +25,16 @@ public class SaveSlotBench
         DataManager.ResetData();
         _store = new SaveDataForFile(null, _dataDir, "Global");
         _store.RegisterSubData(DataManager.Instance);
-        for (int i = 0; i < 50; i++) ControlManager.gamePlayerControl.AddItem("item_" + i, false);
+        for (int i = 0; i < 50; i++) ControlManager.gamePlayerControl.AddItem("item_" + i, true);
         for (int i = 0; i < 500; i++) ControlManager.gameSwitchControl.ChangeGameSwitchState("S1_switch_" + i, true);
         for (int i = 0; i < 100; i++)
         {
             ControlManager.miniGameControl.SetInputData("MG_" + i, "{\"pieces\":[1,2,3,4,5,6],\"turn\":" + i + "}");
             if (i % 2 == 0) ControlManager.miniGameControl.AddCompletedMiniGame("MG_" + i);
         }
+        var record = DataManager.Instance.gameData;
+        if (record.gamePlayerData!.itemDatas.Count != 50 || record.gameSwitchData!.isOnGameSwitchList.Count != 500 || record.miniGameData!.miniGameInputDatas.Count != 100)
+            throw new System.InvalidOperationException("The slot fixture does not hold 50 items, 500 switches and 100 puzzle entries.");
         _store.SaveSlot("SaveData", null);
         _bytes = File.ReadAllText(_store.GetFilePath("SaveData"));
         _plainPath = Path.Combine(_dataDir, "plain.sav");

@@ -10,14 +10,14 @@ using KRect = Kesto.Core.Rect;
 namespace Kesto.Bench;
 
 /// <summary>
-/// 2,000 sprites: building the draw list (sorting included) and turning it into the device's vertex batch, against a plain
-/// sprite-batch loop that writes the same 2,000 quads from the same transforms straight into the same batch. The draw
+/// 5,000 sprites: building the draw list (sorting included) and turning it into the device's vertex batch, against a plain
+/// sprite-batch loop that writes the same 5,000 quads from the same transforms straight into the same batch. The draw
 /// calls that follow are identical for both, so neither side issues them (the bench has no device). Goal: at most 1.5×.
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteBenchmark
 {
-    public const int SpriteCount = 2000;
+    public const int SpriteCount = 5000;
 
     private readonly VertexBatch _batch = new();
     private readonly DrawListBatcher _batcher = new();

@@ -28,13 +28,7 @@ public class UiBench
     public void Setup()
     {
         _dataDir = BenchSupport.StartEngine();
-        Screen.SetSize(1920, 1080);
-        var root = new GameObject("Canvas");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1080, 1920);
+        var root = BenchSupport.PortraitCanvas();
         for (int i = 0; i < Panels; i++)
         {
             var panel = new GameObject("Panel" + i);

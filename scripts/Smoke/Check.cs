@@ -9,6 +9,8 @@ namespace Smoke;
 /// A check on a finished case:
 /// <c>size WxH</c> the screenshot's size;
 /// <c>pixel X,Y #RRGGBB TOL</c> the screenshot pixel (from the top-left) is within TOL of the colour in every channel;
+/// <c>glyphs X,Y,W,H N</c> the region (from the top-left) holds at least N pixels far from its most common colour:
+/// drawn text is there, so a label left blank fails;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
 /// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
@@ -27,6 +29,7 @@ public abstract class Check
         {
             "size" => SizeCheck.Read(rest),
             "pixel" => PixelCheck.Read(rest),
+            "glyphs" => GlyphCheck.Read(rest),
             "uniform" => new UniformCheck(true),
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
@@ -107,6 +110,54 @@ internal sealed class PixelCheck : Check
         bool ok = Math.Abs(pr - _r) <= _tol && Math.Abs(pg - _g) <= _tol && Math.Abs(pb - _b) <= _tol;
         return ok ? null : $"pixel {_x},{_y} is #{pr:X2}{pg:X2}{pb:X2}, expected #{_r:X2}{_g:X2}{_b:X2} within {_tol}";
     }
+}
+
+internal sealed class GlyphCheck : Check
+{
+    // A glyph pixel differs from the background by more than this in some channel (anti-aliased edges do not count).
+    private const int Contrast = 64;
+    private readonly int _x, _y, _w, _h, _least;
+
+    private GlyphCheck(int x, int y, int w, int h, int least) => (_x, _y, _w, _h, _least) = (x, y, w, h, least);
+
+    public static GlyphCheck Read(string s)
+    {
+        string[] p = s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string[] box = p.Length == 2 ? p[0].Split(',') : Array.Empty<string>();
+        if (box.Length != 4) throw new FormatException("glyphs needs 'X,Y,W,H N': " + s);
+        return new GlyphCheck(Int(box[0]), Int(box[1]), Int(box[2]), Int(box[3]), Int(p[1]));
+    }
+
+    public override string? Fail(CaseResult r)
+    {
+        var img = r.Shot;
+        if (img == null) return "no screenshot";
+        if (_x + _w > img.Width || _y + _h > img.Height) return $"glyph region {_x},{_y},{_w},{_h} outside {img.Width}x{img.Height}";
+        var counts = new System.Collections.Generic.Dictionary<int, int>();
+        for (int y = _y; y < _y + _h; y++)
+            for (int x = _x; x < _x + _w; x++)
+            {
+                int key = Rgb(img, x, y);
+                counts[key] = (counts.TryGetValue(key, out int n) ? n : 0) + 1;
+            }
+        int background = 0, most = -1;
+        foreach (var pair in counts)
+            if (pair.Value > most) (background, most) = (pair.Key, pair.Value);
+        int ink = 0;
+        for (int y = _y; y < _y + _h; y++)
+            for (int x = _x; x < _x + _w; x++)
+                if (Distance(Rgb(img, x, y), background) > Contrast) ink++;
+        return ink >= _least ? null : $"glyph region {_x},{_y},{_w},{_h} has {ink} text pixels on #{background:X6}, expected at least {_least}";
+    }
+
+    private static int Rgb(ImageResult img, int x, int y)
+    {
+        int i = (y * img.Width + x) * 4;
+        return (img.Data[i] << 16) | (img.Data[i + 1] << 8) | img.Data[i + 2];
+    }
+
+    private static int Distance(int a, int b) =>
+        Math.Max(Math.Abs(((a >> 16) & 0xFF) - ((b >> 16) & 0xFF)), Math.Max(Math.Abs(((a >> 8) & 0xFF) - ((b >> 8) & 0xFF)), Math.Abs((a & 0xFF) - (b & 0xFF))));
 }
 
 internal sealed class UniformCheck : Check

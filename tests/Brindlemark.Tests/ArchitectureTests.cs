@@ -43,6 +43,28 @@ public class ArchitectureTests
         }
     }
 
+    [Fact]
+    public void Nothing_in_the_game_refers_to_a_type_of_its_tools()
+    {
+        string game = Path.Combine(RepositoryRoot(), "src", "Brindlemark");
+        string tools = Path.Combine(game, "tools") + Path.DirectorySeparatorChar;
+        var toolTypes = new List<string>();
+        if (Directory.Exists(tools))
+            foreach (var file in Directory.GetFiles(tools, "*.cs", SearchOption.AllDirectories))
+                foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\b(?:class|struct|enum|interface|record)\s+(\w+)"))
+                    toolTypes.Add(m.Groups[1].Value);
+        var found = new List<string>();
+        foreach (var file in Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.StartsWith(tools, StringComparison.Ordinal) || file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            string text = File.ReadAllText(file);
+            foreach (var type in toolTypes)
+                if (System.Text.RegularExpressions.Regex.IsMatch(text, @"\b" + type + @"\b")) found.Add(Path.GetRelativePath(game, file) + " names " + type);
+        }
+        Assert.True(found.Count == 0, string.Join("\n", found));
+        Assert.Contains("TipsWindowSample", toolTypes);
+    }
+
     // "Kesto.MonoGame" is under "Kesto.MonoGame" and "MonoGame.Framework" under "MonoGame", but "Kesto" is not under "Kesto.MonoGame".
     private static bool IsOrUnder(string name, string prefix) =>
         name.Equals(prefix, StringComparison.OrdinalIgnoreCase) || name.StartsWith(prefix + ".", StringComparison.OrdinalIgnoreCase);

@@ -15,6 +15,7 @@ public sealed class AudioClip : KObject, IDisposable
     private readonly Func<byte[]>? _source;
     private readonly AudioFormat _format;
     private byte[]? _generated;
+    private readonly System.Collections.Generic.List<AudioSource> _holders = new();
 
     private AudioClip(string name, PcmData pcm, Func<byte[]>? source, AudioFormat format)
     {
@@ -71,6 +72,10 @@ public sealed class AudioClip : KObject, IDisposable
         return new AudioClip(name, pcm, read, format);
     }
 
+    /// <summary>A clip over samples decoded elsewhere (a worker), reading <paramref name="read"/> again when it reloads.</summary>
+    internal static AudioClip FromDecoded(string name, PcmData pcm, Func<byte[]> read, AudioFormat format) =>
+        new(name, pcm, read, format);
+
     /// <summary>A clip made from samples in -1..1, interleaved by channel (1 or 2 channels).</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
     {
@@ -82,6 +87,33 @@ public sealed class AudioClip : KObject, IDisposable
         clip._generated = pcm.Samples;
         return clip;
     }
+
+    /// <summary>
+    /// Whether an audio source other than <paramref name="except"/> (live, on an active object or not) holds this clip
+    /// as its <see cref="AudioSource.clip"/>. Costs the number of sources that ever held it, not a search of the world.
+    /// </summary>
+    public bool IsHeldByAnotherSource(AudioSource? except)
+    {
+        bool held = false;
+        for (int i = _holders.Count - 1; i >= 0; i--)
+        {
+            var h = _holders[i];
+            if (h.IsDestroyed || !ReferenceEquals(h.clip, this))
+            {
+                _holders.RemoveAt(i);
+                continue;
+            }
+            if (!ReferenceEquals(h, except)) held = true;
+        }
+        return held;
+    }
+
+    internal void AddHolder(AudioSource source)
+    {
+        if (!_holders.Contains(source)) _holders.Add(source);
+    }
+
+    internal void RemoveHolder(AudioSource source) => _holders.Remove(source);
 
     /// <summary>Drops the samples; every source playing the clip stops. Gives true (also when it was unloaded already).</summary>
     public bool UnloadAudioData()

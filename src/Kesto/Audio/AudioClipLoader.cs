@@ -6,7 +6,7 @@ using Kesto.Resources;
 namespace Kesto.Audio;
 
 /// <summary>Built-in clips ("Audios/…"): decoded when loaded; an unloaded clip reads its file again when it reloads.</summary>
-internal sealed class AudioClipLoader : IResourceLoader
+internal sealed class AudioClipLoader : IAsyncResourceLoader
 {
     private static readonly string[] Exts = { ".ogg", ".wav", ".mp3" };
 
@@ -14,14 +14,18 @@ internal sealed class AudioClipLoader : IResourceLoader
 
     public IReadOnlyList<string> Extensions => Exts;
 
-    public KObject? Load(ResourceFile file, Type requestedType)
+    public KObject? Load(ResourceFile file, Type requestedType) =>
+        AudioClip.DecodeReloadable(file.Name, file.ReadAllBytes(), file.ReadAllBytes, Format(file));
+
+    public object? Read(ResourceFile file, Type requestedType) => AudioDecoder.Decode(file.ReadAllBytes(), Format(file));
+
+    public KObject? Create(ResourceFile file, object data, Type requestedType) =>
+        AudioClip.FromDecoded(file.Name, (PcmData)data, file.ReadAllBytes, Format(file));
+
+    private static AudioFormat Format(ResourceFile file) => file.Extension switch
     {
-        var format = file.Extension switch
-        {
-            ".wav" => AudioFormat.Wav,
-            ".ogg" => AudioFormat.Ogg,
-            _ => AudioFormat.Mpeg,
-        };
-        return AudioClip.DecodeReloadable(file.Name, file.ReadAllBytes(), file.ReadAllBytes, format);
-    }
+        ".wav" => AudioFormat.Wav,
+        ".ogg" => AudioFormat.Ogg,
+        _ => AudioFormat.Mpeg,
+    };
 }

@@ -16,7 +16,7 @@ namespace Kesto.Audio;
 /// <see cref="loop"/> takes effect in the same frame, before rendering; volume tweens (<c>Tweens.Volume</c>) write <see cref="volume"/>. Content names the fields with a leading underscore.
 /// </summary>
 [ContentType]
-public sealed partial class AudioSource : Behaviour, Kesto.Tweening.IHasVolume
+public sealed partial class AudioSource : Behaviour, Kesto.Tweening.IHasVolume, Kesto.Scenes.IContentLoadCallback
 {
     [SerializeField] private AudioClip? _clip;
     [SerializeField] private float _volume = 1f;
@@ -43,9 +43,15 @@ public sealed partial class AudioSource : Behaviour, Kesto.Tweening.IHasVolume
             if (ReferenceEquals(_clip, value)) return;
             StopMain();
             _pendingSeek = -1;
+            _clip?.RemoveHolder(this);
             _clip = value;
+            _clip?.AddHolder(this);
         }
     }
+
+    void Kesto.Scenes.IContentLoadCallback.OnAfterContentLoad() => _clip?.AddHolder(this);
+
+    internal override void AfterCopy() => _clip?.AddHolder(this);
 
     /// <summary>0 to 1.</summary>
     public float volume

@@ -14,6 +14,7 @@ internal sealed class Activation
     {
         if (go.IsDestroyed || go._activeInHierarchy == active) return;
         go._activeInHierarchy = active;
+        go.transform.OnActivationChanged();
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -244,10 +244,11 @@ public static class Engine
         Log.Info("Engine shut down.");
     }
 
-    /// <summary>Drops every object without running hooks and returns every static to its first state (tests start from here).</summary>
+    /// <summary>Drops every object without running hooks (each is marked destroyed, so a reference kept across reads as none) and returns every static to its first state (tests start from here).</summary>
     public static void Reset()
     {
         _world.Scheduler.Clear();
+        _world.MarkAllDestroyed();
         _world = new World();
         _context.Clear();
         _context.MainThreadId = Environment.CurrentManagedThreadId;

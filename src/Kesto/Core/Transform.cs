@@ -20,6 +20,13 @@ public class Transform : Component
     private Matrix4x4 _worldInverse = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private static int s_versions;
+
+    /// <summary>
+    /// Moves (to a value no other transform had) whenever the world pose of this transform may have changed: its own
+    /// pose, an ancestor's, or its parent. Caches of world-space data compare it to know when to recompute.
+    /// </summary>
+    internal int WorldVersion { get; private set; } = ++s_versions;
 
     public Transform? parent
     {
@@ -189,12 +196,26 @@ public class Transform : Component
         world.HierarchyVersion++;
         var go = gameObject;
         Scene? scene = root.gameObject.OwnerScene;
-        if (_parent != null) _parent._children.Remove(this);
-        else world.RemoveRoot(go);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent.OnChildrenChanged();
+        }
+        else
+        {
+            world.RemoveRoot(go);
+        }
 
         _parent = newParent;
-        if (newParent != null) newParent._children.Add(this);
-        else world.AddRoot(go, scene ?? world.ActiveScene);
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+            newParent.OnChildrenChanged();
+        }
+        else
+        {
+            world.AddRoot(go, scene ?? world.ActiveScene);
+        }
 
         if (worldPositionStays)
         {
@@ -217,6 +238,16 @@ public class Transform : Component
     {
     }
 
+    /// <summary>Runs after a child is added, removed or moved among its siblings; rect transforms mark their layout.</summary>
+    internal virtual void OnChildrenChanged()
+    {
+    }
+
+    /// <summary>Runs after the object turns active or inactive in the hierarchy; rect transforms mark their layout.</summary>
+    internal virtual void OnActivationChanged()
+    {
+    }
+
     public int GetSiblingIndex()
     {
         if (_parent != null) return _parent._children.IndexOf(this);
@@ -234,6 +265,7 @@ public class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Engine.World.HierarchyVersion++;
+        _parent.OnChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -314,6 +346,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         if (_worldDirty) return;
+        WorldVersion = ++s_versions;
         _worldDirty = true;
         _inverseDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
@@ -325,7 +358,11 @@ public class Transform : Component
         Attach(old.gameObject);
         Engine.World.HierarchyVersion++;
         _parent = old._parent;
-        if (_parent != null) _parent._children[_parent._children.IndexOf(old)] = this;
+        if (_parent != null)
+        {
+            _parent._children[_parent._children.IndexOf(old)] = this;
+            _parent.OnChildrenChanged();
+        }
         _children.AddRange(old._children);
         old._children.Clear();
         for (int i = 0; i < _children.Count; i++) _children[i]._parent = this;
@@ -333,6 +370,7 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _worldDirty = true;
+        WorldVersion = ++s_versions;
         old.IsDestroyed = true;
     }
 
@@ -350,6 +388,7 @@ public class Transform : Component
         child._parent = this;
         _children.Add(child);
         child.MarkDirtyForce();
+        OnChildrenChanged();
     }
 
     private void MarkDirtyForce()

@@ -34,6 +34,26 @@ internal sealed class World
 
     public Scene ActiveScene { get; set; }
 
+    /// <summary>Marks every object of this world destroyed (no hooks run): what outlives a reset reads as none.</summary>
+    public void MarkAllDestroyed()
+    {
+        for (int i = 0; i < Scenes.Count; i++) MarkRoots(Scenes[i]);
+        MarkRoots(PersistentScene);
+    }
+
+    private static void MarkRoots(Scene scene)
+    {
+        for (int i = 0; i < scene.Roots.Count; i++) MarkTree(scene.Roots[i]);
+    }
+
+    private static void MarkTree(GameObject go)
+    {
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkTree(children[i].gameObject);
+        for (int i = 0; i < go.Components.Count; i++) go.Components[i].IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
     public void AddRoot(GameObject go, Scene scene)
     {
         HierarchyVersion++;
@@ -161,8 +181,15 @@ internal sealed class World
             if (i < comps.Count) DestroyComponent(comps[i]);
         go.IsDestroyed = true;
         var parent = go.transform.parent;
-        if (parent != null) parent.ChildList.Remove(go.transform);
-        else RemoveRoot(go);
+        if (parent != null)
+        {
+            parent.ChildList.Remove(go.transform);
+            parent.OnChildrenChanged();
+        }
+        else
+        {
+            RemoveRoot(go);
+        }
         go._activeInHierarchy = false;
     }
 

@@ -69,6 +69,17 @@ public sealed partial class AssetPackage
         return handle;
     }
 
+    /// <summary>How many valid handles are held on the package's assets (failed loads included); tests check releases by it.</summary>
+    internal int HeldHandleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var provider in _providers.Values) n += provider.RefCount;
+            return n;
+        }
+    }
+
     /// <summary>Frees every asset no valid handle holds (their objects are destroyed at the end of the frame).</summary>
     public void UnloadUnusedAssets()
     {

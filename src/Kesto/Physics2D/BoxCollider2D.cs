@@ -9,6 +9,17 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
 
+    private Vector2 _seenSize = new(float.NaN, float.NaN);
+    private Vector2 _seenOffset;
+
+    internal override bool LocalShapeChanged()
+    {
+        if (size.Equals(_seenSize) && offset == _seenOffset) return false;
+        _seenSize = size;
+        _seenOffset = offset;
+        return true;
+    }
+
     internal override int LocalPathCount => 1;
 
     internal override int LocalPathLength(int path) => 4;

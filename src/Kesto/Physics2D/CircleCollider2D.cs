@@ -10,12 +10,18 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
-    internal override bool TryCircle(out Vector2 center, out float r)
+    private float _seenRadius = float.NaN;
+    private Vector2 _seenOffset;
+
+    internal override bool IsCircle => true;
+
+    internal override float LocalRadius => radius;
+
+    internal override bool LocalShapeChanged()
     {
-        var w = transform.TransformPoint(new Vector3(offset, 0f));
-        center = new Vector2(w.X, w.Y);
-        var s = transform.lossyScale;
-        r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        if (radius.Equals(_seenRadius) && offset == _seenOffset) return false;
+        _seenRadius = radius;
+        _seenOffset = offset;
         return true;
     }
 }

@@ -8,7 +8,9 @@ namespace Kesto.Physics2D;
 /// <summary>
 /// A 2D shape on its object's transform (position, rotation and scale apply; z is ignored for the tests). Only enabled
 /// colliders on active objects take part in queries, pointer hits and callbacks. A circle under non-uniform scale
-/// keeps its roundness and takes the larger of the x and y scales. Shapes are recomputed from the transform on every use.
+/// keeps its roundness and takes the larger of the x and y scales. The world shape, its box and the attached body are
+/// cached: the shape until the transform's world pose or the local shape changes, the body until the hierarchy moves or
+/// a body is added or destroyed.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
@@ -19,38 +21,49 @@ public abstract class Collider2D : Behaviour
     private int[] _starts = Array.Empty<int>();
     private int _pathCount;
     private int _total;
+    private Transform? _shapeOf;
+    private int _shapeVersion;
+    private Vector2 _center;
+    private float _radius;
+    private Bounds _bounds;
+    private Rigidbody2D? _body;
+    private int _bodyHierarchy = -1;
+    private int _bodyCount = -1;
 
     /// <summary>The body this collider belongs to: a <see cref="Rigidbody2D"/> on its object or a parent.</summary>
-    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            // Every ancestor of an active object is active, so the parent walk can only change with the hierarchy or
+            // with a body coming or going.
+            if (!gameObject.activeInHierarchy) return GetComponentInParent<Rigidbody2D>();
+            int hierarchy = Engine.World.HierarchyVersion;
+            if (hierarchy != _bodyHierarchy || Rigidbody2D.Created != _bodyCount || (_body != null && _body.IsDestroyed))
+            {
+                _body = GetComponentInParent<Rigidbody2D>();
+                _bodyHierarchy = hierarchy;
+                _bodyCount = Rigidbody2D.Created;
+            }
+            return _body;
+        }
+    }
 
     /// <summary>The world box around the shape (z is the transform's).</summary>
     public Bounds bounds
     {
         get
         {
-            if (!TryCircle(out var c, out float r))
-            {
-                Build();
-                if (_total == 0) return new Bounds(transform.position, Vector3.Zero);
-                var lo = _world[0];
-                var hi = _world[0];
-                for (int i = 1; i < _total; i++)
-                {
-                    lo = Vector2.Min(lo, _world[i]);
-                    hi = Vector2.Max(hi, _world[i]);
-                }
-                float z = transform.position.Z;
-                return Bounds.FromMinMax(new Vector3(lo, z), new Vector3(hi, z));
-            }
-            return new Bounds(new Vector3(c, transform.position.Z), new Vector3(2 * r, 2 * r, 0f));
+            Refresh();
+            return _bounds;
         }
     }
 
     /// <summary>Whether the world point lies inside the shape (ignores the enabled flag).</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        if (TryCircle(out var c, out float r)) return Vector2.DistanceSquared(point, c) <= r * r;
-        Build();
+        Refresh();
+        if (IsCircle) return Vector2.DistanceSquared(point, _center) <= _radius * _radius;
         return Geometry2D.PolygonContains(_world, _starts, _pathCount, _total, point);
     }
 
@@ -59,7 +72,6 @@ public abstract class Collider2D : Behaviour
     {
         if (OverlapPoint(point)) return point;
         if (TryCircle(out var c, out float r)) return c + Vector2.Normalize(point - c) * r;
-        Build();
         var best = point;
         float bestD = float.PositiveInfinity;
         for (int p = 0; p < _pathCount; p++)
@@ -95,7 +107,6 @@ public abstract class Collider2D : Behaviour
             return true;
         }
         if (TryCircle(out var c, out float r)) return Geometry2D.RayCircle(c, r, origin, dir, maxDist, out t, out normal);
-        Build();
         return Geometry2D.RayPolygon(_world, _starts, _pathCount, _total, origin, dir, maxDist, out t, out normal);
     }
 
@@ -106,8 +117,6 @@ public abstract class Collider2D : Behaviour
         if (ca && cb) return Vector2.DistanceSquared(pa, pb) <= (ra + rb) * (ra + rb);
         if (ca) return b.PolygonTouchesCircle(pa, ra);
         if (cb) return a.PolygonTouchesCircle(pb, rb);
-        a.Build();
-        b.Build();
         for (int i = 0; i < a._total; i++)
             if (Geometry2D.PolygonContains(b._world, b._starts, b._pathCount, b._total, a._world[i])) return true;
         for (int i = 0; i < b._total; i++)
@@ -130,7 +139,6 @@ public abstract class Collider2D : Behaviour
 
     private bool PolygonTouchesCircle(Vector2 c, float r)
     {
-        Build();
         if (Geometry2D.PolygonContains(_world, _starts, _pathCount, _total, c)) return true;
         float r2 = r * r;
         for (int p = 0; p < _pathCount; p++)
@@ -148,13 +156,22 @@ public abstract class Collider2D : Behaviour
         end = path + 1 < _pathCount ? _starts[path + 1] : _total;
     }
 
-    /// <summary>Circle shapes answer with their world centre and radius; polygon shapes return false.</summary>
-    internal virtual bool TryCircle(out Vector2 center, out float radius)
+    /// <summary>Circle shapes answer with their world centre and radius; polygon shapes return false. Either way the cached shape is current afterwards.</summary>
+    internal bool TryCircle(out Vector2 center, out float radius)
     {
-        center = default;
-        radius = 0f;
-        return false;
+        Refresh();
+        center = _center;
+        radius = _radius;
+        return IsCircle;
     }
+
+    /// <summary>Circles are a local centre (the offset) and a radius; every other shape is an outline.</summary>
+    internal virtual bool IsCircle => false;
+
+    internal virtual float LocalRadius => 0f;
+
+    /// <summary>Whether the local shape changed since the last call (the shape keeps what it compares against).</summary>
+    internal virtual bool LocalShapeChanged() => false;
 
     /// <summary>Local-space outline: the number of paths and their points (offset already applied).</summary>
     internal virtual int LocalPathCount => 0;
@@ -162,6 +179,44 @@ public abstract class Collider2D : Behaviour
     internal virtual int LocalPathLength(int path) => 0;
 
     internal virtual Vector2 LocalPoint(int path, int index) => default;
+
+    /// <summary>Brings the cached world shape and box up to date: a version compare when nothing moved.</summary>
+    private void Refresh()
+    {
+        var t = transform;
+        bool shapeChanged = LocalShapeChanged();
+        if (!shapeChanged && ReferenceEquals(t, _shapeOf) && t.WorldVersion == _shapeVersion) return;
+        float z = t.position.Z;
+        if (IsCircle)
+        {
+            var w = t.TransformPoint(new Vector3(offset, 0f));
+            _center = new Vector2(w.X, w.Y);
+            var s = t.lossyScale;
+            _radius = LocalRadius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            _bounds = new Bounds(new Vector3(_center, z), new Vector3(2 * _radius, 2 * _radius, 0f));
+        }
+        else
+        {
+            Build();
+            if (_total == 0)
+            {
+                _bounds = new Bounds(t.position, Vector3.Zero);
+            }
+            else
+            {
+                var lo = _world[0];
+                var hi = _world[0];
+                for (int i = 1; i < _total; i++)
+                {
+                    lo = Vector2.Min(lo, _world[i]);
+                    hi = Vector2.Max(hi, _world[i]);
+                }
+                _bounds = Bounds.FromMinMax(new Vector3(lo, z), new Vector3(hi, z));
+            }
+        }
+        _shapeOf = t;
+        _shapeVersion = t.WorldVersion;
+    }
 
     private void Build()
     {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Rendering;
@@ -7,8 +8,8 @@ using Kesto.Rendering;
 namespace Kesto.Physics2D;
 
 /// <summary>
-/// The enabled colliders and their contacts. After the fixed-update hooks of every fixed step it tests every pair and
-/// raises Enter, Stay and Exit. Pairing: colliders on one object, or on one body, never pair; a pair where either is a
+/// The enabled colliders and their contacts. After the fixed-update hooks of every fixed step it finds the pairs whose
+/// boxes meet (sort and sweep, leaving out pairs that could never raise a callback) and raises Enter, Stay and Exit. Pairing: colliders on one object, or on one body, never pair; a pair where either is a
 /// trigger raises trigger callbacks (no body needed); two solid colliders raise collision callbacks only when at least
 /// one belongs to a simulated <see cref="Rigidbody2D"/>. A pair that loses a collider (disabled, deactivated, destroyed)
 /// ends with Exit to the side that is still enabled. 3D colliders pair only as triggers. Callbacks for one pair go first
@@ -29,6 +30,15 @@ internal static class PhysicsWorld
     private static Collider2D[] _snap2 = Array.Empty<Collider2D>();
     private static Collider[] _snap3 = Array.Empty<Collider>();
     private static Bounds[] _bounds = Array.Empty<Bounds>();
+    private static Vector2[] _lo = Array.Empty<Vector2>();
+    private static Vector2[] _hi = Array.Empty<Vector2>();
+    private static bool[] _pairing = Array.Empty<bool>();
+    private static bool[] _live = Array.Empty<bool>();
+    private static int[] _order = Array.Empty<int>();
+    private static int[] _sweep = Array.Empty<int>();
+    private static readonly List<ulong> _pairs = new();
+    private static int _listVersion;
+    private static int _orderFor = -1;
     private static int _step;
 
     static PhysicsWorld() => Engine.AddResetHandler(Reset);
@@ -38,10 +48,15 @@ internal static class PhysicsWorld
     public static void Add(Collider2D c)
     {
         if (!Colliders2D.Contains(c)) Colliders2D.Add(c);
+        _listVersion++;
         EnsureSystem();
     }
 
-    public static void Remove(Collider2D c) => Colliders2D.Remove(c);
+    public static void Remove(Collider2D c)
+    {
+        Colliders2D.Remove(c);
+        _listVersion++;
+    }
 
     public static void Add(Collider c)
     {
@@ -62,6 +77,8 @@ internal static class PhysicsWorld
         Colliders3D.Clear();
         Contacts.Clear();
         Stale.Clear();
+        _pairs.Clear();
+        _listVersion++;
         _step = 0;
     }
 
@@ -83,33 +100,114 @@ internal static class PhysicsWorld
         Stale.Clear();
     }
 
+    /// <summary>
+    /// Sort and sweep along x over the step's boxes. Colliders that are neither triggers nor on a simulated body
+    /// ("passive") can only pair with one that is, so two passive ones are never tested. The candidate pairs are then
+    /// checked in the order the all-pairs loop would have met them, with every rule tested again at that moment, so
+    /// callbacks that change colliders mid-step act as they always did.
+    /// </summary>
     private static void Step2D()
     {
         int n = Colliders2D.Count;
-        if (_snap2.Length < n) _snap2 = new Collider2D[n * 2];
-        if (_bounds.Length < n) _bounds = new Bounds[n * 2];
+        if (_snap2.Length < n)
+        {
+            _snap2 = new Collider2D[n * 2];
+            _bounds = new Bounds[n * 2];
+            _lo = new Vector2[n * 2];
+            _hi = new Vector2[n * 2];
+            _pairing = new bool[n * 2];
+            _live = new bool[n * 2];
+            _order = new int[n * 2];
+            _sweep = new int[n * 2];
+            _orderFor = -1;
+        }
         Colliders2D.CopyTo(_snap2);
-        for (int i = 0; i < n; i++) _bounds[i] = _snap2[i].bounds;
+        if (_orderFor != _listVersion)
+        {
+            for (int i = 0; i < n; i++) _order[i] = i;
+            _orderFor = _listVersion;
+        }
         for (int i = 0; i < n; i++)
         {
-            for (int j = i + 1; j < n; j++)
+            var c = _snap2[i];
+            _live[i] = c.isActiveAndEnabled;
+            if (!_live[i])
             {
-                var a = _snap2[i];
-                var b = _snap2[j];
-                if (!a.isActiveAndEnabled || !b.isActiveAndEnabled) continue;
-                if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
-                var ba = a.attachedRigidbody;
-                var bb = b.attachedRigidbody;
-                if (ba != null && ReferenceEquals(ba, bb)) continue;
-                int kind;
-                if (a.isTrigger || b.isTrigger) kind = Trigger2D;
-                else if ((ba != null && ba.simulated) || (bb != null && bb.simulated)) kind = Collision2DKind;
-                else continue;
-                if (!Overlap2D(_bounds[i], _bounds[j]) || !Collider2D.Overlaps(a, b)) continue;
-                Touch(kind, a, b);
+                _lo[i] = new Vector2(float.PositiveInfinity);
+                continue;
             }
+            var body = c.attachedRigidbody;
+            _pairing[i] = c.isTrigger || (body != null && body.simulated);
+            var b = c.bounds;
+            _bounds[i] = b;
+            // Widened a little so that the exact test below, on centre and extents, decides every touching case.
+            var lo = new Vector2(b.center.X - b.extents.X, b.center.Y - b.extents.Y);
+            var hi = new Vector2(b.center.X + b.extents.X, b.center.Y + b.extents.Y);
+            _lo[i] = lo - Slack(lo, hi);
+            _hi[i] = hi + Slack(lo, hi);
+        }
+        SortByMinX(n);
+        _pairs.Clear();
+        int open = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int i = _order[k];
+            if (!_live[i]) continue;
+            float minX = _lo[i].X;
+            bool pairing = _pairing[i];
+            int kept = 0;
+            for (int q = 0; q < open; q++)
+            {
+                int j = _sweep[q];
+                if (_hi[j].X < minX) continue;
+                _sweep[kept++] = j;
+                if (!pairing && !_pairing[j]) continue;
+                if (_lo[i].Y > _hi[j].Y || _lo[j].Y > _hi[i].Y) continue;
+                _pairs.Add(i < j ? ((ulong)(uint)i << 32) | (uint)j : ((ulong)(uint)j << 32) | (uint)i);
+            }
+            open = kept;
+            _sweep[open++] = i;
+        }
+        _pairs.Sort();
+        for (int p = 0; p < _pairs.Count; p++)
+        {
+            int i = (int)(_pairs[p] >> 32);
+            int j = (int)(uint)_pairs[p];
+            var a = _snap2[i];
+            var b = _snap2[j];
+            if (!a.isActiveAndEnabled || !b.isActiveAndEnabled) continue;
+            if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
+            var ba = a.attachedRigidbody;
+            var bb = b.attachedRigidbody;
+            if (ba != null && ReferenceEquals(ba, bb)) continue;
+            int kind;
+            if (a.isTrigger || b.isTrigger) kind = Trigger2D;
+            else if ((ba != null && ba.simulated) || (bb != null && bb.simulated)) kind = Collision2DKind;
+            else continue;
+            if (!Overlap2D(_bounds[i], _bounds[j]) || !Collider2D.Overlaps(a, b)) continue;
+            Touch(kind, a, b);
         }
         Array.Clear(_snap2, 0, n);
+    }
+
+    private static Vector2 Slack(Vector2 lo, Vector2 hi) =>
+        (Vector2.Abs(lo) + Vector2.Abs(hi) + Vector2.One) * 1e-5f;
+
+    /// <summary>Insertion sort on last step's order: boxes move little between steps, so this is close to one pass.</summary>
+    private static void SortByMinX(int n)
+    {
+        for (int k = 1; k < n; k++)
+        {
+            int i = _order[k];
+            float x = _lo[i].X;
+            int m = k - 1;
+            while (m >= 0 && _lo[_order[m]].X > x)
+            {
+                _order[m + 1] = _order[m];
+                m--;
+            }
+            _order[m + 1] = i;
+        }
     }
 
     private static void Step3D()

@@ -11,6 +11,11 @@ namespace Kesto.Physics2D;
 [ContentType]
 public sealed class Rigidbody2D : Behaviour
 {
+    /// <summary>How many bodies were ever made: colliders keep their found body until this or the hierarchy moves.</summary>
+    internal static int Created;
+
+    public Rigidbody2D() => Created++;
+
     public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     public bool simulated = true;
     public float gravityScale = 1f;

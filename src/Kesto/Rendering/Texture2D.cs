@@ -158,7 +158,16 @@ public sealed class Texture2D : KObject, IDisposable
     public bool LoadImage(byte[]? data, bool markNonReadable = false)
     {
         EnsureReadable();
-        if (data == null || data.Length == 0) return false;
+        var image = DecodeImage(data);
+        if (image == null) return false;
+        TakeImage(image, markNonReadable);
+        return true;
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes to RGBA rows, top row first; null when they are not an image. Touches no texture, so any thread may call it.</summary>
+    internal static ImageResult? DecodeImage(byte[]? data)
+    {
+        if (data == null || data.Length == 0) return null;
         ImageResult image;
         try
         {
@@ -166,9 +175,16 @@ public sealed class Texture2D : KObject, IDisposable
         }
         catch (Exception)
         {
-            return false;
+            return null;
         }
-        if (image?.Data == null || image.Width <= 0 || image.Height <= 0) return false;
+        if (image?.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+        return image;
+    }
+
+    /// <summary>Takes a decoded image's size and pixels (see <see cref="LoadImage"/>).</summary>
+    internal void TakeImage(ImageResult image, bool markNonReadable)
+    {
+        EnsureReadable();
         width = image.Width;
         height = image.Height;
         if (mipmapCount > 1) mipmapCount = MipCount(width, height);
@@ -185,7 +201,6 @@ public sealed class Texture2D : KObject, IDisposable
         }
         _pixels = pixels;
         Apply(true, markNonReadable);
-        return true;
     }
 
     /// <summary>The pixels as a PNG file (RGB for RGB24 textures, RGBA otherwise).</summary>

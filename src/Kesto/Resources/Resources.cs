@@ -21,6 +21,7 @@ public static class Resources
     private static readonly List<IResourceLoader> Loaders = new();
     private static readonly Dictionary<(string, IResourceLoader), KObject> Cache = new();
     private static readonly HashSet<(string, IResourceLoader)> Loading = new();
+    private static readonly Dictionary<(string, IResourceLoader), AsyncLoad> InFlight = new();
     private static Dictionary<string, List<ResourceFile>>? _index;
     private static string? _root;
 
@@ -52,16 +53,29 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>Every asset of <typeparamref name="T"/> in the folder and below, in ordinal path order.</summary>
+    public static List<T> LoadAll<T>(string folder) where T : class
+    {
+        string prefix = Normalize(folder ?? string.Empty);
+        if (prefix.Length > 0 && !prefix.EndsWith("/", StringComparison.Ordinal)) prefix += "/";
+        var keys = new List<string>();
+        foreach (var key in Index().Keys)
+            if (key.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(key);
+        keys.Sort(StringComparer.Ordinal);
+        var found = new List<T>();
+        foreach (var key in keys)
+            if (Load(key, typeof(T)) is T asset) found.Add(asset);
+        return found;
+    }
+
     /// <summary>The asset of <paramref name="type"/> at the path, or null when there is none.</summary>
     public static KObject? Load(string path, Type type)
     {
-        if (string.IsNullOrEmpty(path) || type == null) return null;
-        path = Normalize(path);
-        if (!Index().TryGetValue(path, out var files)) return null;
+        if (!Find(ref path, type, out var files)) return null;
         for (int li = Loaders.Count - 1; li >= 0; li--)
         {
             var loader = Loaders[li];
-            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            if (!Serves(loader, type)) continue;
             if (Cache.TryGetValue((path, loader), out var cached))
             {
                 if (!cached.IsDestroyed) return type.IsInstanceOfType(cached) ? cached : null;
@@ -111,7 +125,7 @@ public static class Resources
         for (int li = Loaders.Count - 1; li >= 0; li--)
         {
             var loader = Loaders[li];
-            if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;
+            if (!Serves(loader, type)) continue;
             bool reads = false;
             foreach (var ext in loader.Extensions)
                 if (ext == file.Extension) reads = true;
@@ -133,10 +147,26 @@ public static class Resources
 
     public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 
-    /// <summary>Loads in a later frame; see <see cref="ResourceRequest"/>.</summary>
+    /// <summary>
+    /// Loads in a later frame; see <see cref="ResourceRequest"/>. Where the file's loader can (images, sounds, texts),
+    /// the file is read and decoded on a pool worker and the asset made on the game thread; the request completes in
+    /// the first frame after the call, waiting there for decoding that has not finished yet. A path requested again
+    /// while it loads joins that load, so both requests give one instance.
+    /// </summary>
     public static ResourceRequest LoadAsync(string path, Type type)
     {
         var request = new ResourceRequest(path, type);
+        var load = StartAsync(path, type);
+        if (load != null)
+        {
+            OperationQueue.Enqueue(() =>
+            {
+                if (Time.frameCount <= request.StartFrame) return false;
+                request.Complete(load.Finish());
+                return true;
+            });
+            return request;
+        }
         OperationQueue.Enqueue(() =>
         {
             if (Time.frameCount <= request.StartFrame) return false;
@@ -144,6 +174,31 @@ public static class Resources
             return true;
         });
         return request;
+    }
+
+    /// <summary>The load already running for the path, or a new one on a worker; null where the synchronous path serves (cached, or a loader that reads only on the game thread).</summary>
+    private static AsyncLoad? StartAsync(string path, Type type)
+    {
+        if (!Find(ref path, type, out var files)) return null;
+        for (int li = Loaders.Count - 1; li >= 0; li--)
+        {
+            var loader = Loaders[li];
+            if (!Serves(loader, type)) continue;
+            if (Cache.TryGetValue((path, loader), out var cached) && !cached.IsDestroyed) return null;
+            if (InFlight.TryGetValue((path, loader), out var running)) return running;
+            foreach (var ext in loader.Extensions)
+            {
+                foreach (var file in files)
+                {
+                    if (file.Extension != ext) continue;
+                    if (loader is not IAsyncResourceLoader reader) return null;
+                    var load = new AsyncLoad(path, type, reader, file);
+                    InFlight[(path, loader)] = load;
+                    return load;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>True when some file exists at the path (of any type).</summary>
@@ -179,6 +234,19 @@ public static class Resources
     /// <summary>True for a plain name (no "/", "\" or "..") that is safe to look up when it comes from remote configuration.</summary>
     public static bool IsPlainName(string? name) => FileNames.IsPlainName(name);
 
+    /// <summary>The indexed files at the path (normalised in place); false for an empty path or type, or a path without files.</summary>
+    private static bool Find(ref string path, Type type, out List<ResourceFile> files)
+    {
+        files = null!;
+        if (string.IsNullOrEmpty(path) || type == null) return false;
+        path = Normalize(path);
+        return Index().TryGetValue(path, out files!);
+    }
+
+    /// <summary>Whether a loader can answer a request for the type: either type derives from the other.</summary>
+    private static bool Serves(IResourceLoader loader, Type type) =>
+        type.IsAssignableFrom(loader.AssetType) || loader.AssetType.IsAssignableFrom(type);
+
     private static string Normalize(string path)
     {
         path = path.Replace('\\', '/');
@@ -205,10 +273,73 @@ public static class Resources
 
     private static void ResetState()
     {
+        foreach (var asset in Cache.Values) asset.IsDestroyed = true;
         Cache.Clear();
         Loading.Clear();
+        InFlight.Clear();
         _index = null;
         _root = null;
+    }
+
+    /// <summary>One file being read and decoded on a worker; finished once, on the game thread, for every request that joined it.</summary>
+    private sealed class AsyncLoad
+    {
+        private readonly string _path;
+        private readonly Type _type;
+        private readonly IAsyncResourceLoader _loader;
+        private readonly ResourceFile _file;
+        private readonly System.Threading.Tasks.Task<object?> _read;
+        private bool _finished;
+        private KObject? _asset;
+
+        public AsyncLoad(string path, Type type, IAsyncResourceLoader loader, ResourceFile file)
+        {
+            _path = path;
+            _type = type;
+            _loader = loader;
+            _file = file;
+            _read = System.Threading.Tasks.Task.Run(() => loader.Read(file, type));
+        }
+
+        public KObject? Finish()
+        {
+            if (_finished) return _asset is { IsDestroyed: false } ? _asset : Load(_path, _type);
+            _finished = true;
+            InFlight.Remove((_path, _loader));
+            _asset = Make();
+            return _asset;
+        }
+
+        private KObject? Make()
+        {
+            // A synchronous load of the same path while this one ran already made the one instance.
+            if (Cache.TryGetValue((_path, _loader), out var cached) && !cached.IsDestroyed)
+                return _type.IsInstanceOfType(cached) ? cached : null;
+            object? data;
+            try
+            {
+                data = _read.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Resource '" + _path + "' could not be loaded: " + e.Message);
+                return null;
+            }
+            if (data == null) return Load(_path, _type);
+            KObject? asset;
+            try
+            {
+                asset = _loader.Create(_file, data, _type);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Resource '" + _path + "' could not be loaded: " + e.Message);
+                return null;
+            }
+            if (asset == null) return Load(_path, _type);
+            Cache[(_path, _loader)] = asset;
+            return _type.IsInstanceOfType(asset) ? asset : null;
+        }
     }
 
     private sealed class UnloadOperation : IAsyncOperation

@@ -5,7 +5,7 @@ using Kesto.Core;
 namespace Kesto.Resources;
 
 /// <summary>Reads text and binary files as <see cref="TextAsset"/>s.</summary>
-internal sealed class TextAssetLoader : IResourceLoader
+internal sealed class TextAssetLoader : IAsyncResourceLoader
 {
     private static readonly string[] Exts = { ".txt", ".csv", ".tsv", ".json", ".bytes", ".xml", ".html", ".htm", ".md", ".yaml", ".yml" };
 
@@ -14,4 +14,8 @@ internal sealed class TextAssetLoader : IResourceLoader
     public IReadOnlyList<string> Extensions => Exts;
 
     public KObject? Load(ResourceFile file, Type requestedType) => new TextAsset(file.Name, file.ReadAllBytes());
+
+    public object? Read(ResourceFile file, Type requestedType) => file.ReadAllBytes();
+
+    public KObject? Create(ResourceFile file, object data, Type requestedType) => new TextAsset(file.Name, (byte[])data);
 }

@@ -11,7 +11,7 @@ namespace Kesto.Storage;
 /// <summary>
 /// Secrets in an owner-only (0600) file "protected.dat", encrypted with AES-GCM under a random 256-bit key kept in a
 /// second owner-only file "protected.key" in the same folder. The data file is "KPS1", a 12-byte nonce, a 16-byte tag
-/// and the encrypted JSON object of the values; it is replaced whole by a rename. An unreadable file (wrong key,
+/// and the encrypted JSON object of the values; both files are written by the atomic writer, created owner-only. An unreadable file (wrong key,
 /// tampered bytes) is reported without its content and the store starts empty. Nothing here falls back to the preferences store.
 /// </summary>
 public sealed class FileProtectedStore : IProtectedStore
@@ -77,9 +77,7 @@ public sealed class FileProtectedStore : IProtectedStore
             nonce.CopyTo(blob, Magic.Length);
             tag.CopyTo(blob, Magic.Length + NonceSize);
             cipher.CopyTo(blob, Magic.Length + NonceSize + TagSize);
-            string tmp = DataPath + ".tmp";
-            WriteOwnerOnly(tmp, blob);
-            File.Move(tmp, DataPath, overwrite: true);
+            AtomicFile.WriteAllBytes(DataPath, blob, ownerOnly: true);
             _dirty = false;
             return true;
         }
@@ -125,21 +123,7 @@ public sealed class FileProtectedStore : IProtectedStore
             if (existing.Length == 32) return existing;
         }
         var key = RandomNumberGenerator.GetBytes(32);
-        string tmp = KeyPath + ".tmp";
-        WriteOwnerOnly(tmp, key);
-        File.Move(tmp, KeyPath, overwrite: true);
+        AtomicFile.WriteAllBytes(KeyPath, key, ownerOnly: true);
         return key;
-    }
-
-    private static void WriteOwnerOnly(string path, byte[] bytes)
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var fs = new FileStream(path, options))
-        {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
-        }
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 }

@@ -9,14 +9,11 @@ namespace Kesto.Storage;
 
 /// <summary>
 /// File operations as the game needs them: text read with byte-order-mark detection and written as UTF-8 without one,
-/// writes flushed through to the storage device, atomic replacement for saves, and directory listings in ordinal order
+/// writes flushed through to the storage device, atomic replacement for saves (<see cref="AtomicFile"/>), and directory listings in ordinal order
 /// (the file system's own order is arbitrary on Linux). Paths are joined with <see cref="Path.Combine(string, string)"/>.
 /// </summary>
 public static class Files
 {
-    /// <summary>Test hook: stands in for <see cref="File.Replace(string, string, string, bool)"/> to simulate platforms and failures.</summary>
-    internal static Action<string, string, string>? ReplaceOverride;
-
     public static bool Exists(string path) => File.Exists(path);
 
     public static bool DirectoryExists(string path) => Directory.Exists(path);
@@ -54,49 +51,11 @@ public static class Files
         fs.Flush(true);
     }
 
-    /// <summary>
-    /// Writes the text so that the file at <paramref name="path"/> holds either its old content or the whole new one:
-    /// the text goes to path + ".tmp" (flushed to the device), which then replaces the file in one step keeping the old
-    /// one as path + ".replace-backup". Where the platform cannot replace in one step (or that fails with an I/O error)
-    /// the temporary file is copied over the file instead; <paramref name="onFallback"/> (given the path) reports that,
-    /// or a warning is logged without one. Neither companion file is left behind. When writing the temporary file
-    /// fails, the old file is untouched and the error is passed on.
-    /// </summary>
-    public static void WriteAllTextAtomically(string path, string? content, Action<string>? onFallback = null)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string tmp = path + ".tmp";
-        string backup = path + ".replace-backup";
-        try
-        {
-            WriteAllText(tmp, content);
-            if (File.Exists(path))
-            {
-                try
-                {
-                    if (ReplaceOverride != null) ReplaceOverride(tmp, path, backup);
-                    else File.Replace(tmp, path, backup, ignoreMetadataErrors: true);
-                }
-                catch (Exception e) when (e is PlatformNotSupportedException or IOException)
-                {
-                    if (onFallback != null) onFallback(path);
-                    else Log.Warning("Atomic replace is not available here, overwriting instead: " + path);
-                    File.Copy(tmp, path, overwrite: true);
-                    File.Delete(tmp);
-                }
-            }
-            else
-            {
-                File.Move(tmp, path);
-            }
-        }
-        finally
-        {
-            TryDelete(tmp);
-            TryDelete(backup);
-        }
-    }
+    /// <summary>Writes the text so that the file holds its old content or the whole new one (see <see cref="AtomicFile"/>).</summary>
+    public static void WriteAllTextAtomically(string path, string? content) => AtomicFile.WriteAllText(path, content);
+
+    /// <summary>Writes the bytes so that the file holds its old content or the whole new one (see <see cref="AtomicFile"/>).</summary>
+    public static void WriteAllBytesAtomically(string path, byte[] content) => AtomicFile.WriteAllBytes(path, content);
 
     public static void Copy(string source, string destination, bool overwrite = true) => File.Copy(source, destination, overwrite);
 
@@ -143,20 +102,4 @@ public static class Files
     /// <summary>Opens a stream in any mode; the caller disposes it.</summary>
     public static FileStream Open(string path, FileMode mode, FileAccess access = FileAccess.ReadWrite, FileShare share = FileShare.None) =>
         new(path, mode, access, share);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (IOException e)
-        {
-            Log.Warning("Could not remove " + path + ": " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Warning("Could not remove " + path + ": " + e.Message);
-        }
-    }
 }

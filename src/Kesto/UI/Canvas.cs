@@ -148,6 +148,7 @@ public class Canvas : Behaviour, IOverlayDrawer
         UISystem.EnsureInstalled();
         RefreshRegistration(true);
         if (isRootCanvas) DriveRoot();
+        LayoutRebuilder.MarkFor(this);
     }
 
     protected internal override void OnDisable()

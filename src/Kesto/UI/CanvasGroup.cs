@@ -43,24 +43,41 @@ public class CanvasGroup : Behaviour, IHasAlpha
         set => _ignoreParentGroups = value;
     }
 
-    /// <summary>The effective alpha, interactable and blocks-raycasts of an object.</summary>
+    /// <summary>
+    /// The one rule for a group met walking down the hierarchy, used by <see cref="Resolve"/>, by drawing and by the UI
+    /// ray caster alike: an enabled, live group multiplies the alpha and ANDs the flags; a group that ignores its
+    /// parents starts again from its own values.
+    /// </summary>
+    internal void ApplyTo(ref float alpha, ref bool interactable, ref bool blocksRaycasts)
+    {
+        if (IsDestroyed || !enabled) return;
+        if (_ignoreParentGroups)
+        {
+            alpha = _alpha;
+            interactable = _interactable;
+            blocksRaycasts = _blocksRaycasts;
+            return;
+        }
+        alpha *= _alpha;
+        interactable &= _interactable;
+        blocksRaycasts &= _blocksRaycasts;
+    }
+
+    /// <summary>The effective alpha, interactable and blocks-raycasts of an object: the groups from the root down to it.</summary>
     public static void Resolve(Transform t, out float alpha, out bool interactable, out bool blocksRaycasts)
     {
         alpha = 1f;
         interactable = true;
         blocksRaycasts = true;
-        for (var p = t; p != null; p = p.parent)
-        {
-            var go = p.gameObject;
-            for (int i = 0; i < go.ComponentCount; i++)
-            {
-                if (go.GetComponentAt(i) is not CanvasGroup g || g.IsDestroyed || !g.enabled) continue;
-                alpha *= g._alpha;
-                interactable &= g._interactable;
-                blocksRaycasts &= g._blocksRaycasts;
-                if (g._ignoreParentGroups) return;
-            }
-        }
+        ResolveDown(t, ref alpha, ref interactable, ref blocksRaycasts);
+    }
+
+    private static void ResolveDown(Transform t, ref float alpha, ref bool interactable, ref bool blocksRaycasts)
+    {
+        if (t.parent != null) ResolveDown(t.parent, ref alpha, ref interactable, ref blocksRaycasts);
+        var go = t.gameObject;
+        for (int i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is CanvasGroup g) g.ApplyTo(ref alpha, ref interactable, ref blocksRaycasts);
     }
 
     public static float EffectiveAlpha(Transform t)

@@ -11,9 +11,13 @@ public class ContentSizeFitter : Behaviour, ILayoutController
     [SerializeField] private FitMode _horizontalFit;
     [SerializeField] private FitMode _verticalFit;
 
-    public FitMode horizontalFit { get => _horizontalFit; set => _horizontalFit = value; }
+    public FitMode horizontalFit { get => _horizontalFit; set => LayoutRebuilder.Change(this, ref _horizontalFit, value); }
 
-    public FitMode verticalFit { get => _verticalFit; set => _verticalFit = value; }
+    public FitMode verticalFit { get => _verticalFit; set => LayoutRebuilder.Change(this, ref _verticalFit, value); }
+
+    protected internal override void OnEnable() => LayoutRebuilder.MarkFor(this);
+
+    protected internal override void OnDisable() => LayoutRebuilder.MarkFor(this);
 
     public void SetLayoutHorizontal() => Fit(0, _horizontalFit);
 

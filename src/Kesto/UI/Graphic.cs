@@ -86,5 +86,11 @@ public abstract class Graphic : Behaviour, IHasColor
         mesh.AddQuad(rect.min, rect.max, Vector2.Zero, Vector2.One, color);
     }
 
-    protected internal override void OnEnable() => SetVerticesDirty();
+    protected internal override void OnEnable()
+    {
+        SetVerticesDirty();
+        LayoutRebuilder.MarkFor(this);
+    }
+
+    protected internal override void OnDisable() => LayoutRebuilder.MarkFor(this);
 }

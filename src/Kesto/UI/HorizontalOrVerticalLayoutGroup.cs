@@ -17,15 +17,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [SerializeField] private bool _childControlWidth = true;
     [SerializeField] private bool _childControlHeight = true;
 
-    public float spacing { get => _spacing; set => _spacing = value; }
+    public float spacing { get => _spacing; set => LayoutRebuilder.Change(this, ref _spacing, value); }
 
-    public bool childForceExpandWidth { get => _childForceExpandWidth; set => _childForceExpandWidth = value; }
+    public bool childForceExpandWidth { get => _childForceExpandWidth; set => LayoutRebuilder.Change(this, ref _childForceExpandWidth, value); }
 
-    public bool childForceExpandHeight { get => _childForceExpandHeight; set => _childForceExpandHeight = value; }
+    public bool childForceExpandHeight { get => _childForceExpandHeight; set => LayoutRebuilder.Change(this, ref _childForceExpandHeight, value); }
 
-    public bool childControlWidth { get => _childControlWidth; set => _childControlWidth = value; }
+    public bool childControlWidth { get => _childControlWidth; set => LayoutRebuilder.Change(this, ref _childControlWidth, value); }
 
-    public bool childControlHeight { get => _childControlHeight; set => _childControlHeight = value; }
+    public bool childControlHeight { get => _childControlHeight; set => LayoutRebuilder.Change(this, ref _childControlHeight, value); }
 
     protected abstract bool IsVertical { get; }
 

@@ -36,6 +36,7 @@ public class Image : Graphic, ILayoutElement, IHasFillAmount
             if (ReferenceEquals(_sprite, value)) return;
             _sprite = value;
             SetVerticesDirty();
+            LayoutRebuilder.MarkFor(this);
         }
     }
 

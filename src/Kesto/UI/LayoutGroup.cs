@@ -23,13 +23,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public RectOffset padding
     {
         get => _padding;
-        set => _padding = value ?? new RectOffset();
+        set
+        {
+            _padding = value ?? new RectOffset();
+            LayoutRebuilder.MarkFor(this);
+        }
     }
 
     public TextAnchor childAlignment
     {
         get => _childAlignment;
-        set => _childAlignment = value;
+        set => LayoutRebuilder.Change(this, ref _childAlignment, value);
     }
 
     public RectTransform rectTransform => transform as RectTransform ?? (RectTransform)gameObject.AddComponent(typeof(RectTransform));
@@ -60,6 +64,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     }
 
     public abstract void CalculateLayoutInputVertical();
+
+    protected internal override void OnEnable() => LayoutRebuilder.MarkFor(this);
+
+    protected internal override void OnDisable() => LayoutRebuilder.MarkFor(this);
 
     public abstract void SetLayoutHorizontal();
 

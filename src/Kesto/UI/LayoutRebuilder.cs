@@ -1,27 +1,108 @@
+using System.Collections.Generic;
 using Kesto.Core;
 
 namespace Kesto.UI;
 
 /// <summary>
 /// Runs layout over a subtree: sizes are gathered children first and set parents first, the horizontal axis before the
-/// vertical one. Every canvas is laid out before drawing; <see cref="ForceRebuildLayoutImmediate"/> does it at once, so
-/// sizes read afterwards in the same frame are current.
+/// vertical one. Layout runs on change: whatever can change a layout (a rect's size, anchors or pivot, a text, an image's
+/// sprite, a child added, removed or moved, an object turning active or inactive, a layout component's settings or its
+/// enabling) marks its rect, and before drawing each frame only the marked subtrees are laid out again. A mark climbs
+/// to the highest ancestor whose size feeds a layout group, so the subtree that is rebuilt holds everything the change
+/// can reach. <see cref="ForceRebuildLayoutImmediate"/> lays a subtree out at once, so sizes read afterwards in the
+/// same frame are current. A steady frame costs nothing; an inactive page costs nothing until it is shown.
 /// </summary>
 public static class LayoutRebuilder
 {
+    private static readonly List<RectTransform> Marked = new();
+    private static RectTransform? _rebuilding;
+
+    static LayoutRebuilder() => Engine.AddResetHandler(() =>
+    {
+        Marked.Clear();
+        _rebuilding = null;
+    });
+
+    /// <summary>How many subtrees wait for the next layout pass (for tests).</summary>
+    internal static int MarkedCount => Marked.Count;
+
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         if (root == null || root.IsDestroyed) return;
-        Calc(root, 0);
-        Set(root, 0);
-        Calc(root, 1);
-        Set(root, 1);
-        root.EnsureSubtree();
+        var outer = _rebuilding;
+        _rebuilding = root;
+        try
+        {
+            Calc(root, 0);
+            Set(root, 0);
+            Calc(root, 1);
+            Set(root, 1);
+            root.EnsureSubtree();
+        }
+        finally
+        {
+            _rebuilding = outer;
+        }
     }
 
-    /// <summary>Layout is redone before every draw; this exists so callers can say what changed and stays cheap.</summary>
+    /// <summary>Marks the layout that <paramref name="rect"/> takes part in for the next layout pass (cheap; repeated marks cost a parent walk).</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
+        // An inactive object takes no part in layout; it is marked again when it turns active.
+        if (rect == null || rect.IsDestroyed || !rect.gameObject.activeInHierarchy) return;
+        var target = rect;
+        while (target.parent is RectTransform p && FeedsLayout(p) && !IsRootCanvas(target)) target = p;
+        // Changes the running pass makes inside its own subtree are part of that pass.
+        if (_rebuilding != null && target.IsChildOf(_rebuilding)) return;
+        if (target.LayoutMarked) return;
+        target.LayoutMarked = true;
+        Marked.Add(target);
+    }
+
+    /// <summary>Sets a layout setting, marking the component's layout when the value changes.</summary>
+    internal static void Change<T>(Component c, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkFor(c);
+    }
+
+    /// <summary>Marks the layout of a component's rect, when it has one.</summary>
+    internal static void MarkFor(Component c)
+    {
+        if (c.transform is RectTransform rt) MarkLayoutForRebuild(rt);
+    }
+
+    /// <summary>Lays out again every marked subtree that is active (the UI pass before drawing).</summary>
+    internal static void RebuildMarked()
+    {
+        for (int i = 0; i < Marked.Count; i++)
+        {
+            var t = Marked[i];
+            // Only what a canvas shows is laid out by the pass, as before any mark.
+            if (t.IsDestroyed || !t.gameObject.activeInHierarchy || HasMarkedAncestor(t) || Canvas.Of(t) == null) continue;
+            ForceRebuildLayoutImmediate(t);
+        }
+        for (int i = 0; i < Marked.Count; i++) Marked[i].LayoutMarked = false;
+        Marked.Clear();
+    }
+
+    private static bool HasMarkedAncestor(Transform t)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p is RectTransform r && r.LayoutMarked && r.gameObject.activeInHierarchy) return true;
+        return false;
+    }
+
+    private static bool IsRootCanvas(RectTransform t) => t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
+
+    /// <summary>Whether a child's sizes can move this object's layout: it carries a layout group or a size fitter.</summary>
+    private static bool FeedsLayout(RectTransform t)
+    {
+        var go = t.gameObject;
+        for (int i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is LayoutGroup or ContentSizeFitter) return true;
+        return false;
     }
 
     private static void Calc(Transform t, int axis)

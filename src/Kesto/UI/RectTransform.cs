@@ -26,6 +26,10 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
     private Vector2 _appliedLocal;
     private Vector2 _appliedReference;
     private bool _synced;
+    private bool _driven;
+
+    /// <summary>Whether this rect waits in the layout pass's list (kept by <see cref="LayoutRebuilder"/>).</summary>
+    internal bool LayoutMarked;
 
     public Vector2 anchorMin
     {
@@ -93,6 +97,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             _sizeDelta -= delta;
             _anchoredPosition += delta * (Vector2.One - _pivot);
             Apply();
+            LayoutRebuilder.MarkLayoutForRebuild(this);
         }
     }
 
@@ -106,6 +111,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             _sizeDelta += delta;
             _anchoredPosition += delta * _pivot;
             Apply();
+            LayoutRebuilder.MarkLayoutForRebuild(this);
         }
     }
 
@@ -190,11 +196,14 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
     /// <summary>Drives a root canvas's rectangle: anchored at the given point in a parentless space.</summary>
     internal void Drive(Vector2 size, Vector2 position, float scale)
     {
+        var s = new Vector3(scale, scale, scale);
+        if (!_driven || _sizeDelta != size || _anchorMin != Vector2.Zero || _anchorMax != Vector2.Zero || _pivot != new Vector2(0.5f, 0.5f) || localScale != s)
+            LayoutRebuilder.MarkLayoutForRebuild(this);
+        _driven = true;
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = size;
-        var s = new Vector3(scale, scale, scale);
         if (localScale != s) localScale = s;
         var reference = Reference();
         _anchoredPosition = position - reference;
@@ -202,7 +211,20 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         WriteLocal(reference);
     }
 
-    void IContentLoadCallback.OnAfterContentLoad() => _synced = false;
+    void IContentLoadCallback.OnAfterContentLoad()
+    {
+        _synced = false;
+        LayoutRebuilder.MarkLayoutForRebuild(this);
+    }
+
+    internal override void OnChildrenChanged() => LayoutRebuilder.MarkLayoutForRebuild(this);
+
+    internal override void OnActivationChanged()
+    {
+        // Turning inactive takes this rect out of its parent's layout.
+        if (gameObject.activeInHierarchy) LayoutRebuilder.MarkLayoutForRebuild(this);
+        else if (parent is RectTransform p) LayoutRebuilder.MarkLayoutForRebuild(p);
+    }
 
     internal override void CopyPoseFrom(Transform source)
     {
@@ -215,6 +237,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         _sizeDelta = r._sizeDelta;
         _anchoredPosition = r._anchoredPosition;
         _synced = false;
+        LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 
     /// <summary>
@@ -237,6 +260,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         {
             _synced = false;
         }
+        LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 
     private Vector2 Size()
@@ -297,5 +321,6 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         Sync();
         field = value;
         Apply();
+        LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 }

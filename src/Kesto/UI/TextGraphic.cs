@@ -138,6 +138,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         base.SetAllDirty();
         _textDirty = true;
         _measureDirty = true;
+        LayoutRebuilder.MarkFor(this);
     }
 
     /// <summary>Lays the text out again now (after a font or language change).</summary>

@@ -44,7 +44,11 @@ internal static class UIDraw
             var c = go.GetComponentAt(i);
             if (c.IsDestroyed) continue;
             if (!isCanvasRoot && c is Canvas nested && nested.enabled && nested.overrideSorting) return;
-            if (c is CanvasGroup g && g.enabled) alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+            if (c is CanvasGroup g)
+            {
+                bool interactable = true, blocks = true;
+                g.ApplyTo(ref alpha, ref interactable, ref blocks);
+            }
             else if (c is RectMask m && m.enabled && !masked && t is RectTransform rt)
             {
                 list.PushScissor(rt.GetWorldRect());

@@ -51,7 +51,12 @@ public static class UIRaycaster
             var comp = go.GetComponentAt(i);
             if (comp.IsDestroyed) continue;
             if (!isCanvasRoot && comp is Canvas nested && nested.enabled && nested.overrideSorting) return;
-            if (comp is CanvasGroup g && g.enabled) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+            if (comp is CanvasGroup g)
+            {
+                float alpha = 1f;
+                bool interactable = true;
+                g.ApplyTo(ref alpha, ref interactable, ref blocks);
+            }
             else if (comp is RectMask m && m.enabled && t is RectTransform mrt && !mrt.GetWorldRect().Contains(p)) return;
         }
         for (int i = 0; i < go.ComponentCount; i++)

@@ -3,8 +3,9 @@ using Kesto.Core;
 namespace Kesto.UI;
 
 /// <summary>
-/// The UI's frame work, before rendering: every root canvas fits the screen, its tree is laid out and its rects are
-/// brought up to date. Installed with the first canvas; allocation-free in steady state.
+/// The UI's frame work, before rendering: every root canvas fits the screen, then the subtrees whose layout was marked
+/// since the last pass are laid out and their rects brought up to date. Installed with the first canvas;
+/// allocation-free, and nearly free, in steady state.
 /// </summary>
 internal sealed class UISystem : IFrameSystem
 {
@@ -30,7 +31,7 @@ internal sealed class UISystem : IFrameSystem
             c.RefreshRegistration(true);
             if (!c.isRootCanvas) continue;
             c.DriveRoot();
-            LayoutRebuilder.ForceRebuildLayoutImmediate(c.rectTransform);
         }
+        LayoutRebuilder.RebuildMarked();
     }
 }

@@ -137,15 +137,35 @@ public class EventCenterTests
         Assert.Equal(new[] { "first", "second", "added" }, log);
     }
 
-    [Fact]
-    public void A_throwing_handler_is_logged_and_the_next_one_runs()
+    // The no-value path carries "APPLICATION_Quit": one failing quit handler must not stop the others.
+    [Theory]
+    [InlineData("value")]
+    [InlineData("no value")]
+    [InlineData("object handler, no value")]
+    public void A_throwing_handler_is_logged_and_the_next_one_runs(string path)
     {
         using var host = Kesto.Testing.TestHost.Start();
         var center = new EventCenter();
         var log = new List<string>();
-        center.AddListener<int>(Name, _ => throw new InvalidOperationException("boom"));
-        center.AddListener<int>(Name, v => log.Add("after:" + v));
-        center.PostEvent(Name, 3);
+        string name = path == "value" ? Name : EventName.APPLICATION_Quit;
+        switch (path)
+        {
+            case "value":
+                center.AddListener<int>(name, _ => throw new InvalidOperationException("boom"));
+                center.AddListener<int>(name, v => log.Add("after:" + v));
+                center.PostEvent(name, 3);
+                break;
+            case "no value":
+                center.AddListener(name, () => throw new InvalidOperationException("boom"));
+                center.AddListener(name, () => log.Add("after:3"));
+                center.PostEvent(name);
+                break;
+            default:
+                center.AddListener<object>(name, _ => throw new InvalidOperationException("boom"));
+                center.AddListener<object>(name, _ => log.Add("after:3"));
+                center.PostEvent(name);
+                break;
+        }
         Assert.Equal(new[] { "after:3" }, log);
         Assert.True(host.Logs.Contains("boom", LogLevel.Error));
     }

@@ -221,4 +221,24 @@ public class NodeActionTests
         host.Advance(0.2f);
         Assert.Equal("COMPLETE", string.Join(",", seenTimed));
     }
+
+    [Theory]
+    [InlineData("delay")]
+    [InlineData("web")]
+    [InlineData("text")]
+    public void A_node_that_needs_the_missing_driver_fails_at_once(string kind)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        Kesto.Core.Application.isPlaying = false;
+        NodeAction node = kind switch
+        {
+            "delay" => new DelayAction(0.2f),
+            "web" => new HttpRequestAction("https://example.invalid/x", HttpRequestAction.RequestType.Get, null, null),
+            _ => new LoadTextAction("https://example.invalid/x"),
+        };
+        var seen = Watch(node);
+        node.Start();
+        Assert.Equal("FAIL:DriverManager不存在", string.Join(",", seen));
+        Assert.True(node.IsFail);
+    }
 }

@@ -160,6 +160,44 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_language_and_volumes_come_from_the_players_stores_once_they_load()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        GameContent.Use();
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        host.RunFrames(2);
+        Assert.Equal(LanguageId.English, Visitor.Localization.CurrentLanguage);
+        var chosen = new SaveDataForFile(null, host.DataDir, "settings");
+        chosen.SetInt("Current_Language", (int)LanguageId.Chinese);
+        chosen.SetFloat("MusicVolume", 0.25f);
+        chosen.SaveDataNow();
+        int music = 0;
+        Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => music++);
+
+        var store = new SaveDataForFile(null, host.DataDir, "settings");
+        Visitor.SaveData.Global = store;
+        store.LoadData();
+
+        Assert.Equal(LanguageId.Chinese, Visitor.Localization.CurrentLanguage);
+        Assert.Equal(1, music);
+        Assert.Equal(0.25f, Visitor.Audio!.Music.VolumeFactor, 3);
+    }
+
+    private sealed class FailingClient
+    {
+        public FailingClient() => throw new System.InvalidOperationException("no address");
+    }
+
+    [Fact]
+    public void A_service_client_that_fails_to_construct_is_logged_and_left_empty()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        Assert.Null(Visitor.MakeClient<FailingClient>());
+        Assert.True(host.Logs.Contains("服务客户端创建失败：FailingClient", LogLevel.Error));
+        Assert.NotNull(Visitor.MakeClient<List<int>>());
+    }
+
+    [Fact]
     public void Without_the_project_settings_start_up_stops_with_an_error_naming_them()
     {
         using var host = Kesto.Testing.TestHost.Start();

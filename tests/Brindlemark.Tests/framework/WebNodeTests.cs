@@ -91,15 +91,51 @@ public class WebNodeTests
     }
 
     [Theory]
+    [InlineData(HttpRequestAction.RequestType.GetTexture, "image/png")]
+    [InlineData(HttpRequestAction.RequestType.GetAudioClip, "audio/mpeg")]
+    public void An_undecodable_texture_or_clip_fails_its_node(HttpRequestAction.RequestType kind, string contentType)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var body = new byte[4096];
+        new Random(5).NextBytes(body);
+        using var server = LoopbackServer.Start().Route("GET", "/asset", RouteReply.Bytes(body, contentType));
+        var node = new HttpRequestAction(server.Url("/asset"), kind, null, null);
+        var seen = Watch(node);
+        node.Start();
+        Assert.True(Pump(host, () => seen.Count > 0));
+        Assert.StartsWith("FAIL:", Assert.Single(seen));
+        Assert.False(node.IsRequestSuccess);
+        Assert.Null(node.ResponseTexture);
+        Assert.Null(node.ResponseAudioClip);
+    }
+
+    /// <summary>A transport that must never be reached: the refusal comes before any name lookup or socket.</summary>
+    private sealed class SpyTransport : Kesto.Net.IHttpTransport
+    {
+        public int Calls;
+
+        public System.Threading.Tasks.Task<System.Net.Http.HttpResponseMessage> SendAsync(System.Net.Http.HttpRequestMessage request, System.Threading.CancellationToken cancellation)
+        {
+            System.Threading.Interlocked.Increment(ref Calls);
+            throw new InvalidOperationException("The transport was reached for " + request.RequestUri);
+        }
+    }
+
+    [Theory]
     [InlineData("http://example.invalid/x")]
+    [InlineData("http://example.com/x")]
+    [InlineData("http://192.168.1.1/x")]
     [InlineData("ftp://127.0.0.1/x")]
     public void Plain_http_goes_only_to_loopback(string url)
     {
         using var host = Kesto.Testing.TestHost.Start();
+        var spy = new SpyTransport();
+        Kesto.Net.HttpTransport.Current = spy;
         var node = new LoadTextAction(url);
         var seen = Watch(node);
         node.Start();
         Assert.True(Pump(host, () => seen.Count > 0));
         Assert.StartsWith("FAIL:", seen[0]);
+        Assert.Equal(0, spy.Calls);
     }
 }

@@ -72,6 +72,12 @@ public class ProgressRecordTests
         DataManager.LoadData("{\"gamePlayerData\":{\"currentLevel\":\"old\"}}");
         Assert.NotNull(DataManager.Instance.gameData.gameExtraData);
         Assert.Equal("old", ControlManager.gamePlayerControl.GetCurrentLevel());
+        DataManager.LoadData("{\"gamePlayerData\":{\"currentLevel\":null,\"itemDatas\":null},\"gameSwitchData\":{\"isOnGameSwitchList\":null},\"miniGameData\":{\"completedMiniGame\":null},\"gameExtraData\":{\"extraStringData\":null}}");
+        Assert.False(ControlManager.gamePlayerControl.HasGotItem("key"));
+        Assert.False(ControlManager.gameSwitchControl.IsGameSwitchOn("door"));
+        Assert.False(ControlManager.miniGameControl.MiniGameHasCompleted("lock"));
+        Assert.Null(ControlManager.gameExtraControl.GetString("k"));
+        Assert.Equal("", ControlManager.gamePlayerControl.GetCurrentLevel());
         DataManager.LoadData("{\"gamePlayerData\":{\"currentLevel\":");
         Assert.Equal("", ControlManager.gamePlayerControl.GetCurrentLevel());
         Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("存档解析失败：", StringComparison.Ordinal) && e.Message.EndsWith(" 自动生成一个新存档", StringComparison.Ordinal));

@@ -6,6 +6,8 @@ namespace Brindlemark.Tests.Game;
 
 public class SaveKillTests
 {
+    // After every kill the slot holds save k or k + 1 (k: the last save the child reported), never less than after the
+    // round before, every round reports at least one new save, and the payload belongs to its sequence number.
     [Fact]
     public void AKilledSaveLoopLeavesTheLastReportedSaveOrTheNext()
     {
@@ -39,10 +41,13 @@ public class SaveKillTests
                 p.WaitForExit();
                 reader.Join();
                 int k = Volatile.Read(ref last);
+                Assert.True(k > known, "round " + round + ": no new save reported after " + known);
                 string path = Path.Combine(folder, "savedatas", "Global_SaveData.sav");
                 var table = JsonUtil.FromJson<Dictionary<string, string>>(File.ReadAllText(path))!;
                 int seq = int.Parse(table["seq"]);
                 Assert.True(seq == k || seq == k + 1, "round " + round + ": file holds " + seq + ", last reported " + k);
+                Assert.True(seq >= known, "round " + round + ": file holds " + seq + ", less than " + known + " before");
+                Assert.StartsWith(seq + ":", table["payload"]);
                 known = seq;
             }
         }

@@ -21,7 +21,9 @@ public class SaveStoreTests
         Assert.Equal(7, s.GetInt("a", 7));
         Assert.Equal("d", s.GetString("a", "d"));
         Assert.True(s.GetBool("a", true));
+        Assert.False(s.HasKey("a"));
         s.SetInt("a", 3);
+        Assert.True(s.HasKey("a"));
         Assert.True(s.GetBool("a", false));
         Assert.Equal("3", s.GetData("u1_a", ""));
         s.SetFloat("f", 0.6f);
@@ -103,51 +105,6 @@ public class SaveStoreTests
         Assert.False(File.Exists(t.GetFilePath("SaveData") + ".replace-backup"));
     }
 
-    [Theory]
-    [InlineData("folder")]
-    [InlineData("write")]
-    [InlineData("flush")]
-    [InlineData("replace")]
-    [InlineData("replace-half")]
-    [InlineData("fallback")]
-    public void AtomicWriteKeepsTheLastGoodCopyWhenAStepFails(string step)
-    {
-        using var host = TestHost.Start();
-        string path = Path.Combine(host.DataDir, "x.sav");
-        SaveDataForFile.WriteAllTextAtomically(path, "old");
-        bool replaceFailed = false;
-        SaveDataForFile.StepHook = (s, p) =>
-        {
-            if (step == "replace-half" && s == "replace")
-            {
-                File.Move(p, p + ".replace-backup");
-                throw new IOException("cut between the renames");
-            }
-            if (step == "fallback" && s == "replace") replaceFailed = true;
-            if (step == "fallback" && s == "replace") throw new IOException("no replace here");
-            if (s == step) throw new IOException("injected at " + s);
-        };
-        try
-        {
-            try
-            {
-                SaveDataForFile.WriteAllTextAtomically(path, "new");
-            }
-            catch (IOException)
-            {
-            }
-        }
-        finally
-        {
-            SaveDataForFile.StepHook = null;
-        }
-        string text = File.ReadAllText(path);
-        Assert.True(text is "old" or "new");
-        if (step is "folder" or "write" or "flush" || (step == "fallback" && replaceFailed)) Assert.Equal("old", text);
-        Assert.False(File.Exists(path + ".tmp"));
-        Assert.False(File.Exists(path + ".replace-backup"));
-    }
-
     [Fact]
     public void AFullDiskFailsTheSaveKeepsTheFileAndRetriesAfterTheInterval()
     {
@@ -158,7 +115,11 @@ public class SaveStoreTests
         s.SaveDataNow();
         string path = s.GetFilePath(null);
         s.SetInt("n", 2);
-        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        bool diskFull = true;
+        Kesto.Storage.AtomicFile.StepHook = (step, _) =>
+        {
+            if (diskFull && step == "flush") throw new IOException("No space left on device");
+        };
         var fails = new List<string>();
         int successes = 0;
         s.OnSaveErrorHandle += (_, r) => fails.Add(r);
@@ -168,6 +129,8 @@ public class SaveStoreTests
         Assert.Equal(0, successes);
         Assert.Contains("\"n\":\"1\"", File.ReadAllText(path));
         Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("存档保存失败", StringComparison.Ordinal));
+        diskFull = false;
+        Kesto.Storage.AtomicFile.StepHook = null;
         host.Advance(4f);
         Assert.Single(fails);
         Assert.Equal(0, successes);
@@ -265,6 +228,114 @@ public class SaveStoreTests
         Assert.True(ok);
         Assert.False(s.HasData("x"));
         Assert.Single(Directory.GetFiles(Saves(host), "Global_Slot.sav.corrupt*"));
+    }
+
+    [Theory]
+    [InlineData(true, false, "newer")]
+    [InlineData(true, true, "older")]
+    [InlineData(false, false, "base")]
+    public void ADamagedSlotLoadsItsNewestReadableBackupThenTheBaseCopy(bool backups, bool newestDamaged, string loads)
+    {
+        using var host = TestHost.Start(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        var setting = new SaveSettingForFile { autoBackup = backups };
+        var s = Store(host, setting: setting);
+        foreach (string v in new[] { "older", "newer" })
+        {
+            s.SetString("k", v);
+            s.SaveSlot("SaveData", null);
+            Store(host, setting: setting).LoadSlot("SaveData");
+            host.Advance(61f);
+        }
+        // Another chapter's backup must never stand in for this slot's.
+        var other = Store(host, setting: setting);
+        other.SetString("k", "other chapter");
+        other.SaveSlot("Other", null);
+        Store(host, setting: setting).LoadSlot("Other");
+        // The base copy holds the last loaded table.
+        File.WriteAllText(s.GetFilePath(null), "{\"k\":\"base\"}");
+        File.WriteAllText(s.GetFilePath("SaveData"), "{\"k\":\"tru");
+        if (newestDamaged) File.WriteAllText(Directory.GetFiles(s.BackupFolderPath, "Global_SaveData_*.sav").Max()!, "{\"k\":");
+        var t = Store(host, setting: setting);
+        t.LoadSlot("SaveData");
+        Assert.Equal(loads, t.GetString("k"));
+        Assert.Equal(backups ? 3 : 0, Directory.Exists(t.BackupFolderPath) ? Directory.GetFiles(t.BackupFolderPath).Length : 0);
+    }
+
+    [Fact]
+    public void OnlyReadableFilesAreBackedUp()
+    {
+        using var host = TestHost.Start();
+        var setting = new SaveSettingForFile { autoBackup = true };
+        var s = Store(host, setting: setting);
+        Directory.CreateDirectory(Saves(host));
+        File.WriteAllText(s.GetFilePath(null), "not json");
+        s.LoadData();
+        Assert.False(Directory.Exists(s.BackupFolderPath) && Directory.GetFiles(s.BackupFolderPath).Length > 0);
+        s.SetString("k", "v");
+        s.SaveDataNow();
+        Store(host, setting: setting).LoadData();
+        Assert.Single(Directory.GetFiles(s.BackupFolderPath));
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileShouldBeIsUnreadableAndRefusesSavesUntilLoaded()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        string path = s.GetFilePath("SaveData");
+        Directory.CreateDirectory(path);
+        string? loadFail = null, saveFail = null;
+        s.LoadSlot("SaveData", null, (_, r) => loadFail = r);
+        Assert.StartsWith("存档读取失败", loadFail);
+        Assert.Contains("is a directory", loadFail);
+        s.SetString("k", "new");
+        s.SaveSlot("SaveData", null, null, (_, r) => saveFail = r);
+        Assert.Contains("拒绝覆盖", saveFail);
+        Directory.Delete(path);
+        s.LoadSlot("SaveData");
+        bool saved = false;
+        s.SaveSlot("SaveData", null, _ => saved = true);
+        Assert.True(saved);
+    }
+
+    [Fact]
+    public void AFailedSlotSaveKeepsItsRetryThroughABaseSave()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        s.LoadData();
+        s.SetString("k", "slot text");
+        Kesto.Storage.AtomicFile.StepHook = (step, p) =>
+        {
+            if (step == "flush" && p.EndsWith("Global_SaveData.sav", StringComparison.Ordinal)) throw new IOException("No space left on device");
+        };
+        string? failed = null;
+        s.SaveSlot("SaveData", null, null, (_, r) => failed = r);
+        Kesto.Storage.AtomicFile.StepHook = null;
+        Assert.NotNull(failed);
+        bool baseSaved = false;
+        s.SaveDataNow(_ => baseSaved = true, null);
+        Assert.True(baseSaved);
+        host.Advance(5.5f);
+        Assert.Contains("slot text", File.ReadAllText(s.GetFilePath("SaveData")));
+        Assert.False(s.IsDirty);
+    }
+
+    [Fact]
+    public void AnEmptyLoadNeverReplacesAReadableBaseFile()
+    {
+        using var host = TestHost.Start();
+        var s = Store(host);
+        s.SetString("k", "kept");
+        s.SaveDataNow();
+        string before = File.ReadAllText(s.GetFilePath(null));
+        var t = Store(host);
+        bool ok = false;
+        t.LoadSaveData(string.Empty, null);
+        t.LoadSlot("Missing", _ => ok = true);
+        Assert.True(ok);
+        Assert.True(t.IsLoaded);
+        Assert.Equal(before, File.ReadAllText(s.GetFilePath(null)));
     }
 
     [Fact]

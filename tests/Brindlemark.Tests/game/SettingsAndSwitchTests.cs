@@ -35,6 +35,12 @@ public class SettingsAndSwitchTests
         Assert.True(Assert.Single(global.datas).settingData != null, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
         var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S11_GameSetting")!;
         Assert.Equal("S11", chapter.FileName);
+        var scanned = new GlobalGameSettingData();
+        scanned.LoadAllGameSettingData();
+        var entry = Assert.Single(scanned.datas);
+        Assert.Same(chapter, entry.settingData);
+        Assert.Equal(chapter.GameName, entry.name);
+        Assert.True(entry.enable);
         Assert.Equal("Global", GameSettingData.GetCurrentSaveSlotName());
         GlobalManager.currentGameSettingData = chapter;
         try

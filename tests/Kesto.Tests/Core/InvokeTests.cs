@@ -35,6 +35,22 @@ public class InvokeTests
     }
 
     [Fact]
+    public void InvokesRunOnScaledTimeAndTimeScaleZeroHoldsThem()
+    {
+        using var host = TestHost.Start();
+        var c = new GameObject("c").AddComponent<Counter>();
+        c.Invoke("Hit", 0.25f);
+        Time.timeScale = 0f;
+        host.Advance(1f, 0.1f);
+        Assert.Equal(0, c.Hits);
+        Time.timeScale = 0.5f;
+        host.Advance(0.4f, 0.1f);
+        Assert.Equal(0, c.Hits);
+        host.Advance(0.2f, 0.1f);
+        Assert.Equal(1, c.Hits);
+    }
+
+    [Fact]
     public void RepeatingInvokeRunsEveryRateUntilCancelled()
     {
         using var host = TestHost.Start();

@@ -22,6 +22,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AResetMarksEveryObjectOfTheOldWorldDestroyed()
+    {
+        GameObject root, child, kept;
+        Behaviour probe;
+        using (TestHost.Start())
+        {
+            root = new GameObject("root");
+            child = new GameObject("child");
+            child.transform.SetParent(root.transform, false);
+            probe = Probe.On(child, "c");
+            kept = new GameObject("kept");
+            KObject.DontDestroyOnLoad(kept);
+        }
+        using var host = TestHost.Start();
+        Assert.All(new KObject[] { root, child, probe, kept, child.transform }, o => Assert.True(o.IsDestroyed, o.name));
+        Assert.False(KObject.Alive(probe));
+    }
+
+    [Fact]
     public void InactiveObjectWakesAtItsFirstActivation()
     {
         using var host = TestHost.Start();

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Maths;
@@ -104,6 +105,27 @@ public class TransformTests
         Assert.Equal(3, root.childCount);
         Assert.Equal(new[] { "c", "b", "a" }, new[] { root.GetChild(0).name, root.GetChild(1).name, root.GetChild(2).name });
         Assert.Equal(1, b.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void AMovedParentMovesItsChildrensWorldPose()
+    {
+        using var host = TestHost.Start();
+        var parent = new GameObject("p").transform;
+        var child = new GameObject("c").transform;
+        var grandchild = new GameObject("g").transform;
+        child.SetParent(parent, false);
+        grandchild.SetParent(child, false);
+        grandchild.localPosition = new Vector3(1f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 0f, 0f), grandchild.position);
+
+        parent.position = new Vector3(10f, 5f, 0f);
+        Assert.Equal(new Vector3(11f, 5f, 0f), grandchild.position);
+        parent.localScale = new Vector3(2f, 2f, 1f);
+        Assert.Equal(new Vector3(12f, 5f, 0f), grandchild.position);
+        parent.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Assert.Equal(10f, grandchild.position.X, 4);
+        Assert.Equal(7f, grandchild.position.Y, 4);
     }
 
     [Fact]

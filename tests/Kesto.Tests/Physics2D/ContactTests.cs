@@ -12,9 +12,14 @@ public sealed class TriggerLog : Behaviour, ITriggerHandler2D, ICollisionHandler
     public readonly List<string> Events = new();
     public string FilterTag = "";
 
+    /// <summary>A log shared by several objects, each line led by the hearing object's name.</summary>
+    public List<string>? Shared;
+
     private void Note(string e, Component other)
     {
-        if (FilterTag.Length == 0 || other.CompareTag(FilterTag)) Events.Add(e + " " + other.name);
+        if (FilterTag.Length != 0 && !other.CompareTag(FilterTag)) return;
+        Events.Add(e + " " + other.name);
+        Shared?.Add(name + ":" + e + " " + other.name);
     }
 
     public void OnTriggerEnter2D(Collider2D other) => Note("Enter", other);
@@ -129,5 +134,33 @@ public sealed class ContactTests
         ball.transform.position = new Vector3(0, 0, 1.1f);
         host.Step(Fixed);
         Assert.Equal(new[] { "Enter3D Ball", "Exit3D Ball" }, log.Events);
+    }
+
+    [Fact]
+    public void Pairs_are_called_in_enabling_order_wherever_they_lie_and_a_body_added_later_counts()
+    {
+        using var host = TestHost.Start();
+        // Enabled right to left, so their order along x is the reverse of their enabling order.
+        var far = Body("Far", 2, false);
+        var mid = Body("Mid", 1, false);
+        var near = Body("Near", 0, false);
+        var wide = Body("Wide", 1, true);
+        wide.GetComponent<BoxCollider2D>()!.size = new Vector2(4, 1);
+        var order = new List<string>();
+        foreach (var go in new[] { far, mid, near, wide }) go.AddComponent<TriggerLog>().Shared = order;
+        host.Step(Fixed);
+        Assert.Equal("Far:Enter Wide,Wide:Enter Far,Mid:Enter Wide,Wide:Enter Mid,Near:Enter Wide,Wide:Enter Near", string.Join(",", order));
+
+        // Two solid boxes without a body never pair; a body added under one later makes them collide.
+        order.Clear();
+        var holder = new GameObject("Holder");
+        near.transform.SetParent(holder.transform, true);
+        near.transform.position = new Vector3(1.5f, 0, 0);
+        host.Step(Fixed);
+        Assert.DoesNotContain("Near:HitEnter Mid", order);
+        holder.AddComponent<Rigidbody2D>();
+        order.Clear();
+        host.Step(Fixed);
+        Assert.Contains("Near:HitEnter Mid", order);
     }
 }

@@ -138,4 +138,42 @@ public sealed class QueryTests
         var circle = Make("circle", 0, 0, 0, 2, 1);
         Assert.Equal(new Vector3(4, 4, 0), circle.bounds.size);
     }
+
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("reparented")]
+    [InlineData("box resized")]
+    [InlineData("circle grown")]
+    [InlineData("outline edited in place")]
+    [InlineData("offset moved")]
+    public void Cached_shapes_follow_every_change(string change)
+    {
+        using var host = TestHost.Start();
+        var parent = new GameObject("parent");
+        var other = new GameObject("other");
+        other.transform.position = new Vector3(3, 0, 0);
+        var c = Make(change.StartsWith("circle") ? "circle" : change.StartsWith("outline") ? "polygon" : "box", 0, 0, 0, 1, 1);
+        c.transform.SetParent(parent.transform, false);
+        var probe = change switch
+        {
+            "box resized" => new Vector2(2.5f, 0.5f),
+            "circle grown" => new Vector2(1.5f, 0),
+            "outline edited in place" => new Vector2(3.5f, 2.5f),
+            _ => new Vector2(3, 0.5f),
+        };
+        Assert.False(c.OverlapPoint(probe));
+        Assert.Null(P2.OverlapPoint(probe));
+        switch (change)
+        {
+            case "parent moved": parent.transform.position = new Vector3(3, 0, 0); break;
+            case "reparented": c.transform.SetParent(other.transform, false); break;
+            case "box resized": ((BoxCollider2D)c).size = new Vector2(6, 2); break;
+            case "circle grown": ((CircleCollider2D)c).radius = 2; break;
+            case "outline edited in place": ((PolygonCollider2D)c).paths[0].points[2] = new Vector2(4, 3); break;
+            default: c.offset = new Vector2(3, 0); break;
+        }
+        Assert.True(c.OverlapPoint(probe));
+        Assert.Same(c, P2.OverlapPoint(probe));
+        Assert.True(c.bounds.Contains(new Vector3(probe, c.transform.position.Z)));
+    }
 }

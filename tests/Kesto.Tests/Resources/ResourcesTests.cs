@@ -137,6 +137,58 @@ public sealed class ResourcesTests
         public long Size;
     }
 
+    [Fact]
+    public void Async_loads_decode_on_a_worker_and_complete_on_the_game_thread_with_one_instance()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Images/Bg.png", "not really a png");
+        var loader = new FakeAsyncImageLoader();
+        Res.RegisterLoader(loader);
+        int gameThread = Environment.CurrentManagedThreadId;
+        var seen = new List<(int Frame, int Thread)>();
+
+        var first = Res.LoadAsync<FakeImage>("Images/Bg");
+        var second = Res.LoadAsync<FakeImage>("Images/Bg");
+        first.completed += _ => seen.Add((Time.frameCount, Environment.CurrentManagedThreadId));
+        Assert.False(first.isDone);
+        host.Step();
+
+        Assert.True(first.isDone && second.isDone);
+        Assert.Equal(new[] { (1, gameThread) }, seen);
+        Assert.Same(first.asset, second.asset);
+        Assert.Same(first.asset, Res.Load<FakeImage>("Images/Bg"));
+        Assert.Equal(1, loader.Reads);
+        Assert.NotEqual(gameThread, loader.ReadThread);
+        Assert.Equal(gameThread, loader.CreateThread);
+    }
+
+    private sealed class FakeAsyncImageLoader : IAsyncResourceLoader
+    {
+        public int Reads;
+        public int ReadThread;
+        public int CreateThread;
+
+        public Type AssetType => typeof(FakeImage);
+
+        public IReadOnlyList<string> Extensions { get; } = new[] { ".png" };
+
+        public KObject? Load(ResourceFile file, Type requestedType) => new FakeImage { name = file.Name, Size = file.ReadAllBytes().Length };
+
+        public object? Read(ResourceFile file, Type requestedType)
+        {
+            System.Threading.Interlocked.Increment(ref Reads);
+            ReadThread = Environment.CurrentManagedThreadId;
+            return file.ReadAllBytes().Length;
+        }
+
+        public KObject? Create(ResourceFile file, object data, Type requestedType)
+        {
+            CreateThread = Environment.CurrentManagedThreadId;
+            return new FakeImage { name = file.Name, Size = (int)data };
+        }
+    }
+
     private sealed class FakeImageLoader : IResourceLoader
     {
         public Type AssetType => typeof(FakeImage);

@@ -10,47 +10,79 @@ namespace Kesto.Tests.Storage;
 public sealed class FilesTests
 {
     [Theory]
-    [InlineData(false, null)]
-    [InlineData(true, "platform")]
-    [InlineData(true, "io")]
-    public void AtomicWritesReplaceWholeAndLeaveNoCompanions(bool existing, string? replaceFails)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtomicWritesReplaceWholeAndLeaveNoCompanions(bool existing)
     {
         using var host = TestHost.Start();
         string path = Path.Combine(host.DataDir, "savedatas", "Global.sav");
         if (existing) Files.WriteAllTextAtomically(path, "old");
-        Files.ReplaceOverride = replaceFails switch
-        {
-            "platform" => (_, _, _) => throw new PlatformNotSupportedException(),
-            "io" => (_, _, _) => throw new IOException("busy"),
-            _ => null,
-        };
-        try
-        {
-            Files.WriteAllTextAtomically(path, "{\"k\":\"新\"}", replaceFails == "io" ? p => Kesto.Logging.Log.Warning("overwriting instead: " + p) : null);
-        }
-        finally
-        {
-            Files.ReplaceOverride = null;
-        }
+
+        Files.WriteAllTextAtomically(path, "{\"k\":\"新\"}");
 
         Assert.Equal("{\"k\":\"新\"}", File.ReadAllText(path));
         Assert.NotEqual(0xEF, File.ReadAllBytes(path)[0]);
-        Assert.False(File.Exists(path + ".tmp"));
-        Assert.False(File.Exists(path + ".replace-backup"));
-        Assert.Equal(replaceFails != null, host.Logs.Contains("overwriting instead"));
+        Assert.Equal(new[] { "Global.sav" }, Array.ConvertAll(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!), Path.GetFileName));
+    }
+
+    // Each row fails one step of a write over "old"; the file holds "new" exactly when the write reported success.
+    [Theory]
+    [InlineData("folder", true)]
+    [InlineData("write", true)]
+    [InlineData("flush", true)]
+    [InlineData("replace", true)]
+    [InlineData("replace-half", true)]
+    [InlineData("cleanup", false)]
+    [InlineData("none", false)]
+    public void AtomicWriteHoldsTheOldOrTheWholeNewFile(string step, bool fails)
+    {
+        using var host = TestHost.Start();
+        string dir = Path.Combine(host.DataDir, "d");
+        string path = Path.Combine(dir, "x.sav");
+        Files.WriteAllTextAtomically(path, "old");
+        AtomicFile.StepHook = (s, p) =>
+        {
+            if (step == "replace-half" && s == "replace")
+            {
+                File.Move(p, p + AtomicFile.BackupSuffix);
+                throw new IOException("cut between the renames");
+            }
+            if (s == step) throw new IOException("injected at " + s);
+        };
+        bool threw = false;
+        try
+        {
+            Files.WriteAllTextAtomically(path, "new");
+        }
+        catch (IOException)
+        {
+            threw = true;
+        }
+        finally
+        {
+            AtomicFile.StepHook = null;
+        }
+
+        Assert.Equal(fails, threw);
+        Assert.Equal(threw ? "old" : "new", File.ReadAllText(path));
+        // A cleanup that failed may leave the old copy beside the new file; the next restore sweeps it.
+        AtomicFile.RestoreInterrupted(path);
+        Assert.Equal(new[] { "x.sav" }, Array.ConvertAll(Directory.GetFileSystemEntries(dir), Path.GetFileName));
     }
 
     [Fact]
-    public void AFailedAtomicWriteKeepsTheOldFile()
+    public void AnInterruptedReplaceIsPutBackAndKilledWritesAreSweptAtRestore()
     {
         using var host = TestHost.Start();
-        string path = Path.Combine(host.DataDir, "page.json");
-        Files.WriteAllTextAtomically(path, "old");
-        Directory.CreateDirectory(path + ".tmp");
+        string dir = Directory.CreateDirectory(Path.Combine(host.DataDir, "r")).FullName;
+        string path = Path.Combine(dir, "x.sav");
+        File.WriteAllText(path + AtomicFile.BackupSuffix, "old");
+        File.WriteAllText(path + ".0a1b2c3d4e5f.tmp", "half");
 
-        Assert.ThrowsAny<Exception>(() => Files.WriteAllTextAtomically(path, "new"));
+        Assert.True(AtomicFile.RestoreInterrupted(path));
 
         Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(new[] { "x.sav" }, Array.ConvertAll(Directory.GetFileSystemEntries(dir), Path.GetFileName));
     }
 
     [Fact]

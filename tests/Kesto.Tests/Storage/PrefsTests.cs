@@ -56,14 +56,17 @@ public sealed class PrefsTests
         Prefs.SetInt("a", 1);
         Assert.True(Prefs.Save());
         string before = File.ReadAllText(Prefs.FilePath);
-        Directory.CreateDirectory(Prefs.FilePath + ".tmp");
+        AtomicFile.StepHook = (step, _) =>
+        {
+            if (step == "flush") throw new IOException("No space left on device");
+        };
 
         Prefs.SetInt("a", 2);
         Assert.False(Prefs.Save());
 
+        AtomicFile.StepHook = null;
         Assert.Equal(before, File.ReadAllText(Prefs.FilePath));
         Assert.True(host.Logs.Contains("Could not save preferences"));
-        Directory.Delete(Prefs.FilePath + ".tmp");
         Assert.True(Prefs.Save());
         Prefs.Unload();
         Assert.Equal(2, Prefs.GetInt("a"));

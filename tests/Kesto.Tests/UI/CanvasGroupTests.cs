@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Rendering;
 using Kesto.Testing;
 using Kesto.UI;
 using Xunit;
@@ -34,10 +35,21 @@ public class CanvasGroupTests
         ig.blocksRaycasts = ib;
         ig.ignoreParentGroups = ignore;
         var leaf = UiFixture.Box(inner, "Leaf", 10, 10);
+        var image = leaf.gameObject.AddComponent<Image>();
         CanvasGroup.Resolve(leaf, out float a, out bool i, out bool b);
         Assert.Equal(alpha, a, 4);
         Assert.Equal(interactable, i);
         Assert.Equal(blocks, b);
+
+        // Drawing and hit tests follow the same rule as the resolved values.
+        host.Step();
+        var list = RenderSystem.DrawList;
+        int drawn = list.IndexOf(image);
+        if (alpha > 0f) Assert.InRange(list.VerticesOf(drawn)[0].color.a, (int)(alpha * 255f) - 1, (int)(alpha * 255f) + 1);
+        else Assert.True(drawn < 0);
+        var hits = new List<UIRaycastResult>();
+        UIRaycaster.RaycastAll(RectTransformUtility.WorldToScreenPoint(null, leaf.position), hits);
+        Assert.Equal(blocks, hits.Exists(h => h.graphic == image));
 
         // A disabled group counts as none.
         ig.enabled = false;

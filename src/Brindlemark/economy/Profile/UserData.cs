@@ -32,6 +32,18 @@ public class UserData : EventDispatcher
         }
     }
 
+    /// <summary>
+    /// Applies what the player's stores hold once they are loaded: the stored language (when one is stored) and both
+    /// volumes, so a choice made while playing is the one of the next start.
+    /// </summary>
+    public void ApplyStored()
+    {
+        var language = LanguageId;
+        if (language != LanguageId.None) Visitor.Localization.ChangeLanguage(language);
+        DispatchEvent(EventName.MUSIC_VOLUME_CHANGED);
+        DispatchEvent(EventName.SOUND_VOLUME_CHANGED);
+    }
+
     public float SoundVolume
     {
         get => Visitor.SaveData.Global.GetFloat(SoundKey, DefaultVolume);
@@ -41,5 +53,4 @@ public class UserData : EventDispatcher
             DispatchEvent(EventName.SOUND_VOLUME_CHANGED);
         }
     }
-
 }

@@ -12,7 +12,6 @@ public class AudioRawGetter
     private Dictionary<string, AudioParam> _audioParams = new();
     private Dictionary<string, AudioMaterialParam> _materials = new();
     private readonly List<string> _scratch = new();
-    private readonly System.Random _random = new();
 
     public AudioSystemSetting? AudioSetting => AudioSystemSetting.Instance;
 
@@ -65,7 +64,7 @@ public class AudioRawGetter
             _scratch.Clear();
             _scratch.Add(param.audioPath ?? string.Empty);
             _scratch.AddRange(param.randomAudios);
-            path = _scratch[_random.Next(_scratch.Count)];
+            path = _scratch[Kesto.Maths.Rng.Range(0, _scratch.Count)];
         }
         return GetClipByResPath(AudioFolder + path);
     }

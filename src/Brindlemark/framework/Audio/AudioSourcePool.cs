@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Kesto.Audio;
 using Kesto.Core;
 
@@ -79,17 +78,7 @@ public class AudioSourcePool : TemplatePool<SoundTrack>
         var clip = source!.clip;
         if (clip == null) return;
         source.clip = null;
-        if (!IsClipHeldElsewhere(clip, source)) clip.UnloadAudioData();
-    }
-
-    private static bool IsClipHeldElsewhere(AudioClip clip, AudioSource except)
-    {
-        List<AudioSource> sources = KObject.FindObjectsOfType<AudioSource>(true);
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var other = sources[i];
-            if (!ReferenceEquals(other, except) && KObject.Alive(other) && ReferenceEquals(other.clip, clip)) return true;
-        }
-        return false;
+        // The clip knows its holders, so a release costs the few sources that use it, never a search of the world.
+        if (!clip.IsHeldByAnotherSource(source)) clip.UnloadAudioData();
     }
 }

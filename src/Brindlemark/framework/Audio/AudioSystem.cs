@@ -11,6 +11,12 @@ namespace KavoGame;
 /// </summary>
 public class AudioSystem : EventDispatcher
 {
+    /// <summary>The folder of the built-in clips.</summary>
+    public const string SoundFolderPath = "Assets/Game/Resources/Audios/";
+
+    /// <summary>The resource path prefix of the built-in clips.</summary>
+    public const string SoundResPath = "Audios/";
+
     private readonly Action _update;
     private readonly EventHandle _onLowMemory;
     private readonly EventHandle _onSoundVolume;

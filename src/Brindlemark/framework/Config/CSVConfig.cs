@@ -57,8 +57,9 @@ public abstract partial class CSVConfig<T, T2> : BaseConfig, IConfig
     public List<T> GetConfigList()
     {
         if (cfgList != null) return cfgList;
-        var list = new List<T>(csvData.Keys.Count);
-        foreach (var key in csvData.Keys) list.Add(csvData.ItemList[key]);
+        var records = csvData.Records;
+        var list = new List<T>(records.Count);
+        for (int i = 0; i < records.Count; i++) list.Add(records[i]);
         return cfgList = list;
     }
 

@@ -13,7 +13,8 @@ public class CSVData<T>
 
     private readonly Dictionary<string, T> itemList = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
-    private readonly Dictionary<string, int> lineIndexList = new(StringComparer.Ordinal);
+    private readonly List<int> _lines = new();
+    private readonly List<T> _records = new();
     private static readonly CSVLine tempLine = new();
 
     public string AssetName { get; private set; } = string.Empty;
@@ -23,26 +24,32 @@ public class CSVData<T>
     /// <summary>The keys in the order they were added.</summary>
     public IReadOnlyList<string> Keys => _order;
 
+    /// <summary>The records in the order of <see cref="Keys"/>.</summary>
+    internal IReadOnlyList<T> Records => _records;
+
     public void InitCSV(CSV csv, DecodeDataHandle decoder)
     {
         AssetName = csv.AssetName;
         itemList.Clear();
         _order.Clear();
-        lineIndexList.Clear();
+        _lines.Clear();
+        _records.Clear();
+        itemList.EnsureCapacity(csv.Count);
         for (int index = 0; index < csv.Count; index++)
         {
-            tempLine.SetData(csv.GetDataByLine(index));
+            tempLine.SetRow(csv, index);
             var record = decoder(tempLine, out var key);
             if (string.IsNullOrEmpty(key)) continue;
-            if (itemList.ContainsKey(key))
+            if (!itemList.TryAdd(key, record))
             {
+                // Only a repeated key pays for finding the row that first carried it.
                 Log.Error(csv.AssetName + "文件键值重复:" + key
-                    + string.Format(CultureInfo.InvariantCulture, " 行: {0} ====> {1}", index + 3, lineIndexList[key]));
+                    + string.Format(CultureInfo.InvariantCulture, " 行: {0} ====> {1}", index + 3, _lines[_order.IndexOf(key)]));
                 continue;
             }
-            itemList.Add(key, record);
             _order.Add(key);
-            lineIndexList.Add(key, index + 3);
+            _lines.Add(index + 3);
+            _records.Add(record);
         }
         tempLine.SetData(null);
     }
@@ -61,6 +68,7 @@ public class CSVData<T>
     {
         itemList.Clear();
         _order.Clear();
-        lineIndexList.Clear();
+        _lines.Clear();
+        _records.Clear();
     }
 }

@@ -4,33 +4,60 @@ using System.Globalization;
 
 namespace KavoGame;
 
-/// <summary>A decoder's view of one row (column name to cell). Conversions never fail; they give their defaults.</summary>
+/// <summary>
+/// A decoder's view of one row (column name to cell). Conversions never fail; they give their defaults. A view set on a
+/// table's row reads its cells straight from the table's text (numbers are parsed without making strings); the row's
+/// dictionary is made only when <see cref="data"/> is asked for.
+/// </summary>
 public class CSVLine
 {
-    public Dictionary<string, string>? data;
+    private Dictionary<string, string>? _data;
+    private CSV? _csv;
+    private int _line;
 
-    public void SetData(Dictionary<string, string>? row) => data = row;
+    public Dictionary<string, string>? data
+    {
+        get => _data ??= _csv?.GetDataByLine(_line);
+        set => SetData(value);
+    }
 
-    public string Get(string column, string defaultValue) =>
-        data != null && column != null && data.TryGetValue(column, out var v) ? v : defaultValue;
+    public void SetData(Dictionary<string, string>? row)
+    {
+        _data = row;
+        _csv = null;
+    }
+
+    /// <summary>Views data row <paramref name="line"/> of <paramref name="csv"/>.</summary>
+    public void SetRow(CSV csv, int line)
+    {
+        _data = null;
+        _csv = csv;
+        _line = line;
+    }
+
+    public string Get(string column, string defaultValue)
+    {
+        if (column == null) return defaultValue;
+        if (_data == null && _csv != null) return _csv.CellText(_line, column) ?? defaultValue;
+        return _data != null && _data.TryGetValue(column, out var v) ? v : defaultValue;
+    }
 
     public string GetString(string column) => Get(column, string.Empty);
 
     public int Get(string column, int defaultValue) =>
-        data != null && column != null && data.TryGetValue(column, out var v)
-        && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
+        TryCell(column, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
 
     public int GetInt(string column) => Get(column, 0);
 
     public float Get(string column, float defaultValue) =>
-        data != null && column != null && data.TryGetValue(column, out var v) ? ConfigUtil.ToFloat(v, defaultValue) : defaultValue;
+        TryCell(column, out var v) ? (float.TryParse(v, NumberStyles.Any, CultureInfo.InvariantCulture, out var f) ? f : defaultValue) : defaultValue;
 
     public float GetFloat(string column) => Get(column, 0f);
 
     public bool GetBool(string column)
     {
-        var v = Get(column, string.Empty);
-        return v == "1" || string.Equals(v.ToLowerInvariant(), "true", StringComparison.Ordinal);
+        if (!TryCell(column, out var v)) return false;
+        return v is "1" || v.Equals("true", StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>The value the cell names (exact case) or numbers; else the value numbered <see cref="GetInt"/>.</summary>
@@ -45,7 +72,21 @@ public class CSVLine
     public T GetIntEnum<T>(string column)
         where T : struct, Enum => GetStringEnum<T>(column);
 
-    public List<string> GetKeys() => data == null ? new List<string>() : new List<string>(data.Keys);
+    public List<string> GetKeys()
+    {
+        if (_data == null && _csv != null) return new List<string>(_csv.Columns);
+        return _data == null ? new List<string>() : new List<string>(_data.Keys);
+    }
+
+    private bool TryCell(string column, out ReadOnlySpan<char> cell)
+    {
+        cell = default;
+        if (column == null) return false;
+        if (_data == null && _csv != null) return _csv.TryCell(_line, column, out cell);
+        if (_data == null || !_data.TryGetValue(column, out var v)) return false;
+        cell = v;
+        return true;
+    }
 
     private static bool IsNameOrNumber<T>(string v)
         where T : struct, Enum =>

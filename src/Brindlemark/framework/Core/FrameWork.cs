@@ -85,6 +85,12 @@ public partial class FrameWork : BaseFrameWork
         Built("DeviceManager");
         Application.targetFrameRate = 60;
         Visitor.Localization.Init(Visitor.UserData.LanguageId, LanguageId.None, LanguageId.English);
+        // Before login the profile reads the preferences fallback; the player's own choice arrives with their stores.
+        var saves = Visitor.SaveData;
+        saves.globalEvent.OnReloadHandle -= ApplyStoredProfile;
+        saves.globalEvent.OnReloadHandle += ApplyStoredProfile;
+        saves.defaultEvent.OnReloadHandle -= ApplyStoredProfile;
+        saves.defaultEvent.OnReloadHandle += ApplyStoredProfile;
         Built("LocalizationManager");
         GameManager.Init();
         Built("GameManager");
@@ -98,6 +104,8 @@ public partial class FrameWork : BaseFrameWork
         Visitor.LoginFlow?.Init(true);
         Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
     }
+
+    private static void ApplyStoredProfile(string? slot) => Visitor.UserData.ApplyStored();
 
     public virtual void LoginSuccess()
     {

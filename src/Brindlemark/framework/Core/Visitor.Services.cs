@@ -70,7 +70,7 @@ public static partial class Visitor
 
     public static RedemptionCodeManagerModule? compactDiscKeyModule => _compactDiscKeyModule ??= MakeClient<RedemptionCodeManagerModule>();
 
-    private static T? MakeClient<T>() where T : class, new()
+    internal static T? MakeClient<T>() where T : class, new()
     {
         try
         {

@@ -51,7 +51,10 @@ public static partial class Visitor
         GameCenter = null;
         FrameWork.ResetCurrent();
         ResetServices();
+        ResetSaves();
     }
 
     static partial void ResetServices();
+
+    static partial void ResetSaves();
 }

@@ -1,11 +1,16 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
 using Kesto.Core;
 using Kesto.Logging;
 
 namespace KavoGame;
 
 /// <summary>
-/// A text file of the streaming-assets folder: read at once outside play, fetched as a request while playing.
-/// A missing file is logged and fails with "文件不存在:" and its address.
+/// A text file of the streaming-assets folder: read at once outside play; while playing a worker reads it and the
+/// loader ends on the game thread, never inside <see cref="NodeAction.Start"/>. The folder is a folder of files here,
+/// so no web request is made for it. A missing file is logged and fails with "文件不存在:" and its address; a file
+/// that cannot be read logs the path and "加载失败：" with the reason, and fails with the reason.
 /// </summary>
 public class StreamingLoader : BaseLoader
 {
@@ -32,11 +37,42 @@ public class StreamingLoader : BaseLoader
             return;
         }
         _httpRequestAction?.Dispose();
-        var request = new HttpRequestAction(URL, HttpRequestAction.RequestType.Get, null, null);
-        _httpRequestAction = request;
-        _ = new EventProcess(request, EventName.COMPLETE, FinishCallBack, true);
-        _ = new EventProcess<string>(request, EventName.FAIL, OnRequestFail, true);
-        request.Start();
+        _httpRequestAction = null;
+        string url = URL;
+        var context = Engine.Context;
+        Task.Run(() =>
+        {
+            string? text = null, missing = null, failure = null;
+            try
+            {
+                if (File.Exists(url)) text = FileControll.ReadTxtFile(url) ?? string.Empty;
+                else missing = "文件不存在:" + url;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
+            context.Post(_ => EndRead(text, missing, failure), null);
+        });
+    }
+
+    private void EndRead(string? text, string? missing, string? failure)
+    {
+        if (IsDisposed) return;
+        if (text != null)
+        {
+            _textAsset = text;
+            FinishCallBack();
+        }
+        else if (missing != null)
+        {
+            Log.Error(missing);
+            FailCallBack(missing);
+        }
+        else
+        {
+            OnRequestFail(failure ?? string.Empty);
+        }
     }
 
     private void LoadSync()

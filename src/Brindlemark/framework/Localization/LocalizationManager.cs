@@ -25,7 +25,7 @@ public partial class LocalizationManager : EventDispatcher
     public static LocalizationManager Instance => _instance ??= new LocalizationManager();
 
     /// <summary>An optional source of parsed tables by language; when set, tables come from it instead of files.</summary>
-    public event Func<LanguageId, CSV>? OnLocalizationFileProvideHandle;
+    public event LocalizationFileProvideEvent? OnLocalizationFileProvideHandle;
 
     public bool IsInitialize { get; private set; }
 

@@ -6,13 +6,15 @@ namespace KavoGame;
 
 /// <summary>
 /// Keeps the one current full-screen view in the view layer; "CHANGED" follows every <see cref="ChangeView"/>.
-/// A view whose template is still loading shows when it arrives, unless another view became current meanwhile.
+/// A view whose template is still loading shows when it arrives, unless another view became current meanwhile; a view
+/// whose template failed ("UI_LOAD_FAIL") is dropped and is not current, so Back never goes to it.
 /// </summary>
 public class ViewManager : BaseViewManager
 {
     private readonly Transform? _container;
     private View? _currentView;
     private EventProcess? _pendingShow;
+    private EventProcess<string>? _pendingFail;
 
     public ViewManager(Transform? container) => _container = container;
 
@@ -38,13 +40,12 @@ public class ViewManager : BaseViewManager
     /// </summary>
     public void ChangeView(KavoView view, BaseUIMotion? motion, IUIParam? param)
     {
-        _pendingShow?.Destroy();
-        _pendingShow = null;
+        DropPending();
         var previous = _currentView;
         previous?.Close(true);
-        if (view.IsDistroyed)
+        if (view.IsDistroyed || view.IsTemplateFail)
         {
-            Log.Error("[ViewManager] 界面已销毁，无法显示：" + view.ScreenName);
+            Log.Error("[ViewManager] 界面已销毁或模板加载失败，无法显示：" + view.ScreenName);
             _currentView = null;
             DispatchEvent(EventName.CHANGED);
             return;
@@ -63,11 +64,28 @@ public class ViewManager : BaseViewManager
         {
             _pendingShow = new EventProcess(view, EventName.UI_LOAD_COMPLETE, () =>
             {
-                _pendingShow = null;
+                DropPending();
                 if (ReferenceEquals(_currentView, holder)) holder.Show(view, param);
+            }, true);
+            _pendingFail = new EventProcess<string>(view, KavoLogic.UI_LOAD_FAIL, _ =>
+            {
+                DropPending();
+                if (!ReferenceEquals(_currentView, holder)) return;
+                UnBindViewEvent(holder);
+                _cacheViews.Remove(view);
+                _currentView = null;
+                DispatchEvent(EventName.CHANGED);
             }, true);
         }
         DispatchEvent(EventName.CHANGED);
+    }
+
+    private void DropPending()
+    {
+        _pendingShow?.Destroy();
+        _pendingShow = null;
+        _pendingFail?.Destroy();
+        _pendingFail = null;
     }
 
     public void AppearView(View view, KavoScreen screen, IUIParam? param) => view.Show(screen, param);

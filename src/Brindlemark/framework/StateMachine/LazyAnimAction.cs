@@ -14,8 +14,6 @@ namespace KavoGame;
 [ContentType]
 public class LazyAnimAction : BaseAction
 {
-    private static readonly Random Random = new();
-
     public Transform? skAnim;
     public string[] idleAnims = Array.Empty<string>();
     public string[] lazyAnims = Array.Empty<string>();
@@ -36,7 +34,7 @@ public class LazyAnimAction : BaseAction
             PlayIdleAnim();
             return;
         }
-        seed = Random.Next(1, 10);
+        seed = Kesto.Maths.Rng.Range(1, 10);
         if (enterProperty.justUnlock && keepMixOnEnter)
         {
             PlayLazyAnim();
@@ -76,7 +74,7 @@ public class LazyAnimAction : BaseAction
         PlayIdleAnim();
         if (!isEnter) return;
         CancelInvoke(nameof(PlayLazyAnim));
-        float wait = randomTimeMin + (float)Random.NextDouble() * (randomTimeMax - randomTimeMin);
+        float wait = Kesto.Maths.Rng.Range(randomTimeMin, randomTimeMax);
         Invoke(nameof(PlayLazyAnim), wait);
     }
 

@@ -7,15 +7,13 @@ namespace KavoGame;
 [ContentType]
 public class RandomTrigger : TriggerObject
 {
-    private static readonly System.Random Random = new();
-
     public TriggerObject?[]? triggers;
 
     protected override void TurnOnHandle()
     {
         base.TurnOnHandle();
         if (triggers == null || triggers.Length == 0) return;
-        var picked = triggers[Random.Next(triggers.Length)];
+        var picked = triggers[Kesto.Maths.Rng.Range(0, triggers.Length)];
         if (KObject.Alive(picked)) picked!.TurnOn();
     }
 }

@@ -9,8 +9,6 @@ namespace KavoGame;
 [ContentType]
 public class WaitTrigger : TriggerObject
 {
-    private static readonly System.Random Random = new();
-
     public float delay = 1f;
     public bool randomWait;
     public float delayMin = 1f;
@@ -21,7 +19,7 @@ public class WaitTrigger : TriggerObject
     {
         base.TurnOnHandle();
         CancelInvoke(nameof(DoTrigger));
-        float wait = randomWait ? delayMin + (float)Random.NextDouble() * (delayMax - delayMin) : delay;
+        float wait = randomWait ? Kesto.Maths.Rng.Range(delayMin, delayMax) : delay;
         Invoke(nameof(DoTrigger), wait);
     }
 

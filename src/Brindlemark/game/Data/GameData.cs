@@ -13,13 +13,13 @@ public class GameData
     public MiniGameData? miniGameData;
     public GameExtraData? gameExtraData;
 
-    /// <summary>Creates each missing part with its fresh value.</summary>
+    /// <summary>Creates each missing part with its fresh value; a part whose lists were stored as null gets fresh lists.</summary>
     public void Init()
     {
-        gamePlayerData ??= new GamePlayerData();
-        gameSwitchData ??= new GameSwitchData();
-        gameItemData ??= new GameItemData();
-        miniGameData ??= new MiniGameData();
-        gameExtraData ??= new GameExtraData();
+        (gamePlayerData ??= new GamePlayerData()).Repair();
+        (gameSwitchData ??= new GameSwitchData()).Repair();
+        (gameItemData ??= new GameItemData()).Repair();
+        (miniGameData ??= new MiniGameData()).Repair();
+        (gameExtraData ??= new GameExtraData()).Repair();
     }
 }

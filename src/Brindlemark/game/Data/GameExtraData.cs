@@ -11,6 +11,14 @@ public class GameExtraData
     public Dictionary<string, bool> extraBoolData = new();
     public Dictionary<string, string> extraStringData = new();
 
+    public void Repair()
+    {
+        extraIntData ??= new Dictionary<string, int>();
+        extraFloatData ??= new Dictionary<string, float>();
+        extraBoolData ??= new Dictionary<string, bool>();
+        extraStringData ??= new Dictionary<string, string>();
+    }
+
     public void SetInt(string key, int value) => extraIntData[key] = value;
     public void SetFloat(string key, float value) => extraFloatData[key] = value;
     public void SetBool(string key, bool value) => extraBoolData[key] = value;

@@ -9,6 +9,8 @@ public class GameItemData
 {
     public List<string> acquiredItemList = new();
 
+    public void Repair() => acquiredItemList ??= new List<string>();
+
     public bool ItemHasAcquired(string itemId) => acquiredItemList.Contains(itemId);
 
     public void AddAcquiredItem(string itemId)

@@ -15,6 +15,17 @@ public class GamePlayerData
     public List<string> dialogueSaveData = new();
     public double startTime;
 
+    /// <summary>Gives each list a stored record left null its fresh value, as a missing part would get.</summary>
+    public void Repair()
+    {
+        currentLevel ??= string.Empty;
+        itemDatas ??= new List<string>();
+        enterLevelList ??= new List<string>();
+        levelTipList ??= new List<string>();
+        miniGameTipList ??= new List<string>();
+        dialogueSaveData ??= new List<string>();
+    }
+
     public void ChangeCurrentLevel(string level) => currentLevel = level;
 
     public string GetCurrentLevel() => currentLevel;

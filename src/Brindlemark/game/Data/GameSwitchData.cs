@@ -8,6 +8,8 @@ public class GameSwitchData
 {
     public List<string> isOnGameSwitchList = new();
 
+    public void Repair() => isOnGameSwitchList ??= new List<string>();
+
     public bool IsGameSwitchOn(string gameSwitch) => isOnGameSwitchList.Contains(gameSwitch);
 
     public void ChangeGameSwitchState(string gameSwitch, bool isOn)

@@ -10,6 +10,12 @@ public class MiniGameData
     public Dictionary<string, string> miniGameInputDatas = new();
     public List<string> completedMiniGame = new();
 
+    public void Repair()
+    {
+        miniGameInputDatas ??= new Dictionary<string, string>();
+        completedMiniGame ??= new List<string>();
+    }
+
     public bool HasInputData(string id) => miniGameInputDatas.ContainsKey(id);
 
     public void SetInputData(string id, string data) => miniGameInputDatas[id] = data;

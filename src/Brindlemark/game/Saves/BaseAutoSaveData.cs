@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Kesto.Core;
 
 namespace KavoGame;
@@ -6,8 +7,9 @@ namespace KavoGame;
 /// <summary>
 /// The policy every concrete store shares: a dirty flag, a timed auto-save run once per frame by the per-frame driver,
 /// and the retry of a failed save (same slot, same text) every <see cref="BaseSaveSetting.saveInterval"/> seconds of
-/// game clock until one succeeds. Nothing saves automatically before the first successful load, except a retry.
-/// Every successful load is followed at once by a save of the base table.
+/// game clock until one succeeds. Each slot keeps its own retry: a save of another slot (the base table, say) that
+/// starts or succeeds meanwhile does not drop it. Nothing saves automatically before the first successful load, except
+/// a retry. Every successful load is followed at once by a save of the base table.
 /// </summary>
 public abstract class BaseAutoSaveData : BaseSaveData
 {
@@ -16,6 +18,8 @@ public abstract class BaseAutoSaveData : BaseSaveData
     protected bool retryPending;
     protected string? savingSlotName;
     protected SlotSaveParam? savingParam;
+    private readonly List<KeyValuePair<string, SlotSaveParam?>> _retries = new();
+    private SlotSaveParam? _writingParam;
     private Action? _updateHandle;
     private DriverManager? _driver;
 
@@ -100,9 +104,9 @@ public abstract class BaseAutoSaveData : BaseSaveData
 
     protected override void OnSaveDataNowHandle(string? slotName, SlotSaveParam? saveParam)
     {
-        savingSlotName = slotName;
-        savingParam = saveParam;
-        retryPending = false;
+        // A new save of a slot supersedes that slot's retry; the retries of other slots stay.
+        RemoveRetry(slotName);
+        _writingParam = saveParam;
         isDirty = false;
         SetNextTime();
         OnSaveDataHandle(slotName, saveParam);
@@ -110,11 +114,15 @@ public abstract class BaseAutoSaveData : BaseSaveData
 
     protected override void OnLoadDataSuccessHandle()
     {
-        retryPending = false;
+        _retries.Clear();
+        UpdateRetryState();
         isDirty = false;
         SetNextTime();
-        SaveDataNow();
+        if (SaveAfterLoad) SaveDataNow();
     }
+
+    /// <summary>Whether the save of the base table that follows a successful load runs; a store may skip it to keep a readable file.</summary>
+    protected virtual bool SaveAfterLoad => true;
 
     /// <summary>Once per frame: the timed auto-save or the retry of a failed save.</summary>
     public void UpdateHandle()
@@ -125,6 +133,7 @@ public abstract class BaseAutoSaveData : BaseSaveData
             {
                 Saving(savingSlotName);
                 SetNextTime();
+                _writingParam = savingParam;
                 OnRetrySaveHandle(savingSlotName, savingParam);
             }
             else
@@ -137,23 +146,30 @@ public abstract class BaseAutoSaveData : BaseSaveData
 
     private void RetainFailedSave(string? slotName, string reason)
     {
-        retryPending = true;
+        RemoveRetry(slotName);
+        _retries.Add(new KeyValuePair<string, SlotSaveParam?>(NormalizeSlot(slotName), _writingParam));
+        UpdateRetryState();
         SetNextTime();
     }
 
-    private void ClearSaveRetry(string? slotName)
+    private void ClearSaveRetry(string? slotName) => RemoveRetry(slotName);
+
+    private void CancelDeletedSaveRetry(string? slotName) => RemoveRetry(slotName);
+
+    private void RemoveRetry(string? slotName)
     {
-        retryPending = false;
-        savingParam = null;
+        string slot = NormalizeSlot(slotName);
+        for (int i = _retries.Count - 1; i >= 0; i--)
+            if (_retries[i].Key == slot) _retries.RemoveAt(i);
+        UpdateRetryState();
     }
 
-    private void CancelDeletedSaveRetry(string? slotName)
+    /// <summary>The oldest retry is the one written next.</summary>
+    private void UpdateRetryState()
     {
-        if (NormalizeSlot(slotName) == NormalizeSlot(savingSlotName))
-        {
-            retryPending = false;
-            savingParam = null;
-        }
+        retryPending = _retries.Count > 0;
+        savingSlotName = retryPending ? _retries[0].Key : null;
+        savingParam = retryPending ? _retries[0].Value : null;
     }
 
     private static string NormalizeSlot(string? slot) => slot ?? string.Empty;

@@ -36,8 +36,15 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
     /// <summary>Replaces the table with the parsed text (empty text: empty table); a parse error reaches the caller.</summary>
     public void SetJsonData(string? json) => cacheData = ParseTable(json);
 
+    /// <summary>Completes a load with the given content; empty content loads an empty table, damaged content fails the load.</summary>
     public void LoadSaveData(string? text, string? slotName)
     {
+        if (string.IsNullOrEmpty(text))
+        {
+            preparsedTable = new Dictionary<string, string?>();
+            LoadDataSuccess(text ?? string.Empty, slotName);
+            return;
+        }
         if (!TryParseTable(text, out var table, out string reason))
         {
             LoadDataFail(reason, slotName);

@@ -13,9 +13,11 @@ namespace KavoGame;
 /// A store kept as one JSON file per store and slot under "savedatas" in the save path, each written atomically, with
 /// an optional backup copy before each load and a PNG screenshot per slot. File-name parts that come from outside (the
 /// user id, the slot name) must be made of [A-Za-z0-9_-]; anything else is refused and nothing is written.
-/// A file that is empty, not a JSON object or not decryptable is moved aside (".corrupt" and a time stamp) and never
-/// overwritten; the newest readable backup of the base file, or an empty table, takes its place. A file that exists but
-/// cannot be read fails the load, and no save writes over it until a load of it succeeds.
+/// A file that is empty, not a JSON object, not decryptable or a link is moved aside (".corrupt" and a time stamp; a
+/// link as the link itself, its target neither read nor copied) and never overwritten; the newest readable copy takes
+/// its place: the file's newest readable backup, for a slot then the base file, else an empty table. A file that
+/// exists but cannot be read (a folder where the file should be, say) fails the load, and no save writes over it until
+/// a load of it succeeds. The save of the base table after a load that came out empty never replaces a readable file.
 /// </summary>
 public partial class SaveDataForFile : BaseFileSaveData
 {
@@ -25,7 +27,8 @@ public partial class SaveDataForFile : BaseFileSaveData
 
     protected string _savePath = string.Empty;
     protected string _fileName = string.Empty;
-    protected string? pendingSaveJson;
+    /// <summary>The text of each slot's write that has not yet succeeded (the base table under ""), kept for its retry.</summary>
+    protected readonly Dictionary<string, string> pendingSaveJson = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unreadablePaths = new(StringComparer.Ordinal);
 
     public SaveDataForFile(string? userId, string savePath, string fileName, BaseSaveSetting? setting = null)
@@ -118,14 +121,15 @@ public partial class SaveDataForFile : BaseFileSaveData
     private void WriteSlot(string? slotName, SlotSaveParam? saveParam, bool retry)
     {
         string path;
+        string key = slotName ?? string.Empty;
         try
         {
-            if (!retry || pendingSaveJson == null) pendingSaveJson = JsonData;
+            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = JsonData;
             path = GetFilePath(slotName);
             if (_unreadablePaths.Contains(path))
                 throw new IOException("存档文件无法读取，拒绝覆盖：" + path);
             Directory.CreateDirectory(FolderPath);
-            WriteAllTextAtomically(path, pendingSaveJson);
+            WriteAllTextAtomically(path, pendingSaveJson[key]);
             if (saveParam != null && !string.IsNullOrEmpty(slotName)) SaveSlotCapture(slotName, saveParam);
         }
         catch (Exception e) when (IsFileFailure(e))
@@ -135,7 +139,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             SaveFail(e.Message, slotName);
             return;
         }
-        pendingSaveJson = null;
+        pendingSaveJson.Remove(key);
         SaveSuccess(slotName);
         LogInfo("存档保存成功：" + path);
     }
@@ -195,6 +199,20 @@ public partial class SaveDataForFile : BaseFileSaveData
             LoadDataFail("存档读取失败:" + e.Message, slotName);
             return;
         }
+        if (Directory.Exists(path) && !AtomicFile.IsLink(path))
+        {
+            // A folder where the file should be: nothing can be read or saved there until it is moved.
+            _unreadablePaths.Add(path);
+            string dirReason = "存档读取失败:" + path + " is a directory";
+            Log.Error(dirReason);
+            LoadDataFail(dirReason, slotName);
+            return;
+        }
+        if (AtomicFile.IsLink(path))
+        {
+            LoadDamaged(path, slotName, "存档读取失败:存档是一个链接");
+            return;
+        }
         if (!File.Exists(path))
         {
             LogInfo("未找到存档文件：" + path);
@@ -220,7 +238,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             LoadDamaged(path, slotName, reason);
             return;
         }
-        if (Setting is SaveSettingForFile { autoBackup: true }) BackUpSaveFile(path);
+        if (Setting is SaveSettingForFile { autoBackup: true }) BackUpSaveFile(path, slotName);
         _unreadablePaths.Remove(path);
         LogInfo("读取txt存档成功：" + path + "===数据量:" + text.Length.ToString(CultureInfo.InvariantCulture));
         LoadReady(text, table, slotName);
@@ -250,7 +268,8 @@ public partial class SaveDataForFile : BaseFileSaveData
         }
         _unreadablePaths.Remove(path);
         Log.Error("存档损坏，已移至 " + aside + "：" + reason);
-        if (string.IsNullOrEmpty(slotName) && TryLoadNewestBackup(out string backupText, out var backupTable, out string backupPath))
+        if (TryLoadNewestBackup(slotName, out string backupText, out var backupTable, out string backupPath) ||
+            (!string.IsNullOrEmpty(slotName) && TryReadCopy(GetFilePath(null), out backupText, out backupTable, out backupPath)))
         {
             Log.Warning("已从备份恢复存档：" + backupPath);
             LoadReady(backupText, backupTable, slotName);
@@ -259,12 +278,51 @@ public partial class SaveDataForFile : BaseFileSaveData
         LoadReady(string.Empty, new Dictionary<string, string?>(), slotName);
     }
 
-    private bool TryLoadNewestBackup(out string text, out Dictionary<string, string?> table, out string backupPath)
+    /// <summary>The file as a readable table; false for a missing, linked, unreadable or damaged file.</summary>
+    private bool TryReadCopy(string file, out string text, out Dictionary<string, string?> table, out string copyPath)
+    {
+        text = string.Empty;
+        table = new Dictionary<string, string?>();
+        copyPath = file;
+        if (!AtomicFile.IsRegularFile(file)) return false;
+        try
+        {
+            string candidate = BytesToString(WholeFile.ReadAllBytes(file, WholeFile.SaveCap));
+            if (!TryParseTable(candidate, out var parsed, out _)) return false;
+            text = candidate;
+            table = parsed;
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Warning("备份读取失败：" + file + "：" + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>After a load that came out empty, the base file keeps what it holds when it is readable.</summary>
+    protected override bool SaveAfterLoad
+    {
+        get
+        {
+            if (cacheData.Count > 0) return true;
+            try
+            {
+                return !TryReadCopy(GetFilePath(null), out _, out var table, out _) || table.Count == 0;
+            }
+            catch (ArgumentException)
+            {
+                return true;
+            }
+        }
+    }
+
+    private bool TryLoadNewestBackup(string? slotName, out string text, out Dictionary<string, string?> table, out string backupPath)
     {
         text = string.Empty;
         table = new Dictionary<string, string?>();
         backupPath = string.Empty;
-        string prefix = BaseName() + "_";
+        string prefix = GetFileName(slotName) + "_";
         string[] files;
         try
         {
@@ -274,36 +332,27 @@ public partial class SaveDataForFile : BaseFileSaveData
         {
             return false;
         }
-        // Zero-padded stamps sort by time; the newest comes last.
+        // Zero-padded stamps sort by time; the newest comes last. A stamp of other length belongs to another slot.
         for (int i = files.Length - 1; i >= 0; i--)
         {
             string name = Path.GetFileNameWithoutExtension(files[i]);
             string stamp = name.Substring(prefix.Length);
             if (stamp.Length != 12 || !IsDigits(stamp)) continue;
-            try
-            {
-                string candidate = BytesToString(WholeFile.ReadAllBytes(files[i], WholeFile.SaveCap));
-                if (!TryParseTable(candidate, out var parsed, out _)) continue;
-                text = candidate;
-                table = parsed;
-                backupPath = files[i];
-                return true;
-            }
-            catch (Exception e) when (IsFileFailure(e))
-            {
-                Log.Warning("备份读取失败：" + files[i] + "：" + e.Message);
-            }
+            if (TryReadCopy(files[i], out text, out table, out backupPath)) return true;
         }
         return false;
     }
 
-    /// <summary>Copies a readable save file to the backup folder under the store's name and the local minute.</summary>
-    protected void BackUpSaveFile(string path)
+    /// <summary>
+    /// Copies a readable save file to the backup folder under its file name and the local minute, through the atomic
+    /// writer, so a backup is whole and never written through a link.
+    /// </summary>
+    protected void BackUpSaveFile(string path, string? slotName = null)
     {
         try
         {
             Directory.CreateDirectory(BackupFolderPath);
-            File.Copy(path, GetBackupPath(), true);
+            AtomicFile.WriteAllBytes(GetBackupPath(slotName), File.ReadAllBytes(path));
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -311,8 +360,11 @@ public partial class SaveDataForFile : BaseFileSaveData
         }
     }
 
-    /// <summary>The backup path for now: the store's file name, "_" and the local time as yyyyMMddHHmm.</summary>
-    public string GetBackupPath() => Path.Combine(BackupFolderPath, BaseName() + "_" + Stamp("yyyyMMddHHmm") + Extension);
+    /// <summary>
+    /// The backup path for now: the file name (a slot's with its slot, so one chapter's backup never restores another),
+    /// "_" and the local time as yyyyMMddHHmm.
+    /// </summary>
+    public string GetBackupPath(string? slotName = null) => Path.Combine(BackupFolderPath, GetFileName(slotName) + "_" + Stamp("yyyyMMddHHmm") + Extension);
 
     private string BaseName()
     {

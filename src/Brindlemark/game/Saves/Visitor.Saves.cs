@@ -1,5 +1,3 @@
-using Kesto.Core;
-
 namespace KavoGame;
 
 public static partial class Visitor
@@ -10,33 +8,21 @@ public static partial class Visitor
     /// <summary>The holder of the save stores, made on first get.</summary>
     public static SaveDataManager SaveData
     {
-        get => _saveData ??= MadeWithReset(new SaveDataManager());
+        get => _saveData ??= new SaveDataManager();
         set => _saveData = value;
     }
 
     /// <summary>The save slots with their descriptions, made on first get.</summary>
     public static SaveSlotManager SaveSlot
     {
-        get => _saveSlot ??= MadeWithReset(new SaveSlotManager());
+        get => _saveSlot ??= new SaveSlotManager();
         set => _saveSlot = value;
     }
 
     /// <summary>The device-orientation watch, stored by the root at start-up.</summary>
     public static DeviceManager? DeviceManager;
 
-    private static bool _saveResetHooked;
-
-    private static T MadeWithReset<T>(T value)
-    {
-        if (!_saveResetHooked)
-        {
-            _saveResetHooked = true;
-            Engine.AddResetHandler(ResetSaves);
-        }
-        return value;
-    }
-
-    private static void ResetSaves()
+    static partial void ResetSaves()
     {
         _saveData = null;
         _saveSlot = null;

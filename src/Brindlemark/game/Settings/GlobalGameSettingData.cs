@@ -20,6 +20,8 @@ public class GlobalGameSettingData : DataAsset
 
     private static GlobalGameSettingData? _instance;
 
+    static GlobalGameSettingData() => Kesto.Core.Engine.AddResetHandler(static () => _instance = null);
+
     public bool autoLogin = true;
     public bool oversea;
     public string platform = string.Empty;
@@ -61,6 +63,12 @@ public class GlobalGameSettingData : DataAsset
     public bool isEnableThirdAnti => EnableAnti || EnableThirdAnti;
 
     public bool EnableMobileAssist => true;
+
+    /// <summary>The folder of the built-in resources that holds the chapters' settings assets.</summary>
+    public const string ChapterSettingsFolder = "Chapters";
+
+    /// <summary>Authoring: one enabled entry per chapter settings asset of the built-in resources, named by its game name.</summary>
+    public void LoadAllGameSettingData() => LoadAllGameSettingData(Resources.LoadAll<GameSettingData>(ChapterSettingsFolder));
 
     public void LoadAllGameSettingData(IEnumerable<GameSettingData> chapters)
     {

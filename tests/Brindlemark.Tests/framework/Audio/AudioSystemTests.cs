@@ -57,13 +57,20 @@ public class AudioSystemTests
 
         audio.Sound.ReleaseTrack(a);
         Assert.Equal(AudioDataLoadState.Loaded, clip.loadState);
+        Assert.True(b.IsPlaying);
         audio.Music.StopBgm(null);
         Assert.Equal(AudioDataLoadState.Loaded, clip.loadState);
         Assert.Null(b.AudioSource!.clip);
+        // A copy made from a source holding the clip holds it too.
+        var copy = KObject.Instantiate(scene.gameObject);
         KObject.DestroyImmediate(scene.gameObject);
-
         var c = audio.Sound.Play(clip, 1f, true);
         audio.Sound.ReleaseTrack(c);
+        Assert.Equal(AudioDataLoadState.Loaded, clip.loadState);
+        KObject.DestroyImmediate(copy);
+
+        var d = audio.Sound.Play(clip, 1f, true);
+        audio.Sound.ReleaseTrack(d);
         Assert.Equal(AudioDataLoadState.Unloaded, clip.loadState);
     }
 

@@ -111,7 +111,9 @@ public class LoaderEngineTests
     {
         using var host = TestHost.Start();
         using var chapter = new ChapterFixture(host);
+        int held = chapter.Package.HeldHandleCount;
         Assert.Null(new PackageLoaderEngine().LoadAudio("Audios/Missing"));
+        Assert.Equal(held, chapter.Package.HeldHandleCount);
         var line = Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.StartsWith("[ChapterResources] Audio load failed (Missing): ", line.Message);
         Assert.True(line.Message.Length > "[ChapterResources] Audio load failed (Missing): ".Length);

@@ -136,4 +136,27 @@ public class LoaderTests
         Assert.True(host.Logs.Contains(expected, Kesto.Logging.LogLevel.Error));
         Assert.Equal(string.Empty, loader.Asset);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_streaming_file_while_playing_is_read_as_a_file_after_start_returns(bool present)
+    {
+        using var host = TestHost.Start();
+        string folder = System.IO.Path.Combine(host.DataDir, "streaming");
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(folder, "Config"));
+        Application.streamingAssetsPath = folder;
+        if (present) System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "Config", "a.txt"), "id,name\n1,x");
+        var loader = new StreamingConfigLoader("Config/a.txt");
+        var outcome = new Outcome(loader);
+        loader.Start();
+        Assert.False(outcome.Ended);
+        for (int i = 0; i < 200 && !outcome.Ended; i++)
+        {
+            System.Threading.Thread.Sleep(5);
+            host.RunFrames(1);
+        }
+        Assert.Equal(new[] { present ? "COMPLETE" : "FAIL 文件不存在:" + loader.URL }, outcome.Events);
+        Assert.Equal(present ? "id,name\n1,x" : string.Empty, loader.Asset);
+    }
 }

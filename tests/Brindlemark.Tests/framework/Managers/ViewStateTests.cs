@@ -105,4 +105,28 @@ public class ViewStateTests
         Assert.Empty(late.Calls);
         Assert.Same(home, views.CurrentView);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_view_whose_template_failed_is_not_current_and_back_never_goes_to_it(bool failedBefore)
+    {
+        using var host = TestHost.Start();
+        Visitor.Logic = new LogicManager();
+        var views = new ViewManager(Screens.UiObject("ViewLayer").transform);
+        Visitor.View = views;
+        var broken = new RecordingView();
+        broken.Ready();
+        int changed = 0;
+        views.AddListener(EventName.CHANGED, () => changed++);
+
+        if (failedBefore) broken.SetTemplateFail("missing");
+        views.ChangeView(broken, null, null);
+        if (!failedBefore) broken.SetTemplateFail("missing");
+
+        Assert.Null(views.CurrentView);
+        Assert.False(views.IsCurrentView<RecordingView>());
+        Assert.Equal(failedBefore ? 1 : 2, changed);
+        Assert.Empty(broken.Calls);
+    }
 }

@@ -129,6 +129,39 @@ public class TriggerObjectTests
     }
 
     [Fact]
+    public void A_random_trigger_draws_from_the_engines_seedable_random()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var probes = new Probe[4];
+        for (int i = 0; i < probes.Length; i++)
+        {
+            probes[i] = new GameObject("p" + i).AddComponent<Probe>();
+            probes[i].multiTurnOn = true;
+        }
+        var random = new GameObject("r").AddComponent<RandomTrigger>();
+        random.triggers = probes;
+        random.multiTurnOn = true;
+        host.Step();
+        string Picks(int seed)
+        {
+            Kesto.Maths.Rng.InitState(seed);
+            var order = new List<int>();
+            for (int n = 0; n < 12; n++)
+            {
+                var before = System.Array.ConvertAll(probes, p => p.Hooks.Count);
+                random.TurnOn();
+                int picked = -1;
+                for (int i = 0; i < probes.Length; i++)
+                    if (probes[i].Hooks.Count > before[i]) picked = i;
+                order.Add(picked);
+            }
+            return string.Join(",", order);
+        }
+        Assert.Equal(Picks(11), Picks(11));
+        Assert.DoesNotContain("-1", Picks(12));
+    }
+
+    [Fact]
     public void A_trigger_area_reports_an_object_once_and_its_exit_on_deactivation()
     {
         using var host = Kesto.Testing.TestHost.Start();

@@ -87,6 +87,41 @@ public class ExtensionTests
         Assert.Same(go.GetOrAddComponent<Probe>(), go.GetOrAddComponent<Probe>());
     }
 
+    [Theory]
+    [InlineData("a/b/c", "/", "a", "a/b", "b/c", "c")]
+    [InlineData("abc", "/", "abc", "abc", "abc", "abc")]
+    public void Texts_cut_at_the_first_or_last_separator(string text, string sep, string beforeFirst, string beforeLast, string afterFirst, string fileName)
+    {
+        Assert.Equal(beforeFirst, text.GetRemoveIndexOf(sep));
+        Assert.Equal(beforeLast, text.GetRemoveLastIndexOf(sep));
+        Assert.Equal(afterFirst, text.GetRemoveLastPreIndexOf(sep));
+        Assert.Equal(fileName, text.GetFileName());
+    }
+
+    [Fact]
+    public void Table_and_random_list_helpers()
+    {
+        var rows = new List<List<int>> { new() { 1, 2, 3 }, new() { 4, 5 } };
+        Assert.Equal(new[] { 3 }, rows.GetColumn(2));
+        Assert.Equal(new[] { 2, 5 }, rows.ToMatrixTransposed()[1]);
+        var list = new List<int> { 1, 2, 3, 4, 5 };
+        Assert.Equal(new[] { 5 }, list.GetPage(2, 2));
+        Assert.Equal(3, list.GetPages(2));
+        Assert.Equal("[1, 2, 3, 4, 5]", list.GetLog());
+        Assert.Equal(new[] { 1, 3, 5 }, list.DictionaryGroupBy(x => x % 2)[1]);
+        Assert.Equal(2, "<b>x</b>y".ClearTagChars().Length);
+        Assert.Equal(7, "7".ToInt());
+        Kesto.Maths.Rng.InitState(3);
+        var first = new List<int>(list);
+        first.RandomSortList();
+        Kesto.Maths.Rng.InitState(3);
+        var second = new List<int>(list);
+        second.RandomSortList();
+        Assert.Equal(first, second);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, new SortedSet<int>(first));
+        Assert.Equal(3, list.GetRandom(new List<float> { 0f, 0f, 2f, 0f, 0f }));
+    }
+
     public class Probe : Behaviour
     {
     }

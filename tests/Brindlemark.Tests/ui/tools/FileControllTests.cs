@@ -22,9 +22,18 @@ public class FileControllTests
         using var host = Kesto.Testing.TestHost.Start();
         string path = Path.Combine(Dir(host), "slot.sav");
         File.WriteAllText(path, "old");
-        Directory.CreateDirectory(path + ".tmp");
-
-        Assert.False(FileControll.WriteFile(path, Encoding.UTF8.GetBytes("new")));
+        Kesto.Storage.AtomicFile.StepHook = (step, _) =>
+        {
+            if (step == "flush") throw new IOException("disk full");
+        };
+        try
+        {
+            Assert.False(FileControll.WriteFile(path, Encoding.UTF8.GetBytes("new")));
+        }
+        finally
+        {
+            Kesto.Storage.AtomicFile.StepHook = null;
+        }
         Assert.Equal("old", File.ReadAllText(path));
         Assert.True(host.Logs.Contains("文件写入失败" + path + ":", LogLevel.Error));
     }

@@ -6,7 +6,7 @@ namespace KavoGame;
 
 /// <summary>The settings asset "FontSettings": the default font set and one per language.</summary>
 [ContentType]
-public class FontSettings : DataAsset
+public class FontSettings : BaseDataAsset
 {
     private static FontSettings? _instance;
 

@@ -5,7 +5,7 @@ using Kesto.Maths;
 namespace KavoGame;
 
 /// <summary>List helpers: unique adds, joined text, a random element.</summary>
-public static class ListEx
+public static partial class ListEx
 {
     /// <summary>Adds the element unless the list already holds it.</summary>
     public static void AddCE<T>(this List<T> list, T obj)

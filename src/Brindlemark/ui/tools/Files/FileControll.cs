@@ -7,8 +7,8 @@ using Kesto.Logging;
 namespace KavoGame;
 
 /// <summary>
-/// File and folder operations on the local file system. Writes go to a ".tmp" file beside the target, are flushed to
-/// disk and then replace the target, so a failed write leaves the old file whole; writes and copies report failure to
+/// File and folder operations on the local file system. Writes go through the engine's atomic writer (a fresh temporary
+/// file, flushed to disk, then renamed over the target), so a failed write leaves the old file whole; writes and copies report failure to
 /// their caller instead of raising it. Listings come sorted (ordinal), so every run walks folders in the same order.
 /// Paths are taken as given; callers check any part that comes from outside before it reaches here.
 /// </summary>
@@ -279,33 +279,10 @@ public static class FileControll
 
     private static void WriteAtomic(string path, byte[] content)
     {
-        string tmp = path + ".tmp";
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(content, 0, content.Length);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-        }
-        catch
-        {
-            TryDelete(tmp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string tmp)
-    {
-        try
-        {
-            if (File.Exists(tmp)) File.Delete(tmp);
-        }
-        catch (Exception e) when (IsFileFailure(e))
-        {
-            Log.Warning("临时文件删除失败:" + tmp + ":" + e.Message);
-        }
+        // Writes never create folders here: a missing folder is the caller's fault and is reported.
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder)) throw new DirectoryNotFoundException("Could not find a part of the path '" + path + "'.");
+        Kesto.Storage.AtomicFile.WriteAllBytes(path, content);
     }
 
     private static void LogWriteFailure(string path, Exception e) => Log.Error("文件写入失败" + path + ":" + e.Message);

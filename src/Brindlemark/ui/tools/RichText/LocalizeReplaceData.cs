@@ -7,6 +7,9 @@ public class LocalizeReplaceData : BaseRichReplaceData
 {
     public string localizeId = string.Empty;
 
+    /// <summary>The localisation table's text keys with their texts, for choosing <see cref="localizeId"/>.</summary>
+    public static System.Collections.Generic.List<SelectionItem> SelectionList => LocalizationCfg.TextDropDownItems;
+
     public override string OnStartRichText(string tagParam) =>
         !string.IsNullOrEmpty(tagParam) ? tagParam : LocalizationManager.Instance.GetLocalization(localizeId) ?? string.Empty;
 

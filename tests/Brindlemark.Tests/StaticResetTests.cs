@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Brindlemark.Tests.framework;
+using KavoGame;
+using Kesto.Scenes;
+using Kesto.Testing;
+using Xunit;
+
+namespace Brindlemark.Tests;
+
+/// <summary>Every mutable static of the game returns to its first state at an engine reset.</summary>
+[Collection("Engine")]
+public class StaticResetTests
+{
+    [Fact]
+    public void A_run_of_the_game_leaves_no_static_behind_an_engine_reset()
+    {
+        var types = GameTypes();
+        foreach (var t in types) RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+        Dictionary<string, string> before;
+        using (var host = TestHost.Start())
+        {
+            before = Snapshot(types);
+            GameContent.Use();
+            SceneManager.LoadScene("Start", LoadSceneMode.Single);
+            host.RunFrames(3);
+            GlobalManager.currentGameSettingData = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S1_GameSetting");
+            Visitor.user!.SetUserData(new LumoraGameService.UserInfoData { userId = "u1" });
+            DataManager.Instance.gameData.gamePlayerData!.ChangeCurrentLevel("S1_Level1");
+            host.RunFrames(2);
+        }
+        using (TestHost.Start())
+        {
+            var after = Snapshot(types);
+            var kept = new List<string>();
+            foreach (var pair in after)
+                if (before.TryGetValue(pair.Key, out var first) && first != pair.Value) kept.Add(pair.Key + ": " + first + " -> " + pair.Value);
+            Assert.True(kept.Count == 0, "statics that outlive a reset (register them with Engine.AddResetHandler):\n" + string.Join("\n", kept));
+        }
+    }
+
+    /// <summary>The game's types and the generic bases they close (a singleton's statics live in the closed base).</summary>
+    private static List<Type> GameTypes()
+    {
+        var set = new HashSet<Type>();
+        foreach (var t in typeof(GameAssembly).Assembly.GetTypes())
+        {
+            // Compiler-made holders (cached method delegates, closures) keep nothing of a run.
+            if (t.ContainsGenericParameters || t.FullName!.Contains('<')) continue;
+            set.Add(t);
+            for (var b = t.BaseType; b != null; b = b.BaseType)
+                if (b.IsConstructedGenericType && b.Assembly == t.Assembly) set.Add(b);
+        }
+        var list = new List<Type>(set);
+        list.Sort((a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+        return list;
+    }
+
+    private static Dictionary<string, string> Snapshot(List<Type> types)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var t in types)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsLiteral || f.IsInitOnly) continue;
+                values[t.FullName + "." + f.Name] = Describe(f.GetValue(null));
+            }
+        }
+        return values;
+    }
+
+    /// <summary>What a reset must restore: null or not, a value, a text, a collection's size.</summary>
+    private static string Describe(object? value) => value switch
+    {
+        null => "null",
+        string s => "\"" + s + "\"",
+        ICollection c => value.GetType().Name + "[" + c.Count + "]",
+        Delegate => "delegate",
+        ValueType v => v.ToString() ?? string.Empty,
+        _ => "object",
+    };
+}
