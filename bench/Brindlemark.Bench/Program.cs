@@ -12,6 +12,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "kit") return InputKitBench.RunAndReport(args[1..]);
         int tweens = RunTweens(args);
+        int saves = SaveRatio(BenchmarkRunner.Run<SaveRequestBenchmark>(args: args));
         var summary = BenchmarkRunner.Run<TableBenchmark>(args: args);
         var game = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.GameTable));
         var sep = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.SepReader));
@@ -24,7 +25,7 @@ public static class Program
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00} (goal >= 0.5): {3}",
             10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g, s / g >= 0.5 ? "met" : "not met"));
-        return tweens;
+        return tweens | saves;
     }
 
     // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
@@ -42,6 +43,21 @@ public static class Program
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Limits tweens, 1,000 alpha fades a frame (tweens {0:0.0} µs / plain loop {1:0.0} µs): time ratio {2:0.00}",
             t / 1e3, p / 1e3, t / p));
+        return 0;
+    }
+
+    private static int SaveRatio(BenchmarkDotNet.Reports.Summary summary)
+    {
+        var burst = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(SaveRequestBenchmark.DebouncedRequests));
+        var direct = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(SaveRequestBenchmark.DirectSlotWrite));
+        if (burst?.ResultStatistics == null || direct?.ResultStatistics == null)
+        {
+            Console.WriteLine("Chapter save burst ratio: no result");
+            return 1;
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Chapter save burst, {0} requests a frame apart through their one write ({1:0.000} ms) / one direct slot write ({2:0.000} ms): ratio {3:0.00}",
+            SaveRequestBenchmark.Requests, burst.ResultStatistics.Mean / 1e6, direct.ResultStatistics.Mean / 1e6, burst.ResultStatistics.Mean / direct.ResultStatistics.Mean));
         return 0;
     }
 }
