@@ -15,7 +15,7 @@ namespace KavoGame.AntiAddiction;
 /// document the accessors give empty texts, false and none, except where they name their own fallback.
 /// </summary>
 [ContentType]
-public class AntiSetting : DataAsset
+public partial class AntiSetting : DataAsset
 {
     public const string ResourceName = "AntiSetting";
     public const string SettingsPath = "/lumora/projectAntiAddictionSetting";

@@ -17,12 +17,6 @@ public static partial class GameManager
     private static readonly List<RaycastResult> _hits = new();
     private static PointerEventData? _pointer;
 
-    static GameManager() => Engine.AddResetHandler(static () =>
-    {
-        _resetTempValue = null;
-        enableOperation = true;
-    });
-
     /// <summary>The player input switch.</summary>
     public static bool enableOperation = true;
 

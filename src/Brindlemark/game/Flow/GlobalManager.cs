@@ -15,8 +15,6 @@ public static partial class GlobalManager
     public const string SelectionReturnOwner = "return to chapter selection";
     public const string StateChangedReason = "Chapter state changed during its save.";
 
-    static GlobalManager() => Engine.AddResetHandler(static () => currentGameSettingData = null);
-
     /// <summary>The selected chapter, or none outside a chapter.</summary>
     public static GameSettingData? currentGameSettingData;
 
