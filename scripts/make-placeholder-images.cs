@@ -4,7 +4,8 @@
 // (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled); under
 // content/Resources/Images/AntiLoading/ the four frames of the limits system's loading ring (a grey ring with one
 // bright quarter, turning a quarter per frame); the login view's button face under Images/LoginBtn/ (a flat green bar)
-// and the achievement icons under Images/Icons/Achievements/ (a pale disc on slate).
+// the achievement icons under Images/Icons/Achievements/ (a pale disc on slate) and the limits system's age-rating
+// badges under Images/AgeTip/ (8+, 12+, 16+: green, blue, orange, with one to three dots).
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
 using System;
 using System.IO;
@@ -72,6 +73,26 @@ Write(Path.Combine(achDir, "Ach_Fog.png"), 128, 128, (x, y) =>
     return disc ? ((byte)200, (byte)205, (byte)215, (byte)255) : ((byte)70, (byte)80, (byte)100, (byte)255);
 });
 Console.WriteLine("Achievement icons written to " + achDir);
+
+string ageDir = Path.Combine("content", "Resources", "Images", "AgeTip");
+Directory.CreateDirectory(ageDir);
+AgeIcon("Age8", (60, 170, 80), 1);
+AgeIcon("Age12", (50, 120, 210), 2);
+AgeIcon("Age16", (230, 150, 40), 3);
+Console.WriteLine("Age rating icons written to " + ageDir);
+
+// A flat badge per age rating: its colour, a dark rim, and one to three white dots along the bottom.
+void AgeIcon(string name, (byte r, byte g, byte b) face, int dots) =>
+    Write(Path.Combine(ageDir, name + ".png"), 96, 120, (x, y) =>
+    {
+        if (x < 6 || y < 6 || x >= 90 || y >= 114) return ((byte)(face.r / 2), (byte)(face.g / 2), (byte)(face.b / 2), (byte)255);
+        for (int i = 0; i < dots; i++)
+        {
+            double cx = 48 + (i - (dots - 1) / 2.0) * 24, cy = 90, u = x + 0.5 - cx, v = y + 0.5 - cy;
+            if (u * u + v * v < 8 * 8) return ((byte)255, (byte)255, (byte)255, (byte)255);
+        }
+        return (face.r, face.g, face.b, (byte)255);
+    });
 
 void KitFace(string name, (byte r, byte g, byte b) face) =>
     Write(Path.Combine(kitDir, name + ".png"), 100, 100, (x, y) =>

@@ -162,7 +162,7 @@ public static class Program
 
     private const string ExitCodeFile = "exitcode";
 
-    // A flag "{services}" or "{services:PATH=FAULT,…}" starts the local services program for the case and stands for
+    // A flag "{services}" or "{services:PATH=FAULT,--option=value,…}" starts the local services program for the case and stands for
     // the services file it writes (pass it as "--local-services {services}"); the program stops with the case.
     private const string ServicesToken = "{services";
 
@@ -175,7 +175,11 @@ public static class Program
             int colon = flag.IndexOf(':');
             if (colon > 0)
                 foreach (string fault in flag.Substring(colon + 1, flag.Length - colon - 2).Split(',', StringSplitOptions.RemoveEmptyEntries))
-                    args.AddRange(new[] { "--fault", fault });
+                {
+                    // "--option=value" (or "--option") goes to the program as it is; anything else is a fault.
+                    if (fault.StartsWith("--", StringComparison.Ordinal)) args.AddRange(fault.Split('=', 2));
+                    else args.AddRange(new[] { "--fault", fault });
+                }
             return LocalServicesRun.Start(args, Path.Combine(dir, "services.json"), Path.Combine(dir, "services.log"));
         }
         return null;

@@ -11,8 +11,12 @@ namespace LocalServices;
 /// Runs the fake account service and backend on a free loopback port over TLS from a fresh root, seeds a demo
 /// account, writes the services file the desktop's --local-services flag reads, and serves until stopped
 /// (SIGTERM, SIGINT or a closed standard input with --stdin). The file is removed on the way out.
-/// Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin]
+/// Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [anti options]
 /// Faults: stall, close, close-mid-body, 500, non-json, html, drip, slow-drip.
+/// The minors' limits (each option switches them on in the game): --anti; --anti-holiday N (the holiday mode);
+/// --anti-server-time HH:mm:ss (today at that local time) or an ISO instant; --anti-birthday yyyy-MM-dd or "none"
+/// (the account's birthday; none: not registered); --anti-allowance SECONDS (a minor's daily allowance);
+/// --anti-privacy (consent asked).
 /// </summary>
 public static class Program
 {
@@ -27,6 +31,7 @@ public static class Program
         string? outFile = null;
         bool watchStdin = false;
         var faults = new List<(string Path, RouteReply Reply)>();
+        var anti = new AntiOptions();
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -45,6 +50,29 @@ public static class Program
                     case "--stdin":
                         watchStdin = true;
                         break;
+                    case "--anti":
+                        anti.Enabled = true;
+                        break;
+                    case "--anti-holiday":
+                        anti.Holiday = int.Parse(Value(args, ref i), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
+                        anti.Enabled = true;
+                        break;
+                    case "--anti-server-time":
+                        anti.ServerTime = AntiOptions.ParseTime(Value(args, ref i));
+                        anti.Enabled = true;
+                        break;
+                    case "--anti-birthday":
+                        anti.Birthday = Value(args, ref i);
+                        anti.Enabled = true;
+                        break;
+                    case "--anti-allowance":
+                        anti.Allowance = int.Parse(Value(args, ref i), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
+                        anti.Enabled = true;
+                        break;
+                    case "--anti-privacy":
+                        anti.Privacy = true;
+                        anti.Enabled = true;
+                        break;
                     default:
                         throw new FormatException("unknown argument " + args[i]);
                 }
@@ -54,12 +82,13 @@ public static class Program
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
             Console.Error.WriteLine("LocalServices: " + e.Message);
-            Console.Error.WriteLine("Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin]");
+            Console.Error.WriteLine("Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [--anti] [--anti-holiday N] [--anti-server-time T] [--anti-birthday D|none] [--anti-allowance S] [--anti-privacy]");
             return 2;
         }
 
         using var services = FakeServices.Start();
-        services.Account.AddAccount(DemoAccount, DemoPassword, "10001", "Demo", "{\"Anti_BirthDay\":\"2000-01-01\"}");
+        services.Account.AddAccount(DemoAccount, DemoPassword, "10001", "Demo", anti.Identity);
+        anti.Apply(services);
         services.Account.BindChannel(LocalPlatform, FakeServices.LocalChannelUid, "10001");
         foreach (var (path, reply) in faults) services.Server.Fault(path, reply);
         string tmp = outFile + ".tmp";

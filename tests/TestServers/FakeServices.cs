@@ -24,6 +24,7 @@ public sealed class FakeServices : IDisposable
         Root = TestRoot.Create();
         Server = LoopbackServer.StartTls(Root.Issue(certificateName));
         Account = new FakeAccountService(Server, projectName);
+        Anti = new FakeAntiService(Server);
         Backend = new FakeBackend(Server, DemoAppId, DemoKey, Account.UserIdForToken);
     }
 
@@ -37,6 +38,12 @@ public sealed class FakeServices : IDisposable
 
     public FakeBackend Backend { get; }
 
+    /// <summary>The minors' limits services on the same server.</summary>
+    public FakeAntiService Anti { get; }
+
+    /// <summary>Writes "enableAnti" into the services file, so the game runs its minors' limits (in memory only).</summary>
+    public bool EnableAnti { get; set; }
+
     /// <summary>"https://127.0.0.1:PORT" without a trailing "/".</summary>
     public string BaseUrl => Server.BaseUrl;
 
@@ -49,6 +56,8 @@ public sealed class FakeServices : IDisposable
             ["rootCertificate"] = Root.Pem,
             ["backendAppId"] = DemoAppId,
             ["backendKey"] = DemoKey,
+            ["antiSettingUrl"] = Anti.SettingsUrl,
+            ["enableAnti"] = EnableAnti,
             ["channelExtraData"] = new JObject { ["uid"] = LocalChannelUid, ["token"] = LocalChannelToken },
         };
         File.WriteAllText(path, file.ToString());

@@ -68,6 +68,10 @@ public static class LocalServices
             foreach (var p in extra.Properties())
                 if (p.Value.Type == JTokenType.String) channel[p.Name] = (string)p.Value!;
         ChannelExtraData = channel;
+        // The minors' limits: their settings from the same local address, and switched on only when the file says so.
+        string antiUrl = (string?)file["antiSettingUrl"] ?? string.Empty;
+        if (antiUrl.StartsWith(url + "/", StringComparison.Ordinal) && KavoGame.AntiAddiction.AntiSetting.Instance is { } anti) anti.isAntiDataUrl = antiUrl;
+        if (file["enableAnti"]?.Type == JTokenType.Boolean && (bool)file["enableAnti"]! && KavoGame.GlobalGameSettingData.Instance is { } game) game.EnableAnti = true;
         Log.Info("Local services: " + url);
     }
 }
