@@ -22,7 +22,6 @@ public partial class AntiAddictionSystem : Behaviour
 {
     public const string SettingDataCacheKey = "SettingDataCache";
     public const float StartDelay = 1f;
-    public const int RequestTimeout = 30;
     public const float AccountingStep = 15f;
 
     public delegate void SimpleHandle();
@@ -42,6 +41,9 @@ public partial class AntiAddictionSystem : Behaviour
     /// <summary>Today's time-limit setting, chosen at the last start; none when none applies or before a start.</summary>
     public AntiTimeLimitSetting? timeLimitData;
 
+    /// <summary>The time-out of the system's requests (settings, holiday, registration), in seconds.</summary>
+    public static int RequestTimeout = 30;
+
     private static AntiAddictionSystem? _instance;
     private bool _startPending;
     private AntiTimeUI? _timeUI;
@@ -57,6 +59,7 @@ public partial class AntiAddictionSystem : Behaviour
     static AntiAddictionSystem() => Engine.AddResetHandler(static () =>
     {
         _instance = null;
+        RequestTimeout = 30;
         OnPlayTimeChanged = null;
         OnTimeUIStateChanged = null;
         OnBusyStateChanged = null;

@@ -128,6 +128,7 @@ public class AddictionRegisterWindow : AntiWindow
         Log.Info("请求实名制地址：" + url);
         var card = new CardInfo { cardNo = cardNum, realName = cardName, projectName = AntiSetting.Instance?.projectName ?? string.Empty, ai = ai, userId = userId };
         using var request = WebRequest.Post(url, LumoraGameService.JsonUtil.ToJson(card), "application/json;charset=utf-8");
+        request.timeout = AntiAddictionSystem.RequestTimeout;
         yield return request.SendWebRequest();
         SetLoading(false);
         string reply = request.result == WebRequestResult.Success ? request.text : string.Empty;
