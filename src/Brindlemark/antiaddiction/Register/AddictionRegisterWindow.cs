@@ -163,15 +163,18 @@ public class AddictionRegisterWindow : AntiWindow
         }
     }
 
-    /// <summary>A reply for the log: "realname" and "idcard" masked; a reply that does not read is shown by its length only.</summary>
+    /// <summary>
+    /// A reply for the log: only "result", "isok" and "error_code" as they are, every other value (the name and the
+    /// number among them) masked; a reply that does not read is shown by its length only.
+    /// </summary>
     public static string MaskReply(string? reply)
     {
         if (string.IsNullOrEmpty(reply)) return string.Empty;
         try
         {
             if (JToken.Parse(reply) is not JObject o) return "(" + reply.Length + " 个字符)";
-            foreach (var key in new[] { "realname", "idcard", "realName", "cardNo", "ai" })
-                if (o[key] != null) o[key] = "***";
+            foreach (var p in o.Properties())
+                if (p.Name is not ("result" or "isok" or "error_code")) p.Value = "***";
             return o.ToString(Newtonsoft.Json.Formatting.None);
         }
         catch (Newtonsoft.Json.JsonException)
