@@ -1,6 +1,6 @@
 using System;
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
 using KavoGame.Scripts.Enum;
 using Kesto.Logging;
 using Kesto.Net;

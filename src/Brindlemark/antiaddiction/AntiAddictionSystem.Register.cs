@@ -1,5 +1,5 @@
-using Kesto.Logging;
 using KavoGame.Scripts.Enum;
+using Kesto.Logging;
 
 namespace KavoGame.AntiAddiction;
 

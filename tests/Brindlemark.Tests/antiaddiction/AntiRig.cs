@@ -1,4 +1,3 @@
-using Xunit;
 using System.Diagnostics;
 using System.Globalization;
 using Brindlemark.Tests.framework;
@@ -7,6 +6,7 @@ using Kesto.Core;
 using Kesto.Testing;
 using Newtonsoft.Json.Linq;
 using TestServers;
+using Xunit;
 
 namespace Brindlemark.Tests.AntiAddiction;
 

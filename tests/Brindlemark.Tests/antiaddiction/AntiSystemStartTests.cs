@@ -1,9 +1,9 @@
-using Xunit;
 using KavoGame.AntiAddiction;
 using KavoGame.Scripts.Enum;
 using Kesto.Core;
 using Kesto.Storage;
 using TestServers;
+using Xunit;
 
 namespace Brindlemark.Tests.AntiAddiction;
 
@@ -162,7 +162,7 @@ public class AntiSystemStartTests
         AntiSaveDB.BirthDay = "2010-05-05";
         rig.System.StartSystem("u1");
         rig.Host.Advance(1.5f);
-        Assert.Equal(0, rig.Server.Requests.Count);
+        Assert.Empty(rig.Server.Requests);
         Assert.Equal(1, rig.Logged("防沉迷离线模式，跳过检查"));
         Assert.Equal(string.Empty, rig.Setting.noDataText);
         Assert.Equal(AgeTipType.Eight, rig.Setting.aboveAge);
@@ -205,6 +205,6 @@ public class AntiSystemStartTests
         var first = rig.System.TimeUI;
         rig.Start("2010-05-05");
         Assert.Same(first, rig.System.TimeUI);
-        Assert.Equal(1, rig.System.AntiUILayer!.GetComponentsInChildren<AntiTimeUI>(true).Length);
+        Assert.Single(rig.System.AntiUILayer!.GetComponentsInChildren<AntiTimeUI>(true));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.Resources;
 using Kesto.Scenes;
 using Kesto.UI;
@@ -32,6 +33,7 @@ public class AntiMessageBoard : Behaviour
     /// <summary>Shows a toast; nothing, silently, when the template is missing.</summary>
     public static AntiMessageBoard? ShowMessage(string message, MessageBoardType type)
     {
+        Log.Info("防沉迷消息：" + message);
         var template = Resources.Load<GameObject>(PrefabName);
         if (template == null) return null;
         var go = Instantiate(template);

@@ -1,6 +1,6 @@
-using Kesto.Core;
 using System;
 using KavoGame.Scripts.Enum;
+using Kesto.Core;
 using Kesto.Scenes;
 using Kesto.UI;
 using Kesto.UI.Controls;

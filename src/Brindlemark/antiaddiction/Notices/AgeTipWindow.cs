@@ -1,5 +1,5 @@
-using Kesto.Core;
 using System.Collections;
+using Kesto.Core;
 using Kesto.Resources;
 using Kesto.Scenes;
 using Kesto.UI;

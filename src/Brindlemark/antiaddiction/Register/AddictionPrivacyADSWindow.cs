@@ -1,5 +1,5 @@
-using Kesto.Core;
 using System;
+using Kesto.Core;
 using Kesto.Scenes;
 
 namespace KavoGame.AntiAddiction;
