@@ -33,9 +33,9 @@ public class AntiMessageBoard : Behaviour
     /// <summary>Shows a toast; nothing, silently, when the template is missing.</summary>
     public static AntiMessageBoard? ShowMessage(string message, MessageBoardType type)
     {
-        Log.Info("防沉迷消息：" + message);
         var template = Resources.Load<GameObject>(PrefabName);
         if (template == null) return null;
+        Log.Info("防沉迷消息：" + message);
         var go = Instantiate(template);
         go.transform.SetParent(AntiAddictionSystem.Instance.AntiUILayer, false);
         if (go.transform is RectTransform rt) rt.anchoredPosition = Vector2.Zero;

@@ -9,25 +9,15 @@ namespace KavoGame.AntiAddiction;
 
 /// <summary>The age-rating window: the document's age tip text, or the built-in "AgeTipOffline" offline or when the document has none.</summary>
 [ContentType]
-public class AgeTipWindow : AntiWindow
+public class AgeTipWindow : AntiTextWindow
 {
     public const string WINDOW_NAME = "AgeTipWindow";
     public const string OfflineText = "AgeTipOffline";
-
-    public Button? closeBtn;
-    public ScrollRect? scrollRect;
-    public StyledText? descText;
 
     [RuntimeInitialize(RuntimeInitializeStage.BeforeSceneLoad)]
     internal static void Register() => AntiGUIControl.RegisterWindow(new AntiGUIControl.ScreenCacheCfg(WINDOW_NAME, WINDOW_NAME));
 
     public static void Open() => AntiGUIControl.OpenWindow(WINDOW_NAME);
-
-    protected override void OnAwake()
-    {
-        base.OnAwake();
-        closeBtn?.onClick.AddListener(ClickClose);
-    }
 
     protected override void OnStart()
     {
@@ -35,22 +25,19 @@ public class AgeTipWindow : AntiWindow
         if (scrollRect != null) scrollRect.verticalNormalizedPosition = 1f;
     }
 
-    [Callable]
-    public void ClickClose() => AntiGUIControl.CloseWindow(WINDOW_NAME);
-
     protected override void OnShowed()
     {
         base.OnShowed();
         var s = AntiSetting.Instance;
         if (s == null || s.isOfflineMode || string.IsNullOrEmpty(s.AgeTipContent)) StartRoutine(nameof(LoadAgeTipContent));
-        else if (descText != null) descText.text = s.AgeTipContent;
+        else ChangeDesc(s.AgeTipContent);
     }
 
     [Callable]
     public IEnumerator LoadAgeTipContent()
     {
         var text = Resources.Load<TextAsset>(OfflineText);
-        if (descText != null) descText.text = text?.text ?? string.Empty;
+        ChangeDesc(text?.text ?? string.Empty);
         yield return null;
     }
 }

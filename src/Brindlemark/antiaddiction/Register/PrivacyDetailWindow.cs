@@ -11,35 +11,17 @@ namespace KavoGame.AntiAddiction;
 
 /// <summary>The privacy-policy text: fetched from the document's address, else the built-in "Privacy_CN", else the error text.</summary>
 [ContentType]
-public class PrivacyDetailWindow : AntiWindow
+public class PrivacyDetailWindow : AntiTextWindow
 {
     public const string WINDOW_NAME = "AntiPrivacyDetailWindow";
     public const string Reading = "正在读取隐私政策内容，请稍候...";
     public const string FailText = "隐私私政策内容读取失败，请重试:";
     public const string BuiltIn = "Privacy_CN";
 
-    public Button? closeBtn;
-    public ScrollRect? scrollRect;
-    public StyledText? descText;
-
     [RuntimeInitialize(RuntimeInitializeStage.BeforeSceneLoad)]
     internal static void Register() => AntiGUIControl.RegisterWindow(new AntiGUIControl.ScreenCacheCfg(WINDOW_NAME, WINDOW_NAME));
 
     public static void Open() => AntiGUIControl.OpenWindow(WINDOW_NAME);
-
-    protected override void OnAwake()
-    {
-        base.OnAwake();
-        closeBtn?.onClick.AddListener(ClickClose);
-    }
-
-    [Callable]
-    public void ClickClose() => AntiGUIControl.CloseWindow(WINDOW_NAME);
-
-    public void ChangeDesc(string content)
-    {
-        if (descText != null) descText.text = content;
-    }
 
     protected override void OnShowIng(object[] arg)
     {
