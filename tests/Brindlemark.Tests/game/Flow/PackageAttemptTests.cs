@@ -151,6 +151,18 @@ public sealed class PackageAttemptTests : IDisposable
         Assert.Empty(server.Requests);
     }
 
+    [Fact]
+    public void AnInitWithTheOtherOfflineFlagCancelsTheRunningAttemptAndStartsANewOne()
+    {
+        using var host = TestHost.Start();
+        StartHost(host, null);
+        AssetPackageManager.Init("S11", false);
+        AssetPackageManager.Init("S11", true);
+        FlowFixture.AssertLogged(host, "[ChapterResources] Cancel attempt=1 package=S11");
+        FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=2 package=S11 version=V0.01 mode=Offline");
+        Assert.True(AssetPackageManager.currentAttempt!.FixedOffline);
+    }
+
     [Theory]
     [InlineData("cdn.example", false, RuntimePlatform.LinuxPlayer, "https://cdn.example/BrindlemarkSeries/CDN/CN/Linux/S11/V0.01")]
     [InlineData("cdn.example", true, RuntimePlatform.IPhonePlayer, "https://cdn.example/BrindlemarkSeries/CDN/OS/iOS/S11/V0.01")]
