@@ -33,8 +33,8 @@ public class SettingsAndSwitchTests
         var global = GlobalGameSettingData.Instance!;
         Assert.Equal(8, global.Encrypt_Key.Length);
         Assert.True(Assert.Single(global.datas).settingData != null, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
-        var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S1_GameSetting")!;
-        Assert.Equal("S1", chapter.FileName);
+        var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S11_GameSetting")!;
+        Assert.Equal("S11", chapter.FileName);
         var scanned = new GlobalGameSettingData();
         scanned.LoadAllGameSettingData();
         var entry = Assert.Single(scanned.datas);
@@ -45,10 +45,10 @@ public class SettingsAndSwitchTests
         GlobalManager.currentGameSettingData = chapter;
         try
         {
-            Assert.Equal("SaveData", GameSettingData.GetCurrentSaveSlotName());
+            Assert.Equal("S11_SaveData", GameSettingData.GetCurrentSaveSlotName());
             global.OfflineMode = false;
             Visitor.user!.SetUserData(new LumoraGameService.UserInfoData { userId = "12" });
-            Assert.Equal("12_SaveData", chapter.GetSaveSlotName());
+            Assert.Equal("12_S11_SaveData", chapter.GetSaveSlotName());
         }
         finally
         {

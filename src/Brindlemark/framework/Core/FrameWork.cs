@@ -110,26 +110,69 @@ public partial class FrameWork : BaseFrameWork
     public virtual void LoginSuccess()
     {
         Log.Info("FrameWork 登录成功");
+        ApplyStoredVolumes();
+        GlobalManager.InitSaveData();
+        PostChannelReport();
+        RouteAfterLogin();
+    }
+
+    /// <summary>Writes the profile's volumes back to themselves, so the audio applies the store the login loaded.</summary>
+    protected static void ApplyStoredVolumes()
+    {
         var profile = Visitor.UserData;
         profile.MusicVolume = profile.MusicVolume;
         profile.SoundVolume = profile.SoundVolume;
+    }
+
+    /// <summary>Reports the channel to telemetry under the project name.</summary>
+    protected static void PostChannelReport()
+    {
         var tracking = Visitor.trackingPoint;
         if (tracking == null) return;
         tracking.projectName = ProjectName;
         tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
     }
 
+    /// <summary>Where a successful login leads: the game's start-up routing (title, hub or login view).</summary>
+    protected virtual void RouteAfterLogin() => GlobalManager.RouteAtStartUp();
+
+    /// <summary>Puts the fade under the HUD's fade parent while the HUD is the current view; otherwise nothing.</summary>
+    public static void SetFadeOjectToGameView()
+    {
+        var fade = Visitor.CameraFade?.Asset;
+        var hud = GameView.Current;
+        var parent = hud?.fadeParent;
+        if (fade == null || parent == null) return;
+        fade.transform.SetParent(parent, false);
+    }
+
+    /// <summary>Puts the fade back on the top layer.</summary>
+    public static void SetFadeOjectToTopLayer()
+    {
+        var fade = Visitor.CameraFade?.Asset;
+        var top = Current?.topLayer;
+        if (fade == null || top == null) return;
+        fade.transform.SetParent(top, false);
+        fade.transform.SetAsLastSibling();
+    }
+
+    /// <summary>Tells whether the fade currently sits on the top layer.</summary>
+    public static bool IsFadeOnTopLayer => Visitor.CameraFade?.Asset?.transform.parent == Current?.topLayer;
+
     public virtual void LoginFail(string reason)
     {
         Log.Error("登录失败：" + reason);
-        OpenTipsWindow(new TipsWindowArg
-        {
-            textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
-            needCancel = true,
-            confirmAction = RetryLogin,
-            cancelAction = QuitGame,
-        });
+        ShowLoginFailBox();
     }
+
+    /// <summary>The box "9051": confirm starts the login again (without a second init), cancel quits.</summary>
+    protected void ShowLoginFailBox() => OpenTipsWindow(new TipsWindowArg
+    {
+        textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
+        needCancel = true,
+        confirmAction = RetryLogin,
+        cancelAction = QuitGame,
+    });
 
     /// <summary>Starts the login again after a failure, without a second <c>Init</c>.</summary>
     private static void QuitGame() => Application.Quit();
