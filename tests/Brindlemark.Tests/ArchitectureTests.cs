@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Xunit;
 
@@ -40,6 +41,26 @@ public class ArchitectureTests
             string name = Path.GetFileNameWithoutExtension(include.Replace('\\', '/'));
             if (e.Name.LocalName == "PackageReference" || e.Name.LocalName == "Reference") name = include;
             Assert.False(IsOrUnder(name, forbidden), assembly + ".csproj references " + include);
+        }
+    }
+
+    [Fact]
+    public void Nothing_in_the_game_refers_to_a_type_of_its_tools()
+    {
+        string game = Path.Combine(RepositoryRoot(), "src", "Brindlemark");
+        string tools = Path.Combine(game, "tools") + Path.DirectorySeparatorChar;
+        var declared = new Regex(@"^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline);
+        var names = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(tools, "*.cs", SearchOption.AllDirectories))
+            foreach (Match m in declared.Matches(File.ReadAllText(file))) names.Add(m.Groups[1].Value);
+        Assert.Contains("AgentPlaytestPlayerProbe", names);
+        var named = new Regex(@"\b(?:" + string.Join("|", names) + @")\b");
+        foreach (string file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            string rel = file.Substring(game.Length + 1).Replace('\\', '/');
+            if (file.StartsWith(tools, StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal) || rel.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            var hit = named.Match(File.ReadAllText(file));
+            Assert.False(hit.Success, rel + " refers to the tools' " + hit.Value);
         }
     }
 
