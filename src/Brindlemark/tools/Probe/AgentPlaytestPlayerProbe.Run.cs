@@ -15,6 +15,7 @@ namespace KavoGame;
 public sealed partial class AgentPlaytestPlayerProbe
 {
     public const float MenuAutoStartSeconds = 6f;
+    public const float QuitSettleSeconds = 2f;
 
     private bool _ready;
 
@@ -27,7 +28,7 @@ public sealed partial class AgentPlaytestPlayerProbe
         double deadline = Now + timeoutSeconds;
         if (string.IsNullOrEmpty(requestedChapterId))
         {
-            Fail("missing -agentPlaytestChapter");
+            yield return Fail("missing -agentPlaytestChapter");
             yield break;
         }
 
@@ -35,7 +36,7 @@ public sealed partial class AgentPlaytestPlayerProbe
         yield return WaitFor(() => (global = Resources.Load<GlobalGameSettingData>(GlobalGameSettingData.ResourceName)) != null, "GlobalGameSettingData", deadline);
         if (!_ready || global == null)
         {
-            Finish(false);
+            yield return Finish(false);
             yield break;
         }
         globalGameSettingLoaded = true;
@@ -43,7 +44,7 @@ public sealed partial class AgentPlaytestPlayerProbe
         setting = FindChapter(global, requestedChapterId);
         if (setting == null)
         {
-            Fail("GameSettingData not found for chapter " + requestedChapterId);
+            yield return Fail("GameSettingData not found for chapter " + requestedChapterId);
             yield break;
         }
         gameSettingFound = true;
@@ -56,7 +57,7 @@ public sealed partial class AgentPlaytestPlayerProbe
         yield return WaitFor(() => Game.FrameworkReady, "framework ready", deadline);
         if (!_ready)
         {
-            Finish(false);
+            yield return Finish(false);
             yield break;
         }
         string? failure = null;
@@ -72,7 +73,7 @@ public sealed partial class AgentPlaytestPlayerProbe
         }
         if (failure != null)
         {
-            Fail(failure);
+            yield return Fail(failure);
             yield break;
         }
         Trace("Selected GameSettingData and initialized save data.");
@@ -94,7 +95,7 @@ public sealed partial class AgentPlaytestPlayerProbe
         }
         if (failure != null)
         {
-            Fail(failure);
+            yield return Fail(failure);
             yield break;
         }
 
@@ -115,7 +116,7 @@ public sealed partial class AgentPlaytestPlayerProbe
             {
                 error = failure;
                 Trace(failure);
-                Finish(false);
+                yield return Finish(false);
                 yield break;
             }
             yield return null;
@@ -135,7 +136,7 @@ public sealed partial class AgentPlaytestPlayerProbe
             yield return WaitFor(IsStartLevelLoaded, "StartLevel " + startLevel, deadline);
             startLevelLoaded = string.IsNullOrEmpty(error);
         }
-        Finish(startLevelLoaded);
+        yield return Finish(startLevelLoaded);
     }
 
     /// <summary>The first chapter entry with a settings asset whose FileName or PackageName is the id (exact, case-sensitive).</summary>
@@ -222,17 +223,23 @@ public sealed partial class AgentPlaytestPlayerProbe
         }
     }
 
-    private void Fail(string message)
+    private IEnumerator Fail(string message)
     {
         error = message;
         Trace(message);
-        Finish(false);
+        return Finish(false);
     }
 
-    /// <summary>Writes the last snapshot and, unless told not to, quits with 0 or 6.</summary>
-    private void Finish(bool passed)
+    /// <summary>
+    /// Writes the last snapshot and, unless told not to, quits with 0 or 6. The quit waits up to 2 s for a screen fade
+    /// in progress to end, so that the last frame, which the window's screenshot takes, shows the game and not the fade.
+    /// </summary>
+    private IEnumerator Finish(bool passed)
     {
         WriteSnapshot(passed ? StatusPassed : StatusFailed);
-        if (quitWhenDone) Application.Quit(passed ? PassedExitCode : FailedExitCode);
+        if (!quitWhenDone) yield break;
+        double until = Now + QuitSettleSeconds;
+        while (Game.ScreenFading && Now < until) yield return null;
+        Application.Quit(passed ? PassedExitCode : FailedExitCode);
     }
 }

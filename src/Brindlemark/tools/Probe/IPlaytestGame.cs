@@ -6,7 +6,10 @@ namespace KavoGame;
 /// <summary>What the probe's run asks of the game, kept in one place so that a test can stand in for a whole game.</summary>
 internal interface IPlaytestGame
 {
-    /// <summary>The framework root, the game's level manager and the view manager all exist.</summary>
+    /// <summary>
+    /// The framework root, the game's level manager and the view manager all exist, and start-up has arrived at the
+    /// chapter selection (a chapter selected earlier would be deselected by start-up's own return to it).
+    /// </summary>
     bool FrameworkReady { get; }
 
     /// <summary>The initialisation status of the chapter package, or none while the package manager has no package.</summary>
@@ -20,6 +23,9 @@ internal interface IPlaytestGame
 
     /// <summary>The level manager has a scene load in progress.</summary>
     bool LevelLoading { get; }
+
+    /// <summary>The full-screen fade covers the screen or is moving.</summary>
+    bool ScreenFading { get; }
 
     void SelectGameSettingData(GameSettingData chapter);
 

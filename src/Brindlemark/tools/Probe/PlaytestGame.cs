@@ -12,29 +12,35 @@ internal sealed class PlaytestGame : IPlaytestGame
     {
     }
 
-    public bool FrameworkReady => FrameWork.Current != null && Visitor.GameLevel != null && Visitor.View != null;
+    public bool FrameworkReady =>
+        FrameWork.Current != null && Visitor.GameLevel != null && Visitor.View is { } views && !GlobalManager.returningToSelection
+        && (views.IsCurrentView(GameSelectLandScapeView.Instance) || views.IsCurrentView(GameSelectView.Instance));
 
     public OperationStatus? PackageStatus => AssetPackageManager.package?.InitializeStatus;
 
-    public bool PackageDownloaded => false;
+    public bool PackageDownloaded => AssetPackageManager.loadInfo.downloaded;
 
     public string? CurrentLevel => Visitor.GameLevel?.CurrentSceneName;
 
-    public bool LevelLoading => false;
+    public bool LevelLoading => Visitor.GameLevel?.IsLoading ?? false;
 
-    public void SelectGameSettingData(GameSettingData chapter) => throw Missing("GlobalManager.SelectGameSettingData");
+    public bool ScreenFading => Visitor.CameraFade is { } fade && (fade.IsShow || fade.IsBusy);
 
-    public void InitSaveData() => throw Missing("GlobalManager.InitSaveData");
+    public void SelectGameSettingData(GameSettingData chapter) => GlobalManager.SelectGameSettingData(chapter);
 
-    public void RegisterSubData() => throw Missing("GlobalManager.RegisterSubData");
+    public void InitSaveData() => GlobalManager.InitSaveData();
 
-    public void InitAssetPackage(string packageName, bool fixedOffLineMode) => throw Missing("AssetPackageManager.Init");
+    public void RegisterSubData() => GlobalManager.RegisterSubData();
 
-    public void GoToLevel(string level, Action onStart) => throw Missing("GlobalManager.GoToLevel");
+    public void InitAssetPackage(string packageName, bool fixedOffLineMode) => AssetPackageManager.Init(packageName, fixedOffLineMode);
+
+    public void GoToLevel(string level, Action onStart) => GlobalManager.GoToLevel(level, onStart, null);
 
     public void ShowGameView()
     {
+        var views = Visitor.View;
+        if (views == null) return;
+        var hud = GameView.Instance;
+        if (!views.IsCurrentView(hud)) views.ChangeView(hud, null, null);
     }
-
-    private static InvalidOperationException Missing(string member) => new(member + " is not part of this build.");
 }

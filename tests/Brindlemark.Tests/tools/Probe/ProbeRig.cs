@@ -121,6 +121,7 @@ internal sealed class FakeGame : IPlaytestGame
     public bool DownloadedAfterInit = true;
     public string? Level;
     public bool Loading;
+    public bool Fading;
     public string? Throw;
     public Action<string, Action>? OnGoToLevel;
     public double RequestedAt = -1;
@@ -134,6 +135,8 @@ internal sealed class FakeGame : IPlaytestGame
     public string? CurrentLevel => Level;
 
     public bool LevelLoading => Loading;
+
+    public bool ScreenFading => Fading;
 
     public void SelectGameSettingData(GameSettingData chapter) => Call("SelectGameSettingData " + chapter.FileName);
 

@@ -170,6 +170,26 @@ public class ProbeRunTests
         Assert.EndsWith(" Ready: StartLevel S7_L1", Trace(json)[^1]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_quit_waits_up_to_2_seconds_for_the_screen_fade_after_the_last_snapshot(bool fadeEnds)
+    {
+        using var rig = Working();
+        rig.Game.Level = "S7_L1";
+        rig.Game.Fading = true;
+        rig.Install(P, "-agentPlaytestChapter", "S7");
+        rig.Host.RunFrames(5, 0.1f);
+
+        Assert.Equal("passed", rig.Snapshot().GetProperty("status").GetString());
+        Assert.False(Application.quitRequested);
+        double finished = Time.realtimeSinceStartupAsDouble - 0.4;
+        if (fadeEnds) rig.Game.Fading = false;
+        Assert.True(rig.RunUntilQuit());
+        Assert.InRange(Time.realtimeSinceStartupAsDouble - finished, fadeEnds ? 0.4 : 1.9, fadeEnds ? 0.7 : 2.2);
+        Assert.Equal(0, Application.exitCode);
+    }
+
     [Fact]
     public void An_error_while_requesting_the_level_is_not_cleared_by_a_later_load()
     {
