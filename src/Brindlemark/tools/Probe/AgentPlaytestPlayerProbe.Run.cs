@@ -170,15 +170,10 @@ public sealed partial class AgentPlaytestPlayerProbe
     }
 
     /// <summary>
-    /// The start level counts as loaded when it is the active scene, or when the level manager names it and has no load
-    /// of it in progress (the level manager records a name as soon as it is asked for it, before the scene exists).
+    /// The start level counts as loaded when it is the active scene. The level manager's name is not enough: it records
+    /// a name as soon as it is asked for it and keeps it when that load is cancelled.
     /// </summary>
-    private bool IsStartLevelLoaded()
-    {
-        if (string.IsNullOrEmpty(startLevel)) return false;
-        if (SceneManager.GetActiveScene().name == startLevel) return true;
-        return Game.CurrentLevel == startLevel && !Game.LevelLoading;
-    }
+    private bool IsStartLevelLoaded() => !string.IsNullOrEmpty(startLevel) && SceneManager.GetActiveScene().name == startLevel;
 
     private void RequestStartLevel()
     {

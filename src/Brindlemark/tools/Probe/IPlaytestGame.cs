@@ -21,9 +21,6 @@ internal interface IPlaytestGame
     /// <summary>The scene name the level manager was last asked for, or none.</summary>
     string? CurrentLevel { get; }
 
-    /// <summary>The level manager has a scene load in progress.</summary>
-    bool LevelLoading { get; }
-
     /// <summary>The full-screen fade covers the screen or is moving.</summary>
     bool ScreenFading { get; }
 

@@ -22,8 +22,6 @@ internal sealed class PlaytestGame : IPlaytestGame
 
     public string? CurrentLevel => Visitor.GameLevel?.CurrentSceneName;
 
-    public bool LevelLoading => Visitor.GameLevel?.IsLoading ?? false;
-
     public bool ScreenFading => Visitor.CameraFade is { } fade && (fade.IsShow || fade.IsBusy);
 
     public void SelectGameSettingData(GameSettingData chapter) => GlobalManager.SelectGameSettingData(chapter);

@@ -98,6 +98,9 @@ internal sealed class ProbeRig : IDisposable
         return true;
     }
 
+    /// <summary>Makes a new scene of that name the active one, as a finished level load does.</summary>
+    public static void EnterScene(string name) => Engine.ActiveScene = Engine.CreateScene(name);
+
     public JsonElement Snapshot(string? path = null)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path ?? SnapshotPath));
@@ -120,7 +123,6 @@ internal sealed class FakeGame : IPlaytestGame
     public bool Downloaded;
     public bool DownloadedAfterInit = true;
     public string? Level;
-    public bool Loading;
     public bool Fading;
     public string? Throw;
     public Action<string, Action>? OnGoToLevel;
@@ -133,8 +135,6 @@ internal sealed class FakeGame : IPlaytestGame
     public bool PackageDownloaded => Downloaded;
 
     public string? CurrentLevel => Level;
-
-    public bool LevelLoading => Loading;
 
     public bool ScreenFading => Fading;
 

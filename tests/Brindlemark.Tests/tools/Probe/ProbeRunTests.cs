@@ -100,7 +100,7 @@ public class ProbeRunTests
         {
             string s = rig.Snapshot().GetProperty("status").GetString()!;
             if (statuses.Count == 0 || statuses[^1] != s) statuses.Add(s);
-            if (Time.realtimeSinceStartupAsDouble > 3 && Engine.ActiveScene.name != "S7_L1") Engine.ActiveScene = Engine.CreateScene("S7_L1");
+            if (Time.realtimeSinceStartupAsDouble > 3 && Engine.ActiveScene.name != "S7_L1") ProbeRig.EnterScene("S7_L1");
             rig.Host.Step(0.1f);
         }
 
@@ -137,7 +137,7 @@ public class ProbeRunTests
     }
 
     [Fact]
-    public void Without_the_menu_the_probe_requests_the_level_after_6_seconds_and_waits_for_the_load_to_finish()
+    public void Without_the_menu_the_probe_requests_the_level_after_6_seconds_and_waits_for_its_scene()
     {
         using var rig = Working();
         Action? start = null;
@@ -145,7 +145,6 @@ public class ProbeRunTests
         {
             start = onStart;
             rig.Game.Level = level;
-            rig.Game.Loading = true;
         };
         rig.Install(P, "-agentPlaytestChapter", "S7");
         rig.Host.Step(0.1f);
@@ -153,11 +152,11 @@ public class ProbeRunTests
         while (rig.Game.RequestedAt < 0) rig.Host.Step(0.1f);
         Assert.InRange(rig.Game.RequestedAt - ready, 5.9, 6.2);
 
-        // The level manager names the level while it loads: not loaded yet.
+        // The level manager names the level as soon as it is asked for it: not loaded yet.
         start!();
         rig.Host.RunFrames(5);
         Assert.False(Application.quitRequested);
-        rig.Game.Loading = false;
+        ProbeRig.EnterScene("S7_L1");
 
         Assert.True(rig.RunUntilQuit());
         Assert.Equal(0, Application.exitCode);
@@ -176,7 +175,7 @@ public class ProbeRunTests
     public void The_quit_waits_up_to_2_seconds_for_the_screen_fade_after_the_last_snapshot(bool fadeEnds)
     {
         using var rig = Working();
-        rig.Game.Level = "S7_L1";
+        ProbeRig.EnterScene("S7_L1");
         rig.Game.Fading = true;
         rig.Install(P, "-agentPlaytestChapter", "S7");
         rig.Host.RunFrames(5, 0.1f);
@@ -195,11 +194,10 @@ public class ProbeRunTests
     {
         using var rig = Working();
         rig.Game.Throw = "GoToLevel";
-        rig.Game.OnGoToLevel = (level, _) => rig.Game.Level = level;
         rig.Install(P, "-agentPlaytestChapter", "S7");
         rig.Host.Step(0.1f);
         while (rig.Game.RequestedAt < 0) rig.Host.Step(0.1f);
-        rig.Game.Level = "S7_L1";
+        ProbeRig.EnterScene("S7_L1");
 
         Assert.True(rig.RunUntilQuit());
         var json = rig.Snapshot();
@@ -227,7 +225,7 @@ public class ProbeRunTests
     {
         using (var rig = new ProbeRig().WithGlobalSettings(("S7", "PkgS7", "S7_L1")).WithShippedFileList())
         {
-            rig.Game.Level = "S7_L1";
+            ProbeRig.EnterScene("S7_L1");
             rig.Install(P, "-agentPlaytestChapter", "S7");
             Assert.True(rig.RunUntilQuit());
 
@@ -243,7 +241,7 @@ public class ProbeRunTests
         using (var rig = new ProbeRig().WithGlobalSettings(("S7", "PkgS7", "S7_L1"))
             .WithShippedFiles("S7", "a.meta", "b.META", "sub/c.Meta", "sub/d.meta.bundle"))
         {
-            rig.Game.Level = "S7_L1";
+            ProbeRig.EnterScene("S7_L1");
             rig.Install(P, "-agentPlaytestChapter", "S7");
             Assert.True(rig.RunUntilQuit());
 
