@@ -73,7 +73,10 @@ public class KavoWrapContent : BaseObject
         }
     }
 
-    /// <summary>The carrying pass; also culls items outside the frame plus one item size when <see cref="cullContent"/> is set.</summary>
+    /// <summary>
+    /// The carrying pass. With <see cref="cullContent"/> it also deactivates the items that lie outside the frame plus
+    /// one item size, measured in the content's space, so a frame centred off the view's origin culls the right ones.
+    /// </summary>
     public virtual void WrapContent()
     {
         if (mWrapView == null) return;
@@ -85,7 +88,6 @@ public class KavoWrapContent : BaseObject
         int axis = isHorizontal ? 0 : 1;
         float lo = Axis(corners[0], axis), hi = Axis(corners[2], axis);
         float centre = lo + (hi - lo) * 0.5f;
-        float viewShift = Axis(mWrapView.clipOffset, axis) - Axis(own.localPosition, axis);
         for (int i = 0; i < mChildren.Count; i++)
         {
             var t = mChildren[i];
@@ -107,8 +109,8 @@ public class KavoWrapContent : BaseObject
                 UpdateItem(t, i);
             }
             if (!cullContent) continue;
-            distance += viewShift;
-            bool visible = lo - itemSize < distance && distance < hi + itemSize;
+            float position = distance + centre;
+            bool visible = lo - itemSize < position && position < hi + itemSize;
             if (t.gameObject.activeSelf != visible) t.gameObject.SetActive(visible);
         }
     }
@@ -141,6 +143,4 @@ public class KavoWrapContent : BaseObject
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Y;
-
-    private static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 }
