@@ -5,12 +5,13 @@ using BenchmarkDotNet.Running;
 
 namespace Brindlemark.Bench;
 
-/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
+/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; "wrap": the wrap list; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kit") return InputKitBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "wrap") return WrapListBench.RunAndReport(args[1..]);
         var summary = BenchmarkRunner.Run<TableBenchmark>(args: args);
         var game = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.GameTable));
         var sep = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.SepReader));
