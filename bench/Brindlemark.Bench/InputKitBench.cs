@@ -38,17 +38,7 @@ public class InputKitBench
     public void SetupBare() => Build(kit: false);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchEngine.Stop(_dataDir);
 
     [Benchmark]
     public void KitBoard() => Frame();
@@ -67,9 +57,7 @@ public class InputKitBench
 
     private void Build(bool kit)
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "brindlemark-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchEngine.Start();
         Screen.SetSize(1280, 720);
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var camera = new GameObject("Camera") { tag = Camera.MainCameraTag };
@@ -150,11 +138,7 @@ public class InputKitBench
         check.Cleanup();
         Console.WriteLine("Input kit steady frame allocates " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
         var summary = BenchmarkRunner.Run<InputKitBench>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
+        double Mean(string method) => BenchEngine.Mean(summary, method);
         double kit = Mean(nameof(KitBoard)), bare = Mean(nameof(BareBoard));
         if (double.IsNaN(kit) || double.IsNaN(bare))
         {

@@ -40,17 +40,7 @@ public class WrapListBench
     public void SetupPlain() => Build(wrap: false);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchEngine.Stop(_dataDir);
 
     [Benchmark]
     public void WrapList() => _view.LocalPosition = new Vector3(0f, Offset(_step++), 0f);
@@ -90,9 +80,7 @@ public class WrapListBench
 
     private void Build(bool wrap)
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "brindlemark-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchEngine.Start();
         for (int i = 0; i < Entries; i++) _labels[i] = "Entry " + i.ToString(CultureInfo.InvariantCulture);
         var root = new GameObject("List");
         _view = root.AddComponent<KavoWrapView>();
@@ -136,11 +124,7 @@ public class WrapListBench
         check.Cleanup();
         Console.WriteLine("Wrap list steady step allocates " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
         var summary = BenchmarkRunner.Run<WrapListBench>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
+        double Mean(string method) => BenchEngine.Mean(summary, method);
         double list = Mean(nameof(WrapList)), plain = Mean(nameof(PlainLoop));
         if (double.IsNaN(list) || double.IsNaN(plain))
         {

@@ -20,7 +20,7 @@ public class WrapListTests
     }
 
     /// <summary>A view with a frame 400 long centred 200 along the axis, and a content of items 100 apart.</summary>
-    private static Wrap Build(TestHost host, int items, bool horizontal = true, bool withView = true)
+    private static Wrap Build(TestHost host, int items, bool horizontal = true, bool withView = true, bool start = true)
     {
         var w = new Wrap();
         var root = new GameObject("View");
@@ -42,7 +42,7 @@ public class WrapListTests
             item.transform.SetParent(content.transform, false);
             item.transform.localPosition = horizontal ? new Vector3(i * 100f, 0f, 0f) : new Vector3(0f, -i * 100f, 0f);
         }
-        host.Step();
+        if (start) host.Step();
         return w;
     }
 
@@ -133,6 +133,19 @@ public class WrapListTests
 
         Assert.False(w.Content.transform.GetChild(1).gameObject.activeSelf);
         Assert.True(w.Content.transform.GetChild(7).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_frame_is_measured_in_the_space_of_a_content_offset_within_the_view()
+    {
+        using var host = TestHost.Start();
+        var w = Build(host, 8, start: false);
+        w.Content.transform.localPosition = new Vector3(-100f, 0f, 0f);
+        host.Step();
+
+        var active = new bool[8];
+        for (int i = 0; i < 8; i++) active[i] = w.Content.transform.GetChild(i).gameObject.activeSelf;
+        Assert.Equal(new[] { false, true, true, true, true, true, false, false }, active);
     }
 
     [Fact]

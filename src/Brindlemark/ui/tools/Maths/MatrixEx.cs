@@ -36,23 +36,9 @@ public static class MatrixEx
     }
 
     /// <summary>The number of pairs i &lt; j with numbers[i] &gt; numbers[j].</summary>
-    public static int InversionNumber(float[] numbers)
-    {
-        int count = 0;
-        for (int i = 0; i < numbers.Length; i++)
-            for (int j = i + 1; j < numbers.Length; j++)
-                if (numbers[i] > numbers[j]) count++;
-        return count;
-    }
+    public static int InversionNumber(float[] numbers) => Inversions(numbers);
 
-    public static int InversionNumber(int[] numbers)
-    {
-        int count = 0;
-        for (int i = 0; i < numbers.Length; i++)
-            for (int j = i + 1; j < numbers.Length; j++)
-                if (numbers[i] > numbers[j]) count++;
-        return count;
-    }
+    public static int InversionNumber(int[] numbers) => Inversions(numbers);
 
     /// <summary>A copy in upper-triangular form, by elimination without pivoting.</summary>
     public static float[,] UpperTriangular(float[,] matrix)
@@ -105,6 +91,15 @@ public static class MatrixEx
             }
         }
         return sum;
+    }
+
+    private static int Inversions<T>(T[] numbers) where T : IComparable<T>
+    {
+        int count = 0;
+        for (int i = 0; i < numbers.Length; i++)
+            for (int j = i + 1; j < numbers.Length; j++)
+                if (numbers[i].CompareTo(numbers[j]) > 0) count++;
+        return count;
     }
 
     /// <summary>The product of aMatrix by bMatrix; logs its size, both operands and the sums of products.</summary>

@@ -83,10 +83,16 @@ public class KavoWrapContent : BaseObject
         var own = mTrans ??= transform;
         float extents = itemSize * mChildren.Count * 0.5f;
         float span = extents * 2f;
-        var corners = mWrapView.WorldCorners;
-        for (int c = 0; c < 4; c++) corners[c] = own.InverseTransformPoint(corners[c]);
+        // The frame's bottom-left and top-right corners, taken from the view's space straight into the content's
+        // (the same points as the view's world corners brought back), without building and inverting matrices.
+        var view = mWrapView;
+        float x0 = view.clipOffset.X + view.clipCenter.X - view.clipSize.X / 2f;
+        float y0 = view.clipOffset.Y + view.clipCenter.Y - view.clipSize.Y / 2f;
+        var viewTransform = view.transform;
+        var bottomLeft = FromView(own, viewTransform, new Vector3(x0, y0, 0f));
+        var topRight = FromView(own, viewTransform, new Vector3(x0 + view.clipSize.X, y0 + view.clipSize.Y, 0f));
         int axis = isHorizontal ? 0 : 1;
-        float lo = Axis(corners[0], axis), hi = Axis(corners[2], axis);
+        float lo = Axis(bottomLeft, axis), hi = Axis(topRight, axis);
         float centre = lo + (hi - lo) * 0.5f;
         for (int i = 0; i < mChildren.Count; i++)
         {
@@ -143,4 +149,15 @@ public class KavoWrapContent : BaseObject
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    /// <summary>A point of the view's space in the space of t, a descendant of the view (or the view itself).</summary>
+    private static Vector3 FromView(Transform? t, Transform view, Vector3 p)
+    {
+        if (t == null || t == view) return p;
+        p = FromView(t.parent, view, p) - t.localPosition;
+        var r = t.localRotation;
+        if (!r.IsIdentity) p = Vector3.Transform(p, Quaternion.Inverse(r));
+        var s = t.localScale;
+        return new Vector3(p.X / s.X, p.Y / s.Y, p.Z / s.Z);
+    }
 }
