@@ -125,6 +125,29 @@ public class GridTests
         Assert.Equal(Vector2.Zero, At(grid, 1));
     }
 
+    [Fact]
+    public void A_smooth_grid_places_at_once_on_start_and_then_springs_children_even_with_time_stopped()
+    {
+        using var host = TestHost.Start();
+        var grid = Grid(2);
+        grid.animateSmoothly = true;
+        grid.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(new Vector2(100f, 0f), At(grid, 1));
+        Assert.Null(grid.transform.GetChild(1).GetComponent<SpringPosition>());
+
+        grid.transform.GetChild(1).localPosition = new Vector3(400f, -300f, 0f);
+        Time.timeScale = 0f;
+        grid.repositionNow = true;
+        host.RunFrames(2);
+        var spring = grid.transform.GetChild(1).GetComponent<SpringPosition>()!;
+        Assert.True(spring.ignoreTimeScale);
+        Assert.Equal(new Vector3(100f, 0f, 0f), spring.target);
+        host.RunFrames(120);
+
+        Assert.True(Vector2.Distance(new Vector2(100f, 0f), At(grid, 1)) < 0.5f);
+    }
+
     private static InstanceList List(GameObject? template, int h = 4, int v = 3)
     {
         var go = new GameObject("List");
