@@ -1,7 +1,9 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 using Kesto.Core;
 
 namespace Brindlemark.Bench;
@@ -28,6 +30,26 @@ internal static class BenchEngine
         catch (IOException)
         {
         }
+    }
+
+    /// <summary>
+    /// Prints what a steady step allocates, runs the benchmarks of TBench and prints the ratio of method to its
+    /// baseline against the goal; 0 when both goals are met.
+    /// </summary>
+    public static int RunAndReport<TBench>(string[] args, string subject, long bytes, string method, string methodLabel, string baseline, string baselineLabel, double goal)
+    {
+        Console.WriteLine(subject + " steady step allocates " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
+        var summary = BenchmarkRunner.Run<TBench>(args: args);
+        double measured = Mean(summary, method), plain = Mean(summary, baseline);
+        if (double.IsNaN(measured) || double.IsNaN(plain))
+        {
+            Console.WriteLine(subject + " ratio: no result");
+            return 1;
+        }
+        double ratio = measured / plain;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} ratio ({1} {2:F0} ns / {3} {4:F0} ns): {5:F2} (goal <= {6:F1}): {7}",
+            subject, methodLabel, measured, baselineLabel, plain, ratio, goal, ratio <= goal ? "met" : "not met"));
+        return ratio <= goal && bytes == 0 ? 0 : 1;
     }
 
     /// <summary>The mean time of one benchmark method in nanoseconds; NaN when it has no result.</summary>

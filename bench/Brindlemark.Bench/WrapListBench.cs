@@ -1,10 +1,7 @@
 using System;
 using System.Globalization;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Running;
 using KavoGame;
 using Kesto.Core;
 using Kesto.UI;
@@ -122,18 +119,6 @@ public class WrapListBench
         check.SetupWrap();
         long bytes = check.AllocatedPerStep();
         check.Cleanup();
-        Console.WriteLine("Wrap list steady step allocates " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
-        var summary = BenchmarkRunner.Run<WrapListBench>(args: args);
-        double Mean(string method) => BenchEngine.Mean(summary, method);
-        double list = Mean(nameof(WrapList)), plain = Mean(nameof(PlainLoop));
-        if (double.IsNaN(list) || double.IsNaN(plain))
-        {
-            Console.WriteLine("Wrap list ratio: no result");
-            return 1;
-        }
-        double ratio = list / plain;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Wrap list ratio (wrap list {0:F0} ns / plain loop {1:F0} ns): {2:F2} (goal <= {3:F1}): {4}",
-            list, plain, ratio, Goal, ratio <= Goal ? "met" : "not met"));
-        return ratio <= Goal && bytes == 0 ? 0 : 1;
+        return BenchEngine.RunAndReport<WrapListBench>(args, "Wrap list", bytes, nameof(WrapList), "wrap list", nameof(PlainLoop), "plain loop", Goal);
     }
 }
