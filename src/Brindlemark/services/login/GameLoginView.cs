@@ -1,9 +1,9 @@
+using KavoGame.AntiAddiction;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.UI;
-using KavoGame.AntiAddiction;
 using LumoraGameService;
 
 namespace KavoGame;
