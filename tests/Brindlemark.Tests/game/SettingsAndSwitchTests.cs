@@ -33,21 +33,21 @@ public class SettingsAndSwitchTests
         var global = GlobalGameSettingData.Instance!;
         Assert.Equal(8, global.Encrypt_Key.Length);
         Assert.True(Assert.Single(global.datas).settingData != null, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
-        var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S1_GameSetting")!;
-        Assert.Equal("S1", chapter.FileName);
+        var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S11_GameSetting")!;
+        Assert.Equal("S11", chapter.FileName);
         Assert.Equal("Global", GameSettingData.GetCurrentSaveSlotName());
         GlobalManager.currentGameSettingData = chapter;
         try
         {
-            Assert.Equal("SaveData", GameSettingData.GetCurrentSaveSlotName());
+            Assert.Equal("S11_SaveData", GameSettingData.GetCurrentSaveSlotName());
             global.OfflineMode = false;
-            GlobalManager.CurrentUserId = "12";
-            Assert.Equal("12_SaveData", chapter.GetSaveSlotName());
+            Visitor.user.CurrentUserInfo = new LumoraGameService.UserInfoData { userId = "12" };
+            Assert.Equal("12_S11_SaveData", chapter.GetSaveSlotName());
         }
         finally
         {
             global.OfflineMode = true;
-            GlobalManager.CurrentUserId = string.Empty;
+            Visitor.user.CurrentUserInfo = null;
             GlobalManager.currentGameSettingData = null;
         }
     }

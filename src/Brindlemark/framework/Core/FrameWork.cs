@@ -105,11 +105,38 @@ public partial class FrameWork : BaseFrameWork
         var profile = Visitor.UserData;
         profile.MusicVolume = profile.MusicVolume;
         profile.SoundVolume = profile.SoundVolume;
+        GlobalManager.InitSaveData();
         var tracking = Visitor.trackingPoint;
-        if (tracking == null) return;
-        tracking.projectName = ProjectName;
-        tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
+        if (tracking != null)
+        {
+            tracking.projectName = ProjectName;
+            tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
+        }
+        GlobalManager.RouteAtStartUp();
     }
+
+    /// <summary>Puts the fade under the HUD's fade parent while the HUD is the current view; otherwise nothing.</summary>
+    public static void SetFadeOjectToGameView()
+    {
+        var fade = Visitor.CameraFade?.Asset;
+        var hud = GameView.Current;
+        var parent = hud?.fadeParent;
+        if (fade == null || parent == null) return;
+        fade.transform.SetParent(parent, false);
+    }
+
+    /// <summary>Puts the fade back on the top layer.</summary>
+    public static void SetFadeOjectToTopLayer()
+    {
+        var fade = Visitor.CameraFade?.Asset;
+        var top = Current?.topLayer;
+        if (fade == null || top == null) return;
+        fade.transform.SetParent(top, false);
+        fade.transform.SetAsLastSibling();
+    }
+
+    /// <summary>Tells whether the fade currently sits on the top layer.</summary>
+    public static bool IsFadeOnTopLayer => Visitor.CameraFade?.Asset?.transform.parent == Current?.topLayer;
 
     public virtual void LoginFail(string reason)
     {
@@ -124,19 +151,19 @@ public partial class FrameWork : BaseFrameWork
     }
 
     /// <summary>Starts the login again after a failure, without a second <c>Init</c>.</summary>
-    private static void QuitGame() => Application.Quit();
+    protected static void QuitGame() => Application.Quit();
 
-    private void RetryLogin() => Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
+    protected void RetryLogin() => Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
 
-    private static void OnChannelReply(TrackingPointResponse reply)
+    protected static void OnChannelReply(TrackingPointResponse reply)
     {
         Log.Info("baseResponse:" + reply.message);
         if (string.IsNullOrEmpty(TrackingJsonRequest.ClientTag) && reply.data != null) TrackingJsonRequest.ClientTag = reply.data.clientTag;
     }
 
-    private static void OnChannelFail(FailResponse fail) => Log.Info("failHandle:" + fail.message);
+    protected static void OnChannelFail(FailResponse fail) => Log.Info("failHandle:" + fail.message);
 
-    private static void Built(string service) => Log.Info("[FrameWork] 服务已创建：" + service);
+    protected static void Built(string service) => Log.Info("[FrameWork] 服务已创建：" + service);
 
     internal static void ResetCurrent() => Current = null;
 }

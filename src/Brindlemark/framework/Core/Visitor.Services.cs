@@ -7,6 +7,7 @@ public static partial class Visitor
 {
     private static TrackingPointModule? _trackingPoint;
     private static UserData? _userData;
+    private static UserModule? _user;
 
     /// <summary>The current full-screen view (start-up).</summary>
     public static ViewManager? View;
@@ -48,6 +49,9 @@ public static partial class Visitor
     /// </summary>
     public static TrackingPointModule? trackingPoint => _trackingPoint ??= MakeClient<TrackingPointModule>();
 
+    /// <summary>The account client, made on first use.</summary>
+    public static UserModule user => _user ??= new UserModule();
+
     private static T? MakeClient<T>() where T : class, new()
     {
         try
@@ -65,6 +69,7 @@ public static partial class Visitor
     {
         _trackingPoint = null;
         _userData = null;
+        _user = null;
         View = null;
         Window = null;
         Adaption = null;

@@ -55,7 +55,7 @@ public class GameSettingData : DataAsset
     {
         var global = GlobalGameSettingData.Instance;
         if (global == null || global.OfflineMode) return SaveSlotName;
-        return GlobalManager.CurrentUserId + "_" + SaveSlotName;
+        return Visitor.user.UserId + "_" + SaveSlotName;
     }
 
     public Sprite? GetGameBan_0() => Resources.Load<Sprite>(GlobalGameSettingData.Path_GameBan + FileName + "_0");

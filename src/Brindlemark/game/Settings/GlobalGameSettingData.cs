@@ -28,6 +28,12 @@ public class GlobalGameSettingData : DataAsset
     public bool EnableThirdAnti;
     public bool LandScape;
     public int playMode;
+
+    /// <summary>The content server of host mode (a host name; an address with its scheme is taken as it is).</summary>
+    public string contentHost = string.Empty;
+
+    /// <summary>The content server of overseas builds.</summary>
+    public string contentHost_OverSea = string.Empty;
     public List<GlobalGSD> datas = new();
     public float asyncLoadingTime = 0.25f;
     public float deviceTweenDuration = 0.5f;

@@ -1,0 +1,13 @@
+using System;
+using LumoraGameService;
+
+namespace KavoGame;
+
+/// <summary>The game's telemetry points; the desktop build runs offline and posts nothing.</summary>
+public static class GameTrackingPoint
+{
+    /// <summary>One chapter start. The handlers are never called: the post would answer through handlers of its own.</summary>
+    public static void PostNumOfPlay(Action<TrackingPointResponse>? success, Action<FailResponse>? fail)
+    {
+    }
+}

@@ -1,0 +1,26 @@
+namespace KavoGame;
+
+/// <summary>A line of the chapter's dialogue table.</summary>
+public class DialogueVO
+{
+    public string ID = string.Empty;
+    public string LoalizationID = string.Empty;
+}
+
+/// <summary>The chapter's dialogue table "dialogue", keyed by <c>ID</c>.</summary>
+public class DialogueCfg : BaseCfg<DialogueVO, DialogueCfg>
+{
+    public DialogueCfg()
+        : base("dialogue")
+    {
+    }
+
+    protected override DialogueVO OnDecodeCSVHandle(CSVLine line, out string key)
+    {
+        var vo = new DialogueVO { ID = line.GetString("ID"), LoalizationID = line.GetString("LoalizationID") };
+        key = vo.ID;
+        return vo;
+    }
+
+    protected override void OnProviderEditorItemHandle(ConfigEditorItem item, DialogueVO record) => item.displayName = record.ID;
+}

@@ -1,0 +1,27 @@
+using KavoGame;
+using Kesto.Testing;
+using Xunit;
+
+namespace Brindlemark.Tests.Game.Flow;
+
+[Collection("Engine")]
+public class RoadTests
+{
+    [Fact]
+    public void TheChapterIsEnteredThroughItsMenuAndTheHudLeadsBackToTheHubWithProgress()
+    {
+        using var host = TestHost.Start();
+        var hub = GameRoad.StartToHub(host);
+        Assert.Equal("0", hub.datas[0].btn!.progress!.ShownDigits());
+
+        GameRoad.EnterLevel(host, hub, "S11_1");
+        Assert.Equal("S11_1", GameManager.GetCurrentLevel());
+        Assert.Equal(0.5f, GameManager.GetGameProgress("S11"));
+
+        GameRoad.Hud()!.OnClickBackBtn();
+        Assert.True(host.PumpUntil(() => GameRoad.Hub() != null && !GlobalManager.returningToSelection, 600), GameRoad.Logs(host));
+        Assert.Null(GlobalManager.currentGameSettingData);
+        Assert.Equal("50", GameRoad.Hub()!.datas[0].btn!.progress!.ShownDigits());
+        Assert.True(host.PumpUntil(() => !GameOperationLock.IsLocked, 60));
+    }
+}
