@@ -64,6 +64,14 @@ public class GameSelectMain : BaseView
 
     private static bool AntiEnabled => GlobalGameSettingData.Instance?.isEnableThirdAnti ?? false;
 
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        // The two layers scroll by moving their texture rectangle, so their textures repeat sideways.
+        if (rawBG_A?.texture != null) rawBG_A.texture.wrapMode = TextureWrapMode.Repeat;
+        if (rawBG_B?.texture != null) rawBG_B.texture.wrapMode = TextureWrapMode.Repeat;
+    }
+
     public override void OnShowing(IUIParam? param)
     {
         base.OnShowing(param);

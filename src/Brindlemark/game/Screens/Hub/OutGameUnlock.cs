@@ -51,6 +51,8 @@ public class OutGameUnlock : BaseObject
             if (price != null) price.text = Visitor.UserData.GetPrice(chapter.PackageName).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         outUnlockObj?.SetActive(true);
+        // Back to the machine's start first, so a second unlock in the same showing celebrates again.
+        fsm?.ResetFSM();
         fsm?.ChangeState(State_Start);
     }
 }
