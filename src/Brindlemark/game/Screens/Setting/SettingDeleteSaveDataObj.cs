@@ -61,6 +61,7 @@ public class SettingDeleteSaveDataObj : BaseObject
         GameManager.SetGameFinish(chapter.FileName, false);
         GameManager.SetGameProgress(chapter.FileName, 0f);
         Visitor.EventCenter.PostEvent(EventName.DeleteSaveData, chapter.FileName);
+        Kesto.Logging.Log.Info("[Setting] Deleted the save of chapter " + chapter.FileName + ".");
         UpdateState();
     }
 
