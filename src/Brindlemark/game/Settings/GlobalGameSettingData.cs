@@ -26,7 +26,11 @@ public class GlobalGameSettingData : DataAsset
     /// </summary>
     public static bool ForcePortrait;
 
-    static GlobalGameSettingData() => Kesto.Core.Engine.AddResetHandler(static () => ForcePortrait = false);
+    static GlobalGameSettingData() => Kesto.Core.Engine.AddResetHandler(static () =>
+    {
+        _instance = null;
+        ForcePortrait = false;
+    });
 
     public bool autoLogin = true;
     public bool oversea;
