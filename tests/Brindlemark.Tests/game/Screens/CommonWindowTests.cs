@@ -178,6 +178,7 @@ public class CommonWindowTests
     [InlineData(1200f, 2, 0f, 0f)]
     [InlineData(1200f, 2, 0.25f, 0f)]
     [InlineData(400f, 2, 0f, -1f)]
+    [InlineData(400f, 0, 0f, -1f)]
     public void NevigateBringsAChildToTheViewportsCentreWithinTheContentsEnds(float contentHeight, int row, float duration, float expected)
     {
         using var host = TestHost.Start();

@@ -77,6 +77,8 @@ public class NoticeWindowTests
     [InlineData("", false)]
     [InlineData("../GameSelect/Star", false)]
     [InlineData("Notice S11", false)]
+    [InlineData("Notice_S11.png", false)]
+    [InlineData("../Banner/Banner_S11", false)]
     [InlineData("NoSuchPicture", false)]
     public void TheNoticePictureIsTakenOnlyFromASafeNameThatExists(string name, bool replaced)
     {
