@@ -250,8 +250,10 @@ public static class Engine
         _world.Scheduler.Clear();
         _world.MarkAllDestroyed();
         _world = new World();
+        // A fresh context: work that the old world's threads post late goes to the old one and never runs.
         _context.Clear();
-        _context.MainThreadId = Environment.CurrentManagedThreadId;
+        _context = new MainThreadContext(Environment.CurrentManagedThreadId);
+        SynchronizationContext.SetSynchronizationContext(_context);
         _clock = new SystemClock();
         _fixedAccumulator = 0f;
         _shutDown = false;
