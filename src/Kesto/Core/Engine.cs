@@ -22,6 +22,8 @@ public static class Engine
 {
     private static readonly List<Action> ResetHandlers = new();
     private static readonly List<Assembly> Assemblies = new() { typeof(Engine).Assembly };
+    private static List<(RuntimeInitializeStage Stage, MethodInfo Method)>? _initializers;
+    private static int _initializersFor;
     private static World _world = new();
     private static MainThreadContext _context = new(Environment.CurrentManagedThreadId);
     private static IClock _clock = new SystemClock();
@@ -134,18 +136,75 @@ public static class Engine
         }
     }
 
+    /// <summary>
+    /// The marked methods of one stage, by assembly, type name, then declaration. The assemblies are searched once for
+    /// every stage (again only when one is registered).
+    /// </summary>
     private static List<MethodInfo> Initializers(RuntimeInitializeStage stage)
     {
-        var list = new List<MethodInfo>();
-        foreach (var asm in Assemblies)
+        if (_initializers == null || _initializersFor != Assemblies.Count)
         {
-            var types = asm.GetTypes();
-            Array.Sort(types, (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-            foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.GetCustomAttribute<RuntimeInitializeAttribute>() is { } a && a.Stage == stage && m.GetParameters().Length == 0) list.Add(m);
+            var found = new List<(int Assembly, string Type, int Order, RuntimeInitializeStage Stage, MethodInfo Method)>();
+            for (int i = 0; i < Assemblies.Count; i++)
+                foreach (var m in MarkedMethods(Assemblies[i]))
+                    if (m.IsStatic && m.GetCustomAttribute<RuntimeInitializeAttribute>() is { } a && m.GetParameters().Length == 0)
+                        found.Add((i, m.DeclaringType?.FullName ?? string.Empty, m.MetadataToken, a.Stage, m));
+            found.Sort(static (x, y) => x.Assembly != y.Assembly ? x.Assembly.CompareTo(y.Assembly)
+                : string.CompareOrdinal(x.Type, y.Type) is var c && c != 0 ? c : x.Order.CompareTo(y.Order));
+            _initializers = found.ConvertAll(static f => (f.Stage, f.Method));
+            _initializersFor = Assemblies.Count;
         }
+        var list = new List<MethodInfo>();
+        foreach (var (s, m) in _initializers)
+            if (s == stage) list.Add(m);
         return list;
+    }
+
+    /// <summary>
+    /// The methods of <paramref name="asm"/> that carry <see cref="RuntimeInitializeAttribute"/>, found in the file's
+    /// attribute table, so no type is loaded only to be looked at (loading every type of the game to read its methods
+    /// was a tenth of the start-up). An assembly without a file is searched through reflection.
+    /// </summary>
+    private static IEnumerable<MethodInfo> MarkedMethods(Assembly asm)
+    {
+        var found = new List<MethodInfo>();
+        if (asm.IsDynamic || string.IsNullOrEmpty(asm.Location))
+        {
+            foreach (var t in asm.GetTypes())
+                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (m.IsDefined(typeof(RuntimeInitializeAttribute), false)) found.Add(m);
+            return found;
+        }
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(asm.Location));
+        var md = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+        var attribute = typeof(RuntimeInitializeAttribute);
+        foreach (var h in md.CustomAttributes)
+        {
+            var ca = md.GetCustomAttribute(h);
+            if (ca.Parent.Kind != System.Reflection.Metadata.HandleKind.MethodDefinition || !IsType(md, ca.Constructor, attribute)) continue;
+            if (asm.ManifestModule.ResolveMethod(System.Reflection.Metadata.Ecma335.MetadataTokens.GetToken(ca.Parent)) is MethodInfo m) found.Add(m);
+        }
+        return found;
+    }
+
+    /// <summary>Whether an attribute constructor handle belongs to <paramref name="type"/> (by namespace and name).</summary>
+    private static bool IsType(System.Reflection.Metadata.MetadataReader md, System.Reflection.Metadata.EntityHandle constructor, Type type)
+    {
+        System.Reflection.Metadata.StringHandle ns, name;
+        if (constructor.Kind == System.Reflection.Metadata.HandleKind.MethodDefinition)
+        {
+            var t = md.GetTypeDefinition(md.GetMethodDefinition((System.Reflection.Metadata.MethodDefinitionHandle)constructor).GetDeclaringType());
+            (ns, name) = (t.Namespace, t.Name);
+        }
+        else if (constructor.Kind == System.Reflection.Metadata.HandleKind.MemberReference)
+        {
+            var parent = md.GetMemberReference((System.Reflection.Metadata.MemberReferenceHandle)constructor).Parent;
+            if (parent.Kind != System.Reflection.Metadata.HandleKind.TypeReference) return false;
+            var t = md.GetTypeReference((System.Reflection.Metadata.TypeReferenceHandle)parent);
+            (ns, name) = (t.Namespace, t.Name);
+        }
+        else return false;
+        return md.StringComparer.Equals(name, type.Name) && md.StringComparer.Equals(ns, type.Namespace ?? string.Empty);
     }
 
     /// <summary>Stages 1 to 6 of a frame. <paramref name="realDeltaSeconds"/> is the real time since the last frame.</summary>
