@@ -138,7 +138,7 @@ public static class Engine
 
     /// <summary>
     /// The marked methods of one stage, by assembly, type name, then declaration. The assemblies are searched once for
-    /// every stage (again only when one is registered).
+    /// every stage (again only when one is registered), through their attribute tables (<see cref="MarkedMembers"/>).
     /// </summary>
     private static List<MethodInfo> Initializers(RuntimeInitializeStage stage)
     {
@@ -160,51 +160,16 @@ public static class Engine
         return list;
     }
 
-    /// <summary>
-    /// The methods of <paramref name="asm"/> that carry <see cref="RuntimeInitializeAttribute"/>, found in the file's
-    /// attribute table, so no type is loaded only to be looked at (loading every type of the game to read its methods
-    /// was a tenth of the start-up). An assembly without a file is searched through reflection.
-    /// </summary>
-    private static IEnumerable<MethodInfo> MarkedMethods(Assembly asm)
+    /// <summary>The methods of <paramref name="asm"/> that carry <see cref="RuntimeInitializeAttribute"/>.</summary>
+    private static List<MethodInfo> MarkedMethods(Assembly asm)
     {
-        var found = new List<MethodInfo>();
-        if (asm.IsDynamic || string.IsNullOrEmpty(asm.Location))
-        {
-            foreach (var t in asm.GetTypes())
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.IsDefined(typeof(RuntimeInitializeAttribute), false)) found.Add(m);
-            return found;
-        }
-        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(asm.Location));
-        var md = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
-        var attribute = typeof(RuntimeInitializeAttribute);
-        foreach (var h in md.CustomAttributes)
-        {
-            var ca = md.GetCustomAttribute(h);
-            if (ca.Parent.Kind != System.Reflection.Metadata.HandleKind.MethodDefinition || !IsType(md, ca.Constructor, attribute)) continue;
-            if (asm.ManifestModule.ResolveMethod(System.Reflection.Metadata.Ecma335.MetadataTokens.GetToken(ca.Parent)) is MethodInfo m) found.Add(m);
-        }
+        var found = MarkedMembers.Methods(asm, typeof(RuntimeInitializeAttribute));
+        if (found != null) return found;
+        found = new List<MethodInfo>();
+        foreach (var t in asm.GetTypes())
+            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.IsDefined(typeof(RuntimeInitializeAttribute), false)) found.Add(m);
         return found;
-    }
-
-    /// <summary>Whether an attribute constructor handle belongs to <paramref name="type"/> (by namespace and name).</summary>
-    private static bool IsType(System.Reflection.Metadata.MetadataReader md, System.Reflection.Metadata.EntityHandle constructor, Type type)
-    {
-        System.Reflection.Metadata.StringHandle ns, name;
-        if (constructor.Kind == System.Reflection.Metadata.HandleKind.MethodDefinition)
-        {
-            var t = md.GetTypeDefinition(md.GetMethodDefinition((System.Reflection.Metadata.MethodDefinitionHandle)constructor).GetDeclaringType());
-            (ns, name) = (t.Namespace, t.Name);
-        }
-        else if (constructor.Kind == System.Reflection.Metadata.HandleKind.MemberReference)
-        {
-            var parent = md.GetMemberReference((System.Reflection.Metadata.MemberReferenceHandle)constructor).Parent;
-            if (parent.Kind != System.Reflection.Metadata.HandleKind.TypeReference) return false;
-            var t = md.GetTypeReference((System.Reflection.Metadata.TypeReferenceHandle)parent);
-            (ns, name) = (t.Namespace, t.Name);
-        }
-        else return false;
-        return md.StringComparer.Equals(name, type.Name) && md.StringComparer.Equals(ns, type.Namespace ?? string.Empty);
     }
 
     /// <summary>Stages 1 to 6 of a frame. <paramref name="realDeltaSeconds"/> is the real time since the last frame.</summary>
