@@ -25,6 +25,9 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
     private bool _loop;
     private bool _paused;
 
+    /// <summary>A streamed voice sought away from its start has nothing queued yet: it starts when its first chunk arrives.</summary>
+    private bool _playPending;
+
     public StreamVoice(int rate, int channels)
     {
         Rate = rate;
@@ -59,7 +62,7 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
         Apply(settings);
         if (clip.Streamed != null) StartFeeder(clip, startSeconds);
         Refill();
-        Call(static i => i.Play(), "play");
+        PlayWhenQueued();
     }
 
     public void Apply(in AudioVoiceSettings settings)
@@ -89,6 +92,8 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
     public void Resume()
     {
         _paused = false;
+        if (_feeder != null && _instance != null && _instance.State == SoundState.Stopped && _instance.PendingBufferCount == 0) _playPending = true;
+        if (_playPending) return;
         Call(static i =>
         {
             if (i.State == SoundState.Stopped) i.Play();
@@ -103,7 +108,7 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
         _offset = OffsetOf(seconds);
         _feeder?.Seek((long)(Math.Max(0, seconds) * Rate), _loop);
         Refill();
-        if (!_paused) Call(static i => i.Play(), "seek");
+        if (!_paused) PlayWhenQueued();
     }
 
     public void Stop()
@@ -111,6 +116,7 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
         if (!Live) return;
         Live = false;
         _pcm = null;
+        _playPending = false;
         Call(static i => i.Stop(), "stop");
         DropFeeder();
     }
@@ -157,6 +163,7 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
                 _instance.SubmitBuffer(chunk, 0, length);
                 feeder.Pop();
             }
+            if (_playPending && !_paused && _instance.PendingBufferCount > 0) PlayWhenQueued();
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or ObjectDisposedException)
         {
@@ -169,6 +176,12 @@ internal sealed class StreamVoice : IAudioVoice, IDisposable
             OpenAlAudioBackend.Report("decoding a streamed clip", new System.IO.InvalidDataException(feeder.Error));
             DropFeeder();
         }
+    }
+
+    private void PlayWhenQueued()
+    {
+        _playPending = _feeder != null && _instance != null && _instance.PendingBufferCount == 0;
+        if (!_playPending) Call(static i => i.Play(), "play");
     }
 
     private void StartFeeder(AudioClip clip, double seconds)
