@@ -129,7 +129,8 @@ public class StartUpTests
     {
         using var host = Kesto.Testing.TestHost.Start();
         GameContent.Use();
-        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        // The framework's own root (the start scene carries the game's, which posts nothing offline).
+        new GameObject("root").AddComponent<FrameWork>();
         host.RunFrames(2);
         int music = 0;
         Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => music++);

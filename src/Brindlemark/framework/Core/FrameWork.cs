@@ -112,8 +112,11 @@ public partial class FrameWork : BaseFrameWork
             tracking.projectName = ProjectName;
             tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
         }
-        GlobalManager.RouteAtStartUp();
+        RouteAfterLogin();
     }
+
+    /// <summary>Where a successful login leads: the game's start-up routing (title, hub or login view).</summary>
+    protected virtual void RouteAfterLogin() => GlobalManager.RouteAtStartUp();
 
     /// <summary>Puts the fade under the HUD's fade parent while the HUD is the current view; otherwise nothing.</summary>
     public static void SetFadeOjectToGameView()
