@@ -20,6 +20,8 @@ public class GlobalGameSettingData : DataAsset
 
     private static GlobalGameSettingData? _instance;
 
+    static GlobalGameSettingData() => Kesto.Core.Engine.AddResetHandler(() => _instance = null);
+
     public bool autoLogin = true;
     public bool oversea;
     public string platform = string.Empty;
