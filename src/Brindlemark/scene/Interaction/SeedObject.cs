@@ -22,9 +22,14 @@ public class SeedObject : Clickable
     public TweenBase? tweenScale;
     public string audioID = string.Empty;
 
+    /// <summary>The garden call a tap makes (the player profile's); tests hand in their own.</summary>
+    public static System.Func<string, System.Action, System.Threading.Tasks.Task> AddSeedCall = DefaultAddSeed;
+
     private bool _adding;
     private System.Action? _added;
     private System.Action? _shrunk;
+
+    static SeedObject() => Engine.AddResetHandler(() => AddSeedCall = DefaultAddSeed);
 
     public bool IsAdding => _adding;
 
@@ -80,7 +85,7 @@ public class SeedObject : Clickable
     {
         try
         {
-            await Visitor.UserData.Garden_AddSeed(id, success);
+            await AddSeedCall(id, success);
         }
         finally
         {
@@ -94,6 +99,8 @@ public class SeedObject : Clickable
         if (!string.IsNullOrEmpty(audioID)) Visitor.Audio?.Sound.Play(audioID, false, null);
         Hide(false);
     }
+
+    private static System.Threading.Tasks.Task DefaultAddSeed(string seedId, System.Action success) => Visitor.UserData.Garden_AddSeed(seedId, success);
 
     private static void OnShrunk() => Kesto.Logging.Log.Info("tweenScale");
 }
