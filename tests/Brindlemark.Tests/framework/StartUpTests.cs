@@ -154,7 +154,7 @@ public class StartUpTests
         SceneManager.LoadScene("Start", LoadSceneMode.Single);
         host.RunFrames(10);
 
-        Assert.True(host.Logs.Contains("FrameWork 登录成功", LogLevel.Info));
+        Assert.True(host.Logs.Contains("FrameWork_BM 登录成功", LogLevel.Info));
         Assert.Equal(prefs, System.IO.File.ReadAllText(Kesto.Storage.Prefs.FilePath + ".corrupt"));
     }
 
