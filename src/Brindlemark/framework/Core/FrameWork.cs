@@ -102,17 +102,27 @@ public partial class FrameWork : BaseFrameWork
     public virtual void LoginSuccess()
     {
         Log.Info("FrameWork 登录成功");
+        ApplyStoredVolumes();
+        GlobalManager.InitSaveData();
+        PostChannelReport();
+        RouteAfterLogin();
+    }
+
+    /// <summary>Writes the profile's volumes back to themselves, so the audio applies the store the login loaded.</summary>
+    protected static void ApplyStoredVolumes()
+    {
         var profile = Visitor.UserData;
         profile.MusicVolume = profile.MusicVolume;
         profile.SoundVolume = profile.SoundVolume;
-        GlobalManager.InitSaveData();
+    }
+
+    /// <summary>Reports the channel to telemetry under the project name.</summary>
+    protected static void PostChannelReport()
+    {
         var tracking = Visitor.trackingPoint;
-        if (tracking != null)
-        {
-            tracking.projectName = ProjectName;
-            tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
-        }
-        RouteAfterLogin();
+        if (tracking == null) return;
+        tracking.projectName = ProjectName;
+        tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
     }
 
     /// <summary>Where a successful login leads: the game's start-up routing (title, hub or login view).</summary>
@@ -144,29 +154,32 @@ public partial class FrameWork : BaseFrameWork
     public virtual void LoginFail(string reason)
     {
         Log.Error("登录失败：" + reason);
-        OpenTipsWindow(new TipsWindowArg
-        {
-            textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
-            needCancel = true,
-            confirmAction = RetryLogin,
-            cancelAction = QuitGame,
-        });
+        ShowLoginFailBox();
     }
 
+    /// <summary>The box "9051": confirm starts the login again (without a second init), cancel quits.</summary>
+    protected void ShowLoginFailBox() => OpenTipsWindow(new TipsWindowArg
+    {
+        textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
+        needCancel = true,
+        confirmAction = RetryLogin,
+        cancelAction = QuitGame,
+    });
+
     /// <summary>Starts the login again after a failure, without a second <c>Init</c>.</summary>
-    protected static void QuitGame() => Application.Quit();
+    private static void QuitGame() => Application.Quit();
 
-    protected void RetryLogin() => Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
+    private void RetryLogin() => Visitor.LoginFlow?.StartLogin(LoginSuccess, LoginFail);
 
-    protected static void OnChannelReply(TrackingPointResponse reply)
+    private static void OnChannelReply(TrackingPointResponse reply)
     {
         Log.Info("baseResponse:" + reply.message);
         if (string.IsNullOrEmpty(TrackingJsonRequest.ClientTag) && reply.data != null) TrackingJsonRequest.ClientTag = reply.data.clientTag;
     }
 
-    protected static void OnChannelFail(FailResponse fail) => Log.Info("failHandle:" + fail.message);
+    private static void OnChannelFail(FailResponse fail) => Log.Info("failHandle:" + fail.message);
 
-    protected static void Built(string service) => Log.Info("[FrameWork] 服务已创建：" + service);
+    private static void Built(string service) => Log.Info("[FrameWork] 服务已创建：" + service);
 
     internal static void ResetCurrent() => Current = null;
 }

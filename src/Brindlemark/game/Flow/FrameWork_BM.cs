@@ -41,20 +41,9 @@ public class FrameWork_BM : FrameWork
     public override void LoginSuccess()
     {
         Log.Info("FrameWork_BM 登录成功");
-        var profile = Visitor.UserData;
-        profile.MusicVolume = profile.MusicVolume;
-        profile.SoundVolume = profile.SoundVolume;
+        ApplyStoredVolumes();
         GlobalManager.InitSaveData();
-        var settings = GlobalGameSettingData.Instance;
-        if (!(settings?.OfflineMode ?? true))
-        {
-            var tracking = Visitor.trackingPoint;
-            if (tracking != null)
-            {
-                tracking.projectName = ProjectName;
-                tracking.PostChannel(currentChannelName.ToString(), OnChannelReply, OnChannelFail);
-            }
-        }
+        if (!(GlobalGameSettingData.Instance?.OfflineMode ?? true)) PostChannelReport();
         SetUtilMask(false, string.Empty);
         if (AutoLogin) GlobalManager.RouteAtStartUp();
     }
@@ -63,13 +52,7 @@ public class FrameWork_BM : FrameWork
     {
         SetUtilMask(false, string.Empty);
         Log.Error("登录失败：" + reason);
-        OpenTipsWindow(new TipsWindowArg
-        {
-            textContent = Visitor.Localization.GetGlobalLocalization(LoginFailTextId) ?? string.Empty,
-            needCancel = true,
-            confirmAction = RetryLogin,
-            cancelAction = QuitGame,
-        });
+        ShowLoginFailBox();
     }
 
     protected override void OnTeardownHandle()

@@ -237,18 +237,14 @@ public static partial class AssetPackageManager
     private static void ShowWindow(UpdateAttempt attempt, string text, Action confirm, Action cancel)
     {
         bool used = false;
-        Action onConfirm = () =>
+        Action Once(Action action) => () =>
         {
             if (used || !IsCurrent(attempt)) return;
             used = true;
-            confirm();
+            action();
         };
-        Action onCancel = () =>
-        {
-            if (used || !IsCurrent(attempt)) return;
-            used = true;
-            cancel();
-        };
+        var onConfirm = Once(confirm);
+        var onCancel = Once(cancel);
         Visitor.EventCenter.PostEvent(GameUpdateMain.EVENTNAME_GUMShowWindow, text, onConfirm, onCancel);
     }
 

@@ -53,12 +53,15 @@ internal static class GameRoad
 
     public static GameMain? Hud() => Visitor.View?.CurrentView is GameView view && view.IsShowed ? view.view : null;
 
+    public static int Entered(TestHost host, string level) => host.Logs.Entries.Count(e => e.Message == "进入关卡场景：" + level);
+
     public static string Logs(TestHost host) => string.Join("\n", host.Logs.Entries.Select(e => e.Level + " " + e.Message));
 
     /// <summary>From the hub: taps the chapter and runs until the given level is entered.</summary>
     public static void EnterLevel(TestHost host, GameSelectLandScapeMain hub, string level)
     {
+        int entered = Entered(host, level);
         host.Click(hub.datas[0].btn!.gameObject);
-        Assert.True(host.PumpUntil(() => host.Logs.Entries.Any(e => e.Message == "进入关卡场景：" + level) && Hud() != null && !(Visitor.CameraFade?.IsBusy ?? false), 1200), Logs(host));
+        Assert.True(host.PumpUntil(() => Entered(host, level) > entered && Hud() != null && !(Visitor.CameraFade?.IsBusy ?? false), 1200), Logs(host));
     }
 }

@@ -57,6 +57,19 @@ public sealed class PackageAttemptTests : IDisposable
         Visitor.EventCenter.AddListener<string, Action, Action>(GameUpdateMain.EVENTNAME_GUMShowWindow, (t, c, x) => _prompts.Add((t, c, x)));
     }
 
+    /// <summary>Steps frames while real time passes for the loopback transfers, until the condition holds (10 s at most).</summary>
+    private static bool PumpReal(TestHost host, Func<bool> condition, int frames)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        for (int i = 0; DateTime.UtcNow < limit; i++)
+        {
+            if (condition()) return true;
+            host.Step();
+            if (i >= frames) Thread.Sleep(5);
+        }
+        return condition();
+    }
+
     private static int Count(TestHost host, string start) => host.Logs.Entries.Count(e => e.Message.StartsWith(start));
 
     private static bool Ready(TestHost host) => Count(host, "[ChapterResources] Ready") > 0;
@@ -68,14 +81,14 @@ public sealed class PackageAttemptTests : IDisposable
         using var server = Serve();
         StartHost(host, server);
         AssetPackageManager.Init("S11", false);
-        Assert.True(host.PumpUntil(() => _prompts.Count == 1, 600), GameRoad.Logs(host));
+        Assert.True(PumpReal(host, () => _prompts.Count == 1, 600), GameRoad.Logs(host));
         Assert.Equal(Visitor.Localization.GetLocalization("10005", AssetPackageManager.loadInfo.GetTotalDownLoadMB()), _prompts[0].Text);
         Assert.Contains(server.Requests, r => r.Path.EndsWith("/S11.version") && r.Query.StartsWith("t="));
         Assert.Equal(9, AssetPackageManager.loadInfo.totalDownloadCount);
 
         _prompts[0].Confirm();
         _prompts[0].Cancel();
-        Assert.True(host.PumpUntil(() => Ready(host), 600), GameRoad.Logs(host));
+        Assert.True(PumpReal(host, () => Ready(host), 600), GameRoad.Logs(host));
         Assert.True(AssetPackageManager.loadInfo.downloaded);
         Assert.Same(FlowFixture.Chapter, GlobalManager.currentGameSettingData);
         FlowFixture.AssertLogged(host, "[ChapterResources] Manifest attempt=1 package=S11 version=V0.02");
@@ -83,7 +96,7 @@ public sealed class PackageAttemptTests : IDisposable
         // A second preparation finds every file in place: no prompt, straight to the chapter.
         int requests = server.Requests.Count;
         AssetPackageManager.Init("S11", false);
-        Assert.True(host.PumpUntil(() => Count(host, "[ChapterResources] Ready") == 2, 600), GameRoad.Logs(host));
+        Assert.True(PumpReal(host, () => Count(host, "[ChapterResources] Ready") == 2, 600), GameRoad.Logs(host));
         Assert.Single(_prompts);
         Assert.Equal(requests + 1, server.Requests.Count);
     }
@@ -97,11 +110,14 @@ public sealed class PackageAttemptTests : IDisposable
         AssetPackageManager.Init("S11", false);
         AssetPackageManager.Init("S11", false);
         Assert.Equal(1, Count(host, "[ChapterResources] Begin"));
-        Assert.True(host.PumpUntil(() => server.Requests.Count > 0 || Count(host, "[ChapterResources] Failed") > 0, 600), GameRoad.Logs(host));
+        Assert.True(PumpReal(host, () => AssetPackageManager.currentAttempt?.Phase == "version", 600), GameRoad.Logs(host));
         GlobalManager.SelectGameSettingData(Kesto.Resources.DataAsset.CreateInstance<GameSettingData>());
-        host.RunFrames(60);
-        Thread.Sleep(400);
-        host.RunFrames(60);
+        Assert.True(server.WaitForRequests(1, TimeSpan.FromSeconds(5)));
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
         Assert.Equal(0, Count(host, "[ChapterResources] Manifest"));
         Assert.Empty(_prompts);
     }
@@ -113,12 +129,12 @@ public sealed class PackageAttemptTests : IDisposable
         using var server = Serve(name => name.EndsWith(".version") ? RouteReply.Empty(500) : null);
         StartHost(host, server);
         AssetPackageManager.Init("S11", false);
-        Assert.True(host.PumpUntil(() => _prompts.Count == 1, 600), GameRoad.Logs(host));
+        Assert.True(PumpReal(host, () => _prompts.Count == 1, 600), GameRoad.Logs(host));
         Assert.Equal(Visitor.Localization.GetLocalization("10009"), _prompts[0].Text);
         FlowFixture.AssertLogged(host, "[ChapterResources] Failed attempt=1 package=S11 version=V0.01 phase=version:");
         _prompts[0].Confirm();
         FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=2 package=S11");
-        Assert.True(host.PumpUntil(() => _prompts.Count == 2, 600));
+        Assert.True(PumpReal(host, () => _prompts.Count == 2, 600));
         _prompts[0].Cancel();
         Assert.Equal(2, AssetPackageManager.currentAttempt!.Id);
     }
@@ -133,6 +149,18 @@ public sealed class PackageAttemptTests : IDisposable
         host.RunFrames(60);
         FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=1 package=S11 version=V0.01 mode=Offline");
         Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void AnInitWithTheOtherOfflineFlagCancelsTheRunningAttemptAndStartsANewOne()
+    {
+        using var host = TestHost.Start();
+        StartHost(host, null);
+        AssetPackageManager.Init("S11", false);
+        AssetPackageManager.Init("S11", true);
+        FlowFixture.AssertLogged(host, "[ChapterResources] Cancel attempt=1 package=S11");
+        FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=2 package=S11 version=V0.01 mode=Offline");
+        Assert.True(AssetPackageManager.currentAttempt!.FixedOffline);
     }
 
     [Theory]
