@@ -5,12 +5,13 @@ using BenchmarkDotNet.Running;
 
 namespace Brindlemark.Bench;
 
-/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
+/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; "cards": the hub's card list; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kit") return InputKitBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "cards") return CardListBench.RunAndReport(args[1..]);
         int saves = SaveRatio(BenchmarkRunner.Run<SaveRequestBenchmark>(args: args));
         var summary = BenchmarkRunner.Run<TableBenchmark>(args: args);
         var game = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.GameTable));

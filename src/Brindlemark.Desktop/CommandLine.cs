@@ -6,13 +6,13 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// The desktop command line. Flags the executable reads itself:
-/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --help.
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --portrait, --help.
 /// Everything else is passed on to the game as Application.commandLineArgs.
 /// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--portrait] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -26,6 +26,9 @@ public sealed class CommandLine
 
     /// <summary>A scene or template document to open instead of the built-in start scene.</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>This run shows the portrait screens in a portrait window; the stored settings stay as they are.</summary>
+    public bool Portrait { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -61,6 +64,9 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     c.Scene = Value(args, ref i);
+                    break;
+                case "--portrait":
+                    c.Portrait = true;
                     break;
                 case "--help":
                 case "-h":

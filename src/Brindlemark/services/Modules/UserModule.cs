@@ -59,6 +59,16 @@ public class UserModule
     /// <summary>The signed-in account's user id; empty while nobody is signed in.</summary>
     public string UserId => CurrentUserInfo?.userId ?? string.Empty;
 
+    /// <summary>The stored account token; empty when none. Never logged.</summary>
+    public string Token { get; set; } = string.Empty;
+
+    /// <summary>Forgets the current account: its user record and its token.</summary>
+    public void Logout()
+    {
+        CurrentUserInfo = null;
+        Token = string.Empty;
+    }
+
     public void GetCustomSetting(CustomSettingPostData form, Action<CustomSettingSuccessResponse>? successHandle, Action<FailResponse>? failHandle)
     {
         if (string.IsNullOrEmpty(ServiceConfig.Instance?.Url))
