@@ -30,9 +30,7 @@ public class CardListBench
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "brindlemark-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchEngine.Start();
         Engine.RegisterAssembly(Brindlemark.GameAssembly.Assembly);
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlemark.sln"))) dir = dir.Parent;
@@ -45,17 +43,7 @@ public class CardListBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchEngine.Stop(_dataDir);
 
     [Benchmark]
     public void PooledList()

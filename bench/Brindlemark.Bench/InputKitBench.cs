@@ -38,17 +38,7 @@ public class InputKitBench
     public void SetupBare() => Build(kit: false);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchEngine.Stop(_dataDir);
 
     [Benchmark]
     public void KitBoard() => Frame();
@@ -67,9 +57,7 @@ public class InputKitBench
 
     private void Build(bool kit)
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "brindlemark-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchEngine.Start();
         Screen.SetSize(1280, 720);
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var camera = new GameObject("Camera") { tag = Camera.MainCameraTag };

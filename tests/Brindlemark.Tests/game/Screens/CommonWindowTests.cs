@@ -14,11 +14,11 @@ namespace Brindlemark.Tests.Game.Screens;
 /// <summary>An item close-up for the tests, shown in the credits window's frame with a main object built in code.</summary>
 public class TestItemWindow : GeneralWindow<TestItemMain>
 {
-    public static GameObject? Template;
+    public static GameObject? MainTemplate;
 
     public static TestItemWindow Instance => Visitor.Logic!.Singleton<TestItemWindow>(CreWindow.Path, false, null);
 
-    public override GameObject? GetMainObj() => Template;
+    public override GameObject? GetMainObj() => MainTemplate;
 }
 
 public class TestItemMain : BaseItemWindow
@@ -50,7 +50,7 @@ public class CommonWindowTests
         var hub = GameRoad.StartToHub(host);
         GameRoad.EnterLevel(host, hub, "S11_1");
         var mid = GameRoad.Hud()!.mid!;
-        TestItemWindow.Template = ItemTemplate();
+        TestItemWindow.MainTemplate = ItemTemplate();
         int closed = 0;
         var anchor = mid.position + new Vector3(300f, -200f, 0f);
 

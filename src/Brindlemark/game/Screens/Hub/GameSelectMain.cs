@@ -256,32 +256,16 @@ public class GameSelectMain : BaseView
     public void SignInAction() => Visitor.Window?.Open(SignInWindow.Instance, null, null);
 
     [Callable]
-    public void OnClickGuide()
-    {
-        Visitor.Audio?.Sound.Play(clickSound, false, null);
-        Visitor.Window?.Open(GameSelectGuideWindow.Instance, null, null);
-    }
+    public void OnClickGuide() => HubActions.OpenWindow(GameSelectGuideWindow.Instance, clickSound);
 
     [Callable]
-    public void OnClickGarden()
-    {
-        Visitor.Audio?.Sound.Play(clickSound, false, null);
-        Visitor.Window?.Open(GardenWindow.Instance, null, null);
-    }
+    public void OnClickGarden() => HubActions.OpenWindow(GardenWindow.Instance, clickSound);
 
     [Callable]
-    public void OpenSettingWindow()
-    {
-        Visitor.Audio?.Sound.Play(GlobalData.Audio_GameSelectClick, false, null);
-        Visitor.Window?.Open(SettingWindow.Instance, null, null);
-    }
+    public void OpenSettingWindow() => HubActions.OpenWindow(SettingWindow.Instance, GlobalData.Audio_GameSelectClick);
 
     [Callable]
-    public void OpenCreWindow()
-    {
-        Visitor.Audio?.Sound.Play(GlobalData.Audio_GameSelectClick, false, null);
-        Visitor.Window?.Open(CreWindow.Instance, null, null);
-    }
+    public void OpenCreWindow() => HubActions.OpenWindow(CreWindow.Instance, GlobalData.Audio_GameSelectClick);
 
     [Callable]
     public void ClickStartAction()

@@ -116,21 +116,7 @@ public class GameSelectObject : BaseObject
             GlobalManager.GotoGameUpdateScene();
             return;
         }
-        var texts = Visitor.Localization;
-        FrameWork.OpenTipsWindow(new TipsWindowArg
-        {
-            textContent = texts.GetLocalization("10018") ?? "10018",
-            needCancel = true,
-            confirmText = texts.GetLocalization("10019") ?? string.Empty,
-            cancelText = texts.GetLocalization("10020") ?? string.Empty,
-            confirmAction = () =>
-            {
-                GameManager.ResetChapterForNewPlay(chapter);
-                GameTrackingPoint.PostNumOfPlay(null, null);
-                GlobalManager.GotoGameUpdateScene();
-            },
-            cancelAction = GlobalManager.GotoGameUpdateScene,
-        });
+        HubActions.AskReplay(chapter);
     }
 
     [Callable]
