@@ -1,25 +1,29 @@
 using System.Collections.Generic;
-using Kesto.BehaviourTrees;
-using Kesto.Logging;
+using Kesto.Core;
 using Kesto.Scenes;
-using Kesto.Tasks;
 
 namespace KavoGame;
 
 /// <summary>
-/// A scene state machine: its states are named objects, each running one behaviour tree while current. Built on
-/// creation and again by <see cref="ResetFSM"/>; moved only by <see cref="ChangeState"/>.
+/// A scene state machine: its states are <see cref="BehaviorTreeState"/> objects keyed by their object names, each
+/// running one behaviour tree while current. Built on creation (and again by <see cref="ResetFSM"/>), then its
+/// switch controllers that check on awake move it to where the switches stand; moved only by <see cref="ChangeState"/>.
 /// </summary>
 [ContentType]
-public class FSMObject : BaseObject
+public class FSMObject : BaseObject, ISFM
 {
+    private static readonly List<GameSwitchController> _controllers = new();
+
+    public Transform? stateObjsParent;
+    public Transform? gameSwitchControllerParent;
     public List<BehaviorTreeState> behaviorTreeStates = new();
     public string startState = string.Empty;
 
-    private readonly Dictionary<string, BehaviorTreeState> _states = new();
-    private BehaviorTreeState? _current;
+    [System.NonSerialized]
+    public FSM? fsm;
 
-    public string? CurrentStateName => _current?.gameObject.name;
+    /// <summary>The object name of the current state; none while the machine has no current state.</summary>
+    public string? CurrentStateName => fsm?.currentState is BehaviorTreeState s ? s.gameObject.name : null;
 
     protected override void OnAwake()
     {
@@ -30,55 +34,33 @@ public class FSMObject : BaseObject
     /// <summary>A new machine entering its start state; the previous current state is dropped without leaving it.</summary>
     public virtual void ResetFSM()
     {
-        _states.Clear();
-        _current = null;
+        fsm = new FSM();
         for (int i = 0; i < behaviorTreeStates.Count; i++)
         {
             var state = behaviorTreeStates[i];
             if (state == null) continue;
-            _states.TryAdd(state.gameObject.name, state);
+            fsm.AddState(state.gameObject.name, state);
         }
         string start = !string.IsNullOrEmpty(startState) ? startState
             : behaviorTreeStates.Count > 0 && behaviorTreeStates[0] != null ? behaviorTreeStates[0].gameObject.name : string.Empty;
-        ChangeState(start);
+        fsm.ChangeState(start);
+        if (gameSwitchControllerParent == null) return;
+        _controllers.Clear();
+        gameSwitchControllerParent.gameObject.GetComponentsInChildren(false, _controllers);
+        for (int i = 0; i < _controllers.Count; i++)
+            if (_controllers[i].checkOnAwake && _controllers[i].enabled) _controllers[i].Check();
+        _controllers.Clear();
     }
 
-    public virtual void ChangeState(string name)
-    {
-        if (!_states.TryGetValue(name, out var next)) return;
-        if (next == _current)
-        {
-            Log.Info("SameState");
-            return;
-        }
-        _current?.OnExit();
-        _current = next;
-        next.OnEnter();
-    }
-}
+    public virtual IFSMState? CurrentState => fsm?.CurrentState;
 
-/// <summary>One state of a <see cref="FSMObject"/>: entering enables its tree, leaving stops it at the next frame's start.</summary>
-[ContentType]
-public class BehaviorTreeState : BaseObject
-{
-    public BehaviourTree? behaviorTree;
-    public bool disabling;
+    public virtual void AddState(string name, IFSMState state) => fsm?.AddState(name, state);
 
-    public virtual void OnEnter()
-    {
-        if (behaviorTree != null) behaviorTree.enabled = true;
-    }
+    public virtual void ChangeState(string name) => fsm?.ChangeState(name);
 
-    public virtual void OnExit()
-    {
-        disabling = true;
-        StopLater().Forget();
-    }
+    public virtual IFSMState? GetState(string name) => fsm?.GetState(name);
 
-    private async System.Threading.Tasks.ValueTask StopLater()
-    {
-        await FrameTask.NextFrame(FrameTiming.EarlyUpdate);
-        if (behaviorTree != null && !behaviorTree.IsDestroyed) behaviorTree.enabled = false;
-        disabling = false;
-    }
+    public virtual bool IsContainState(string name) => fsm != null && fsm.IsContainState(name);
+
+    public virtual void ShutDown() => fsm?.ShutDown();
 }
