@@ -1,63 +1,49 @@
 using System;
 using System.Globalization;
 using System.Linq;
+using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
 namespace Brindlemark.Bench;
 
-/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
+/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; "wrap": the wrap list; "cards": the chapter cards; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kit") return InputKitBench.RunAndReport(args[1..]);
-        int tweens = RunTweens(args);
-        int saves = SaveRatio(BenchmarkRunner.Run<SaveRequestBenchmark>(args: args));
-        var summary = BenchmarkRunner.Run<TableBenchmark>(args: args);
-        var game = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.GameTable));
-        var sep = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(TableBenchmark.SepReader));
-        if (game?.ResultStatistics == null || sep?.ResultStatistics == null)
-        {
-            Console.WriteLine("Table load ratio: no result");
-            return 1;
-        }
-        double g = game.ResultStatistics.Mean, s = sep.ResultStatistics.Mean;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00} (goal >= 0.5): {3}",
-            10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g, s / g >= 0.5 ? "met" : "not met"));
-        return tweens | saves;
+        if (args.Length > 0 && args[0] == "wrap") return WrapListBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "cards") return CardListBench.RunAndReport(args[1..]);
+        int failed = 0;
+
+        // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
+        failed += Report(BenchmarkRunner.Run<AntiTweenBenchmark>(args: args), nameof(AntiTweenBenchmark.Tweens), nameof(AntiTweenBenchmark.PlainLoop),
+            (t, p) => string.Format(CultureInfo.InvariantCulture,
+                "Limits tweens, 1,000 alpha fades a frame (tweens {0:0.0} µs / plain loop {1:0.0} µs): time ratio {2:0.00}", t / 1e3, p / 1e3, t / p));
+
+        failed += Report(BenchmarkRunner.Run<SaveRequestBenchmark>(args: args), nameof(SaveRequestBenchmark.DebouncedRequests), nameof(SaveRequestBenchmark.DirectSlotWrite),
+            (b, d) => string.Format(CultureInfo.InvariantCulture,
+                "Chapter save burst, {0} requests a frame apart through their one write ({1:0.000} ms) / one direct slot write ({2:0.000} ms): ratio {3:0.00}",
+                SaveRequestBenchmark.Requests, b / 1e6, d / 1e6, b / d));
+
+        failed += Report(BenchmarkRunner.Run<TableBenchmark>(args: args), nameof(TableBenchmark.GameTable), nameof(TableBenchmark.SepReader),
+            (g, s) => string.Format(CultureInfo.InvariantCulture,
+                "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00} (goal >= 0.5): {3}",
+                10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g, s / g >= 0.5 ? "met" : "not met"));
+        return failed == 0 ? 0 : 1;
     }
 
-    // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
-    private static int RunTweens(string[] args)
+    /// <summary>Prints the line made from the two methods' mean times (ns); 1 when either has no result.</summary>
+    private static int Report(Summary summary, string measured, string baseline, Func<double, double, string> line)
     {
-        var summary = BenchmarkRunner.Run<AntiTweenBenchmark>(args: args);
-        var tween = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(AntiTweenBenchmark.Tweens));
-        var plain = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(AntiTweenBenchmark.PlainLoop));
-        if (tween?.ResultStatistics == null || plain?.ResultStatistics == null)
+        var a = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == measured);
+        var b = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == baseline);
+        if (a?.ResultStatistics == null || b?.ResultStatistics == null)
         {
-            Console.WriteLine("Limits tween ratio: no result");
+            Console.WriteLine(measured + " / " + baseline + ": no result");
             return 1;
         }
-        double t = tween.ResultStatistics.Mean, p = plain.ResultStatistics.Mean;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Limits tweens, 1,000 alpha fades a frame (tweens {0:0.0} µs / plain loop {1:0.0} µs): time ratio {2:0.00}",
-            t / 1e3, p / 1e3, t / p));
-        return 0;
-    }
-
-    private static int SaveRatio(BenchmarkDotNet.Reports.Summary summary)
-    {
-        var burst = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(SaveRequestBenchmark.DebouncedRequests));
-        var direct = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(SaveRequestBenchmark.DirectSlotWrite));
-        if (burst?.ResultStatistics == null || direct?.ResultStatistics == null)
-        {
-            Console.WriteLine("Chapter save burst ratio: no result");
-            return 1;
-        }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Chapter save burst, {0} requests a frame apart through their one write ({1:0.000} ms) / one direct slot write ({2:0.000} ms): ratio {3:0.00}",
-            SaveRequestBenchmark.Requests, burst.ResultStatistics.Mean / 1e6, direct.ResultStatistics.Mean / 1e6, burst.ResultStatistics.Mean / direct.ResultStatistics.Mean));
+        Console.WriteLine(line(a.ResultStatistics.Mean, b.ResultStatistics.Mean));
         return 0;
     }
 }

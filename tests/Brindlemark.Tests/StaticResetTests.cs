@@ -25,9 +25,9 @@ public class StaticResetTests
             GameContent.Use();
             SceneManager.LoadScene("Start", LoadSceneMode.Single);
             host.RunFrames(3);
-            GlobalManager.currentGameSettingData = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S1_GameSetting");
+            GlobalManager.currentGameSettingData = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S11_GameSetting");
             Visitor.user!.SetUserData(new LumoraGameService.UserInfoData { userId = "u1" });
-            DataManager.Instance.gameData.gamePlayerData!.ChangeCurrentLevel("S1_Level1");
+            DataManager.Instance.gameData.gamePlayerData!.ChangeCurrentLevel("S11_1");
             host.RunFrames(2);
         }
         using (TestHost.Start())

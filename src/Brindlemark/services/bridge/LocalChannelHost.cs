@@ -9,7 +9,8 @@ namespace KavoGame;
 /// <summary>
 /// A scripted channel host for the desktop's local-services mode: no cached login ("GetHasLogan" is false), and each
 /// "Login" answers every login callback registered since the last one, from a host thread of its own, with the local
-/// player's login data (or the scripted failure). Other host calls do nothing.
+/// player's login data (or the scripted fault). "GetSuccessResponseData" gives the data of the last answered login.
+/// Other host calls do nothing.
 /// </summary>
 public sealed class LocalChannelHost : IAndroidHost
 {
@@ -27,14 +28,24 @@ public sealed class LocalChannelHost : IAndroidHost
     private readonly object _gate = new();
     private readonly List<AndroidProxy> _pending = new();
     private readonly string _json;
-    private bool _loggedIn;
+    private readonly string _jsonWithoutExtra;
+    private readonly int _successesFirst;
+    private int _logins;
+    private Answer? _last;
 
-    public LocalChannelHost(IReadOnlyDictionary<string, string> extraData, Answer answer = Answer.Success)
+    /// <summary>
+    /// A host answering with <paramref name="answer"/>; the first <paramref name="successesFirst"/> logins succeed
+    /// whatever it is (the start-up flow's, say, before the login view's).
+    /// </summary>
+    public LocalChannelHost(IReadOnlyDictionary<string, string> extraData, Answer answer = Answer.Success, int successesFirst = 0)
     {
         Mode = answer;
+        _successesFirst = successesFirst;
         var data = new LoginSuccessResponseData { accountId = extraData.TryGetValue("uid", out var uid) ? uid : string.Empty, accountName = "local" };
-        data.extraData = answer == Answer.NoExtraData ? null : new Dictionary<string, string>(extraData);
+        data.extraData = new Dictionary<string, string>(extraData);
         _json = JsonConvert.SerializeObject(data);
+        data.extraData = null;
+        _jsonWithoutExtra = JsonConvert.SerializeObject(data);
     }
 
     public Answer Mode { get; }
@@ -43,11 +54,11 @@ public sealed class LocalChannelHost : IAndroidHost
     /// The local-services road: online mode in memory, this host as the channel with the local player's credentials,
     /// and the channel login flow.
     /// </summary>
-    public static void UseForLocalServices(Answer answer = Answer.Success)
+    public static void UseForLocalServices()
     {
         var settings = GlobalGameSettingData.Instance;
         if (settings != null) settings.OfflineMode = false;
-        AndroidHost.Current = new LocalChannelHost(LumoraGameService.LocalServices.ChannelExtraData, answer);
+        AndroidHost.Current = new LocalChannelHost(LumoraGameService.LocalServices.ChannelExtraData);
         LoginFlow.InitLoginFlow(new ChannelLoginFlow(), true);
     }
 
@@ -66,35 +77,42 @@ public sealed class LocalChannelHost : IAndroidHost
                     lock (_gate) _pending.Add(proxy);
                 return default;
             case "Login":
-                AndroidProxy[] answer;
+                AndroidProxy[] callbacks;
+                Answer answer;
                 lock (_gate)
                 {
-                    answer = _pending.ToArray();
+                    callbacks = _pending.ToArray();
                     _pending.Clear();
+                    answer = _logins++ < _successesFirst ? Answer.Success : Mode;
                 }
-                Task.Run(() => Reply(answer));
+                Task.Run(() => Reply(callbacks, answer));
                 return default;
             case "GetSuccessResponseData":
-                bool loggedIn;
-                lock (_gate) loggedIn = _loggedIn;
-                object? data = loggedIn && Mode != Answer.NoData ? new DataObject(_json) : null;
+                Answer? last;
+                lock (_gate) last = _last;
+                object? data = last switch
+                {
+                    Answer.Success => new DataObject(_json),
+                    Answer.NoExtraData => new DataObject(_jsonWithoutExtra),
+                    _ => null,
+                };
                 return data is T t ? t : default;
             case "Logout":
-                lock (_gate) _loggedIn = false;
+                lock (_gate) _last = null;
                 return default;
             default:
                 return default;
         }
     }
 
-    private void Reply(AndroidProxy[] callbacks)
+    // On a host thread. A login without data still answers success: the login data is asked for afterwards.
+    private void Reply(AndroidProxy[] callbacks, Answer answer)
     {
-        if (Mode != Answer.Fail)
-            lock (_gate) _loggedIn = true;
+        lock (_gate) _last = answer == Answer.Fail ? null : answer;
         foreach (var callback in callbacks)
         {
-            if (Mode == Answer.Fail) callback.Invoke("Fail", new object?[] { FailReason });
-            else callback.Invoke("Success", new object?[] { Mode == Answer.NoData ? null : new DataObject(_json) });
+            if (answer == Answer.Fail) callback.Invoke("Fail", new object?[] { FailReason });
+            else callback.Invoke("Success", new object?[] { new DataObject(answer == Answer.NoExtraData ? _jsonWithoutExtra : _json) });
         }
     }
 

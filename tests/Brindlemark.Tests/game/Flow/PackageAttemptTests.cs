@@ -84,7 +84,7 @@ public sealed class PackageAttemptTests : IDisposable
         Assert.True(PumpReal(host, () => _prompts.Count == 1, 600), GameRoad.Logs(host));
         Assert.Equal(Visitor.Localization.GetLocalization("10005", AssetPackageManager.loadInfo.GetTotalDownLoadMB()), _prompts[0].Text);
         Assert.Contains(server.Requests, r => r.Path.EndsWith("/S11.version") && r.Query.StartsWith("t="));
-        Assert.Equal(4, AssetPackageManager.loadInfo.totalDownloadCount);
+        Assert.Equal(9, AssetPackageManager.loadInfo.totalDownloadCount);
 
         _prompts[0].Confirm();
         _prompts[0].Cancel();
@@ -149,6 +149,18 @@ public sealed class PackageAttemptTests : IDisposable
         host.RunFrames(60);
         FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=1 package=S11 version=V0.01 mode=Offline");
         Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void AnInitWithTheOtherOfflineFlagCancelsTheRunningAttemptAndStartsANewOne()
+    {
+        using var host = TestHost.Start();
+        StartHost(host, null);
+        AssetPackageManager.Init("S11", false);
+        AssetPackageManager.Init("S11", true);
+        FlowFixture.AssertLogged(host, "[ChapterResources] Cancel attempt=1 package=S11");
+        FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=2 package=S11 version=V0.01 mode=Offline");
+        Assert.True(AssetPackageManager.currentAttempt!.FixedOffline);
     }
 
     [Theory]
