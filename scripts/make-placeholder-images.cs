@@ -3,7 +3,8 @@
 // sprite document "Panel.json" nine-slices; under content/Resources/Images/Kit/ the four state faces of a kit button
 // (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled); under
 // content/Resources/Images/AntiLoading/ the four frames of the limits system's loading ring (a grey ring with one
-// bright quarter, turning a quarter per frame).
+// bright quarter, turning a quarter per frame); the login view's button face under Images/LoginBtn/ (a flat green bar)
+// and the achievement icons under Images/Icons/Achievements/ (a pale disc on slate).
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
 using System;
 using System.IO;
@@ -52,6 +53,25 @@ KitFace("ButtonHover", (240, 200, 60));
 KitFace("ButtonPressed", (230, 120, 40));
 KitFace("ButtonDisabled", (80, 80, 80));
 Console.WriteLine("Kit button faces written to " + kitDir);
+
+string loginDir = Path.Combine("content", "Resources", "Images", "LoginBtn");
+Directory.CreateDirectory(loginDir);
+Write(Path.Combine(loginDir, "LoginBtn.png"), 480, 120, (x, y) =>
+{
+    bool rim = x < 6 || y < 6 || x >= 474 || y >= 114;
+    return rim ? ((byte)30, (byte)70, (byte)45, (byte)255) : ((byte)60, (byte)160, (byte)90, (byte)255);
+});
+Console.WriteLine("Login button written to " + loginDir);
+
+string achDir = Path.Combine("content", "Resources", "Images", "Icons", "Achievements");
+Directory.CreateDirectory(achDir);
+Write(Path.Combine(achDir, "Ach_Fog.png"), 128, 128, (x, y) =>
+{
+    double u = x + 0.5 - 64, v = y + 0.5 - 64;
+    bool disc = u * u + v * v < 56 * 56;
+    return disc ? ((byte)200, (byte)205, (byte)215, (byte)255) : ((byte)70, (byte)80, (byte)100, (byte)255);
+});
+Console.WriteLine("Achievement icons written to " + achDir);
 
 void KitFace(string name, (byte r, byte g, byte b) face) =>
     Write(Path.Combine(kitDir, name + ".png"), 100, 100, (x, y) =>

@@ -176,8 +176,10 @@ public static class Program
     // A scene that cannot be opened is logged and leaves the empty scene; the run ends with the bad-arguments code.
     private static void OpenFirstScene(string? path)
     {
-        // No mobile host answers a channel login on the desktop: the default flow loads the stores and succeeds.
-        KavoGame.LoginFlow.InitLoginFlow(new KavoGame.DefaultLoginFlow(), true);
+        // No mobile host answers a channel login on the desktop: the default flow loads the stores and succeeds. With
+        // local services a scripted channel answers instead, and the road runs online against the local fakes.
+        if (LumoraGameService.LocalServices.Url.Length > 0) KavoGame.LocalChannelHost.UseForLocalServices();
+        else KavoGame.LoginFlow.InitLoginFlow(new KavoGame.DefaultLoginFlow(), true);
         if (!Kesto.Scenes.SceneManager.TryOpenStartScene(path) && path != null) Application.Quit(BadArguments);
     }
 
