@@ -40,13 +40,24 @@ public class TipMessageBox : ALMessageBox
 
     private Transform Mover => (moveTarget ?? Target).transform;
 
-    public void SetStartPos() => startPos = Mover.localPosition;
+    // A UI rectangle's local position follows its anchored position, so the box moves that one.
+    private Vector3 Position
+    {
+        get => Mover is RectTransform rt ? rt.anchoredPosition3D : Mover.localPosition;
+        set
+        {
+            if (Mover is RectTransform rt) rt.anchoredPosition3D = value;
+            else Mover.localPosition = value;
+        }
+    }
 
-    public void SetTargetPos() => targetPos = Mover.localPosition;
+    public void SetStartPos() => startPos = Position;
 
-    public void ReStartPos() => Mover.localPosition = startPos;
+    public void SetTargetPos() => targetPos = Position;
 
-    public void ReTargetPos() => Mover.localPosition = targetPos;
+    public void ReStartPos() => Position = startPos;
+
+    public void ReTargetPos() => Position = targetPos;
 
     protected override void OnShowIng(object[] args)
     {
@@ -56,7 +67,7 @@ public class TipMessageBox : ALMessageBox
     protected override void OnShowed()
     {
         endShowtTime = Time.time + showTime;
-        Mover.localPosition = startPos;
+        Position = startPos;
         state = TipMessageBoxState.INIT_EFFECT;
         if (!string.IsNullOrEmpty(nickName) && messageText != null) messageText.text = nickName + Welcome;
     }
@@ -86,10 +97,9 @@ public class TipMessageBox : ALMessageBox
 
     private void Step(Vector3 to)
     {
-        var t = Mover;
-        var from = t.localPosition;
+        var from = Position;
         var delta = to - from;
         float d = delta.Length();
-        t.localPosition = d <= speed ? to : from + delta / d * speed;
+        Position = d <= speed ? to : from + delta / d * speed;
     }
 }
