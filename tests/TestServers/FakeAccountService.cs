@@ -214,7 +214,9 @@ public sealed class FakeAccountService
                     if (headerUser == null) return Reply(401, "token无效");
                     var auth = form?["appThirdAuth"] as JObject;
                     string key = Str(auth, "platform") + "/" + Str(auth?["data"] as JObject, "uid");
-                    if (method == "bindThirdAccount" && (!_captchas.TryGetValue(Str(form, "phone"), out var code) || code != Str(form, "captcha"))) return Reply(BindCaptchaCode, "验证码错误或已过期");
+                    // A bind that names a phone proves it with the captcha last sent there.
+                    string phone = Str(form, "phone");
+                    if (method == "bindThirdAccount" && phone.Length > 0 && (!_captchas.TryGetValue(phone, out var code) || code != Str(form, "captcha"))) return Reply(BindCaptchaCode, "验证码错误或已过期");
                     _channels[key] = headerUser;
                     return Ok(new JObject { ["data"] = new JObject { ["userId"] = headerUser }, ["bindStatus"] = true, ["token"] = r.Header("token") });
                 }

@@ -17,12 +17,27 @@ public abstract class BaseCloudProcess
 
     public abstract void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail);
 
-    /// <summary>The checks every process makes before writing an item; null when it may be written.</summary>
-    protected static string? ItemRefusal(CloudSaveItem? saveItem)
+    /// <summary>
+    /// Writes an item over its local file: the given path, else the collected save file of the item's name. The
+    /// success line is the process's own.
+    /// </summary>
+    protected static void WriteItem(CloudSaveItem? saveItem, string? localFilePath, Func<CloudSaveItem, string, string> successLine, Action? onSuccess, Action<string>? onFail)
     {
-        if (saveItem == null) return CloudManager.NoItem;
-        if (saveItem.bytes == null || saveItem.bytes.Length == 0) return "云存档数据为空";
-        if (string.IsNullOrEmpty(saveItem.fileName)) return CloudManager.NoFileName;
-        return null;
+        string? refusal = saveItem == null ? CloudManager.NoItem
+            : saveItem.bytes == null || saveItem.bytes.Length == 0 ? "云存档数据为空"
+            : string.IsNullOrEmpty(saveItem.fileName) ? CloudManager.NoFileName
+            : null;
+        if (refusal != null)
+        {
+            onFail?.Invoke(refusal);
+            return;
+        }
+        string? path = CloudLocalWriter.Resolve(saveItem!, localFilePath, out var owner, out string? reason);
+        if (path == null)
+        {
+            onFail?.Invoke(reason ?? CloudLocalWriter.NoPath + saveItem!.fileName);
+            return;
+        }
+        CloudLocalWriter.Write(saveItem!, path, owner, p => Kesto.Logging.Log.Info(successLine(saveItem!, p)), onSuccess, onFail);
     }
 }

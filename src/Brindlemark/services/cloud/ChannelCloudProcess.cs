@@ -42,20 +42,6 @@ public class ChannelCloudProcess : BaseCloudProcess
         ChannelModule.Instance.QueryCloudSaves(onSuccess, onFail);
     }
 
-    public override void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail)
-    {
-        string? refusal = ItemRefusal(saveItem);
-        if (refusal != null)
-        {
-            onFail?.Invoke(refusal);
-            return;
-        }
-        string? path = CloudLocalWriter.Resolve(saveItem!, localFilePath, out var owner, out string? reason);
-        if (path == null)
-        {
-            onFail?.Invoke(reason ?? CloudLocalWriter.NoPath + saveItem!.fileName);
-            return;
-        }
-        CloudLocalWriter.Write(saveItem!, path, owner, p => Log.Info(string.Format(CultureInfo.InvariantCulture, "成功保存云存档文件：{0} 长度{1} 到 {2}", saveItem!.fileName, saveItem.bytes!.Length, p)), onSuccess, onFail);
-    }
+    public override void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail) =>
+        WriteItem(saveItem, localFilePath, (item, path) => string.Format(CultureInfo.InvariantCulture, "成功保存云存档文件：{0} 长度{1} 到 {2}", item.fileName, item.bytes!.Length, path), onSuccess, onFail);
 }

@@ -253,22 +253,8 @@ public class LumoraCloudProcess : BaseCloudProcess
         return DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     }
 
-    public override void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail)
-    {
-        string? refusal = ItemRefusal(saveItem);
-        if (refusal != null)
-        {
-            onFail?.Invoke(refusal);
-            return;
-        }
-        string? path = CloudLocalWriter.Resolve(saveItem!, localFilePath, out var owner, out string? reason);
-        if (path == null)
-        {
-            onFail?.Invoke(reason ?? CloudLocalWriter.NoPath + saveItem!.fileName);
-            return;
-        }
-        CloudLocalWriter.Write(saveItem!, path, owner, p => Log.Info("成功保存云存档文件：" + saveItem!.fileName + " 到 " + p), onSuccess, onFail);
-    }
+    public override void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail) =>
+        WriteItem(saveItem, localFilePath, (item, path) => "成功保存云存档文件：" + item.fileName + " 到 " + path, onSuccess, onFail);
 
     public string? FindLocalFilePathByFileName(string? fileName) => CloudManager.Instance.FindLocalFilePathByFileName(fileName);
 
