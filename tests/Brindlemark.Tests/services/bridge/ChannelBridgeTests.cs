@@ -86,7 +86,7 @@ public class ChannelBridgeTests
         string? reason = null;
         ChannelModule.Instance.RegisterLoginCallback(_ => reason = "success", r => reason = r);
         object? data = method == "Success" && arg is string json ? FakeAndroidHost.DataObject(json) : arg;
-        fake.Raise(Login, method, data).Wait();
+        HostThreads.Done(fake.Raise(Login, method, data));
         Assert.Null(reason);
         host.Step();
         Assert.StartsWith(expected, reason);
@@ -158,8 +158,8 @@ public class ChannelBridgeTests
         var up = new CloudUploadData { fileName = "a.sav", bytes = new byte[] { 1 } };
         m.UploadCloudSave(up, () => got.Add("first"), r => got.Add("first:" + r));
         m.UploadCloudSave(up, () => got.Add("second"), r => got.Add("second:" + r));
-        fake.Raise(Cloud, "UploadSuccess").Wait();
-        fake.Raise(Cloud, "UploadFail", "late").Wait();
+        HostThreads.Done(fake.Raise(Cloud, "UploadSuccess"));
+        HostThreads.Done(fake.Raise(Cloud, "UploadFail", "late"));
         host.Step();
         Assert.Equal(new[] { "second" }, got);
         Assert.Single(fake.Calls, c => c.Method == "RegisterCloudCallback");
@@ -167,16 +167,16 @@ public class ChannelBridgeTests
         got.Clear();
         m.DownloadCloudSave(new DownloadCloudSaveData { fileName = "a.sav", fileId = 1 }, i => got.Add("item:" + i.fileName + ":" + i.bytes!.Length), r => got.Add(r));
         Assert.Equal("{\"fileName\":\"a.sav\",\"fileId\":1}", fake.Calls.Last(c => c.Method == "DownloadCloudSave").Args[0]);
-        fake.Raise(Cloud, "DownloadSuccess", FakeAndroidHost.DataObject("{\"id\":\"r1\",\"fileName\":\"a.sav\",\"timestamp\":1,\"bytes\":\"AQID\"}")).Wait();
+        HostThreads.Done(fake.Raise(Cloud, "DownloadSuccess", FakeAndroidHost.DataObject("{\"id\":\"r1\",\"fileName\":\"a.sav\",\"timestamp\":1,\"bytes\":\"AQID\"}")));
         host.Step();
         m.DownloadCloudSave(new DownloadCloudSaveData { fileName = "a.sav", fileId = 1 }, _ => got.Add("wrong"), r => got.Add(r));
-        fake.Raise(Cloud, "DownloadSuccess", FakeAndroidHost.DataObject("")).Wait();
+        HostThreads.Done(fake.Raise(Cloud, "DownloadSuccess", FakeAndroidHost.DataObject("")));
         host.Step();
         m.DownloadCloudSave(new DownloadCloudSaveData { fileName = "a.sav", fileId = 1 }, _ => got.Add("wrong"), r => got.Add(r));
-        fake.Raise(Cloud, "DownloadSuccess", new object?[] { null }).Wait();
+        HostThreads.Done(fake.Raise(Cloud, "DownloadSuccess", new object?[] { null }));
         host.Step();
         m.QueryCloudSaves(l => got.Add("saves:" + l!.saves!.Count), r => got.Add(r));
-        fake.Raise(Cloud, "QuerySuccess", FakeAndroidHost.DataObject("{\"saves\":[{\"id\":\"r1\"},{\"id\":\"r2\"}]}")).Wait();
+        HostThreads.Done(fake.Raise(Cloud, "QuerySuccess", FakeAndroidHost.DataObject("{\"saves\":[{\"id\":\"r1\"},{\"id\":\"r2\"}]}")));
         host.Step();
         Assert.Equal(new[] { "item:a.sav:3", "下载数据解析失败：JSON 为空", "下载数据为空", "saves:2" }, got);
     }

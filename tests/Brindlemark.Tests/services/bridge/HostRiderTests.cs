@@ -33,18 +33,18 @@ public class HostRiderTests
         Visitor.Back = new BaseBackManager();
         var back = new CountingBack(Visitor.Back);
         HMSKeyboard.Init();
-        harmony.RaiseKey(2070, true).Wait();
+        HostThreads.Done(harmony.RaiseKey(2070, true));
         host.RunFrames(3);
         Assert.Equal(0, back.Backs);
-        harmony.RaiseDeviceType(1).Wait();
+        HostThreads.Done(harmony.RaiseDeviceType(1));
         host.RunFrames(2);
         Assert.False(HMSKeyboard.IsHMSPC);
-        harmony.RaiseDeviceType(2).Wait();
+        HostThreads.Done(harmony.RaiseDeviceType(2));
         host.RunFrames(2);
         Assert.True(HMSKeyboard.IsHMSPC);
-        harmony.RaiseKey(2070, true).Wait();
-        harmony.RaiseKey(2070, false).Wait();
-        harmony.RaiseKey(13, true).Wait();
+        HostThreads.Done(harmony.RaiseKey(2070, true));
+        HostThreads.Done(harmony.RaiseKey(2070, false));
+        HostThreads.Done(harmony.RaiseKey(13, true));
         host.RunFrames(3);
         Assert.Equal(2, back.Backs);
         Assert.Equal(Environment.CurrentManagedThreadId, back.Thread);
@@ -58,7 +58,7 @@ public class HostRiderTests
         HarmonyHost.Current = harmony;
         HMSKeyboard.Init();
         Assert.Single(host.Logs.Entries, e => e.Message.StartsWith("EntryPointNotFoundException: ", StringComparison.Ordinal));
-        harmony.RaiseDeviceType(2).Wait();
+        HostThreads.Done(harmony.RaiseDeviceType(2));
         host.RunFrames(2);
         Assert.True(HMSKeyboard.Enabled);
     }

@@ -17,11 +17,11 @@ public class MainThreadDispatcherTests
         Assert.True(MainThreadDispatcher.IsInit);
         int main = Environment.CurrentManagedThreadId, ranOn = -1, frame = -1;
         int queuedAt = Time.frameCount;
-        Task.Run(() => d.RunAction(() =>
+        HostThreads.Done(Task.Run(() => d.RunAction(() =>
         {
             ranOn = Environment.CurrentManagedThreadId;
             frame = Time.frameCount;
-        })).Wait();
+        })));
         Assert.Equal(-1, ranOn);
         host.Step();
         Assert.Equal(main, ranOn);
