@@ -17,6 +17,10 @@ public class LoginViewAccountWindowTests
         GlobalGameSettingData.Instance.EnableAnti = true;
         rig.Boot();
         Assert.True(rig.Until(() => LoginRoadRig.LoginView() != null), rig.Logs);
+        // Without the channel's login the start-up flow has loaded no stores; chapter selection needs the global one.
+        var global = new SaveDataForFile(null, rig.Services.Host.DataDir, "settings");
+        Visitor.SaveData.Global = global;
+        global.LoadData();
         UserLoginWindow.OnLoad();
         InformationWindow.OnLoad();
         AccountLoginSystem.Instance.StartSystem("lumora", false, false);

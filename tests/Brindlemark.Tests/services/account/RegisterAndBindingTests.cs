@@ -156,7 +156,7 @@ public class RegisterAndBindingTests
 
         w.ClickSendSmsBtn();
         Assert.True(rig.Rig.Until(() => rig.Account.CaptchaFor(Phone) != null));
-        AccountRig.Type(w.verificationCode, rig.Account.CaptchaFor(Phone));
+        AccountRig.Type(w.verificationCode, rig.Account.CaptchaFor(Phone)!);
         w.ClickConfirmBtn();
         Assert.True(rig.Rig.Until(() => heard.Count > 0));
         Assert.False(UserBindingWindow.IsOpen());

@@ -1,4 +1,5 @@
 using KavoGame;
+using Brindlemark.Tests.Services.Bridge;
 using Kesto.Hosts.Mobile;
 using Xunit;
 
@@ -31,12 +32,12 @@ public class ChannelCloudProcessTests
         CloudManager.Instance.Upload(new CloudUploadData { fileName = "savedata.sav", bytes = new byte[] { 1, 2 }, fileId = 1 }, () => seen.Add("up"), r => seen.Add(r));
         Assert.Single(fake.Calls, c => c.Method == "UploadCloudSave");
         Assert.True(CloudManager.Instance.IsUploading);
-        fake.Raise(Cloud, "UploadSuccess").Wait();
+        HostThreads.Done(fake.Raise(Cloud, "UploadSuccess"));
         Assert.True(rig.Rig.Until(() => seen.Count == 1));
         Assert.False(CloudManager.Instance.IsUploading);
 
         CloudManager.Instance.Download("savedata.sav", 1, item => CloudManager.Instance.SaveToLocal(item, null, () => seen.Add("saved"), r => seen.Add(r)), r => seen.Add(r));
-        fake.Raise(Cloud, "DownloadSuccess", FakeAndroidHost.DataObject("{\"id\":\"r1\",\"fileName\":\"savedata.sav\",\"timestamp\":1,\"bytes\":\"e30=\"}")).Wait();
+        HostThreads.Done(fake.Raise(Cloud, "DownloadSuccess", FakeAndroidHost.DataObject("{\"id\":\"r1\",\"fileName\":\"savedata.sav\",\"timestamp\":1,\"bytes\":\"e30=\"}")));
         Assert.True(rig.Rig.Until(() => seen.Count == 2));
         Assert.Equal(new[] { "up", "saved" }, seen);
         Assert.Equal("{}", File.ReadAllText(rig.PathOf("savedata.sav")));

@@ -58,7 +58,7 @@ internal sealed class CloudRig : IDisposable
 
     /// <summary>Every file of the save folder with its bytes, to show nothing changed.</summary>
     public Dictionary<string, string> Snapshot() =>
-        System.IO.Directory.GetFiles(SaveFolder).ToDictionary(System.IO.Path.GetFileName, f => Convert.ToBase64String(System.IO.File.ReadAllBytes(f)))!;
+        System.IO.Directory.GetFiles(SaveFolder).ToDictionary(f => System.IO.Path.GetFileName(f), f => Convert.ToBase64String(System.IO.File.ReadAllBytes(f)));
 
     /// <summary>Runs the operation and waits for its one outcome: "ok" or "fail: reason", with the number of calls.</summary>
     public (string Outcome, int Calls) Run(Action<Action, Action<string>> op)
