@@ -1,5 +1,5 @@
-using KavoGame;
 using Brindlemark.Tests.Services.Bridge;
+using KavoGame;
 using Kesto.Hosts.Mobile;
 using Xunit;
 
