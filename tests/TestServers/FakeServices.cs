@@ -26,6 +26,7 @@ public sealed class FakeServices : IDisposable
         Account = new FakeAccountService(Server, projectName);
         Anti = new FakeAntiService(Server);
         Backend = new FakeBackend(Server, DemoAppId, DemoKey, Account.UserIdForToken);
+        Cloud = new FakeCloudStore(Server);
     }
 
     public static FakeServices Start(string? certificateName = null, string projectName = "lumora") => new(certificateName, projectName);
@@ -43,6 +44,8 @@ public sealed class FakeServices : IDisposable
 
     /// <summary>Writes "enableAnti" into the services file, so the game runs its minors' limits (in memory only).</summary>
     public bool EnableAnti { get; set; }
+
+    public FakeCloudStore Cloud { get; }
 
     /// <summary>"https://127.0.0.1:PORT" without a trailing "/".</summary>
     public string BaseUrl => Server.BaseUrl;
