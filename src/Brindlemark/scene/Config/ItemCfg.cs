@@ -1,16 +1,29 @@
+using Kesto.Rendering;
+
 namespace KavoGame;
 
 /// <summary>An item row of the chapter's item table.</summary>
-public class ItemVO
+public class ItemVO : BasicVO
 {
-    public string ID = string.Empty;
-    public string Name = string.Empty;
     public string NameID = string.Empty;
     public string Icon = string.Empty;
     public string GetDescID = string.Empty;
     public string DescID = string.Empty;
     public bool SpecialWindow;
     public string WindowName = string.Empty;
+
+    /// <summary>The item's description has a text in the current language.</summary>
+    public bool showDesc => !string.IsNullOrEmpty(DescID) && !string.IsNullOrEmpty(Visitor.Localization.GetLocalization(DescID));
+
+    /// <summary>The icon: a built-in image when white-listed, else the chapter package's item icon; none when that is no sprite.</summary>
+    public Sprite? GetIcon()
+    {
+        if (string.IsNullOrEmpty(Icon)) return null;
+        if (AssetPackageWhiteList.IsInImageList(Icon)) return Kesto.Resources.Resources.Load<Sprite>("Images/Icons/Items/" + Icon);
+        var package = AssetPackageManager.package;
+        if (package == null || !AssetPackageManager.HasSelectedChapter) return null;
+        return package.LoadAssetSync<Sprite>(AssetPackageManager.GetPath_ItemIcon(Icon)).GetAssetObject<Sprite>();
+    }
 }
 
 /// <summary>The chapter's item table "item", keyed by <c>ID</c>.</summary>
@@ -38,5 +51,5 @@ public class ItemCfg : BaseCfg<ItemVO, ItemCfg>
         return vo;
     }
 
-    protected override void OnProviderEditorItemHandle(ConfigEditorItem item, ItemVO record) => item.displayName = record.ID;
+    protected override void OnProviderEditorItemHandle(ConfigEditorItem item, ItemVO record) => item.displayName = string.Format("{0}({1})", record.ID, record.Name);
 }

@@ -35,6 +35,7 @@ public class GameMenuMain : BaseView
     public string moreGameUrl = string.Empty;
 
     private static readonly Action _showHud = ShowHud;
+    private EventHandle<DeviceOrientation>? _onDevice;
 
     private static bool HasData => !string.IsNullOrEmpty(GameManager.GetCurrentLevel());
 
@@ -53,6 +54,9 @@ public class GameMenuMain : BaseView
         base.OnShowing(param);
         autoStartVersion++;
         if (gameIndexObj != null) gameIndexObj.text = index_Normal;
+        _onDevice ??= OnChangeDevice;
+        Visitor.EventCenter.AddListener(DeviceManager.ChangeDeviceEvent, _onDevice);
+        UpdateState(Visitor.DeviceManager?.CurrentDevice ?? DeviceOrientation.Portrait, true);
         if (mainObj != null)
         {
             float scale = (GlobalGameSettingData.Instance?.LandScape ?? false) ? 0.6f : 1f;
@@ -65,7 +69,36 @@ public class GameMenuMain : BaseView
     {
         base.OnClosing();
         autoStartVersion++;
+        if (_onDevice != null) Visitor.EventCenter.RemoveListener(DeviceManager.ChangeDeviceEvent, _onDevice);
     }
+
+    /// <summary>Turns the menu's parts to the orientation (portrait 0°, upside down 180°, left −90°, right 90°).</summary>
+    public void UpdateState(DeviceOrientation orientation, bool immediate)
+    {
+        switch (orientation)
+        {
+            case DeviceOrientation.Portrait: SetDevice(0f, immediate); break;
+            case DeviceOrientation.PortraitUpsideDown: SetDevice(180f, immediate); break;
+            case DeviceOrientation.LandscapeLeft: SetDevice(-90f, immediate); break;
+            case DeviceOrientation.LandscapeRight: SetDevice(90f, immediate); break;
+        }
+    }
+
+    public void SetDevice(float angle, bool immediate)
+    {
+        if (uiTrans == null) return;
+        float duration = GlobalGameSettingData.Instance?.deviceTweenDuration ?? 0.5f;
+        for (int i = 0; i < uiTrans.Length; i++)
+        {
+            var t = uiTrans[i];
+            if (t == null) continue;
+            var e = t.localEulerAngles;
+            if (immediate) t.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, angle);
+            else Kesto.Tweening.Tweens.RotateLocal(t, new System.Numerics.Vector3(e.X, e.Y, angle), duration);
+        }
+    }
+
+    private void OnChangeDevice(DeviceOrientation orientation) => UpdateState(orientation, false);
 
     private static void Click()
     {
@@ -78,6 +111,9 @@ public class GameMenuMain : BaseView
         Click();
         if (HasData)
         {
+            // The question must not be overtaken by the automatic continue: a level loading under it, and a confirm
+            // resetting a level already running.
+            autoStartVersion++;
             Visitor.Window?.Open(NewGameTipWindow.Instance, null, null);
             return;
         }
