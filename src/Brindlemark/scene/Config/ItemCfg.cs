@@ -12,6 +12,8 @@ public class ItemVO : BasicVO
     public bool SpecialWindow;
     public string WindowName = string.Empty;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Sprite> _framed = new();
+
     /// <summary>The item's description has a text in the current language.</summary>
     public bool showDesc => !string.IsNullOrEmpty(DescID) && !string.IsNullOrEmpty(Visitor.Localization.GetLocalization(DescID));
 
@@ -22,7 +24,18 @@ public class ItemVO : BasicVO
         if (AssetPackageWhiteList.IsInImageList(Icon)) return Kesto.Resources.Resources.Load<Sprite>("Images/Icons/Items/" + Icon);
         var package = AssetPackageManager.package;
         if (package == null || !AssetPackageManager.HasSelectedChapter) return null;
-        return package.LoadAssetSync<Sprite>(AssetPackageManager.GetPath_ItemIcon(Icon)).GetAssetObject<Sprite>();
+        string path = AssetPackageManager.GetPath_ItemIcon(Icon);
+        var sprite = package.LoadAssetSync<Sprite>(path).GetAssetObject<Sprite>();
+        if (sprite != null) return sprite;
+        // The engine's sprite reader finds its texture among the built-in resources only: a package image is read as
+        // a texture and framed whole here.
+        var texture = package.LoadAssetSync<Texture2D>(path).GetAssetObject<Texture2D>();
+        if (texture == null) return null;
+        if (_framed.TryGetValue(texture, out var framed) && !framed.IsDestroyed) return framed;
+        sprite = Sprite.Create(texture, new Kesto.Core.Rect(0, 0, texture.width, texture.height), new System.Numerics.Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect);
+        sprite.name = Icon;
+        _framed.AddOrUpdate(texture, sprite);
+        return sprite;
     }
 }
 

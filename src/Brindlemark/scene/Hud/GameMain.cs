@@ -132,8 +132,11 @@ public partial class GameMain : BaseView
         if (camera == null) return;
         camera.rect = new Rect(0f, 0f, 1f, 1f);
         if (reset || ld == null || rt == null) return;
+        Canvas.ForceUpdateCanvases();
         var a = camera.ScreenToViewportPoint(ScreenPoint(ld));
         var b = camera.ScreenToViewportPoint(ScreenPoint(rt));
+        // A frame not laid out yet (corners on one point) keeps the whole screen rather than hiding the level.
+        if (b.X - a.X <= 0f || b.Y - a.Y <= 0f) return;
         camera.rect = new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
