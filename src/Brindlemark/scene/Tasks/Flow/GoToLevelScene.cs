@@ -40,7 +40,7 @@ public class GoToLevelScene : TreeAction
     }
 
     /// <summary>Held by the level change, not by the task, whose tree is gone by then.</summary>
-    private static void Arrive(Camera? camera, float size, float t, bool easeOut)
+    internal static void Arrive(Camera? camera, float size, float t, bool easeOut)
     {
         if (camera == null || camera.IsDestroyed) return;
         var p = camera.transform.position;
