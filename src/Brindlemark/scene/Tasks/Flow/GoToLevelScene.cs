@@ -45,7 +45,11 @@ public class GoToLevelScene : TreeAction
         if (camera == null || camera.IsDestroyed) return;
         var p = camera.transform.position;
         camera.transform.position = new Vector3(0f, 0f, p.Z);
-        if (easeOut) CameraExt.TweenOrthoSizeToDefault(camera, 0.75f * size, 0.5f * t, null);
+        if (easeOut)
+        {
+            camera.orthographicSize = 0.75f * size;
+            CameraExt.TweenOrthoSizeTo(camera, size, 0.5f * t, null);
+        }
         else camera.orthographicSize = size;
     }
 }
