@@ -100,7 +100,7 @@ public class MiniGameHostTests
         kit.Puzzle.CheckResult(0f);
         host.Advance(0.6f);
 
-        Assert.True(host.Logs.Entries.Any(e => e.Message.Contains("no reaction state") && e.Message.Contains(PanelKit.Id)));
+        Assert.Contains(host.Logs.Entries, e => e.Message.Contains("no reaction state") && e.Message.Contains(PanelKit.Id));
         Assert.True(GameManager.MiniGameHasCompleted(PanelKit.Id));
         Assert.False(kit.Shown);
         Assert.Equal(1, kit.Closed);

@@ -37,7 +37,7 @@ public class ConditionalTests
 
         Assert.Equal(expected, value.OnUpdate());
         Assert.Equal(expected, counter.OnUpdate());
-        Assert.True(host.Logs.Entries.Any(e => e.Message == $"Check: TestPuzzleValueA = {v} = {c}"));
+        Assert.Contains(host.Logs.Entries, e => e.Message == $"Check: TestPuzzleValueA = {v} = {c}");
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class ConditionalTests
 
     [Theory]
     [InlineData(0.1f, 0.2f, 0.3f)]
-    [InlineData(0.1f, 0.2f, 0.30000001f)]
+    [InlineData(0.1f, 0.2f, 0.3000001f)]
     [InlineData(1.5f, 0f, 1.5f)]
     public void A_float_passes_equality_only_when_its_bits_match(float a, float b, float check)
     {
@@ -76,7 +76,7 @@ public class ConditionalTests
         if (stored != null) GameManager.SetString("TestPuzzleValueC", stored, false);
         var test = new CheckPuzzleValue { valueType = PuzzleValueType.String, key = "TestPuzzleValueC", checkStrVal = check };
         Assert.Equal(passes ? TreeStatus.Success : TreeStatus.Failure, test.OnUpdate());
-        Assert.True(host.Logs.Entries.Any(e => e.Message == "Check: TestPuzzleValueC = " + stored + " = " + check));
+        Assert.Contains(host.Logs.Entries, e => e.Message == "Check: TestPuzzleValueC = " + stored + " = " + check);
     }
 
     [Fact]
