@@ -30,30 +30,30 @@ public class CheckPuzzleValue : TreeConditional
         switch (valueType)
         {
             case PuzzleValueType.Int:
-            {
-                int v = GameManager.GetInt(key);
-                LogCheck(v, checkIntVal);
-                return NumberRelation.Test(v, checkIntVal, equal, greater, less);
-            }
+                {
+                    int v = GameManager.GetInt(key);
+                    LogCheck(v, checkIntVal);
+                    return NumberRelation.Test(v, checkIntVal, equal, greater, less);
+                }
             case PuzzleValueType.Float:
-            {
-                float v = GameManager.GetFloat(key);
-                LogCheck(v, checkFloatVal);
-                return NumberRelation.Test(v, checkFloatVal, equal, greater, less);
-            }
+                {
+                    float v = GameManager.GetFloat(key);
+                    LogCheck(v, checkFloatVal);
+                    return NumberRelation.Test(v, checkFloatVal, equal, greater, less);
+                }
             case PuzzleValueType.Bool:
-            {
-                bool v = GameManager.GetBool(key);
-                LogCheck(v, checkBoolVal);
-                return v == checkBoolVal;
-            }
+                {
+                    bool v = GameManager.GetBool(key);
+                    LogCheck(v, checkBoolVal);
+                    return v == checkBoolVal;
+                }
             default:
-            {
-                string? v = GameManager.GetString(key);
-                Log.Info("Check: " + key + " = " + v + " = " + checkStrVal);
-                if (string.IsNullOrEmpty(v) && string.IsNullOrEmpty(checkStrVal)) return true;
-                return string.Equals(v, checkStrVal, StringComparison.Ordinal);
-            }
+                {
+                    string? v = GameManager.GetString(key);
+                    Log.Info("Check: " + key + " = " + v + " = " + checkStrVal);
+                    if (string.IsNullOrEmpty(v) && string.IsNullOrEmpty(checkStrVal)) return true;
+                    return string.Equals(v, checkStrVal, StringComparison.Ordinal);
+                }
         }
     }
 
