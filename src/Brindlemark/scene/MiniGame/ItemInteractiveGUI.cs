@@ -30,6 +30,7 @@ public class ItemInteractiveGUI : BaseObject
     private EventHandle? _onSelect;
     private EventHandle<string, bool>? _onSwitch;
     private Action? _onClick;
+    private Action? _checkGameSwitch;
 
     protected override void OnAwake()
     {
@@ -66,21 +67,8 @@ public class ItemInteractiveGUI : BaseObject
 
     public void Hide() => UIInteractiveView.Set(_button, _image, false);
 
-    public bool isCanShow()
-    {
-        if (gameSwitchCondition)
-        {
-            var c = gameSwitchConditionData;
-            if (c == null || GameManager.IsGameSwitchOn(c.gameSwitchVal) != c.isOn) return false;
-        }
-        if (!requireMain || !hideIfAllOver) return true;
-        for (int i = 0; i < gameSwitchInteractiveDatas.Length; i++)
-        {
-            var entry = gameSwitchInteractiveDatas[i];
-            if (entry != null && !entry.IsDone) return true;
-        }
-        return false;
-    }
+    public bool isCanShow() =>
+        ItemTargetRules.IsAvailable(gameSwitchCondition, gameSwitchConditionData, requireMain, hideIfAllOver, gameSwitchInteractiveDatas);
 
     private void CheckGameSwitch()
     {
@@ -100,33 +88,7 @@ public class ItemInteractiveGUI : BaseObject
     {
         string? item = GameManager.currentSelectItem;
         if (!GameManager.isEnableOperation || string.IsNullOrEmpty(item)) return;
-        if (requireMain)
-        {
-            for (int i = 0; i < gameSwitchInteractiveDatas.Length; i++)
-            {
-                var entry = gameSwitchInteractiveDatas[i];
-                if (entry == null || entry.requireItemID != item) continue;
-                GameManager.ChangeGameSwitchState(entry.gameSwitchVal, !entry.turnOff, false);
-                GameManager.RemoveItem(item, removeItemWithSave);
-                CheckGameSwitch();
-                return;
-            }
-        }
-        if (requireOther)
-        {
-            for (int i = 0; i < requireData.Length; i++)
-            {
-                var entry = requireData[i];
-                if (entry == null || entry.requireItemID != item) continue;
-                entry.fsmData?.ChangeState();
-                GameManager.SelectItem(null);
-                return;
-            }
-        }
-        if (requireDefault) defaultRequireData?.ChangeState();
-        GameManager.SelectItem(null);
-        string sound = GameSettingData.Instance?.IncorrectItemSE ?? string.Empty;
-        if (!string.IsNullOrEmpty(sound)) Visitor.Audio?.Sound.Play(sound, false, null);
-        Visitor.EventCenter.PostEvent(EventName.InCorrectItem, item);
+        ItemTargetRules.Use(item, requireMain, gameSwitchInteractiveDatas, removeItemWithSave, requireOther, requireData, requireDefault,
+            defaultRequireData, _checkGameSwitch ??= CheckGameSwitch);
     }
 }
