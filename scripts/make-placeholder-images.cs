@@ -1,9 +1,10 @@
 // Writes the placeholder images (plain PNG, no art): under content/Resources/Images/Placeholders/ a white square and a
 // soft dot; under content/Resources/UI/Placeholders/ a panel frame (a 16-pixel dark rim around a light middle) that the
 // sprite document "Panel.json" nine-slices; under content/Resources/Images/Kit/ the four state faces of a kit button
-// (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled); under
-// content/Resources/Images/AntiLoading/ the four frames of the limits system's loading ring (a grey ring with one
-// bright quarter, turning a quarter per frame).
+// (flat squares with an 8-pixel darker rim: normal, hover, pressed, disabled), the face of a list cell and a badge's
+// round marker; under content/Resources/Images/AntiLoading/ the four frames of the limits system's loading ring (a
+// grey ring with one bright quarter, turning a quarter per frame); the login view's button face under Images/LoginBtn/
+// (a flat green bar) and the achievement icons under Images/Icons/Achievements/ (a pale disc on slate).
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
 using System;
 using System.IO;
@@ -51,7 +52,32 @@ KitFace("ButtonNormal", (90, 110, 140));
 KitFace("ButtonHover", (240, 200, 60));
 KitFace("ButtonPressed", (230, 120, 40));
 KitFace("ButtonDisabled", (80, 80, 80));
-Console.WriteLine("Kit button faces written to " + kitDir);
+KitFace("ListCell", (200, 205, 215));
+Write(Path.Combine(kitDir, "Badge.png"), 64, 64, (x, y) =>
+{
+    double u = (x + 0.5) / 32 - 1, v = (y + 0.5) / 32 - 1;
+    return u * u + v * v <= 1 ? ((byte)220, (byte)40, (byte)40, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0);
+});
+Console.WriteLine("Kit button faces, list cell and badge written to " + kitDir);
+
+string loginDir = Path.Combine("content", "Resources", "Images", "LoginBtn");
+Directory.CreateDirectory(loginDir);
+Write(Path.Combine(loginDir, "LoginBtn.png"), 480, 120, (x, y) =>
+{
+    bool rim = x < 6 || y < 6 || x >= 474 || y >= 114;
+    return rim ? ((byte)30, (byte)70, (byte)45, (byte)255) : ((byte)60, (byte)160, (byte)90, (byte)255);
+});
+Console.WriteLine("Login button written to " + loginDir);
+
+string achDir = Path.Combine("content", "Resources", "Images", "Icons", "Achievements");
+Directory.CreateDirectory(achDir);
+Write(Path.Combine(achDir, "Ach_Fog.png"), 128, 128, (x, y) =>
+{
+    double u = x + 0.5 - 64, v = y + 0.5 - 64;
+    bool disc = u * u + v * v < 56 * 56;
+    return disc ? ((byte)200, (byte)205, (byte)215, (byte)255) : ((byte)70, (byte)80, (byte)100, (byte)255);
+});
+Console.WriteLine("Achievement icons written to " + achDir);
 
 void KitFace(string name, (byte r, byte g, byte b) face) =>
     Write(Path.Combine(kitDir, name + ".png"), 100, 100, (x, y) =>

@@ -1,10 +1,6 @@
 using System;
-using System.Globalization;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Running;
 using KavoGame;
 using Kesto.Core;
 using Kesto.Input;
@@ -38,17 +34,7 @@ public class InputKitBench
     public void SetupBare() => Build(kit: false);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Engine.Reset();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchEngine.Stop(_dataDir);
 
     [Benchmark]
     public void KitBoard() => Frame();
@@ -67,9 +53,7 @@ public class InputKitBench
 
     private void Build(bool kit)
     {
-        Engine.Reset();
-        _dataDir = Path.Combine(Path.GetTempPath(), "brindlemark-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Initialize(new EngineOptions { DataDir = _dataDir, LogToConsole = false, LogToFile = false });
+        _dataDir = BenchEngine.Start();
         Screen.SetSize(1280, 720);
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var camera = new GameObject("Camera") { tag = Camera.MainCameraTag };
@@ -148,23 +132,7 @@ public class InputKitBench
         check.SetupKit();
         long bytes = check.AllocatedPerFrame();
         check.Cleanup();
-        Console.WriteLine("Input kit steady frame allocates " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
-        var summary = BenchmarkRunner.Run<InputKitBench>(args: args);
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        double kit = Mean(nameof(KitBoard)), bare = Mean(nameof(BareBoard));
-        if (double.IsNaN(kit) || double.IsNaN(bare))
-        {
-            Console.WriteLine("Input kit ratio: no result");
-            return 1;
-        }
-        double ratio = kit / bare;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Input kit ratio (kit board {0:F1} us / bare handlers {1:F1} us): {2:F2} (goal <= {3:F1}): {4}",
-            kit / 1000, bare / 1000, ratio, Goal, ratio <= Goal ? "met" : "not met"));
-        return ratio <= Goal && bytes == 0 ? 0 : 1;
+        return BenchEngine.RunAndReport<InputKitBench>(args, "Input kit", bytes, nameof(KitBoard), "kit board", nameof(BareBoard), "bare handlers", Goal);
     }
 
     /// <summary>A puzzle-style piece: follows the finger through the kit's drag input and snaps home at the end.</summary>

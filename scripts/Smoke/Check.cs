@@ -1,6 +1,9 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text;
+using System.Text.Json;
 using StbImageSharp;
 
 namespace Smoke;
@@ -14,7 +17,11 @@ namespace Smoke;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
 /// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
-/// <c>output TEXT</c> the game's standard output or error contains TEXT.
+/// <c>output TEXT</c> the game's standard output or error contains TEXT;
+/// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
+/// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
+/// the member's kind: text, number or flag. A VALUE with spaces goes in double quotes. An absent file, or one that is
+/// not valid JSON, fails.
 /// </summary>
 public abstract class Check
 {
@@ -35,6 +42,7 @@ public abstract class Check
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
+            "json" => JsonCheck.Read(rest),
             _ => throw new FormatException("unknown check: " + s),
         };
     }
@@ -43,9 +51,11 @@ public abstract class Check
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException("not a whole number: " + s);
 }
 
-/// <summary>What a case left behind: exit code, output, log text and the decoded screenshot.</summary>
+/// <summary>What a case left behind: exit code, output, log text, the decoded screenshot and its data folder.</summary>
 public sealed class CaseResult
 {
+    public string DataDir { get; init; } = string.Empty;
+
     public int ExitCode { get; init; }
 
     public string Output { get; init; } = string.Empty;
@@ -194,5 +204,82 @@ internal sealed class TextCheck : Check
     {
         string hay = _fromLog ? r.Log : r.Output;
         return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+    }
+}
+
+internal sealed class JsonCheck : Check
+{
+    public const string DefaultFile = "agent_playtest_player_probe.json";
+
+    private readonly string _file, _key, _value;
+
+    private JsonCheck(string file, string key, string value) => (_file, _key, _value) = (file, key, value);
+
+    public static JsonCheck Read(string s)
+    {
+        var words = Words(s);
+        return words.Count switch
+        {
+            2 => new JsonCheck(DefaultFile, words[0], words[1]),
+            3 => new JsonCheck(words[0], words[1], words[2]),
+            _ => throw new FormatException("json needs 'KEY VALUE' or 'FILE KEY VALUE': " + s),
+        };
+    }
+
+    public override string? Fail(CaseResult r)
+    {
+        string path = Path.Combine(r.DataDir, _file);
+        if (!File.Exists(path)) return "json: no file " + _file;
+        JsonElement member;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(_key, out var found))
+                return "json: " + _file + " has no member \"" + _key + "\"";
+            member = found.Clone();
+        }
+        catch (JsonException e)
+        {
+            return "json: " + _file + " is not valid JSON: " + e.Message;
+        }
+        bool same = member.ValueKind switch
+        {
+            JsonValueKind.String => member.GetString() == _value,
+            JsonValueKind.Number => decimal.TryParse(_value, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal want)
+                && member.TryGetDecimal(out decimal got) && got == want,
+            JsonValueKind.True => _value == "true",
+            JsonValueKind.False => _value == "false",
+            _ => member.GetRawText() == _value,
+        };
+        return same ? null : "json \"" + _key + "\" is " + member.GetRawText() + ", expected " + _value;
+    }
+
+    // Words split on spaces; a word in double quotes keeps its spaces.
+    private static List<string> Words(string s)
+    {
+        var words = new List<string>();
+        int i = 0;
+        while (i < s.Length)
+        {
+            if (s[i] == ' ')
+            {
+                i++;
+                continue;
+            }
+            var w = new StringBuilder();
+            if (s[i] == '"')
+            {
+                int end = s.IndexOf('"', i + 1);
+                if (end < 0) throw new FormatException("unclosed quote: " + s);
+                w.Append(s, i + 1, end - i - 1);
+                i = end + 1;
+            }
+            else
+            {
+                while (i < s.Length && s[i] != ' ') w.Append(s[i++]);
+            }
+            words.Add(w.ToString());
+        }
+        return words;
     }
 }

@@ -147,6 +147,7 @@ public static class Program
             : p.ExitCode;
         var result = new CaseResult
         {
+            DataDir = data,
             ExitCode = exitCode,
             Output = text,
             Log = ReadLogs(Path.Combine(data, "logs")),

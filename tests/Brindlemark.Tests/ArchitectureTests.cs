@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Xunit;
 
@@ -48,21 +49,20 @@ public class ArchitectureTests
     {
         string game = Path.Combine(RepositoryRoot(), "src", "Brindlemark");
         string tools = Path.Combine(game, "tools") + Path.DirectorySeparatorChar;
-        var toolTypes = new List<string>();
-        if (Directory.Exists(tools))
-            foreach (var file in Directory.GetFiles(tools, "*.cs", SearchOption.AllDirectories))
-                foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\b(?:class|struct|enum|interface|record)\s+(\w+)"))
-                    toolTypes.Add(m.Groups[1].Value);
-        var found = new List<string>();
-        foreach (var file in Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories))
+        var declared = new Regex(@"^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline);
+        var names = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(tools, "*.cs", SearchOption.AllDirectories))
+            foreach (Match m in declared.Matches(File.ReadAllText(file))) names.Add(m.Groups[1].Value);
+        Assert.Contains("AgentPlaytestPlayerProbe", names);
+        Assert.Contains("TipsWindowSample", names);
+        var named = new Regex(@"\b(?:" + string.Join("|", names) + @")\b");
+        foreach (string file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
         {
-            if (file.StartsWith(tools, StringComparison.Ordinal) || file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
-            string text = File.ReadAllText(file);
-            foreach (var type in toolTypes)
-                if (System.Text.RegularExpressions.Regex.IsMatch(text, @"\b" + type + @"\b")) found.Add(Path.GetRelativePath(game, file) + " names " + type);
+            string rel = file.Substring(game.Length + 1).Replace('\\', '/');
+            if (file.StartsWith(tools, StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal) || rel.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            var hit = named.Match(File.ReadAllText(file));
+            Assert.False(hit.Success, rel + " refers to the tools' " + hit.Value);
         }
-        Assert.True(found.Count == 0, string.Join("\n", found));
-        Assert.Contains("TipsWindowSample", toolTypes);
     }
 
     // "Kesto.MonoGame" is under "Kesto.MonoGame" and "MonoGame.Framework" under "MonoGame", but "Kesto" is not under "Kesto.MonoGame".

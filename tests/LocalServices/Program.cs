@@ -19,6 +19,9 @@ public static class Program
     public const string DemoAccount = "demo_player";
     public const string DemoPassword = "demo_pass_1";
 
+    /// <summary>The platform of the desktop build's settings; the local player's channel identity is bound to the demo account on it.</summary>
+    public const string LocalPlatform = "desktop";
+
     public static int Main(string[] args)
     {
         string? outFile = null;
@@ -57,6 +60,7 @@ public static class Program
 
         using var services = FakeServices.Start();
         services.Account.AddAccount(DemoAccount, DemoPassword, "10001", "Demo", "{\"Anti_BirthDay\":\"2000-01-01\"}");
+        services.Account.BindChannel(LocalPlatform, FakeServices.LocalChannelUid, "10001");
         foreach (var (path, reply) in faults) services.Server.Fault(path, reply);
         string tmp = outFile + ".tmp";
         services.WriteServicesFile(tmp);

@@ -78,6 +78,12 @@ public sealed class FakeAccountService
         public string? BoundChannel;
     }
 
+    /// <summary>Binds a channel identity (platform and the "uid" of its credentials) to an existing user id.</summary>
+    public void BindChannel(string platform, string uid, string userId)
+    {
+        lock (_gate) _channels[platform + "/" + uid] = userId;
+    }
+
     /// <summary>Adds an account and returns a token already valid for it.</summary>
     public string AddAccount(string account, string password, string userId, string nickName = "Player", string? identity = null)
     {

@@ -14,6 +14,11 @@ public sealed class FakeServices : IDisposable
     public const string DemoAppId = "bm0local0app0id";
     public const string DemoKey = "0123456789abcdef0123456789abcdef";
 
+    /// <summary>The local player's channel identity, written to the services file for the desktop's scripted channel.</summary>
+    public const string LocalChannelUid = "local-player";
+
+    public const string LocalChannelToken = "chan-secret-local";
+
     private FakeServices(string? certificateName, string projectName)
     {
         Root = TestRoot.Create();
@@ -44,6 +49,7 @@ public sealed class FakeServices : IDisposable
             ["rootCertificate"] = Root.Pem,
             ["backendAppId"] = DemoAppId,
             ["backendKey"] = DemoKey,
+            ["channelExtraData"] = new JObject { ["uid"] = LocalChannelUid, ["token"] = LocalChannelToken },
         };
         File.WriteAllText(path, file.ToString());
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);

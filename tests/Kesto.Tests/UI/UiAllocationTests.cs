@@ -28,13 +28,20 @@ public class UiAllocationTests
         }
         var labels = list.gameObject.GetComponentsInChildren<Kesto.UI.Text>();
         host.RunFrames(5);
+        // One fade first: what a path allocates once per process (lazy statics, first calls) is not steady state.
+        Fade(host, labels);
         long before = System.GC.GetAllocatedBytesForCurrentThread();
+        Fade(host, labels);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A fade on every label, as a tween would write it.
+    private static void Fade(TestHost host, Kesto.UI.Text[] labels)
+    {
         for (int f = 0; f < 20; f++)
         {
-            // A fade on every label, as a tween would write it.
             for (int i = 0; i < labels.Length; i++) labels[i].color = new Color(1f, 1f, 1f, 1f - f * 0.04f);
             host.Step();
         }
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

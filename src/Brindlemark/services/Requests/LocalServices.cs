@@ -19,6 +19,10 @@ public static class LocalServices
     /// <summary>The backend's client key from the applied file; empty when none was applied.</summary>
     public static string BackendKey { get; private set; } = string.Empty;
 
+    /// <summary>The local player's channel credentials from the applied file, for the scripted channel host; empty when none.</summary>
+    public static System.Collections.Generic.IReadOnlyDictionary<string, string> ChannelExtraData { get; private set; } =
+        new System.Collections.Generic.Dictionary<string, string>();
+
     /// <summary>The applied address; empty when none was applied.</summary>
     public static string Url { get; private set; } = string.Empty;
 
@@ -59,6 +63,11 @@ public static class LocalServices
         Url = url;
         BackendAppId = (string?)file["backendAppId"] ?? string.Empty;
         BackendKey = (string?)file["backendKey"] ?? string.Empty;
+        var channel = new System.Collections.Generic.Dictionary<string, string>(StringComparer.Ordinal);
+        if (file["channelExtraData"] is JObject extra)
+            foreach (var p in extra.Properties())
+                if (p.Value.Type == JTokenType.String) channel[p.Name] = (string)p.Value!;
+        ChannelExtraData = channel;
         Log.Info("Local services: " + url);
     }
 }

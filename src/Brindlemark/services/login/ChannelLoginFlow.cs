@@ -8,12 +8,12 @@ public class ChannelLoginFlow : DefaultLoginFlow
     protected internal override void OnInitHandle()
     {
         base.OnInitHandle();
-        ChannelModule.Init();
+        ChannelModule.Instance.Init();
     }
 
     protected override void OnLoginHandle()
     {
-        bool cached = ChannelModule.CheckIsLoggedIn();
+        bool cached = ChannelModule.Instance.CheckIsLoggedIn();
         Log.Info("[ChannelLogin] Login flow started. cachedPlatformLogin=" + (cached ? "True" : "False"));
         if (cached)
         {
@@ -21,8 +21,8 @@ public class ChannelLoginFlow : DefaultLoginFlow
             return;
         }
         Log.Info("[ChannelLogin] Registering the framework-owned native login callback.");
-        ChannelModule.RegisterLoginCallback(
-            () =>
+        ChannelModule.Instance.RegisterLoginCallback(
+            _ =>
             {
                 Log.Info("[ChannelLogin] Native platform login succeeded; loading framework save data.");
                 InitChannelFinish();
@@ -32,7 +32,7 @@ public class ChannelLoginFlow : DefaultLoginFlow
                 Log.Error("[ChannelLogin] Native platform login failed: " + reason);
                 LoginFailHandle(reason);
             });
-        ChannelModule.Login();
+        ChannelModule.Instance.Login();
     }
 
     public void InitChannelFinish()

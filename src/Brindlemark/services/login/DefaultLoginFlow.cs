@@ -75,8 +75,13 @@ public class DefaultLoginFlow : BaseLoginFlow
         return new SaveDataForFile(string.Empty, SaveFolderPath, fileName, setting);
     }
 
-    /// <summary>Reports success as <see cref="BaseLoginFlow.LoginSuccessHandle"/> does.</summary>
-    public virtual void OnLoadDataSuccessHandle() => LoginSuccessHandle();
+    /// <summary>Installs the default social platform when none is installed, then reports success.</summary>
+    public virtual void OnLoadDataSuccessHandle()
+    {
+        var social = LumoraGameService.SocialManager.Instance;
+        if (social.ActivePlatform == null) social.Init(new LumoraGameService.DefaultSocialPlatform(), null);
+        LoginSuccessHandle();
+    }
 
     public void LoadDataSuccessHandle() => OnLoadDataSuccessHandle();
 

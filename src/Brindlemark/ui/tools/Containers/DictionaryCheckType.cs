@@ -1,0 +1,7 @@
+namespace KavoGame;
+
+public enum DictionaryCheckType
+{
+    Add = 0,
+    Remove = 1,
+}

@@ -1,0 +1,50 @@
+using Smoke;
+using Xunit;
+
+namespace Smoke.Tests;
+
+/// <summary>The smoke runner's check on a JSON file a case leaves in its data folder.</summary>
+public sealed class JsonCheckTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "smoke-json-" + Guid.NewGuid().ToString("N"));
+
+    public JsonCheckTests()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, "agent_playtest_player_probe.json"),
+            "{\n  \"status\": \"passed\",\n  \"success\": true,\n  \"count\": 12,\n  \"error\": \"GameSettingData not found for chapter NoSuch\",\n  \"trace\": [\n  ]\n}\n");
+        File.WriteAllText(Path.Combine(_data, "other.json"), "{\"ratio\": 0.5, \"none\": null}");
+        File.WriteAllText(Path.Combine(_data, "half.json"), "{\"status\": \"pass");
+    }
+
+    [Theory]
+    [InlineData("json status passed", null)]
+    [InlineData("json status failed", "json \"status\" is \"passed\", expected failed")]
+    [InlineData("json success true", null)]
+    [InlineData("json success false", "json \"success\" is true, expected false")]
+    [InlineData("json success 1", "json \"success\" is true, expected 1")]
+    [InlineData("json count 12", null)]
+    [InlineData("json count 12.0", null)]
+    [InlineData("json count 13", "json \"count\" is 12, expected 13")]
+    [InlineData("json count twelve", "json \"count\" is 12, expected twelve")]
+    [InlineData("json error \"GameSettingData not found for chapter NoSuch\"", null)]
+    [InlineData("json missing x", "json: agent_playtest_player_probe.json has no member \"missing\"")]
+    [InlineData("json other.json ratio 0.5", null)]
+    [InlineData("json other.json none null", null)]
+    [InlineData("json absent.json status passed", "json: no file absent.json")]
+    [InlineData("json half.json status passed", "json: half.json is not valid JSON: ")]
+    public void Compares_the_member_by_its_kind_and_fails_on_an_absent_or_broken_file(string check, string? failure)
+    {
+        string? got = Check.Parse(check).Fail(new CaseResult { DataDir = _data });
+        if (failure == null) Assert.Null(got);
+        else Assert.StartsWith(failure, got);
+    }
+
+    [Theory]
+    [InlineData("json status")]
+    [InlineData("json a b c d")]
+    [InlineData("json error \"unclosed")]
+    public void A_malformed_check_is_refused(string check) => Assert.Throws<FormatException>(() => Check.Parse(check));
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+}
