@@ -192,9 +192,12 @@ public partial class GameMain : BaseView
     /// <summary>The first transform of this HUD (itself and all descendants, inactive ones too) with the name.</summary>
     public Transform? FindChild(string name) => Find(transform, name);
 
+    /// <summary>Paint mode begins by putting the play aside: the item deselected and every window closed.</summary>
     public void ChangeToPaint()
     {
         if (!enableMobileAssist || !GameManager.isEnableOperation) return;
+        GameManager.SelectItem(null);
+        Visitor.Window?.CloseAll(true);
     }
 
     public void ChangeToMain()
@@ -208,7 +211,7 @@ public partial class GameMain : BaseView
     {
         mainObj?.SetActive(true);
         RefreshItemList();
-        UpdateState(Visitor.DeviceManager?.CurrentDevice ?? DeviceOrientation.Portrait, true);
+        UpdateState(DeviceTurn.Current, true);
     }
 
     public void SetLevelFade(bool toDark, float duration)
@@ -226,22 +229,15 @@ public partial class GameMain : BaseView
 
     public void UpdateState(DeviceOrientation orientation, bool immediate = false)
     {
-        switch (orientation)
-        {
-            case DeviceOrientation.Portrait: SetDevice(0f, immediate); break;
-            case DeviceOrientation.PortraitUpsideDown: SetDevice(180f, immediate); break;
-            case DeviceOrientation.LandscapeLeft: SetDevice(-90f, immediate); break;
-            case DeviceOrientation.LandscapeRight: SetDevice(90f, immediate); break;
-        }
+        if (DeviceTurn.TryGetAngle(orientation, out float angle)) SetDevice(angle, immediate);
     }
 
     public void SetDevice(float angle, bool immediate)
     {
-        float duration = GlobalGameSettingData.Instance?.deviceTweenDuration ?? 0.5f;
-        for (int i = 0; i < uiTrans.Length; i++) Turn(uiTrans[i], angle, immediate, duration);
+        for (int i = 0; i < uiTrans.Length; i++) DeviceTurn.Turn(uiTrans[i], angle, immediate);
         for (int i = 0; i < itemList.Count; i++) itemList[i].GetComponent<ItemObjectGUI>()?.SetDevice(angle, false);
-        var cameraParent = mainCamera?.transform.parent;
-        if (cameraParent != null) Turn(cameraParent, -angle, immediate, duration);
+        var camera = mainCamera;
+        if (camera != null) DeviceTurn.Turn(camera.transform.parent, -angle, immediate, camera.transform);
     }
 
     private void OnChangeDevice(DeviceOrientation orientation) => UpdateState(orientation);
@@ -250,14 +246,6 @@ public partial class GameMain : BaseView
     {
         string sound = clickAudio;
         if (!string.IsNullOrEmpty(sound)) Visitor.Audio?.Sound.Play(sound, false, null);
-    }
-
-    private static void Turn(Transform? t, float angle, bool immediate, float duration)
-    {
-        if (t == null) return;
-        var e = t.localEulerAngles;
-        if (immediate) t.localEulerAngles = new Vector3(e.X, e.Y, angle);
-        else Tweens.RotateLocal(t, new Vector3(e.X, e.Y, angle), duration);
     }
 
     private static Vector3 ScreenPoint(Transform corner)

@@ -83,13 +83,7 @@ public class ItemObject : Clickable
     public void Show()
     {
         SetColliderEnabled(true);
-        if (main != null)
-        {
-            main.transform.localPosition = Vector3.Zero;
-            Tweens.Kill(main.transform);
-        }
-        if (icon != null) icon.transform.localScale = Vector3.One;
-        pickEffect?.SetActive(false);
+        PickupLook.Show(main, icon, pickEffect);
         if (useSkel) skelObj?.SetActive(true);
     }
 
@@ -98,15 +92,12 @@ public class ItemObject : Clickable
         SetColliderEnabled(false);
         if (immediate)
         {
-            pickEffect?.SetActive(false);
-            if (icon != null) icon.transform.localScale = Vector3.Zero;
+            PickupLook.HideNow(icon, pickEffect);
             if (useSkel) skelObj?.SetActive(false);
             return;
         }
         _shrunk ??= OnShrunk;
-        if (tweenScale != null) tweenScale.Play(_shrunk);
-        else OnShrunk();
-        pickEffect?.SetActive(true);
+        PickupLook.ShrinkAway(tweenScale, _shrunk, pickEffect);
     }
 
     public void FreezeBoneFollower()

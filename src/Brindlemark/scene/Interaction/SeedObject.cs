@@ -51,13 +51,7 @@ public class SeedObject : Clickable
     public void Show()
     {
         SetColliderEnabled(true);
-        if (main != null)
-        {
-            main.transform.localPosition = Vector3.Zero;
-            Tweens.Kill(main.transform);
-        }
-        if (icon != null) icon.transform.localScale = Vector3.One;
-        pickEffect?.SetActive(false);
+        PickupLook.Show(main, icon, pickEffect);
     }
 
     public void Hide(bool immediate)
@@ -65,13 +59,11 @@ public class SeedObject : Clickable
         SetColliderEnabled(false);
         if (immediate)
         {
-            pickEffect?.SetActive(false);
-            if (icon != null) icon.transform.localScale = Vector3.Zero;
+            PickupLook.HideNow(icon, pickEffect);
             return;
         }
         _shrunk ??= OnShrunk;
-        if (tweenScale != null) tweenScale.Play(_shrunk);
-        pickEffect?.SetActive(true);
+        PickupLook.ShrinkAway(tweenScale, _shrunk, pickEffect);
     }
 
     private void UpdateState()

@@ -56,7 +56,7 @@ public class GameMenuMain : BaseView
         if (gameIndexObj != null) gameIndexObj.text = index_Normal;
         _onDevice ??= OnChangeDevice;
         Visitor.EventCenter.AddListener(DeviceManager.ChangeDeviceEvent, _onDevice);
-        UpdateState(Visitor.DeviceManager?.CurrentDevice ?? DeviceOrientation.Portrait, true);
+        UpdateState(DeviceTurn.Current, true);
         if (mainObj != null)
         {
             float scale = (GlobalGameSettingData.Instance?.LandScape ?? false) ? 0.6f : 1f;
@@ -72,30 +72,16 @@ public class GameMenuMain : BaseView
         if (_onDevice != null) Visitor.EventCenter.RemoveListener(DeviceManager.ChangeDeviceEvent, _onDevice);
     }
 
-    /// <summary>Turns the menu's parts to the orientation (portrait 0°, upside down 180°, left −90°, right 90°).</summary>
+    /// <summary>Turns the menu's parts to the orientation.</summary>
     public void UpdateState(DeviceOrientation orientation, bool immediate)
     {
-        switch (orientation)
-        {
-            case DeviceOrientation.Portrait: SetDevice(0f, immediate); break;
-            case DeviceOrientation.PortraitUpsideDown: SetDevice(180f, immediate); break;
-            case DeviceOrientation.LandscapeLeft: SetDevice(-90f, immediate); break;
-            case DeviceOrientation.LandscapeRight: SetDevice(90f, immediate); break;
-        }
+        if (DeviceTurn.TryGetAngle(orientation, out float angle)) SetDevice(angle, immediate);
     }
 
     public void SetDevice(float angle, bool immediate)
     {
         if (uiTrans == null) return;
-        float duration = GlobalGameSettingData.Instance?.deviceTweenDuration ?? 0.5f;
-        for (int i = 0; i < uiTrans.Length; i++)
-        {
-            var t = uiTrans[i];
-            if (t == null) continue;
-            var e = t.localEulerAngles;
-            if (immediate) t.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, angle);
-            else Kesto.Tweening.Tweens.RotateLocal(t, new System.Numerics.Vector3(e.X, e.Y, angle), duration);
-        }
+        for (int i = 0; i < uiTrans.Length; i++) DeviceTurn.Turn(uiTrans[i], angle, immediate);
     }
 
     private void OnChangeDevice(DeviceOrientation orientation) => UpdateState(orientation, false);

@@ -88,17 +88,10 @@ public class ItemObjectGUI : BaseObject
         }
     }
 
+    /// <summary>Turns the slot's parts about z, keeping the x and y angles of the slot's own rotation.</summary>
     public void SetDevice(float angle, bool imme)
     {
-        float duration = GlobalGameSettingData.Instance?.deviceTweenDuration ?? 0.5f;
-        for (int i = 0; i < uiTrans.Count; i++)
-        {
-            var t = uiTrans[i];
-            if (t == null) continue;
-            var e = transform.localEulerAngles;
-            if (imme) t.localEulerAngles = new Vector3(e.X, e.Y, angle);
-            else Tweens.RotateLocal(t, new Vector3(e.X, e.Y, angle), duration);
-        }
+        for (int i = 0; i < uiTrans.Count; i++) DeviceTurn.Turn(uiTrans[i], angle, imme, transform);
     }
 
     public void SetDirect(float val)
@@ -148,13 +141,7 @@ public class ItemObjectGUI : BaseObject
 
     public void UpdateDevice(bool imme)
     {
-        switch (Visitor.DeviceManager?.CurrentDevice ?? DeviceOrientation.Portrait)
-        {
-            case DeviceOrientation.Portrait: SetDevice(0f, imme); break;
-            case DeviceOrientation.PortraitUpsideDown: SetDevice(180f, imme); break;
-            case DeviceOrientation.LandscapeLeft: SetDevice(-90f, imme); break;
-            case DeviceOrientation.LandscapeRight: SetDevice(90f, imme); break;
-        }
+        if (DeviceTurn.TryGetAngle(DeviceTurn.Current, out float angle)) SetDevice(angle, imme);
     }
 
     public void OnClickBtn()
