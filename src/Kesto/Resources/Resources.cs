@@ -355,6 +355,8 @@ public static class Resources
             object? data;
             try
             {
+                // Waiting on the handle, not the task: a read the pool has not started yet must not be run inline here.
+                if (!_read.IsCompleted) ((IAsyncResult)_read).AsyncWaitHandle.WaitOne();
                 data = _read.GetAwaiter().GetResult();
             }
             catch (Exception e)
