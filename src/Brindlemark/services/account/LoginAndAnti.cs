@@ -38,21 +38,8 @@ public static class LoginAndAnti
 
     public static void OpenKindTipsWindow() => OpenKindTips(_openAfterTips ??= OpenWindow);
 
-    /// <summary>
-    /// The limits system's friendly-tips window, then the action when it closes. The limits system answers by name, so a
-    /// build whose limits system has no such window goes straight on to the action.
-    /// </summary>
-    internal static void OpenKindTips(Action then)
-    {
-        var open = typeof(AntiAddictionSystem).GetMethod("OpenKindTipsWindow", new[] { typeof(Action) });
-        if (open != null)
-        {
-            open.Invoke(AntiAddictionSystem.Instance, new object[] { then });
-            return;
-        }
-        Log.Warning("防沉迷系统没有提示窗口，直接打开登录窗口");
-        then();
-    }
+    /// <summary>The limits system's friendly-tips window, then the action when it closes.</summary>
+    internal static void OpenKindTips(Action then) => AntiAddictionSystem.Instance.OpenKindTipsWindow(then);
 
     private static void OpenWindow() => UserLoginWindow.Open(LoginSuccess, LoginFailed, true);
 
