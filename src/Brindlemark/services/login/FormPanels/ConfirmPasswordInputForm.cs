@@ -1,0 +1,28 @@
+using Kesto.Scenes;
+using Kesto.UI.Controls;
+
+namespace LumoraGameService;
+
+/// <summary>
+/// The password typed again. A bad password is its own form's report, so while the linked password does not pass
+/// (or there is none) this form counts as valid and says nothing.
+/// </summary>
+[ContentType]
+public class ConfirmPasswordInputForm : InputFormBase
+{
+    public InputField? input_ConfirmPassword;
+    public PasswordInputForm? passwordInput;
+
+    public override string InputStr => TextOf(input_ConfirmPassword);
+
+    public override string CheckTips => "密码不一致";
+
+    public override void Init()
+    {
+        base.Init();
+        Clear(input_ConfirmPassword);
+    }
+
+    public override bool CheckInput() =>
+        passwordInput == null || passwordInput.IsDestroyed || !passwordInput.CheckInput() || passwordInput.InputStr == InputStr;
+}
