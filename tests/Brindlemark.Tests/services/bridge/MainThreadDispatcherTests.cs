@@ -105,4 +105,21 @@ public class MainThreadDispatcherTests
         Assert.True(next);
         Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("MainThreadDispatcher: a queued action failed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ADrainWithNothingDueAllocatesNothing()
+    {
+        using var host = TestHost.Start();
+        var d = MainThreadDispatcher.Instance;
+        var held = new MainThreadEntry { finishHandle = () => { } };
+        foreach (bool withHeld in new[] { false, true })
+        {
+            if (withHeld) d.AddThread(held);
+            for (int i = 0; i < 10; i++) d.Drain();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) d.Drain();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(1, d.Count);
+    }
 }
