@@ -134,20 +134,7 @@ public class FormPanelTests
         return button;
     }
 
-    internal static void Type(InputFormBase form, string text)
-    {
-        var input = form switch
-        {
-            AccountLoginInputForm f => f.input_Account,
-            AccountInputForm f => f.input_Account,
-            PasswordInputForm f => f.input_Password,
-            PhoneInputForm f => f.input_Phone,
-            CaptchaInputForm f => f.input_Captcha,
-            ConfirmPasswordInputForm f => f.input_ConfirmPassword,
-            _ => null,
-        };
-        input!.text = text;
-    }
+    internal static void Type(InputFormBase form, string text) => form.Input!.text = text;
 
     [Fact]
     public void APanelShowsOneModeAtATimeAndWrapsAround()

@@ -9,15 +9,9 @@ public class AccountInputForm : InputFormBase
 {
     public InputField? input_Account;
 
-    public override string InputStr => TextOf(input_Account);
+    public override InputField? Input => input_Account;
 
     public override string CheckTips => "账号名需5至16位";
-
-    public override void Init()
-    {
-        base.Init();
-        Clear(input_Account);
-    }
 
     public override bool CheckInput() => InputStr.Length is >= 5 and <= 16;
 }

@@ -9,15 +9,9 @@ public class AccountLoginInputForm : InputFormBase
 {
     public InputField? input_Account;
 
-    public override string InputStr => TextOf(input_Account);
+    public override InputField? Input => input_Account;
 
     public override string CheckTips => "需填写账号名/邮箱/手机号";
-
-    public override void Init()
-    {
-        base.Init();
-        Clear(input_Account);
-    }
 
     public override bool CheckInput() => InputStr.Length > 0;
 }

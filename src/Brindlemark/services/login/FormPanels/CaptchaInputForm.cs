@@ -9,15 +9,9 @@ public class CaptchaInputForm : InputFormBase
 {
     public InputField? input_Captcha;
 
-    public override string InputStr => TextOf(input_Captcha);
+    public override InputField? Input => input_Captcha;
 
     public override string CheckTips => "输入6位验证码";
-
-    public override void Init()
-    {
-        base.Init();
-        Clear(input_Captcha);
-    }
 
     public override bool CheckInput() => ServiceFormatConfig.Instance.CheckMatchForCaptcha(InputStr);
 }

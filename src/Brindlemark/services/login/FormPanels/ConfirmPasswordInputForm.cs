@@ -13,15 +13,9 @@ public class ConfirmPasswordInputForm : InputFormBase
     public InputField? input_ConfirmPassword;
     public PasswordInputForm? passwordInput;
 
-    public override string InputStr => TextOf(input_ConfirmPassword);
+    public override InputField? Input => input_ConfirmPassword;
 
     public override string CheckTips => "密码不一致";
-
-    public override void Init()
-    {
-        base.Init();
-        Clear(input_ConfirmPassword);
-    }
 
     public override bool CheckInput() =>
         passwordInput == null || passwordInput.IsDestroyed || !passwordInput.CheckInput() || passwordInput.InputStr == InputStr;

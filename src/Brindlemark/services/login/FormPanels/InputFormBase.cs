@@ -1,5 +1,6 @@
 using Kesto.Core;
 using Kesto.UI;
+using Kesto.UI.Controls;
 
 namespace LumoraGameService;
 
@@ -11,11 +12,19 @@ public abstract class InputFormBase : Behaviour
 {
     public Text? text_Tips;
 
-    public abstract string InputStr { get; }
+    /// <summary>The form's text input (each form names its own field, as its templates do).</summary>
+    public abstract InputField? Input { get; }
+
+    public virtual string InputStr => Input != null && !Input.IsDestroyed ? Input.text : string.Empty;
 
     public abstract string CheckTips { get; }
 
-    public virtual void Init() => SetTips(string.Empty);
+    /// <summary>Clears the hint and empties the input.</summary>
+    public virtual void Init()
+    {
+        SetTips(string.Empty);
+        if (Input != null && !Input.IsDestroyed) Input.text = string.Empty;
+    }
 
     public virtual bool CheckInput() => true;
 
@@ -30,13 +39,5 @@ public abstract class InputFormBase : Behaviour
     public void SetTips(string text)
     {
         if (text_Tips != null && !text_Tips.IsDestroyed && text_Tips.text != text) text_Tips.text = text;
-    }
-
-    /// <summary>The text of one of the forms' inputs; empty for none.</summary>
-    protected static string TextOf(Kesto.UI.Controls.InputField? input) => input != null && !input.IsDestroyed ? input.text : string.Empty;
-
-    protected static void Clear(Kesto.UI.Controls.InputField? input)
-    {
-        if (input != null && !input.IsDestroyed) input.text = string.Empty;
     }
 }

@@ -9,15 +9,9 @@ public class PhoneInputForm : InputFormBase
 {
     public InputField? input_Phone;
 
-    public override string InputStr => TextOf(input_Phone);
+    public override InputField? Input => input_Phone;
 
     public override string CheckTips => "输入正确的11位手机号码";
-
-    public override void Init()
-    {
-        base.Init();
-        Clear(input_Phone);
-    }
 
     public override bool CheckInput() => ServiceFormatConfig.Instance.CheckMatchForPhone(InputStr);
 }
