@@ -18,6 +18,10 @@ public class FormPanelServiceTests
         return mode;
     }
 
+    // Messages and count-downs still waiting when the engine resets never hand their pooled waits back, and a
+    // later allocation test would pay for new ones: every test lets its waits end.
+    private static void LetWaitsEnd(ServiceRig rig) => rig.Host.Advance(61f, 1f / 16f);
+
     private static bool Sent(UI_UserModeBase mode)
     {
         mode.CheckInputToAction();
@@ -40,6 +44,7 @@ public class FormPanelServiceTests
         var form = rig.Server.Requests.Single();
         Assert.Equal("/lumora/playerLogin", form.Path);
         Assert.Contains("\"operateType\":0", form.BodyText, StringComparison.Ordinal);
+        LetWaitsEnd(rig);
     }
 
     [Fact]
@@ -57,6 +62,7 @@ public class FormPanelServiceTests
         Assert.True(rig.Until(() => mode.tipsText.text.StartsWith("登录成功", StringComparison.Ordinal)));
         Assert.Equal("登录成功：u1", mode.tipsText.text);
         Assert.Equal("/lumora/getUserInfoByToken", rig.Server.Requests.Single().Path);
+        LetWaitsEnd(rig);
     }
 
     [Fact]
@@ -80,6 +86,7 @@ public class FormPanelServiceTests
         Assert.True(Sent(mode));
         Assert.True(rig.Until(() => mode.tipsText.text.Length > 0));
         Assert.Equal("注册失败：账号已存在", mode.tipsText.text);
+        LetWaitsEnd(rig);
     }
 
     [Fact]
@@ -112,6 +119,7 @@ public class FormPanelServiceTests
         Assert.Equal(8, password.Length);
         var login = rig.Call<LoginSuccessResponse>((s, f) => KavoGame.Visitor.user!.Login(phone, password, s, f));
         Assert.NotNull(login.Success);
+        LetWaitsEnd(rig);
     }
 
     [Fact]
