@@ -25,6 +25,12 @@ public class ServiceConfig : DataAsset
     public string responseCode_Success = "200";
     public List<string> ignoreTokenMethods = new();
 
+    /// <summary>
+    /// The password every phone registration of the form panels sends for the new account (eight digits); a deployment
+    /// setting, never logged.
+    /// </summary>
+    public string phoneRegisterPassword = string.Empty;
+
     /// <summary>The settings, loaded by name on first use and kept; null while the asset is missing.</summary>
     public static ServiceConfig? Instance => _instance ??= Resources.Load<ServiceConfig>("ServiceConfig");
 

@@ -14,6 +14,7 @@ public class MainThreadDispatcherTests
         using var host = TestHost.Start();
         var d = MainThreadDispatcher.Instance;
         Assert.Same(d, MainThreadDispatcher.Instance);
+        Assert.Same(d, Visitor.MainThreadDispatcher);
         Assert.True(MainThreadDispatcher.IsInit);
         int main = Environment.CurrentManagedThreadId, ranOn = -1, frame = -1;
         int queuedAt = Time.frameCount;
@@ -104,5 +105,22 @@ public class MainThreadDispatcherTests
         host.Step();
         Assert.True(next);
         Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("MainThreadDispatcher: a queued action failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADrainWithNothingDueAllocatesNothing()
+    {
+        using var host = TestHost.Start();
+        var d = MainThreadDispatcher.Instance;
+        var held = new MainThreadEntry { finishHandle = () => { } };
+        foreach (bool withHeld in new[] { false, true })
+        {
+            if (withHeld) d.AddThread(held);
+            for (int i = 0; i < 10; i++) d.Drain();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) d.Drain();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(1, d.Count);
     }
 }

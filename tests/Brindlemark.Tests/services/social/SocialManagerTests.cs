@@ -69,6 +69,7 @@ public class SocialManagerTests
     {
         using var host = TestHost.Start();
         var social = SocialManager.Instance;
+        Assert.Same(social, KavoGame.Visitor.Social);
         social.Init(null, null);
         Assert.Contains(host.Logs.Entries, e => e.Message == "未实现SocialPlatform！");
         int notices = 0;
