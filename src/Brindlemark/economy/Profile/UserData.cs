@@ -4,7 +4,7 @@ namespace KavoGame;
 /// The player profile (<see cref="Visitor.UserData"/>): the language and volumes kept in the global save store;
 /// a volume change is raised on the profile's own registry.
 /// </summary>
-public class UserData : EventDispatcher
+public partial class UserData : EventDispatcher
 {
     private const string LanguageKey = "Current_Language";
     private const string MusicKey = "MusicVolume";

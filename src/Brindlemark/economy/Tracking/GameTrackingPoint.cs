@@ -10,4 +10,9 @@ public static class GameTrackingPoint
     public static void PostNumOfPlay(Action<TrackingPointResponse>? success, Action<FailResponse>? fail)
     {
     }
+
+    /// <summary>The chapter's first finish ("BM_GameFinish"). The handlers are never called; offline nothing is sent.</summary>
+    public static void PostGameFinish(Action<TrackingPointResponse>? success, Action<FailResponse>? fail)
+    {
+    }
 }

@@ -6,7 +6,9 @@ namespace KavoGame;
 /// <summary>Configuration tables that live directly under "Config/" and follow no chapter.</summary>
 public static class ConfigWhiteList
 {
-    public static readonly IReadOnlyList<string> Names = new[] { "DanMu", "Garden" };
+    public static readonly string[] ConfigList = { "DanMu", "Garden" };
+
+    public static IReadOnlyList<string> Names => ConfigList;
 
     public static bool Contains(string name)
     {

@@ -5,6 +5,9 @@ public class DialogueVO
 {
     public string ID = string.Empty;
     public string LoalizationID = string.Empty;
+
+    /// <summary>The line's localisation id (not its text).</summary>
+    public string GetContent() => LoalizationID;
 }
 
 /// <summary>The chapter's dialogue table "dialogue", keyed by <c>ID</c>.</summary>
@@ -22,5 +25,5 @@ public class DialogueCfg : BaseCfg<DialogueVO, DialogueCfg>
         return vo;
     }
 
-    protected override void OnProviderEditorItemHandle(ConfigEditorItem item, DialogueVO record) => item.displayName = record.ID;
+    protected override void OnProviderEditorItemHandle(ConfigEditorItem item, DialogueVO record) => item.displayName = string.Format("{0}({1})", record.ID, Visitor.Localization.GetLocalization(record.LoalizationID));
 }

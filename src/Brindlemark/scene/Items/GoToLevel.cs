@@ -1,79 +1,179 @@
+using System.Collections.Generic;
+using System.Numerics;
 using Kesto.Core;
-using Kesto.Input;
+using Kesto.Rendering;
 using Kesto.Scenes;
 using Kesto.Tweening;
 
 namespace KavoGame;
 
 /// <summary>
-/// An exit to another level of the chapter: a left tap while player input is on posts "StartGoToLevel" and changes
-/// level; on arrival the camera eases out from a closer view to the chapter's normal view and "GoToLevelComplete" is
-/// posted. Its marker children show only while the exit can be used.
+/// An exit to another level of the chapter. Usable while its switch condition holds; its collider is on only while
+/// no item is selected, and its markers (its direct children) show only while it is shown, usable, no film line shows
+/// and no item is selected. A tap zooms the camera in toward the exit, posts "StartGoToLevel" and changes level; on
+/// arrival the camera eases out from a closer view to the chapter's size and "GoToLevelComplete" is posted.
 /// </summary>
 [ContentType]
-public class GoToLevel : BaseObject, IPointerClickHandler
+public class GoToLevel : Clickable
 {
+    [LevelName]
     public string level = string.Empty;
+    public bool cameraMoveBegin = true;
     public bool cameraMoveEnd = true;
+    public bool gameSwitchCondition;
+    public GameSwitchClassData? gameSwitchConditionData;
+    public Sprite? arrowSprite;
+    [System.NonSerialized]
+    public List<Transform>? showChildren;
+    public bool isShow = true;
+    public string clickAudio = string.Empty;
 
+    private EventHandle<string, bool>? _onSwitch;
+    private EventHandle? _onSelect;
+    private EventHandle<bool>? _onFilmLine;
     private EventHandle? _onStart;
     private EventHandle? _onComplete;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        _onSwitch = OnChangeGameSwitch;
+        _onSelect = OnSelectItem;
+        _onFilmLine = OnShowFilmLine;
+        _onStart = OnStartGoToLevel;
+        _onComplete = OnGoToLevelComplete;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        UpdateState();
+    }
 
     protected override void OnActivateHandle()
     {
         base.OnActivateHandle();
-        _onStart ??= OnStartGoToLevel;
-        _onComplete ??= OnGoToLevelComplete;
-        Visitor.EventCenter.AddListener(EventName.StartGoToLevel, _onStart);
-        Visitor.EventCenter.AddListener(EventName.GoToLevelComplete, _onComplete);
-        SetShowObject(true);
+        var events = Visitor.EventCenter;
+        events.AddListener(EventName.ChangeGameSwitch, _onSwitch!);
+        events.AddListener(EventName.SelectItem, _onSelect!);
+        events.AddListener(EventName.ShowFilmLine, _onFilmLine!);
+        events.AddListener(EventName.StartGoToLevel, _onStart!);
+        events.AddListener(EventName.GoToLevelComplete, _onComplete!);
+        OnSelectItem();
+        showChildren = transform.GetAllChilds();
     }
 
     protected override void OnDeactivateHandle()
     {
         base.OnDeactivateHandle();
-        if (_onStart != null) Visitor.EventCenter.RemoveListener(EventName.StartGoToLevel, _onStart);
-        if (_onComplete != null) Visitor.EventCenter.RemoveListener(EventName.GoToLevelComplete, _onComplete);
+        var events = Visitor.EventCenter;
+        events.RemoveListener(EventName.ChangeGameSwitch, _onSwitch!);
+        events.RemoveListener(EventName.SelectItem, _onSelect!);
+        events.RemoveListener(EventName.ShowFilmLine, _onFilmLine!);
+        events.RemoveListener(EventName.StartGoToLevel, _onStart!);
+        events.RemoveListener(EventName.GoToLevelComplete, _onComplete!);
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public override void OnClick()
     {
-        if (eventData.button != PointerButton.Left || !GameManager.isEnableOperation) return;
-        OnClick();
-    }
-
-    public void OnClick()
-    {
-        Visitor.EventCenter.PostEvent(EventName.StartGoToLevel);
+        base.OnClick();
+        if (!string.IsNullOrEmpty(clickAudio)) Visitor.Audio?.Sound.Play(clickAudio, false, null);
         var camera = FrameWork.Current?.rootCamera;
-        var chapter = GlobalManager.currentGameSettingData;
-        bool zoom = cameraMoveEnd;
-        float t = GlobalGameSettingData.Instance?.asyncLoadingTime ?? 0.25f;
-        GlobalManager.GoToLevel(level, null, () =>
+        var chapter = GameSettingData.Instance;
+        float size = chapter?.defaultCamerOrthsize ?? 5f;
+        float loading = GlobalGameSettingData.Instance?.asyncLoadingTime ?? 0.25f;
+        if (camera != null)
         {
-            if (camera != null && !camera.IsDestroyed)
+            Tweens.Kill(camera);
+            Tweens.Kill(camera.transform);
+            if (cameraMoveBegin)
             {
-                var p = camera.transform.position;
-                camera.transform.position = new System.Numerics.Vector3(0f, 0f, p.Z);
-                float size = chapter?.defaultCamerOrthsize ?? 5f;
-                if (zoom)
-                {
-                    camera.orthographicSize = 0.75f * size;
-                    Tweens.Value(camera, () => camera.orthographicSize, v => camera.orthographicSize = v, size, 4f * t);
-                }
-                else camera.orthographicSize = size;
+                var exit = transform.position;
+                Tweens.Move(camera.transform, new Vector3(exit.X, exit.Y, camera.transform.position.Z), 0.9f * loading);
+                CameraExt.Size(camera, 0.2f * size, 0.9f * loading);
             }
-            Visitor.EventCenter.PostEvent(EventName.GoToLevelComplete);
-        });
+        }
+        Visitor.EventCenter.PostEvent(EventName.StartGoToLevel);
+        bool easeOut = cameraMoveEnd;
+        GlobalManager.GoToLevel(level, null, () => Arrive(camera, size, loading, easeOut));
     }
 
-    private void OnStartGoToLevel() => SetShowObject(false);
+    public void Show()
+    {
+        SetColliderEnabled(true);
+        isShow = true;
+        UpdateShowChild();
+    }
 
-    private void OnGoToLevelComplete() => SetShowObject(true);
+    public void Hide()
+    {
+        SetColliderEnabled(false);
+        isShow = false;
+        UpdateShowChild();
+    }
+
+    /// <summary>The exit's switch condition holds (or it has none).</summary>
+    public bool IsCanShow()
+    {
+        if (!gameSwitchCondition) return true;
+        var c = gameSwitchConditionData;
+        return c != null && GameManager.IsGameSwitchOn(c.gameSwitchVal) == c.isOn;
+    }
+
+    /// <summary>The arrival, run by the level change once the new level has faded in; it holds what the exit knew.</summary>
+    private static void Arrive(Camera? camera, float size, float loading, bool easeOut)
+    {
+        if (camera != null && !camera.IsDestroyed)
+        {
+            var p = camera.transform.position;
+            camera.transform.position = new Vector3(0f, 0f, p.Z);
+            if (easeOut)
+            {
+                camera.orthographicSize = 0.75f * size;
+                CameraExt.Size(camera, size, 4f * loading);
+            }
+            else camera.orthographicSize = size;
+        }
+        Visitor.EventCenter.PostEvent(EventName.GoToLevelComplete);
+    }
+
+    private void UpdateState()
+    {
+        if (!IsCanShow()) Hide();
+        else Show();
+    }
+
+    private void UpdateShowChild()
+    {
+        bool show = isShow && IsCanShow() && !GameManager.isShowingFilmLine && string.IsNullOrEmpty(GameManager.currentSelectItem);
+        SetShowObject(show);
+    }
 
     private void SetShowObject(bool show)
     {
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(show);
+        if (showChildren == null) return;
+        for (int i = 0; i < showChildren.Count; i++)
+        {
+            var child = showChildren[i];
+            if (child != null && !child.IsDestroyed) child.gameObject.SetActive(show);
+        }
     }
+
+    private void OnChangeGameSwitch(string name, bool on)
+    {
+        if (gameSwitchCondition) UpdateState();
+    }
+
+    private void OnSelectItem()
+    {
+        if (!IsCanShow()) return;
+        SetColliderEnabled(string.IsNullOrEmpty(GameManager.currentSelectItem));
+        UpdateShowChild();
+    }
+
+    private void OnShowFilmLine(bool show) => UpdateState();
+
+    private void OnStartGoToLevel() => SetShowObject(false);
+
+    private void OnGoToLevelComplete() => UpdateShowChild();
 }

@@ -35,6 +35,7 @@ public class GameMenuMain : BaseView
     public string moreGameUrl = string.Empty;
 
     private static readonly Action _showHud = ShowHud;
+    private EventHandle<DeviceOrientation>? _onDevice;
 
     private static bool HasData => !string.IsNullOrEmpty(GameManager.GetCurrentLevel());
 
@@ -53,6 +54,9 @@ public class GameMenuMain : BaseView
         base.OnShowing(param);
         autoStartVersion++;
         if (gameIndexObj != null) gameIndexObj.text = index_Normal;
+        _onDevice ??= OnChangeDevice;
+        Visitor.EventCenter.AddListener(DeviceManager.ChangeDeviceEvent, _onDevice);
+        UpdateState(DeviceTurn.Current, true);
         if (mainObj != null)
         {
             float scale = (GlobalGameSettingData.Instance?.LandScape ?? false) ? 0.6f : 1f;
@@ -65,7 +69,22 @@ public class GameMenuMain : BaseView
     {
         base.OnClosing();
         autoStartVersion++;
+        if (_onDevice != null) Visitor.EventCenter.RemoveListener(DeviceManager.ChangeDeviceEvent, _onDevice);
     }
+
+    /// <summary>Turns the menu's parts to the orientation.</summary>
+    public void UpdateState(DeviceOrientation orientation, bool immediate)
+    {
+        if (DeviceTurn.TryGetAngle(orientation, out float angle)) SetDevice(angle, immediate);
+    }
+
+    public void SetDevice(float angle, bool immediate)
+    {
+        if (uiTrans == null) return;
+        for (int i = 0; i < uiTrans.Length; i++) DeviceTurn.Turn(uiTrans[i], angle, immediate);
+    }
+
+    private void OnChangeDevice(DeviceOrientation orientation) => UpdateState(orientation, false);
 
     private static void Click()
     {
@@ -78,6 +97,9 @@ public class GameMenuMain : BaseView
         Click();
         if (HasData)
         {
+            // The question must not be overtaken by the automatic continue: a level loading under it, and a confirm
+            // resetting a level already running.
+            autoStartVersion++;
             Visitor.Window?.Open(NewGameTipWindow.Instance, null, null);
             return;
         }

@@ -1,0 +1,92 @@
+using System;
+using System.Collections.Generic;
+using KavoGame;
+
+namespace Puzzle;
+
+/// <summary>
+/// A scene tween: one timed change played on creation (<see cref="playOnAwake"/>), by other components or by another
+/// tween. Callbacks registered with <see cref="OnComplete(Action)"/> stay and run at every completion; a callback given
+/// to <see cref="Play(Action)"/> belongs to that play alone and runs once, when that play completes (a play that is
+/// killed never runs it). Completion order: the registered callbacks, the play's callback, then the
+/// <see cref="OnComplete()"/> hook.
+/// </summary>
+public abstract class TweenBase : BaseObject
+{
+    public bool playOnAwake;
+    public float duration;
+
+    private readonly List<Action> _completeEvent = new();
+    private Action? _nextPlayCallback;
+    private Action? _complete;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        if (playOnAwake) Play();
+    }
+
+    public abstract void Play();
+
+    /// <summary>Plays, handing the callback to this play only.</summary>
+    public void Play(Action? callback)
+    {
+        _nextPlayCallback = callback;
+        try
+        {
+            Play();
+        }
+        finally
+        {
+            _nextPlayCallback = null;
+        }
+    }
+
+    /// <summary>Registers a callback for every later completion; an equal one is held once.</summary>
+    public void OnComplete(Action callback)
+    {
+        _completeEvent.Remove(callback);
+        _completeEvent.Add(callback);
+    }
+
+    /// <summary>Runs the registered callbacks, then the hook.</summary>
+    public void Complete() => Complete(null);
+
+    public static void Play(TweenBase?[]? tweens)
+    {
+        if (tweens == null) return;
+        for (int i = 0; i < tweens.Length; i++) tweens[i]?.Play();
+    }
+
+    /// <summary>The completion of the play being started: the plain completion, or one that also runs the play's callback.</summary>
+    protected Action PlayCompletion()
+    {
+        var callback = _nextPlayCallback;
+        _nextPlayCallback = null;
+        if (callback == null) return _complete ??= Complete;
+        return () => Complete(callback);
+    }
+
+    protected virtual void OnComplete()
+    {
+    }
+
+    private void Complete(Action? playCallback)
+    {
+        for (int i = 0; i < _completeEvent.Count; i++) Run(_completeEvent[i]);
+        if (playCallback != null) Run(playCallback);
+        OnComplete();
+    }
+
+    private void Run(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Kesto.Logging.Log.Exception(e, this);
+        }
+    }
+}

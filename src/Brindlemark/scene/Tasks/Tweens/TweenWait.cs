@@ -1,0 +1,25 @@
+using KavoGame;
+using Kesto.Scenes;
+using Kesto.Tasks;
+
+namespace Puzzle;
+
+/// <summary>A plain wait of <see cref="TweenBase.duration"/> seconds that then completes and plays its follow-up.</summary>
+[ContentType]
+public class TweenWait : TweenBase
+{
+    public TweenBase? onComplete;
+
+    public override void Play() => Wait(PlayCompletion()).Forget();
+
+    protected override void OnComplete()
+    {
+        if (onComplete != null) onComplete.Play();
+    }
+
+    private async System.Threading.Tasks.ValueTask Wait(System.Action completion)
+    {
+        await FrameTask.Delay(duration, token: destroyCancellationToken);
+        completion();
+    }
+}
