@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Skeletons;
 
@@ -47,9 +48,10 @@ public abstract class BaseSkCtl
     /// <summary>The event listeners, in the order they were added.</summary>
     public IReadOnlyList<SkelEventHandle> On_SkelEventHandle => _eventListeners;
 
-    public virtual AnimationState? CurrentAnimState => null;
+    /// <summary>The runtime's animation state of the controlled skeleton (reading it builds a component not yet built).</summary>
+    public virtual AnimationState? CurrentAnimState => LiveSkeleton?.AnimationState;
 
-    public virtual Skeleton? CurrentSkeleton => null;
+    public virtual Skeleton? CurrentSkeleton => LiveSkeleton?.Skeleton;
 
     public abstract void OnPlayAnimation(string animName, bool isLoop, Action? complete);
 
@@ -57,13 +59,39 @@ public abstract class BaseSkCtl
 
     public abstract void OnResetHandle(SkeletonDataAsset? asset);
 
-    public abstract void OnUpdateImmediately();
+    /// <summary>Updates by the frame's delta and rebuilds what is drawn now, instead of during the frame's update.</summary>
+    public virtual void OnUpdateImmediately()
+    {
+        var c = LiveSkeleton;
+        if (c == null) return;
+        c.Update(Time.deltaTime);
+        c.UpdateDrawData();
+    }
 
-    public abstract float TimeScale { get; set; }
+    /// <summary>The component's time scale; 0 without a live component.</summary>
+    public virtual float TimeScale
+    {
+        get => LiveSkeleton?.TimeScale ?? 0f;
+        set
+        {
+            var c = LiveSkeleton;
+            if (c != null) c.TimeScale = value;
+        }
+    }
 
-    public abstract string InitialSkinName { get; set; }
+    public virtual string InitialSkinName
+    {
+        get => LiveSkeleton?.InitialSkinName ?? string.Empty;
+        set
+        {
+            var c = LiveSkeleton;
+            if (c != null) c.InitialSkinName = value;
+        }
+    }
 
     public abstract ISkeletonComponent? SkeletonAnimation { get; }
+
+    private ISkeletonComponent? LiveSkeleton => SkeletonAnimation is KObject o && KObject.Alive(o) ? SkeletonAnimation : null;
 
     public virtual void OnAddRebuildEvent()
     {

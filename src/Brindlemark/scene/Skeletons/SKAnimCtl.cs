@@ -40,29 +40,7 @@ public sealed class SKAnimCtl : BaseSkCtl
 
     private SkeletonAnimation? Alive => KObject.Alive(skAnim) ? skAnim : null;
 
-    public override AnimationState? CurrentAnimState => Alive?.AnimationState;
-
-    public override Skeleton? CurrentSkeleton => Alive?.Skeleton;
-
     public override ISkeletonComponent? SkeletonAnimation => skAnim;
-
-    public override float TimeScale
-    {
-        get => Alive?.timeScale ?? 0f;
-        set
-        {
-            if (Alive != null) skAnim!.timeScale = value;
-        }
-    }
-
-    public override string InitialSkinName
-    {
-        get => Alive?.initialSkinName ?? string.Empty;
-        set
-        {
-            if (Alive != null) skAnim!.InitialSkinName = value;
-        }
-    }
 
     public override void OnPlayAnimation(string animName, bool isLoop, Action? complete)
     {
@@ -83,14 +61,6 @@ public sealed class SKAnimCtl : BaseSkCtl
         if (asset != null) c.skeletonDataAsset = asset;
         c.Initialize(true, false);
         c.Skeleton?.SetBonesToSetupPose();
-    }
-
-    public override void OnUpdateImmediately()
-    {
-        var c = Alive;
-        if (c == null) return;
-        c.Update(Time.deltaTime);
-        c.UpdateDrawData();
     }
 
     public override void OnAddRebuildEvent()

@@ -35,29 +35,7 @@ public sealed class SkGraphicCtl : BaseSkCtl
 
     private SkeletonGraphic? Alive => KObject.Alive(skAnim) ? skAnim : null;
 
-    public override AnimationState? CurrentAnimState => Alive?.AnimationState;
-
-    public override Skeleton? CurrentSkeleton => Alive?.Skeleton;
-
     public override ISkeletonComponent? SkeletonAnimation => skAnim;
-
-    public override float TimeScale
-    {
-        get => Alive?.timeScale ?? 0f;
-        set
-        {
-            if (Alive != null) skAnim!.timeScale = value;
-        }
-    }
-
-    public override string InitialSkinName
-    {
-        get => Alive?.initialSkinName ?? string.Empty;
-        set
-        {
-            if (Alive != null) skAnim!.InitialSkinName = value;
-        }
-    }
 
     public override void OnPlayAnimation(string animName, bool isLoop, Action? complete)
     {
@@ -83,14 +61,6 @@ public sealed class SkGraphicCtl : BaseSkCtl
         g.Initialize(true);
         g.Skeleton?.SetBonesToSetupPose();
         HandleAnimReset();
-    }
-
-    public override void OnUpdateImmediately()
-    {
-        var g = Alive;
-        if (g == null) return;
-        g.Update(Time.deltaTime);
-        g.UpdateDrawData();
     }
 
     /// <summary>Each handler that counted as hooked comes off the old state and onto the new one at once.</summary>
