@@ -19,6 +19,10 @@ public static class Program
     public const string DemoAccount = "demo_player";
     public const string DemoPassword = "demo_pass_1";
 
+    // A second account of letters and digits only, which a smoke input script can type key by key.
+    public const string TypedAccount = "brindle01";
+    public const string TypedPassword = "mark2024pw";
+
     /// <summary>The platform of the desktop build's settings; the local player's channel identity is bound to the demo account on it.</summary>
     public const string LocalPlatform = "desktop";
 
@@ -61,6 +65,8 @@ public static class Program
         using var services = FakeServices.Start();
         services.Account.AddAccount(DemoAccount, DemoPassword, "10001", "Demo", "{\"Anti_BirthDay\":\"2000-01-01\"}");
         services.Account.BindChannel(LocalPlatform, FakeServices.LocalChannelUid, "10001");
+        services.Account.AddAccount(TypedAccount, TypedPassword, "10002", "Brindle");
+        services.Account.CaptchaSent += (to, captcha) => Console.WriteLine("Captcha for " + to + ": " + captcha);
         foreach (var (path, reply) in faults) services.Server.Fault(path, reply);
         string tmp = outFile + ".tmp";
         services.WriteServicesFile(tmp);

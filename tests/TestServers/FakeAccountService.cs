@@ -67,6 +67,12 @@ public sealed class FakeAccountService
     /// <summary>The captcha method path; follows a renamed setting.</summary>
     public string CaptchaMethod { get; set; } = "sendSms";
 
+    /// <summary>The code a bind with a wrong or unsent captcha is refused with.</summary>
+    public const int BindCaptchaCode = 1906;
+
+    /// <summary>Told of every captcha sent (phone or account, captcha), on a server thread; the local program prints them.</summary>
+    public event Action<string, string>? CaptchaSent;
+
     public sealed class Account
     {
         public string AccountName = "";
@@ -208,7 +214,9 @@ public sealed class FakeAccountService
                     if (headerUser == null) return Reply(401, "token无效");
                     var auth = form?["appThirdAuth"] as JObject;
                     string key = Str(auth, "platform") + "/" + Str(auth?["data"] as JObject, "uid");
-                    if (method == "bindThirdAccount" && _captchas.TryGetValue(Str(form, "phone"), out var code) && code != Str(form, "captcha")) return Reply(1003, "验证码错误");
+                    // A bind that names a phone proves it with the captcha last sent there.
+                    string phone = Str(form, "phone");
+                    if (method == "bindThirdAccount" && phone.Length > 0 && (!_captchas.TryGetValue(phone, out var code) || code != Str(form, "captcha"))) return Reply(BindCaptchaCode, "验证码错误或已过期");
                     _channels[key] = headerUser;
                     return Ok(new JObject { ["data"] = new JObject { ["userId"] = headerUser }, ["bindStatus"] = true, ["token"] = r.Header("token") });
                 }
@@ -219,6 +227,8 @@ public sealed class FakeAccountService
                     if (account.Length == 0 || Str(form, "password").Length == 0) return Reply(1100, "参数错误");
                     if (_accounts.ContainsKey(account)) return Reply(1002, "账号已存在");
                     if (method == "userRegister" && CaptchaFor(account) != Str(form, "captcha")) return Reply(1003, "验证码错误");
+                    // An account registration that names a phone proves it with the phone's captcha.
+                    if (method == "register" && Str(form, "phone").Length > 0 && CaptchaFor(Str(form, "phone")) != Str(form, "captcha")) return Reply(1003, "验证码错误");
                     string userId = (_nextId++).ToString(CultureInfo.InvariantCulture);
                     _accounts[account] = new Account { AccountName = account, Password = Str(form, "password"), UserId = userId, NickName = Str(form, "nickName") };
                     return Ok(null);
@@ -228,7 +238,9 @@ public sealed class FakeAccountService
                     string to = Str(form, "phone");
                     if (to.Length == 0) to = Str(form, "account");
                     if (to.Length == 0) return Reply(1100, "参数错误");
-                    _captchas[to] = (100000 + Random.Shared.Next(900000)).ToString(CultureInfo.InvariantCulture);
+                    string sent = (100000 + Random.Shared.Next(900000)).ToString(CultureInfo.InvariantCulture);
+                    _captchas[to] = sent;
+                    CaptchaSent?.Invoke(to, sent);
                     return Ok("sent");
                 }
             case "modifyUserInfo":

@@ -25,6 +25,7 @@ public sealed class FakeServices : IDisposable
         Server = LoopbackServer.StartTls(Root.Issue(certificateName));
         Account = new FakeAccountService(Server, projectName);
         Backend = new FakeBackend(Server, DemoAppId, DemoKey, Account.UserIdForToken);
+        Cloud = new FakeCloudStore(Server);
     }
 
     public static FakeServices Start(string? certificateName = null, string projectName = "lumora") => new(certificateName, projectName);
@@ -36,6 +37,8 @@ public sealed class FakeServices : IDisposable
     public FakeAccountService Account { get; }
 
     public FakeBackend Backend { get; }
+
+    public FakeCloudStore Cloud { get; }
 
     /// <summary>"https://127.0.0.1:PORT" without a trailing "/".</summary>
     public string BaseUrl => Server.BaseUrl;

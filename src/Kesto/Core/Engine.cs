@@ -22,6 +22,8 @@ public static class Engine
 {
     private static readonly List<Action> ResetHandlers = new();
     private static readonly List<Assembly> Assemblies = new() { typeof(Engine).Assembly };
+    private static List<(RuntimeInitializeStage Stage, MethodInfo Method)>? _initializers;
+    private static int _initializersFor;
     private static World _world = new();
     private static MainThreadContext _context = new(Environment.CurrentManagedThreadId);
     private static IClock _clock = new SystemClock();
@@ -134,18 +136,40 @@ public static class Engine
         }
     }
 
+    /// <summary>
+    /// The marked methods of one stage, by assembly, type name, then declaration. The assemblies are searched once for
+    /// every stage (again only when one is registered), through their attribute tables (<see cref="MarkedMembers"/>).
+    /// </summary>
     private static List<MethodInfo> Initializers(RuntimeInitializeStage stage)
     {
-        var list = new List<MethodInfo>();
-        foreach (var asm in Assemblies)
+        if (_initializers == null || _initializersFor != Assemblies.Count)
         {
-            var types = asm.GetTypes();
-            Array.Sort(types, (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-            foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.GetCustomAttribute<RuntimeInitializeAttribute>() is { } a && a.Stage == stage && m.GetParameters().Length == 0) list.Add(m);
+            var found = new List<(int Assembly, string Type, int Order, RuntimeInitializeStage Stage, MethodInfo Method)>();
+            for (int i = 0; i < Assemblies.Count; i++)
+                foreach (var m in MarkedMethods(Assemblies[i]))
+                    if (m.IsStatic && m.GetCustomAttribute<RuntimeInitializeAttribute>() is { } a && m.GetParameters().Length == 0)
+                        found.Add((i, m.DeclaringType?.FullName ?? string.Empty, m.MetadataToken, a.Stage, m));
+            found.Sort(static (x, y) => x.Assembly != y.Assembly ? x.Assembly.CompareTo(y.Assembly)
+                : string.CompareOrdinal(x.Type, y.Type) is var c && c != 0 ? c : x.Order.CompareTo(y.Order));
+            _initializers = found.ConvertAll(static f => (f.Stage, f.Method));
+            _initializersFor = Assemblies.Count;
         }
+        var list = new List<MethodInfo>();
+        foreach (var (s, m) in _initializers)
+            if (s == stage) list.Add(m);
         return list;
+    }
+
+    /// <summary>The methods of <paramref name="asm"/> that carry <see cref="RuntimeInitializeAttribute"/>.</summary>
+    private static List<MethodInfo> MarkedMethods(Assembly asm)
+    {
+        var found = MarkedMembers.Methods(asm, typeof(RuntimeInitializeAttribute));
+        if (found != null) return found;
+        found = new List<MethodInfo>();
+        foreach (var t in asm.GetTypes())
+            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.IsDefined(typeof(RuntimeInitializeAttribute), false)) found.Add(m);
+        return found;
     }
 
     /// <summary>Stages 1 to 6 of a frame. <paramref name="realDeltaSeconds"/> is the real time since the last frame.</summary>
@@ -250,8 +274,10 @@ public static class Engine
         _world.Scheduler.Clear();
         _world.MarkAllDestroyed();
         _world = new World();
+        // A fresh context: work that the old world's threads post late goes to the old one and never runs.
         _context.Clear();
-        _context.MainThreadId = Environment.CurrentManagedThreadId;
+        _context = new MainThreadContext(Environment.CurrentManagedThreadId);
+        SynchronizationContext.SetSynchronizationContext(_context);
         _clock = new SystemClock();
         _fixedAccumulator = 0f;
         _shutDown = false;

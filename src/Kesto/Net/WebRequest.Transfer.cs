@@ -63,6 +63,8 @@ public sealed partial class WebRequest
 
     private async Task TransferAsync(Uri uri, CancellationToken cancel)
     {
+        // The world that sent it gets the answer: after an engine reset a late transfer lands nowhere.
+        var context = Engine.Context;
         var outcome = new Outcome();
         try
         {
@@ -89,7 +91,7 @@ public sealed partial class WebRequest
         }
         outcome.Owner = this;
         _cancel?.Dispose();
-        Engine.Context.Post(FinishCallback, outcome);
+        context.Post(FinishCallback, outcome);
     }
 
     private HttpRequestMessage BuildMessage(Uri uri)

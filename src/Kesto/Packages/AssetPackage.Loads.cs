@@ -20,12 +20,17 @@ public sealed partial class AssetPackage
         return handle;
     }
 
-    /// <summary>Loads in a later frame (never inside the call). Loads run in the order asked; <paramref name="priority"/> is kept for callers and changes nothing.</summary>
+    /// <summary>
+    /// Loads in a later frame (never inside the call). The files are read, checked and (where their loader can) decoded
+    /// on a pool worker; the asset is made on the game thread in the first frame after the call, which waits there for
+    /// reading still running. Loads run in the order asked; <paramref name="priority"/> is kept for callers and changes nothing.
+    /// </summary>
     public AssetHandle LoadAssetAsync<T>(string location, uint priority = 0) where T : KObject => LoadAssetAsync(location, typeof(T), priority);
 
     public AssetHandle LoadAssetAsync(string location, Type type, uint priority = 0)
     {
         var handle = NewHandle(location, type, out var provider);
+        provider.ReadAhead();
         OperationQueue.Enqueue(() =>
         {
             if (Time.frameCount <= handle.StartFrame) return false;
@@ -154,6 +159,51 @@ public sealed partial class AssetPackage
             }
             var resource = new ResourceFile(file.AssetPath, file.Extension, () => content);
             asset = Kesto.Resources.Resources.LoadFile(resource, type);
+            if (asset != null) return null;
+        }
+        return "Asset '" + location + "' of package " + PackageName + " is not a " + type.Name + ".";
+    }
+
+    /// <summary>
+    /// Starts reading the asset's files on a pool worker: null when the path has none (the synchronous load then says
+    /// why). Which file to read, and which loader decodes it, is decided here on the game thread.
+    /// </summary>
+    internal AssetRead? StartRead(string location, Type type)
+    {
+        if (FindFiles(location, out var files) != null) return null;
+        var parts = new AssetRead.Part[files.Count];
+        for (int i = 0; i < files.Count; i++)
+        {
+            var part = parts[i] = new AssetRead.Part(files[i], Kesto.Resources.Resources.AsyncLoaderFor(files[i].Extension, type));
+            try
+            {
+                part.Path = StoredPath(files[i], out part.Cached);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                part.Error = e;
+            }
+        }
+        return new AssetRead(this, type, parts);
+    }
+
+    /// <summary>Makes the asset from a finished read, as <see cref="LoadAsset"/> would from the same files (game thread).</summary>
+    internal string? FinishRead(string location, Type type, AssetRead read, out KObject? asset)
+    {
+        asset = null;
+        foreach (var part in read.Wait())
+        {
+            if (part.Error != null)
+            {
+                if (part.Error is InvalidDataException && part.Cached) DropDamaged(part.File, part.Path);
+                Log.Error("Package " + PackageName + " could not read '" + location + "': " + part.Error.Message);
+                return part.Error.Message;
+            }
+            var content = part.Content!;
+            var resource = new ResourceFile(part.File.AssetPath, part.File.Extension, () => content);
+            asset = part.Loader != null && part.Data != null
+                ? Kesto.Resources.Resources.CreateFile(resource, part.Loader, part.Data, type)
+                : Kesto.Resources.Resources.LoadFile(resource, type);
             if (asset != null) return null;
         }
         return "Asset '" + location + "' of package " + PackageName + " is not a " + type.Name + ".";

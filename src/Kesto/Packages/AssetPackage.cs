@@ -195,29 +195,47 @@ public sealed partial class AssetPackage
     /// <summary>The content of a file of the active manifest, checked; throws with the reason when it cannot be used.</summary>
     internal byte[] ReadContent(PackageFile file)
     {
+        string path = StoredPath(file, out bool cached);
+        try
+        {
+            return ReadStored(path, file);
+        }
+        catch (InvalidDataException) when (cached)
+        {
+            DropDamaged(file, path);
+            throw;
+        }
+    }
+
+    /// <summary>Where a file of the active manifest is read from (game thread); throws when it is not downloaded.</summary>
+    internal string StoredPath(PackageFile file, out bool cached)
+    {
+        cached = false;
         switch (PlayMode)
         {
             case Packages.PlayMode.EditorSimulation:
-                return Files.ReadAllBytes(Path.Combine(_sourceFolder, file.FileName));
+                return Path.Combine(_sourceFolder, file.FileName);
             case Packages.PlayMode.Offline:
-                return PackageFileReader.ReadFile(Path.Combine(_builtinFolder, file.FileName), file, _filter);
+                return Path.Combine(_builtinFolder, file.FileName);
             default:
                 string builtin = Path.Combine(_builtinFolder, file.FileName);
-                if (IsBuiltin(file) && Files.Exists(builtin)) return PackageFileReader.ReadFile(builtin, file, _filter);
-                string cached = CachedFilePath(file);
-                if (!Files.Exists(cached)) throw new FileNotFoundException("File '" + file.FileName + "' of package " + PackageName + " is not downloaded.");
-                try
-                {
-                    return PackageFileReader.ReadFile(cached, file, _filter);
-                }
-                catch (InvalidDataException)
-                {
-                    // A damaged cached file is dropped so the next download fetches it again.
-                    _verified.Remove(file.FileName);
-                    Files.Delete(cached);
-                    throw;
-                }
+                if (IsBuiltin(file) && Files.Exists(builtin)) return builtin;
+                string path = CachedFilePath(file);
+                if (!Files.Exists(path)) throw new FileNotFoundException("File '" + file.FileName + "' of package " + PackageName + " is not downloaded.");
+                cached = true;
+                return path;
         }
+    }
+
+    /// <summary>Reads and checks a stored file (any thread: it touches only the file).</summary>
+    internal byte[] ReadStored(string path, PackageFile file) =>
+        PlayMode == Packages.PlayMode.EditorSimulation ? Files.ReadAllBytes(path) : PackageFileReader.ReadFile(path, file, _filter);
+
+    /// <summary>A damaged cached file is dropped so the next download fetches it again (game thread).</summary>
+    internal void DropDamaged(PackageFile file, string path)
+    {
+        _verified.Remove(file.FileName);
+        Files.Delete(path);
     }
 
     internal bool IsBuiltin(PackageFile file) => _builtinQuery != null && _builtinQuery.Contains(PackageName, file.FileName);

@@ -8,6 +8,7 @@ namespace Kesto.Packages;
 internal sealed class AssetProvider
 {
     private readonly List<AssetHandle> _handles = new();
+    private AssetRead? _read;
 
     public AssetProvider(AssetPackage package, string assetPath, Type type)
     {
@@ -36,12 +37,21 @@ internal sealed class AssetProvider
 
     public void Detach(AssetHandle handle) => _handles.Remove(handle);
 
-    /// <summary>Loads now when not yet done, then finishes every handle still waiting.</summary>
+    /// <summary>For a later <see cref="Complete"/>: starts reading the files on a worker, once, while nothing is loaded yet.</summary>
+    public void ReadAhead()
+    {
+        if (Status == OperationStatus.Processing && _read == null) _read = Package.StartRead(AssetPath, AssetType);
+    }
+
+    /// <summary>Loads now when not yet done (from what <see cref="ReadAhead"/> read, if it ran), then finishes every handle still waiting.</summary>
     public void Complete()
     {
         if (Status == OperationStatus.Processing)
         {
-            string? error = Package.LoadAsset(AssetPath, AssetType, out var asset);
+            var read = _read;
+            _read = null;
+            KObject? asset;
+            string? error = read != null ? Package.FinishRead(AssetPath, AssetType, read, out asset) : Package.LoadAsset(AssetPath, AssetType, out asset);
             Asset = asset;
             Error = error ?? string.Empty;
             Status = error == null ? OperationStatus.Succeed : OperationStatus.Failed;

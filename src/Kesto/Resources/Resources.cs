@@ -145,6 +145,43 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// The loader <see cref="LoadFile"/> tries first for a file of <paramref name="extension"/>, when it can read and
+    /// decode away from the game thread (<see cref="IAsyncResourceLoader"/>); null otherwise. For callers that read a
+    /// file on a worker and make the asset later with <see cref="CreateFile"/>. Game thread.
+    /// </summary>
+    public static IAsyncResourceLoader? AsyncLoaderFor(string extension, Type type)
+    {
+        for (int li = Loaders.Count - 1; li >= 0; li--)
+        {
+            var loader = Loaders[li];
+            if (!Serves(loader, type)) continue;
+            foreach (var ext in loader.Extensions)
+                if (ext == extension) return loader as IAsyncResourceLoader;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the asset from what <paramref name="loader"/> read of <paramref name="file"/> on a worker; when it gives
+    /// nothing, the file goes through <see cref="LoadFile"/> as a synchronous load would. Nothing is cached. Game thread.
+    /// </summary>
+    public static KObject? CreateFile(ResourceFile file, IAsyncResourceLoader loader, object data, Type type)
+    {
+        KObject? asset;
+        try
+        {
+            asset = loader.Create(file, data, type);
+        }
+        catch (Exception e)
+        {
+            Log.Error("File '" + file.Path + "' could not be loaded: " + e.Message);
+            return null;
+        }
+        if (asset == null) return LoadFile(file, type);
+        return type.IsInstanceOfType(asset) ? asset : null;
+    }
+
     public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 
     /// <summary>
@@ -318,6 +355,8 @@ public static class Resources
             object? data;
             try
             {
+                // Waiting on the handle, not the task: a read the pool has not started yet must not be run inline here.
+                if (!_read.IsCompleted) ((IAsyncResult)_read).AsyncWaitHandle.WaitOne();
                 data = _read.GetAwaiter().GetResult();
             }
             catch (Exception e)

@@ -140,7 +140,8 @@ public static class ContentRegistry
             Type[] types;
             try
             {
-                types = asm.GetTypes();
+                // Only the marked types are loaded where the assembly's attribute table can be read.
+                types = MarkedMembers.Types(asm, typeof(ContentTypeAttribute))?.ToArray() ?? asm.GetTypes();
             }
             catch (ReflectionTypeLoadException e)
             {

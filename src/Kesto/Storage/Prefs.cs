@@ -122,7 +122,9 @@ public static class Prefs
             Log.Error("The preferences file " + _path + " is unreadable (" + e.Message + "); it was kept as " + aside + " and the store starts empty.");
             try
             {
-                File.Copy(_path, aside, overwrite: true);
+                // A link is set aside as the link: whatever it points at is neither copied nor moved.
+                if (AtomicFile.IsLink(_path)) File.Move(_path, aside, overwrite: true);
+                else File.Copy(_path, aside, overwrite: true);
             }
             catch (IOException)
             {

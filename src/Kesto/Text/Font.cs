@@ -26,13 +26,15 @@ public sealed class Font : KObject
     private static Font? _default;
 
     private readonly FontFace[] _faces;
-    private readonly FontFace[] _boldFaces;
+    private readonly Func<FontFace[]> _makeBold;
+    private FontFace[]? _boldFaces;
 
-    private Font(string name, FontFace[] faces, FontFace[] boldFaces, int size)
+    /// <summary>The bold chain is found and read at the first bold character, so a start-up without bold text reads no bold file.</summary>
+    private Font(string name, FontFace[] faces, Func<FontFace[]> makeBold, int size)
     {
         this.name = name;
         _faces = faces;
-        _boldFaces = boldFaces;
+        _makeBold = makeBold;
         fontSize = size;
         fontNames = new string[faces.Length];
         for (int i = 0; i < faces.Length; i++) fontNames[i] = faces[i].FamilyName;
@@ -64,8 +66,7 @@ public sealed class Font : KObject
         {
             if (_default != null && !_default.IsDestroyed) return _default;
             var regular = Chain(null, false);
-            var bold = Chain(null, true);
-            _default = new Font("Default", regular, bold, 16);
+            _default = new Font("Default", regular, static () => Chain(null, true), 16);
             if (regular.Length == 0) Log.Warning("No system font was found through fontconfig; text will not show.");
             return _default;
         }
@@ -83,7 +84,7 @@ public sealed class Font : KObject
     public static Font CreateDynamicFontFromOSFont(string familyName, int size)
     {
         if (ByName.TryGetValue(familyName, out var f) && !f.IsDestroyed) return f;
-        f = new Font(familyName, Chain(familyName, false), Chain(familyName, true), size);
+        f = new Font(familyName, Chain(familyName, false), () => Chain(familyName, true), size);
         ByName[familyName] = f;
         return f;
     }
@@ -94,8 +95,7 @@ public sealed class Font : KObject
         var face = FontFaces.Get(path) ?? throw new System.IO.InvalidDataException("Not a usable font file: " + path);
         var regular = new List<FontFace> { face };
         AddUnique(regular, Chain(null, false));
-        var bold = new List<FontFace>(Chain(null, true));
-        return new Font(name, regular.ToArray(), bold.ToArray(), 16);
+        return new Font(name, regular.ToArray(), static () => Chain(null, true), 16);
     }
 
     /// <summary>The face and glyph that draw a character; <paramref name="syntheticBold"/> when bold has no real face.</summary>
@@ -115,12 +115,13 @@ public sealed class Font : KObject
         if (!bold || face == null) return face != null;
         // Bold uses the bold face of the same family as the regular face that draws the character.
         string family = face.FamilyKey;
-        for (int i = 0; i < _boldFaces.Length; i++)
+        var boldFaces = _boldFaces ??= _makeBold();
+        for (int i = 0; i < boldFaces.Length; i++)
         {
-            if (_boldFaces[i].FamilyKey != family) continue;
-            int g = _boldFaces[i].GlyphIndex(codepoint);
+            if (boldFaces[i].FamilyKey != family) continue;
+            int g = boldFaces[i].GlyphIndex(codepoint);
             if (g == 0) break;
-            face = _boldFaces[i];
+            face = boldFaces[i];
             glyph = g;
             return true;
         }
@@ -132,6 +133,7 @@ public sealed class Font : KObject
     {
         var list = new List<FontFace>();
         string suffix = bold ? ":bold" : string.Empty;
+        FontLocator.FindAll(Patterns(first, suffix));
         if (first != null) AddPattern(list, first + suffix, 0, bold);
         if (first == null)
         {
@@ -145,6 +147,16 @@ public sealed class Font : KObject
             if (cjk != null) AddFile(list, cjk, bold);
         }
         return list.ToArray();
+    }
+
+    /// <summary>Every pattern a chain may ask for, so fontconfig answers them all at once.</summary>
+    private static string[] Patterns(string? first, string suffix)
+    {
+        var all = new List<string>();
+        if (first != null) all.Add(first + suffix);
+        all.AddRange(Suffixed(CjkPatterns, suffix));
+        all.AddRange(Suffixed(LatinPatterns, suffix));
+        return all.ToArray();
     }
 
     private static string[] Suffixed(string[] patterns, string suffix)

@@ -27,6 +27,24 @@ public static class FontLocator
         }
     }
 
+    /// <summary>
+    /// Asks fontconfig for every pattern not yet cached, all at once (one process each, run side by side), so a font
+    /// chain costs one process start-up rather than one per pattern; <see cref="Find"/> then answers from the cache.
+    /// </summary>
+    public static void FindAll(string[] patterns)
+    {
+        var pending = new List<(string Pattern, Process? Process)>();
+        lock (Cache)
+        {
+            foreach (var pattern in patterns)
+            {
+                if (Cache.ContainsKey(pattern) || pending.Exists(p => p.Pattern == pattern)) continue;
+                pending.Add((pattern, StartMatch(pattern)));
+            }
+            foreach (var (pattern, process) in pending) Cache[pattern] = process == null ? null : Answer(pattern, process);
+        }
+    }
+
     /// <summary>The first pattern whose file has a glyph for <paramref name="probe"/> (0: any file), or null.</summary>
     public static string? FindWithGlyph(int probe, params string[] patterns)
     {
@@ -43,6 +61,12 @@ public static class FontLocator
 
     private static string? Match(string pattern)
     {
+        var p = StartMatch(pattern);
+        return p == null ? null : Answer(pattern, p);
+    }
+
+    private static Process? StartMatch(string pattern)
+    {
         try
         {
             var psi = new ProcessStartInfo("fc-match")
@@ -55,28 +79,43 @@ public static class FontLocator
             psi.ArgumentList.Add("-f");
             psi.ArgumentList.Add("%{file}");
             psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            p.StandardError.ReadToEnd();
-            if (!p.WaitForExit(5000))
-            {
-                p.Kill();
-                return null;
-            }
-            if (p.ExitCode != 0 || output.Length == 0 || !File.Exists(output)) return null;
-            string ext = Path.GetExtension(output).ToLowerInvariant();
-            if (ext != ".ttf" && ext != ".otf")
-            {
-                Log.Warning("Font '" + pattern + "' resolves to " + output + ", which is not a single-face font file; skipped.");
-                return null;
-            }
-            return output;
+            return Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Warning("fontconfig is not available (" + e.Message + "); system fonts cannot be found.");
             return null;
+        }
+    }
+
+    private static string? Answer(string pattern, Process p)
+    {
+        using (p)
+        {
+            try
+            {
+                var errors = p.StandardError.ReadToEndAsync();
+                string output = p.StandardOutput.ReadToEnd().Trim();
+                errors.Wait(5000);
+                if (!p.WaitForExit(5000))
+                {
+                    p.Kill();
+                    return null;
+                }
+                if (p.ExitCode != 0 || output.Length == 0 || !File.Exists(output)) return null;
+                string ext = Path.GetExtension(output).ToLowerInvariant();
+                if (ext != ".ttf" && ext != ".otf")
+                {
+                    Log.Warning("Font '" + pattern + "' resolves to " + output + ", which is not a single-face font file; skipped.");
+                    return null;
+                }
+                return output;
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                Log.Warning("fontconfig did not answer for '" + pattern + "': " + e.Message);
+                return null;
+            }
         }
     }
 }

@@ -25,7 +25,9 @@ public class AntiAllocationTests
         }
         var mover = new GameObject("Mover");
         AntiTweenPosition.Begin(mover, 1f, new System.Numerics.Vector3(100f, 0f, 0f))!.SetLoopType(AntiTweener.Style.PingPong);
-        kit.Host.RunFrames(10);
+        // One pass of the measured frames first: what a path allocates once per process (the first layout of a
+        // subtree, lazy statics) is not steady state.
+        kit.Host.RunFrames(130);
 
         long before = System.GC.GetAllocatedBytesForCurrentThread();
         kit.Host.RunFrames(120);

@@ -30,6 +30,23 @@ public class MainThreadTests
     }
 
     [Fact]
+    public void WorkTheOldWorldPostsAfterAResetNeverRunsInTheNewOne()
+    {
+        SynchronizationContext old;
+        using (var first = TestHost.Start())
+        {
+            first.Step();
+            old = SynchronizationContext.Current!;
+        }
+        using var host = TestHost.Start();
+        bool ran = false;
+        OnWorker(() => old.Post(_ => ran = true, null));
+        host.RunFrames(3);
+        Assert.False(ran);
+        Assert.NotSame(old, SynchronizationContext.Current);
+    }
+
+    [Fact]
     public void WorkPostedWhilePumpingWaitsForTheNextFrame()
     {
         using var host = TestHost.Start();

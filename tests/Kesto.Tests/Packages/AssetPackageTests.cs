@@ -21,7 +21,20 @@ public sealed class AssetPackageTests
         using var server = new ContentServer(fixture);
         var package = PackageTestKit.Ready(host, fixture, mode, server);
 
+        // Asynchronous loads read (and decode, where the loader can) on a worker and finish in the next frame; two of
+        // one path give one instance, which a later synchronous load gives too.
+        var texture = package.LoadAssetAsync<Kesto.Rendering.Texture2D>(PackageFixture.Icon);
+        var again = package.LoadAssetAsync<Kesto.Rendering.Texture2D>(PackageFixture.Icon);
+        var early = package.LoadAssetAsync<GameObject>(PackageFixture.Template);
+        Assert.False(texture.IsDone);
+        host.Step();
+        Assert.True(texture.IsDone && again.IsDone && early.IsDone);
+        Assert.Equal(32, texture.GetAssetObject<Kesto.Rendering.Texture2D>()!.width);
+        Assert.Same(texture.AssetObject, again.AssetObject);
+        Assert.Same(texture.AssetObject, package.LoadAssetSync<Kesto.Rendering.Texture2D>(PackageFixture.Icon).AssetObject);
+
         var template = package.LoadAssetSync<GameObject>(PackageFixture.Template);
+        Assert.Same(early.AssetObject, template.AssetObject);
         Assert.Equal(OperationStatus.Succeed, template.Status);
         Assert.Equal("ItemPanel", template.GetAssetObject<GameObject>()!.name);
         Assert.Equal("Close", template.GetAssetObject<GameObject>()!.transform.GetChild(1).name);
@@ -155,6 +168,10 @@ public sealed class AssetPackageTests
         File.WriteAllBytes(stored, bytes);
         var package = PackageTestKit.Ready(host, fixture, PlayMode.Offline);
 
+        var early = package.LoadAssetAsync<GameObject>(PackageFixture.Template);
+        host.Step();
+        Assert.Equal(OperationStatus.Failed, early.Status);
+        Assert.Contains("failed its check", early.LastError);
         var handle = package.LoadAssetSync<GameObject>(PackageFixture.Template);
 
         Assert.Equal(OperationStatus.Failed, handle.Status);

@@ -91,6 +91,32 @@ public sealed class PrefsTests
     }
 
     [Fact]
+    public void AnUnreadableLinkIsSetAsideAsTheLinkAndItsTargetStays()
+    {
+        using var host = TestHost.Start();
+        string outside = Path.Combine(Path.GetTempPath(), "prefs-target-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "{ not json");
+        try
+        {
+            File.CreateSymbolicLink(Prefs.FilePath, outside);
+
+            Assert.Equal(9, Prefs.GetInt("a", 9));
+
+            var aside = new FileInfo(Prefs.FilePath + ".corrupt");
+            Assert.Equal(outside, aside.LinkTarget);
+            Assert.Equal("{ not json", File.ReadAllText(outside));
+            Prefs.SetInt("a", 1);
+            Assert.True(Prefs.Save());
+            Assert.Null(new FileInfo(Prefs.FilePath).LinkTarget);
+            Assert.Equal("{ not json", File.ReadAllText(outside));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void OtherThreadsAreRefused()
     {
         using var host = TestHost.Start();

@@ -192,9 +192,12 @@ public partial class GameMain : BaseView
     /// <summary>The first transform of this HUD (itself and all descendants, inactive ones too) with the name.</summary>
     public Transform? FindChild(string name) => Find(transform, name);
 
+    /// <summary>Paint mode begins by putting the play aside: the item deselected and every window closed.</summary>
     public void ChangeToPaint()
     {
         if (!enableMobileAssist || !GameManager.isEnableOperation) return;
+        GameManager.SelectItem(null);
+        Visitor.Window?.CloseAll(true);
     }
 
     public void ChangeToMain()

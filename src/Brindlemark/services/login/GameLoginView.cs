@@ -22,7 +22,7 @@ public class GameLoginView : GeneralView<GameLoginMain>
 /// system and goes to chapter selection. Every failure ends in a message box whose confirm quits.
 /// </summary>
 [ContentType]
-public class GameLoginMain : BaseView
+public partial class GameLoginMain : BaseView
 {
     public const string LoginBtnSprite = "Images/LoginBtn/LoginBtn";
     public const string NoLoginData = "登录数据为空";

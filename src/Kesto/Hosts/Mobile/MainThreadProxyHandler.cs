@@ -5,7 +5,7 @@ using Kesto.Core;
 namespace Kesto.Hosts.Mobile;
 
 /// <summary>
-/// Hands each host call to the main thread: the host thread only queues it on <see cref="Engine.Context"/> and gets null
+/// Hands each host call to the main thread: the host thread only queues it on the context of the world that made the proxy and gets null
 /// back; the inner handler runs in the next frame's pump (inside its own catch). Only for host methods without a result.
 /// </summary>
 public sealed class MainThreadProxyHandler : IAndroidProxyHandler
@@ -18,6 +18,9 @@ public sealed class MainThreadProxyHandler : IAndroidProxyHandler
 
     private readonly IAndroidProxyHandler _inner;
 
+    // The world that made the proxy hears its answers; after an engine reset a late answer lands nowhere.
+    private readonly MainThreadContext _context = Engine.Context;
+
     public MainThreadProxyHandler(IAndroidProxyHandler inner) => _inner = inner ?? throw new ArgumentNullException(nameof(inner));
 
     public MainThreadProxyHandler(Action<string, object?[]> onMainThread) : this(new DelegateHandler(onMainThread))
@@ -26,7 +29,7 @@ public sealed class MainThreadProxyHandler : IAndroidProxyHandler
 
     public object? Invoke(string method, object?[] args)
     {
-        Engine.Context.Post(Run, (_inner, method, args));
+        _context.Post(Run, (_inner, method, args));
         return null;
     }
 

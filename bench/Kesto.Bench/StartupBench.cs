@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Threading;
+
+namespace Kesto.Bench;
+
+/// <summary>
+/// Start-up to the first drawn frame of the start scene ("--frames 1 --no-audio" on a fresh data folder) against a
+/// bare MonoGame window that clears one frame and quits (bench/BareWindow), both as whole processes under one virtual
+/// screen, taken in turns, 5 runs each: the ratio of the median wall times and of the median peak resident memories.
+/// Whole processes are what a player waits for, so this is measured directly rather than by BenchmarkDotNet.
+/// Both programs must be built (Release) first.
+/// </summary>
+public static class StartupBench
+{
+    private const int Runs = 5;
+    private const double WallGoal = 1.5;
+    private const double MemoryGoal = 1.3;
+
+    public static int RunAndReport(string[] args)
+    {
+        string root = FindRoot();
+        string game = Path.Combine(root, "src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark");
+        string bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow");
+        if (!File.Exists(game) || !File.Exists(bare))
+        {
+            Console.WriteLine("Start-up: no result (build Brindlemark.Desktop and bench/BareWindow in Release first)");
+            return 1;
+        }
+        int display = 90 + Environment.ProcessId % 100;
+        using var screen = Process.Start(new ProcessStartInfo("Xvfb", ":" + display.ToString(CultureInfo.InvariantCulture) + " -screen 0 1920x1080x24 -nolisten tcp")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        Thread.Sleep(1000);
+        string dataRoot = Path.Combine(Path.GetTempPath(), "kesto-startup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var gameRuns = new List<(double Wall, double Kb)>();
+            var bareRuns = new List<(double Wall, double Kb)>();
+            // One of each first, unmeasured, so both start from a warm file cache.
+            Measure(bare, Array.Empty<string>(), display);
+            Measure(game, GameArgs(dataRoot, -1), display);
+            for (int i = 0; i < Runs; i++)
+            {
+                bareRuns.Add(Measure(bare, Array.Empty<string>(), display));
+                gameRuns.Add(Measure(game, GameArgs(dataRoot, i), display));
+            }
+            double gameWall = Median(gameRuns.Select(r => r.Wall)), bareWall = Median(bareRuns.Select(r => r.Wall));
+            double gameKb = Median(gameRuns.Select(r => r.Kb)), bareKb = Median(bareRuns.Select(r => r.Kb));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "Start-up wall (game {0:F2} s / bare window {1:F2} s): {2:F2} (goal <= {3:F1}): {4}",
+                gameWall, bareWall, gameWall / bareWall, WallGoal, gameWall / bareWall <= WallGoal ? "met" : "not met"));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "Start-up peak memory (game {0:F0} MiB / bare window {1:F0} MiB): {2:F2} (goal <= {3:F1}): {4}",
+                gameKb / 1024, bareKb / 1024, gameKb / bareKb, MemoryGoal, gameKb / bareKb <= MemoryGoal ? "met" : "not met"));
+            return 0;
+        }
+        finally
+        {
+            screen.Kill();
+            screen.WaitForExit();
+            try
+            {
+                Directory.Delete(dataRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string[] GameArgs(string dataRoot, int run) =>
+        new[] { "--frames", "1", "--no-audio", "--data-dir", Path.Combine(dataRoot, "run" + run.ToString(CultureInfo.InvariantCulture)) };
+
+    /// <summary>Wall seconds and peak resident KiB of one whole run, as /usr/bin/time reports them.</summary>
+    private static (double Wall, double Kb) Measure(string exe, string[] args, int display)
+    {
+        var psi = new ProcessStartInfo("/usr/bin/time") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add("-f");
+        psi.ArgumentList.Add("STARTUP %e %M");
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = ":" + display.ToString(CultureInfo.InvariantCulture);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        output.Wait();
+        string? line = errors.Split('\n').LastOrDefault(l => l.StartsWith("STARTUP ", StringComparison.Ordinal));
+        if (p.ExitCode != 0 || line == null) throw new InvalidOperationException(Path.GetFileName(exe) + " failed: " + errors + output.Result);
+        var parts = line.Split(' ');
+        return (double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static string FindRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlemark.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("Run the bench from inside the repository.");
+    }
+}
