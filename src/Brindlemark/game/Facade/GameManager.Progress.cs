@@ -71,7 +71,8 @@ public static partial class GameManager
 
     public static bool MiniGameHasCompleted(string miniGameId) => ControlManager.miniGameControl.MiniGameHasCompleted(miniGameId);
 
-    public static string GetMiniGameInputSaveData(string miniGameId) => ControlManager.miniGameControl.GetInputData(miniGameId) ?? string.Empty;
+    /// <summary>The saved input of the puzzle; none (not an empty text) when nothing was saved.</summary>
+    public static string? GetMiniGameInputSaveData(string miniGameId) => ControlManager.miniGameControl.GetInputData(miniGameId);
 
     public static void SetMiniGameInputSaveData(string miniGameId, string data, bool save)
     {

@@ -51,6 +51,7 @@ public class ItemInteractive : BaseObject
     private Clickable.OnClickDownDelegate? _press;
     private EventHandle? _onSelect;
     private EventHandle<string, bool>? _onSwitch;
+    private System.Action? _checkGameSwitch;
 
     protected override void OnAwake()
     {
@@ -87,21 +88,8 @@ public class ItemInteractive : BaseObject
 
     public void Hide() => SetCollider(false);
 
-    private bool isCanShow()
-    {
-        if (gameSwitchCondition)
-        {
-            var c = gameSwitchConditionData;
-            if (c == null || GameManager.IsGameSwitchOn(c.gameSwitchVal) != c.isOn) return false;
-        }
-        if (!requireMain || !hideIfAllOver) return true;
-        for (int i = 0; i < gameSwitchInteractiveDatas.Length; i++)
-        {
-            var entry = gameSwitchInteractiveDatas[i];
-            if (entry != null && !entry.IsDone) return true;
-        }
-        return false;
-    }
+    private bool isCanShow() =>
+        ItemTargetRules.IsAvailable(gameSwitchCondition, gameSwitchConditionData, requireMain, hideIfAllOver, gameSwitchInteractiveDatas);
 
     private void CheckGameSwitch()
     {
@@ -123,39 +111,8 @@ public class ItemInteractive : BaseObject
     {
         string? item = GameManager.currentSelectItem;
         if (string.IsNullOrEmpty(item)) return;
-        if (requireMain)
-        {
-            for (int i = 0; i < gameSwitchInteractiveDatas.Length; i++)
-            {
-                var entry = gameSwitchInteractiveDatas[i];
-                if (entry == null || entry.requireItemID != item) continue;
-                GameManager.ChangeGameSwitchState(entry.gameSwitchVal, !entry.turnOff, false);
-                GameManager.RemoveItem(item, removeItemWithSave);
-                CheckGameSwitch();
-                return;
-            }
-        }
-        if (requireOther)
-        {
-            for (int i = 0; i < requireData.Length; i++)
-            {
-                var entry = requireData[i];
-                if (entry == null || entry.requireItemID != item) continue;
-                entry.fsmData?.ChangeState();
-                GameManager.SelectItem(null);
-                return;
-            }
-        }
-        UseWrongItem(item);
-    }
-
-    private void UseWrongItem(string item)
-    {
-        if (requireDefault) defaultRequireData?.ChangeState();
-        GameManager.SelectItem(null);
-        string sound = GameSettingData.Instance?.IncorrectItemSE ?? string.Empty;
-        if (!string.IsNullOrEmpty(sound)) Visitor.Audio?.Sound.Play(sound, false, null);
-        Visitor.EventCenter.PostEvent(EventName.InCorrectItem, item);
+        ItemTargetRules.Use(item, requireMain, gameSwitchInteractiveDatas, removeItemWithSave, requireOther, requireData, requireDefault,
+            defaultRequireData, _checkGameSwitch ??= CheckGameSwitch);
     }
 
     private void SetCollider(bool enabled)

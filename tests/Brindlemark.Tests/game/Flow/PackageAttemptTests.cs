@@ -84,7 +84,7 @@ public sealed class PackageAttemptTests : IDisposable
         Assert.True(PumpReal(host, () => _prompts.Count == 1, 600), GameRoad.Logs(host));
         Assert.Equal(Visitor.Localization.GetLocalization("10005", AssetPackageManager.loadInfo.GetTotalDownLoadMB()), _prompts[0].Text);
         Assert.Contains(server.Requests, r => r.Path.EndsWith("/S11.version") && r.Query.StartsWith("t="));
-        Assert.Equal(21, AssetPackageManager.loadInfo.totalDownloadCount);
+        Assert.Equal(Directory.GetFiles(Path.Combine(_root, "built"), "*.bundle").Length, AssetPackageManager.loadInfo.totalDownloadCount);
 
         _prompts[0].Confirm();
         _prompts[0].Cancel();
