@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Kesto.Bench;
 
 /// <summary>
-/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "sprites", "saves" or "physics" only the tween, UI, UI-page, sprite, slot-save or contact-step benchmark
+/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "sprites", "saves", "physics" or "paint" only the tween, UI, UI-page, sprite, slot-save, contact-step or texture-paint benchmark
 /// (further arguments go to BenchmarkDotNet, e.g. --job short), and prints engine/plain as a ratio for each.
 /// </summary>
 public static class Program
@@ -17,6 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ui") return UiBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "saves") return SaveSlotBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "physics") return PhysicsBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "paint") return PaintBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "page") return UiPageBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "sprites") return Sprites<SpriteBenchmark>(args[1..], "Sprite ratio, vertex batch");
         int frame = Frame(args);
