@@ -51,7 +51,7 @@ public class ChapterRoadTests
         Assert.True(host.PumpUntil(() => Visitor.Window!.IsOpened(typeof(NewGameTipWindow)), 120));
         host.Advance(3f);
         Assert.NotNull(Menu());
-        Assert.False(host.Logs.Entries.Any(e => e.Message.StartsWith("进入关卡场景：")));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith("进入关卡场景："));
 
         Visitor.Window!.TopWindow!.GetComponent<NewGameTipMain>()!.OnClickConfirm();
         Assert.True(host.PumpUntil(() => Entered(host, "S11_1"), 300), GameRoad.Logs(host));
@@ -66,7 +66,7 @@ public class ChapterRoadTests
         menu.QuitGame();
         host.Advance(4f);
         Assert.NotNull(GameRoad.Hub());
-        Assert.False(host.Logs.Entries.Any(e => e.Message.StartsWith("进入关卡场景：")));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith("进入关卡场景："));
     }
 
     [Fact]
