@@ -55,7 +55,10 @@ public class DrawLine : BaseObject
         {
             if (lineInstance != null)
             {
-                line = KavoTool.Instance(lineInstance, parent).GetComponent<LineRenderer>();
+                var copy = KavoTool.Instance(lineInstance, parent);
+                // A hidden template would make its copy look idle to the pool at once.
+                copy.SetActive(true);
+                line = copy.GetComponent<LineRenderer>();
                 if (line != null) cacheLines.Add(line);
             }
         }
