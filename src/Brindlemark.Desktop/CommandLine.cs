@@ -6,13 +6,13 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// The desktop command line. Flags the executable reads itself:
-/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --help.
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --portrait, --help.
 /// Everything else is passed on to the game as Application.commandLineArgs.
 /// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [--portrait] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -29,6 +29,9 @@ public sealed class CommandLine
 
     /// <summary>A services file written by the local services program: the game talks to those fakes instead.</summary>
     public string? LocalServices { get; private set; }
+
+    /// <summary>This run shows the portrait screens in a portrait window; the stored settings stay as they are.</summary>
+    public bool Portrait { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -67,6 +70,9 @@ public sealed class CommandLine
                     break;
                 case "--local-services":
                     c.LocalServices = Value(args, ref i);
+                    break;
+                case "--portrait":
+                    c.Portrait = true;
                     break;
                 case "--help":
                 case "-h":

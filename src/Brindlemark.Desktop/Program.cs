@@ -139,6 +139,7 @@ public static class Program
     private static int RunGame(CommandLine cl, InputScript? script)
     {
         Engine.RegisterAssembly(GameAssembly.Assembly);
+        KavoGame.GlobalGameSettingData.ForcePortrait = cl.Portrait;
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
         foreach (string a in Application.commandLineArgs)
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
@@ -151,8 +152,13 @@ public static class Program
             ScreenshotPath = cl.Screenshot != null ? Path.GetFullPath(cl.Screenshot) : null,
             NoAudio = cl.NoAudio,
             InputScript = script,
-            OpenFirstScene = () => OpenFirstScene(cl.Scene),
+            OpenFirstScene = () => OpenFirstScene(cl.Scene, cl.Portrait),
         };
+        if (cl.Portrait)
+        {
+            options.WindowWidth = PortraitWidth;
+            options.WindowHeight = PortraitHeight;
+        }
         bool screenshotFailed;
         using (var game = new KestoGame(options))
         {
@@ -174,8 +180,9 @@ public static class Program
     }
 
     // A scene that cannot be opened is logged and leaves the empty scene; the run ends with the bad-arguments code.
-    private static void OpenFirstScene(string? path)
+    private static void OpenFirstScene(string? path, bool portrait)
     {
+        if (portrait) FitPortraitWindow();
         // No mobile host answers a channel login on the desktop: the default flow loads the stores and succeeds. With
         // local services a scripted channel answers instead, and the road runs online against the local fakes.
         if (LumoraGameService.LocalServices.Url.Length > 0) KavoGame.LocalChannelHost.UseForLocalServices();
@@ -198,6 +205,24 @@ public static class Program
             Log.ClearSinks();
             return false;
         }
+    }
+
+    // The portrait window opens at 9:16 and then takes the largest 9:16 size the display's usable area holds.
+    private const int PortraitWidth = 540;
+    private const int PortraitHeight = 960;
+
+    private static void FitPortraitWindow()
+    {
+        var usable = Kesto.Hosts.Desktop.DesktopWindow.Current.usableBounds;
+        int height = usable.height * 9 / 10;
+        int width = height * PortraitWidth / PortraitHeight;
+        if (width > usable.width)
+        {
+            width = usable.width;
+            height = width * PortraitHeight / PortraitWidth;
+        }
+        if (width <= 0 || height <= 0) return;
+        Kesto.Hosts.Desktop.DesktopWindow.SetWindowRect(usable.x + (usable.width - width) / 2, usable.y + (usable.height - height) / 2, width, height);
     }
 
     private static void OnSignal(PosixSignalContext context, KestoGame game)

@@ -5,6 +5,21 @@ using Xunit;
 
 namespace Brindlemark.Tests.scene;
 
+/// <summary>Not a window descriptor, though it has a static <c>Instance</c>: the registry must never read it.</summary>
+public class ProbeNotAWindow
+{
+    public static int Reads;
+
+    public static object Instance
+    {
+        get
+        {
+            Reads++;
+            return new object();
+        }
+    }
+}
+
 [Collection("Engine")]
 public class TableTests
 {
@@ -65,6 +80,16 @@ public class TableTests
         using var res = new TempResources(("Config/Global/attribute.csv", "AttributeId,Name,FixBelowZero,FrameColor,Comment\nHp,hp," + cell + ",,life\n"));
         Assert.Equal(fix, AttributeCfg.Instance.GetData("Hp").FixBelowZero);
         Assert.Equal("Hp(life)", Assert.Single(AttributeCfg.Instance.IdSelectionList).guiLabel);
+    }
+
+    [Fact]
+    public void The_window_registry_reads_no_static_member_of_a_class_outside_the_game_windows()
+    {
+        using var host = TestHost.Start();
+        ProbeNotAWindow.Reads = 0;
+        Assert.Null(ScreenNameConfigData.GetWindow(nameof(ProbeNotAWindow)));
+        Assert.Null(ScreenNameConfigData.GetWindow(typeof(ProbeNotAWindow).FullName));
+        Assert.Equal(0, ProbeNotAWindow.Reads);
     }
 
     [Theory]

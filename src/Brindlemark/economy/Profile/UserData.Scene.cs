@@ -14,9 +14,6 @@ public partial class UserData
     /// <summary>Ids of the items whose description the player bought, in the order bought.</summary>
     public List<string> cacheUserItemTipRecordData = new();
 
-    /// <summary>Stars per item description (remote "itemtipprice").</summary>
-    public int Cfg_ItemTipPrice = 9999;
-
     /// <summary>
     /// Adds a found seed to the player's garden on the backend, then calls the handler. This build has no backend
     /// session (seeds show only online), so the call reports the failure and the handler is not called.

@@ -20,7 +20,17 @@ public class GlobalGameSettingData : DataAsset
 
     private static GlobalGameSettingData? _instance;
 
-    static GlobalGameSettingData() => Kesto.Core.Engine.AddResetHandler(static () => _instance = null);
+    /// <summary>
+    /// Set by the desktop's "--portrait": this run shows the portrait screens whatever the settings asset says; the
+    /// asset itself is left as it is.
+    /// </summary>
+    public static bool ForcePortrait;
+
+    static GlobalGameSettingData() => Kesto.Core.Engine.AddResetHandler(static () =>
+    {
+        _instance = null;
+        ForcePortrait = false;
+    });
 
     public bool autoLogin = true;
     public bool oversea;
@@ -55,6 +65,7 @@ public class GlobalGameSettingData : DataAsset
         get
         {
             if (_instance == null || _instance.IsDestroyed) _instance = Resources.Load<GlobalGameSettingData>(ResourceName);
+            if (ForcePortrait && _instance != null) _instance.LandScape = false;
             if (_instance == null) Log.Error("项目未配置GlobalGameSetting");
             return _instance;
         }

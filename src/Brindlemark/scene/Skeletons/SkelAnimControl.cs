@@ -33,6 +33,16 @@ public static class SkelAnimControl
         return true;
     }
 
+    /// <summary>The animation names of the skeleton data, in data order; none when the asset is missing or its data cannot be loaded.</summary>
+    public static List<string>? GetSkelAnimations(SkeletonDataAsset? asset)
+    {
+        var data = asset?.GetSkeletonData(true);
+        if (data == null) return null;
+        var names = new List<string>(data.Animations.Count);
+        for (int i = 0; i < data.Animations.Count; i++) names.Add(data.Animations[i].Name);
+        return names;
+    }
+
     /// <summary>Destroys the component's controller and drops it from the table; nothing for a component it does not hold.</summary>
     public static void Remove(ISkeletonComponent? skel)
     {

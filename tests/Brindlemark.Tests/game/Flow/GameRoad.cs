@@ -37,6 +37,23 @@ internal static class GameRoad
         return Hub()!;
     }
 
+    /// <summary>Starts the game as "--portrait" does and runs until the portrait hub is the current view.</summary>
+    public static GameSelectMain StartToPortraitHub(TestHost host)
+    {
+        GlobalGameSettingData.ForcePortrait = true;
+        ContentRoot.Use();
+        GlobalGameSettingData.Instance!.playMode = (int)PlayMode.EditorSimulation;
+        PrepareChapterPackage(host);
+        LoginFlow.InitLoginFlow(new DefaultLoginFlow(), true);
+        SceneManager.LoadScene("Start", LoadSceneMode.Single);
+        Assert.True(host.PumpUntil(() => PortraitHub() != null, 600), Logs(host));
+        host.Advance(1f);
+        return PortraitHub()!;
+    }
+
+    public static GameSelectMain? PortraitHub() =>
+        Visitor.View?.CurrentView is GameSelectView view && view.IsShowed ? view.view : null;
+
     /// <summary>Initialises the chapter package from its sources, as the update would in editor simulation.</summary>
     public static AssetPackage PrepareChapterPackage(TestHost host)
     {

@@ -115,44 +115,19 @@ public class GameSelectLandScapeMain : BaseView
                 GlobalManager.GotoGameUpdateScene();
                 return;
             }
-            FrameWork.OpenTipsWindow(new TipsWindowArg
-            {
-                textContent = Visitor.Localization.GetLocalization("10018") ?? "10018",
-                needCancel = true,
-                confirmText = Visitor.Localization.GetLocalization("10019") ?? string.Empty,
-                cancelText = Visitor.Localization.GetLocalization("10020") ?? string.Empty,
-                confirmAction = () =>
-                {
-                    GameManager.ResetChapterForNewPlay(settingData);
-                    GameTrackingPoint.PostNumOfPlay(null, null);
-                    GlobalManager.GotoGameUpdateScene();
-                },
-                cancelAction = GlobalManager.GotoGameUpdateScene,
-            });
+            HubActions.AskReplay(settingData);
         }
         if (skGraphicCtl?.SetAnimation(0, spider_EnterAction, false, Entered) == null) Entered();
     }
 
     [Callable]
-    public void OnClickGuide()
-    {
-        Visitor.Audio?.Sound.Play(clickSound, false, null);
-        Visitor.Window?.Open(GameSelectGuideWindow.Instance, null, null);
-    }
+    public void OnClickGuide() => HubActions.OpenWindow(GameSelectGuideWindow.Instance, clickSound);
 
     [Callable]
-    public void OpenSettingWindow()
-    {
-        Visitor.Audio?.Sound.Play(GlobalData.Audio_GameSelectClick, false, null);
-        Visitor.Window?.Open(SettingWindow.Instance, null, null);
-    }
+    public void OpenSettingWindow() => HubActions.OpenWindow(SettingWindow.Instance, GlobalData.Audio_GameSelectClick);
 
     [Callable]
-    public void OpenCreWindow()
-    {
-        Visitor.Audio?.Sound.Play(GlobalData.Audio_GameSelectClick, false, null);
-        Visitor.Window?.Open(CreWindow.Instance, null, null);
-    }
+    public void OpenCreWindow() => HubActions.OpenWindow(CreWindow.Instance, GlobalData.Audio_GameSelectClick);
 
     [Callable]
     public void OnClickQuit() => Application.Quit();

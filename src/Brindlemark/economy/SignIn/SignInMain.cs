@@ -1,0 +1,9 @@
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+/// <summary>The sign-in window's controller.</summary>
+[ContentType]
+public class SignInMain : BaseWindow
+{
+}
