@@ -90,6 +90,7 @@ public partial class GameMain
     private void ShowDanMuOnShowing()
     {
         if (!enableDanMu) return;
+        danMuSwitchBtn!.gameObject.SetActive(true);
         ShowDanmuObj(true);
         _ = RefreshUserDanMuRecordData(null, null);
         ShowDanMuSend(false);
@@ -103,6 +104,7 @@ public partial class GameMain
     }
 
     /// <summary>The on/off button's action: flips the layer.</summary>
+    [Kesto.Scenes.Callable]
     public void ShowDanmuObj() => ShowDanmuObj(danmuMainObj == null || !danmuMainObj.activeSelf);
 
     public void ShowDanmuObj(bool show)
@@ -181,6 +183,7 @@ public partial class GameMain
     }
 
     /// <summary>The send button's action: flips the send panel.</summary>
+    [Kesto.Scenes.Callable]
     public void ShowDanMuSend() => ShowDanMuSend(danmuSendObj == null || !danmuSendObj.activeSelf);
 
     public void ShowDanMuSend(bool show)

@@ -188,6 +188,7 @@ public partial class GameMain : BaseView
         Visitor.Window?.Open(AchievementWindow.Instance, null, null);
     }
 
+    [Callable]
     public void OpenGuide()
     {
         if (!enableMobileAssist || !GameManager.isEnableOperation) return;

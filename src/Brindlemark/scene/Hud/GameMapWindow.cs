@@ -47,6 +47,8 @@ public class GameMapMain : BaseWindow
     public virtual void Init()
     {
         Kesto.Logging.Log.Info("Init()");
+        // A map made this frame has not been laid out yet; the sign takes the place's laid-out position.
+        Canvas.ForceUpdateCanvases();
         GameMapItem? current = null;
         for (int i = 0; i < items.Length; i++)
         {
