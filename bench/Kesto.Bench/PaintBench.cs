@@ -10,8 +10,8 @@ namespace Kesto.Bench;
 
 /// <summary>
 /// A drag of brush strokes (radius 3.41, 40 short segments) and of eraser strokes (radius 17.07) on a 2048 × 2048 page,
-/// painted with <see cref="TexturePaint"/>, against a plain loop that writes the same covered pixels from a list made
-/// in the setup. The goal is at most 2×: a stroke costs its bounding box, never the page.
+/// painted with <see cref="TexturePaint"/>, against a plain loop that writes the pixels each stroke covers (from lists made
+/// in the setup). The goal is at most 2×: a stroke costs its bounding box, never the page.
 /// </summary>
 public class PaintBench
 {
@@ -37,18 +37,22 @@ public class PaintBench
         _eraserCovered = Covered(17.07f, Eraser);
     }
 
-    /// <summary>The pixel indices the strokes change, read off a scratch page painted once.</summary>
+    /// <summary>The pixel indices each stroke changes on its own, stroke after stroke, read off a scratch page.</summary>
     private int[] Covered(float radius, Color color)
     {
+        var sentinel = new Color32(1, 2, 3, 4);
         var scratch = new Texture2D(Size, Size);
         var fill = new Color32[Size * Size];
-        Array.Fill(fill, new Color32(1, 2, 3, 4));
-        scratch.SetPixels32(fill);
-        for (int i = 1; i < _path.Length; i++) TexturePaint.Stroke(scratch, _path[i - 1], _path[i], radius, color, 5120f);
-        var pixels = scratch.GetPixels32();
+        Array.Fill(fill, sentinel);
         var covered = new List<int>();
-        for (int i = 0; i < pixels.Length; i++)
-            if (pixels[i] != new Color32(1, 2, 3, 4)) covered.Add(i);
+        for (int i = 1; i < _path.Length; i++)
+        {
+            scratch.SetPixels32(fill);
+            TexturePaint.Stroke(scratch, _path[i - 1], _path[i], radius, color, 5120f);
+            var pixels = scratch.GetPixels32();
+            for (int k = 0; k < pixels.Length; k++)
+                if (pixels[k] != sentinel) covered.Add(k);
+        }
         return covered.ToArray();
     }
 

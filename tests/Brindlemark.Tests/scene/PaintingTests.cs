@@ -72,7 +72,7 @@ public class PaintingTests
     private static string PageFile(string slot, int page) => Path.Combine(Application.persistentDataPath + GraphicLine.PainterFolder, slot + "_" + page + ".png");
 
     /// <summary>Changed pixels lie within radius + 1 of the segment, and every pixel within the radius changed.</summary>
-    private static void AssertBand(Texture2D page, Vector2 a, Vector2 b, float r, Color32 expected)
+    private static void AssertBand(Texture2D page, Vector2 a, Vector2 b, float r, Color32 expected, Color32 outside = default)
     {
         int x0 = (int)MathF.Min(a.X, b.X) - 40, x1 = (int)MathF.Max(a.X, b.X) + 40;
         int y0 = (int)MathF.Min(a.Y, b.Y) - 40, y1 = (int)MathF.Max(a.Y, b.Y) + 40;
@@ -85,7 +85,7 @@ public class PaintingTests
                 float d = Vector2.Distance(p, a + t * ab);
                 var c = page.GetPixel32(x, y);
                 if (d <= r) Assert.Equal(expected, c);
-                else if (d >= r + 1f) Assert.Equal(new Color32(0, 0, 0, 0), c);
+                else if (d >= r + 1f) Assert.Equal(outside, c);
             }
     }
 
@@ -129,19 +129,7 @@ public class PaintingTests
         Assert.Equal(new Color32(9, 9, 9, 255), page.GetPixel32(200, 500));
 
         board.OnDrag(new Vector2(400f, 520f));
-        float r = 5120f / 300f;
-        for (int x = 150; x < 450; x++)
-            for (int y = 450; y < 570; y++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var a = new Vector2(200f, 500f);
-                var ab = new Vector2(200f, 20f);
-                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-                float d = Vector2.Distance(p, a + t * ab);
-                var c = page.GetPixel32(x, y);
-                if (d <= r) Assert.Equal(new Color32(0, 0, 0, 0), c);
-                else if (d >= r + 1f) Assert.Equal(new Color32(9, 9, 9, 255), c);
-            }
+        AssertBand(page, new Vector2(200f, 500f), new Vector2(400f, 520f), 5120f / 300f, new Color32(0, 0, 0, 0), new Color32(9, 9, 9, 255));
     }
 
     [Fact]

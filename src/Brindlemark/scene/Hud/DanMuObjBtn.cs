@@ -27,11 +27,7 @@ public class DanMuObjBtn : BaseObject
         if (label != null) label.text = GameMain.DanMuText(danMuID);
     }
 
-    public void Rebuild()
-    {
-        if (label != null && label.transform is RectTransform labelRect) LayoutRebuilder.ForceRebuildLayoutImmediate(labelRect);
-        if (transform is RectTransform own) LayoutRebuilder.ForceRebuildLayoutImmediate(own);
-    }
+    public void Rebuild() => HudLayout.Rebuild(label, transform);
 
     public void ShowConfirmButton(bool show) => confirmButton?.gameObject.SetActive(show);
 

@@ -23,11 +23,7 @@ public class DialogueObjectGUI : BaseObject
         Rebuild();
     }
 
-    public void Rebuild()
-    {
-        if (label != null && label.transform is RectTransform labelRect) LayoutRebuilder.ForceRebuildLayoutImmediate(labelRect);
-        if (transform is RectTransform own) LayoutRebuilder.ForceRebuildLayoutImmediate(own);
-    }
+    public void Rebuild() => HudLayout.Rebuild(label, transform);
 
     /// <summary>The newest line's look, at once.</summary>
     public void SetNew()

@@ -84,7 +84,8 @@ public sealed class PackageAttemptTests : IDisposable
         Assert.True(PumpReal(host, () => _prompts.Count == 1, 600), GameRoad.Logs(host));
         Assert.Equal(Visitor.Localization.GetLocalization("10005", AssetPackageManager.loadInfo.GetTotalDownLoadMB()), _prompts[0].Text);
         Assert.Contains(server.Requests, r => r.Path.EndsWith("/S11.version") && r.Query.StartsWith("t="));
-        Assert.Equal(9, AssetPackageManager.loadInfo.totalDownloadCount);
+        // The sample chapter's files: three level scenes, its menu and map, three sounds and two item icons.
+        Assert.Equal(10, AssetPackageManager.loadInfo.totalDownloadCount);
 
         _prompts[0].Confirm();
         _prompts[0].Cancel();
