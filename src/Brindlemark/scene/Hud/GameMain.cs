@@ -39,6 +39,13 @@ public partial class GameMain : BaseView
     public TweenGroup? filmLineHide;
     public Image? levelFade;
     public GameObject? mainObj;
+    public GraphicLine? graphicLine;
+    public GameObject? paintObj;
+    public GameObject? paintOverObj;
+    public Image? backImage;
+    public Color backNormalColor = Color.white;
+    public Color backPaintColor = Color.white;
+    public CanvasGroup? rawImgGroup;
 
     [System.NonSerialized]
     public List<GameObject> itemList = new();
@@ -64,6 +71,8 @@ public partial class GameMain : BaseView
     {
         base.OnAwake();
         if (itemObjectGUI != null) itemPool = new SceneObjectPool(itemObjectGUI, itemsParent);
+        MakeDialoguePool();
+        MakeDanMuPools();
         btn_Back?.onClick.AddListener(OnClickBackBtn);
         btn_Map?.onClick.AddListener(OnClickMapBtn);
         btn_Achievement?.onClick.AddListener(OnClickAchievementBtn);
@@ -94,8 +103,11 @@ public partial class GameMain : BaseView
         events.AddListener(EventName.ItemUsePresentationChanged, _onPresentation!);
         events.AddListener(EventName.ShowFilmLine, _onFilmLine!);
         events.AddListener(EventName.LevelFade, _onLevelFade!);
+        SubscribeDialogue(events);
+        SubscribeDanMu(events);
         RestoreMainMode();
         if (GameManager.isShowingFilmLine) filmLineShow?.Play(null);
+        ShowDanMuOnShowing();
     }
 
     public override void OnClosing()
@@ -122,6 +134,8 @@ public partial class GameMain : BaseView
         events.RemoveListener(EventName.ItemUsePresentationChanged, _onPresentation!);
         events.RemoveListener(EventName.ShowFilmLine, _onFilmLine!);
         events.RemoveListener(EventName.LevelFade, _onLevelFade!);
+        UnsubscribeDialogue(events);
+        UnsubscribeDanMu(events);
     }
 
     /// <summary>The level scene renders inside the HUD's frame (between its corners), or on the whole screen.</summary>
@@ -174,6 +188,7 @@ public partial class GameMain : BaseView
         Visitor.Window?.Open(AchievementWindow.Instance, null, null);
     }
 
+    [Callable]
     public void OpenGuide()
     {
         if (!enableMobileAssist || !GameManager.isEnableOperation) return;
@@ -187,17 +202,36 @@ public partial class GameMain : BaseView
         bool assist = enableMobileAssist;
         FindChild("Btn_Guide")?.gameObject.SetActive(assist);
         btn_ToPainter?.gameObject.SetActive(assist);
+        if (assist) return;
+        paintObj?.SetActive(false);
+        paintOverObj?.SetActive(false);
+        danmuMainObj?.SetActive(false);
+        danmuSendObj?.SetActive(false);
     }
 
     /// <summary>The first transform of this HUD (itself and all descendants, inactive ones too) with the name.</summary>
     public Transform? FindChild(string name) => Find(transform, name);
 
-    /// <summary>Paint mode begins by putting the play aside: the item deselected and every window closed.</summary>
+    /// <summary>Paint mode: the held item let go, every window closed, the board shown over the scene and prepared.</summary>
     public void ChangeToPaint()
     {
         if (!enableMobileAssist || !GameManager.isEnableOperation) return;
         GameManager.SelectItem(null);
         Visitor.Window?.CloseAll(true);
+        paintObj?.SetActive(true);
+        paintOverObj?.SetActive(true);
+        mainObj?.SetActive(false);
+        graphicLine?.Init();
+        if (backImage != null)
+        {
+            Tweens.Kill(backImage);
+            Tweens.Color(backImage, backPaintColor, 0.5f);
+        }
+        if (rawImgGroup != null)
+        {
+            rawImgGroup.alpha = 0f;
+            Tweens.Fade(rawImgGroup, 1f, 0.5f);
+        }
     }
 
     public void ChangeToMain()
@@ -206,10 +240,18 @@ public partial class GameMain : BaseView
         RestoreMainMode();
     }
 
-    /// <summary>The normal mode: the HUD's content shown, the bar rebuilt, the orientation applied at once.</summary>
+    /// <summary>The normal mode: the board hidden (which writes its changed pages), the HUD's content shown, the log and the bar rebuilt, the orientation applied at once.</summary>
     public void RestoreMainMode()
     {
+        paintObj?.SetActive(false);
+        paintOverObj?.SetActive(false);
         mainObj?.SetActive(true);
+        if (backImage != null)
+        {
+            Tweens.Kill(backImage);
+            Tweens.Color(backImage, backNormalColor, 0.5f);
+        }
+        InitDialogue();
         RefreshItemList();
         UpdateState(DeviceTurn.Current, true);
     }

@@ -1,5 +1,7 @@
 using Kesto.Core;
 using Kesto.Scenes;
+using Kesto.UI;
+using Kesto.UI.Controls;
 
 namespace KavoGame;
 
@@ -13,8 +15,59 @@ public class GameMapWindow : GeneralWindow<GameMapMain>
     public override GameObject? GetMainObj() => GameSettingData.Instance?.GameMapTemplate;
 }
 
-/// <summary>The map's controller; the map itself is not built yet.</summary>
+/// <summary>
+/// The chapter map: one place per level, usable once that level was entered, a sign on the current place; rebuilt from
+/// the chapter progress on every showing, placed at the HUD's scene centre.
+/// </summary>
 [ContentType]
 public class GameMapMain : BaseWindow
 {
+    public GameObject? mainObj;
+    public GameMapItem[] items = System.Array.Empty<GameMapItem>();
+    public ScrollRect? scrollRect;
+    public GameObject? currentSign;
+    public Button? btn_Close;
+
+    public string currentLevel => Visitor.Level?.CurrentSceneName ?? string.Empty;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        btn_Close?.onClick.AddListener(CloseMap);
+    }
+
+    public override void OnShowing(IUIParam? param)
+    {
+        base.OnShowing(param);
+        if (mainObj != null && GameView.Current?.mid is { } mid)
+            mainObj.transform.position = mid.position;
+        Init();
+    }
+
+    public virtual void Init()
+    {
+        Kesto.Logging.Log.Info("Init()");
+        // A map made this frame has not been laid out yet; the sign takes the place's laid-out position.
+        Canvas.ForceUpdateCanvases();
+        GameMapItem? current = null;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i] == null) continue;
+            items[i].Init();
+            if (current == null && items[i].IsCurrentLevel()) current = items[i];
+        }
+        if (current == null)
+        {
+            currentSign?.SetActive(false);
+            return;
+        }
+        if (scrollRect != null && current.transform is RectTransform place) GameUtil.Nevigate(scrollRect, place, 0f);
+        if (currentSign != null)
+        {
+            currentSign.SetActive(true);
+            currentSign.transform.position = current.transform.position;
+        }
+    }
+
+    private void CloseMap() => Visitor.Window?.Close(GameMapWindow.Instance, true);
 }

@@ -5,7 +5,7 @@ using Kesto.Tweening;
 namespace KavoGame;
 
 /// <summary>
-/// Camera zooms for scene tweens and tasks. Each first stops the camera's running tweens without completing them and
+/// Camera zooms and shakes for scene tweens and tasks. Each first stops the camera's running tweens without completing them and
 /// calls <c>onComplete</c> when its own tween ends; the tweening library's default ease applies.
 /// </summary>
 public static class CameraExt
@@ -24,6 +24,17 @@ public static class CameraExt
         Stop(camera);
         return Size(camera, toValue, duration).OnComplete(onComplete);
     }
+
+    /// <summary>Shakes the camera's rotation with that strength on every axis: vibrato 10, randomness 90, fading out, fully random.</summary>
+    public static Tween TweenShake(Camera camera, float toValue, float duration, Action? onComplete)
+    {
+        Stop(camera);
+        return Tweens.ShakeRotation(camera.transform, duration, new System.Numerics.Vector3(toValue), ShakeVibrato, ShakeRandomness, true, ShakeMode.Full)
+            .OnComplete(onComplete);
+    }
+
+    public const int ShakeVibrato = 10;
+    public const float ShakeRandomness = 90f;
 
     /// <summary>A tween of the camera's orthographic size, targeted at the camera.</summary>
     public static Tween Size(Camera camera, float to, float duration) =>

@@ -1,72 +1,80 @@
 using System;
-using System.Collections.Generic;
+using Kesto.Core;
 using Kesto.Skeletons;
 
 namespace KavoGame;
 
 /// <summary>
-/// Controls a UI skeleton graphic: plays and queues animations on numbered tracks and runs a per-track completion
-/// action once when the animation it was given with completes. Replacing a track's animation drops its action.
+/// The controller of a UI skeleton graphic. A play also becomes the graphic's starting animation, so a
+/// re-initialisation starts it again, and shows its first pose at once. It re-hooks only through its own reset, at once.
 /// </summary>
-public class SkGraphicCtl
+public sealed class SkGraphicCtl : BaseSkCtl
 {
-    private sealed class TrackParam
-    {
-        public Action? completeHandle;
-        public string animName = string.Empty;
-    }
-
-    private readonly SkeletonGraphic? _graphic;
-    private readonly Dictionary<int, TrackParam> completeHandles = new();
-    private readonly Action<TrackEntry> _onComplete;
-    private AnimationState? _hooked;
+    private SkeletonGraphic? skAnim;
 
     public SkGraphicCtl(SkeletonGraphic? graphic)
     {
-        _graphic = graphic;
-        _onComplete = OnComplete;
+        skAnim = graphic;
+        OnAddRebuildEvent();
     }
 
-    public SkeletonGraphic? Graphic => _graphic;
-
-    private AnimationState? State
+    public SkeletonGraphic? SkAnim
     {
-        get
+        get => skAnim;
+        set
         {
-            if (_graphic == null || _graphic.IsDestroyed) return null;
-            if (!_graphic.IsValid) _graphic.Initialize(false);
-            var state = _graphic.AnimationState;
-            if (state != null && !ReferenceEquals(state, _hooked))
-            {
-                if (_hooked != null) _hooked.Complete -= _onComplete;
-                state.Complete += _onComplete;
-                _hooked = state;
-            }
-            return state;
+            if (ReferenceEquals(value, skAnim)) return;
+            AnimationChangedBefore();
+            skAnim = value;
+            OnAddRebuildEvent();
         }
     }
 
-    /// <summary>The animation on track 0, or empty.</summary>
-    public string AnimationName => State?.GetCurrent(0)?.Animation.Name ?? string.Empty;
+    /// <summary>The controlled graphic.</summary>
+    public SkeletonGraphic? Graphic => skAnim;
 
-    public TrackEntry? SetAnimation(int trackIndex, string animName, bool loop, Action? complete = null)
+    private SkeletonGraphic? Alive => KObject.Alive(skAnim) ? skAnim : null;
+
+    public override ISkeletonComponent? SkeletonAnimation => skAnim;
+
+    public override void OnPlayAnimation(string animName, bool isLoop, Action? complete)
     {
-        var state = State;
-        if (state == null) return null;
-        if (!completeHandles.TryGetValue(trackIndex, out var param)) completeHandles[trackIndex] = param = new TrackParam();
-        param.completeHandle = complete;
-        param.animName = animName;
-        return state.SetAnimation(trackIndex, animName, loop);
+        var g = Alive;
+        if (g != null)
+        {
+            g.startingAnimation = animName ?? string.Empty;
+            g.startingLoop = isLoop;
+        }
+        SetAnimation(0, animName ?? string.Empty, isLoop, complete);
+        if (g == null) return;
+        CurrentSkeleton?.SetToSetupPose();
+        g.Update(0f);
     }
 
-    public TrackEntry? AddAnimation(int trackIndex, string animName, bool loop, float delay) => State?.AddAnimation(trackIndex, animName, loop, delay);
+    public override void OnInitializeHandle(bool overwrite) => Alive?.Initialize(overwrite);
 
-    private void OnComplete(TrackEntry entry)
+    public override void OnResetHandle(SkeletonDataAsset? asset)
     {
-        if (!completeHandles.TryGetValue(entry.TrackIndex, out var param) || param.completeHandle == null) return;
-        if (entry.Animation.Name != param.animName) return;
-        var action = param.completeHandle;
-        param.completeHandle = null;
-        action();
+        var g = Alive;
+        if (g == null) return;
+        if (asset != null) g.skeletonDataAsset = asset;
+        g.Initialize(true);
+        g.Skeleton?.SetBonesToSetupPose();
+        HandleAnimReset();
+    }
+
+    /// <summary>Each handler that counted as hooked comes off the old state and onto the new one at once.</summary>
+    private void HandleAnimReset()
+    {
+        if (hasRegisterCompleteEvent)
+        {
+            RemoveCompleteHandle();
+            AddCompleteHandle();
+        }
+        if (hasRegisterAnimEvent)
+        {
+            RemoveAnimationEvent();
+            AddAnimationEvent();
+        }
     }
 }

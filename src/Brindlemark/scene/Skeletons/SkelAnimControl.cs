@@ -6,32 +6,92 @@ using Kesto.Skeletons;
 namespace KavoGame;
 
 /// <summary>
-/// The skeleton facade: one controller per skeleton component, made on first play and kept in a table by component,
-/// so that every caller naming the same component drives the same animation state. A play hands a completion action
-/// that runs once when that animation completes on track 0.
+/// The skeleton facade: one entity (and controller) per skeleton component, made the first time the component is
+/// named and kept until <see cref="Remove"/> or <see cref="Clear"/>, so every caller naming the same component drives
+/// the same controller. A play of the name already current on track 0 is refused and its action not kept.
 /// </summary>
 public static class SkelAnimControl
 {
-    private static readonly Dictionary<ISkeletonComponent, Controller> Table = new();
+    private static readonly Dictionary<ISkeletonComponent, SkelEntity> animCtlTable = new(ReferenceEqualityComparer.Instance);
 
-    static SkelAnimControl() => Engine.AddResetHandler(Table.Clear);
+    static SkelAnimControl() => Engine.AddResetHandler(animCtlTable.Clear);
 
-    /// <summary>
-    /// Plays the animation on track 0; false, doing nothing, without a component (or a state for it) or when that
-    /// animation already plays there (the completion action is then never called).
-    /// </summary>
-    public static bool PlayAnimation(ISkeletonComponent? skel, string animName, bool isLoop, Action? complete = null)
+    /// <summary>The table's entity for the component, made the first time; none for none or a destroyed component.</summary>
+    public static SkelEntity? GetOrCreateAnimCtl(ISkeletonComponent? skel)
     {
-        var controller = GetController(skel, true);
-        var state = controller?.State;
-        if (controller == null || state == null) return false;
-        var current = state.GetCurrent(0);
-        if (current != null && current.Animation.Name == animName) return false;
-        controller.Complete = complete;
-        controller.AnimName = animName;
-        state.SetAnimation(0, animName, isLoop);
+        if (skel == null || (skel is KObject o && !KObject.Alive(o))) return null;
+        if (animCtlTable.TryGetValue(skel, out var entity)) return entity;
+        entity = new SkelEntity(skel);
+        animCtlTable.Add(skel, entity);
+        return entity;
+    }
+
+    public static bool PlayAnimation(ISkeletonComponent? skel, string animName, bool isLoop) => PlayAnimation(skel, animName, isLoop, null);
+
+    /// <summary>Plays on track 0 through the shared controller; false, changing nothing, without one or when that name already plays there.</summary>
+    public static bool PlayAnimation(ISkeletonComponent? skel, string animName, bool isLoop, Action? complete)
+    {
+        var ctl = GetOrCreateAnimCtl(skel)?.Controller;
+        if (ctl == null) return false;
+        if (ctl.AnimationName == (animName ?? string.Empty)) return false;
+        ctl.OnPlayAnimation(animName ?? string.Empty, isLoop, complete);
         return true;
     }
+
+    public static void ReloadAnimation(ISkeletonComponent? skel) => GetOrCreateAnimCtl(skel)?.Controller?.OnResetHandle(null);
+
+    public static void ReloadAnimation(ISkeletonComponent? skel, SkeletonDataAsset? asset) => GetOrCreateAnimCtl(skel)?.Controller?.OnResetHandle(asset);
+
+    /// <summary>Applies the pose at once instead of during the frame's update.</summary>
+    public static void UpdateAnimationImmediately(ISkeletonComponent? skel) => GetOrCreateAnimCtl(skel)?.Controller?.OnUpdateImmediately();
+
+    public static void ClearTrack(ISkeletonComponent? skel, int trackIndex) => GetOrCreateAnimCtl(skel)?.Controller?.ClearTrack(trackIndex);
+
+    public static void ClearTracks(ISkeletonComponent? skel) => GetOrCreateAnimCtl(skel)?.Controller?.ClearTracks();
+
+    public static void ChangeSkin(ISkeletonComponent? skel, string skin) => GetOrCreateAnimCtl(skel)?.Controller?.ChangeSkin(skin);
+
+    public static void SetMix(ISkeletonComponent? skel, string fromName, string toName, float duration) =>
+        GetOrCreateAnimCtl(skel)?.Controller?.SetMix(fromName, toName, duration);
+
+    public static float GetDefaultMix(ISkeletonComponent? skel) => GetOrCreateAnimCtl(skel)?.Controller?.DefaultMix ?? 0f;
+
+    public static void SetDefaultMix(ISkeletonComponent? skel, float duration)
+    {
+        var ctl = GetOrCreateAnimCtl(skel)?.Controller;
+        if (ctl != null) ctl.DefaultMix = duration;
+    }
+
+    public static void UpdateAnimationSorting(ISkeletonComponent? skel, string sortingLayer)
+    {
+        if (GetOrCreateAnimCtl(skel)?.Controller is SKAnimCtl world) world.UpdateSortingLayer(sortingLayer);
+    }
+
+    public static void UpdateAnimationSorting(ISkeletonComponent? skel, string sortingLayer, int sortingOrder)
+    {
+        if (GetOrCreateAnimCtl(skel)?.Controller is not SKAnimCtl world) return;
+        world.UpdateSortingLayer(sortingLayer);
+        world.UpdateSortingOrder(sortingOrder);
+    }
+
+    /// <summary>Destroys the component's controller and drops its entry; nothing for none or a component the table does not hold.</summary>
+    public static void Remove(ISkeletonComponent? skel)
+    {
+        if (skel == null || !animCtlTable.TryGetValue(skel, out var entity)) return;
+        entity.Destroy();
+        animCtlTable.Remove(skel);
+    }
+
+    public static void Clear()
+    {
+        foreach (var entity in animCtlTable.Values) entity.Destroy();
+        animCtlTable.Clear();
+    }
+
+    public static bool HasSkelAnimation(ISkeletonComponent? component, string name) => HasSkelAnimation(component?.SkeletonDataAsset, name);
+
+    public static bool HasSkelAnimation(SkeletonDataAsset? asset, string name) =>
+        !string.IsNullOrEmpty(name) && GetSkelAnimations(asset)?.Contains(name) == true;
 
     /// <summary>The animation names of the skeleton data, in data order; none when the asset is missing or its data cannot be loaded.</summary>
     public static List<string>? GetSkelAnimations(SkeletonDataAsset? asset)
@@ -43,86 +103,49 @@ public static class SkelAnimControl
         return names;
     }
 
-    /// <summary>Destroys the component's controller and drops it from the table; nothing for a component it does not hold.</summary>
-    public static void Remove(ISkeletonComponent? skel)
+    public static List<string>? GetSkelAnimations(ISkeletonComponent? component) => GetSkelAnimations(component?.SkeletonDataAsset);
+
+    public static List<string>? GetSkelSkinNames(SkeletonDataAsset? asset)
     {
-        if (skel == null || !Table.TryGetValue(skel, out var controller)) return;
-        controller.Destroy();
-        Table.Remove(skel);
+        var data = asset?.GetSkeletonData(true);
+        if (data == null) return null;
+        var names = new List<string>(data.Skins.Count);
+        for (int i = 0; i < data.Skins.Count; i++) names.Add(data.Skins[i].Name);
+        return names;
     }
 
-    public static float GetDefaultMix(ISkeletonComponent? skel) => GetController(skel, false)?.State?.Data.DefaultMix ?? 0f;
+    public static List<string>? GetSkelSkinNames(ISkeletonComponent? component) => GetSkelSkinNames(component?.SkeletonDataAsset);
 
-    public static void SetDefaultMix(ISkeletonComponent? skel, float duration)
+    /// <summary>The event timelines of the first animation of that name, in timeline order; empty when none has the name.</summary>
+    public static List<EventTimeline> GetAnimationEvents(SkeletonDataAsset? asset, string animationName)
     {
-        var state = GetController(skel, false)?.State;
-        if (state != null) state.Data.DefaultMix = duration;
+        var list = new List<EventTimeline>();
+        var anim = asset?.GetAnimationStateData(true)?.SkeletonData.FindAnimation(animationName);
+        if (anim != null) list.AddRange(anim.EventTimelines);
+        return list;
     }
 
-    /// <summary>Applies the pose at once instead of at the next frame.</summary>
-    public static void UpdateAnimationImmediately(ISkeletonComponent? skel)
+    public static List<EventTimeline> GetAnimationEventTimeLines(SkeletonDataAsset? asset, string animationName) => GetAnimationEvents(asset, animationName);
+
+    /// <summary>Every key of those timelines whose event is named <paramref name="eventName"/>, timeline by timeline in key order.</summary>
+    public static List<SkeletonEvent> GetEventDatas(SkeletonDataAsset? asset, string animation, string eventName)
     {
-        var controller = GetController(skel, false);
-        if (controller == null) return;
-        controller.Skel.Update(0f);
-        controller.Skel.UpdateDrawData();
+        var list = new List<SkeletonEvent>();
+        foreach (var timeline in GetAnimationEvents(asset, animation))
+        {
+            var events = timeline.Events;
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Data.Name == eventName) list.Add(events[i]);
+        }
+        return list;
     }
 
-    private static Controller? GetController(ISkeletonComponent? skel, bool create)
+    public static List<string> GetSkelBoneNames(SkeletonAnimation? skel)
     {
-        if (skel == null || (skel is KObject engineObject && !KObject.Alive(engineObject))) return null;
-        if (Table.TryGetValue(skel, out var controller)) return controller;
-        if (!create) return null;
-        controller = new Controller(skel);
-        Table.Add(skel, controller);
-        return controller;
-    }
-
-    private sealed class Controller
-    {
-        private readonly Action<TrackEntry> _onComplete;
-        private AnimationState? _hooked;
-
-        public Controller(ISkeletonComponent skel)
-        {
-            Skel = skel;
-            _onComplete = OnComplete;
-        }
-
-        public ISkeletonComponent Skel { get; }
-
-        public Action? Complete;
-
-        public string AnimName = string.Empty;
-
-        public AnimationState? State
-        {
-            get
-            {
-                var state = Skel.AnimationState;
-                if (!ReferenceEquals(state, _hooked))
-                {
-                    if (_hooked != null) _hooked.Complete -= _onComplete;
-                    _hooked = state;
-                    if (state != null) state.Complete += _onComplete;
-                }
-                return state;
-            }
-        }
-
-        public void Destroy()
-        {
-            if (_hooked != null) _hooked.Complete -= _onComplete;
-            _hooked = null;
-            Complete = null;
-        }
-
-        private void OnComplete(TrackEntry entry)
-        {
-            if (entry.TrackIndex != 0 || entry.Animation.Name != AnimName) return;
-            var complete = Complete;
-            Complete = null;
-            complete?.Invoke();
-        }
+        var list = new List<string>();
+        var skeleton = KObject.Alive(skel) ? skel!.Skeleton : null;
+        if (skeleton == null) return list;
+        for (int i = 0; i < skeleton.Bones.Count; i++) list.Add(skeleton.Bones[i].Data.Name);
+        return list;
     }
 }

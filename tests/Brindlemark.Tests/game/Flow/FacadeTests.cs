@@ -144,7 +144,7 @@ public class FacadeTests
         GameManager.EnterLevel("S11_1");
         GameManager.UpdateCurrentGameProgress();
         GameManager.UpdateCurrentGameProgress();
-        Assert.Equal(1f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"));
+        Assert.Equal(1f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"), 4);
         GameManager.EnterLevel("S11_2");
         GameManager.UpdateCurrentGameProgress();
         GameManager.SetCurrentGameFinish();

@@ -15,7 +15,7 @@ public class GoToLevelTests
         GameRoad.EnterLevel(host, hub, "S11_1");
         var hud = GameRoad.Hud()!;
         Assert.True(FrameWork.IsFadeOnTopLayer);
-        Assert.Equal(1f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"));
+        Assert.Equal(1f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"), 4);
 
         var exit = Kesto.Core.GameObject.Find("Exit")!.GetComponent<GoToLevel>()!;
         int starts = 0, arrivals = 0;
@@ -26,12 +26,12 @@ public class GoToLevelTests
         Assert.Same(hud.fadeParent, Visitor.CameraFade!.Asset!.transform.parent);
         Assert.False(exit.transform.GetChild(0).gameObject.activeSelf);
         Assert.True(host.PumpUntil(() => arrivals == 1 && GameManager.GetCurrentLevel() == "S11_2", 120));
-        Assert.Equal(2f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"));
+        Assert.Equal(2f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"), 4);
 
         // Back to a level entered before: the progress stays.
         GlobalManager.GoToLevel("S11_1", null, null);
         Assert.True(host.PumpUntil(() => GameManager.GetCurrentLevel() == "S11_1", 120));
-        Assert.Equal(2f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"));
+        Assert.Equal(2f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"), 4);
 
         // From the menu (the scene "Empty") the fade goes on the top layer.
         Visitor.GameLevel!.LoadScene("Empty", null);

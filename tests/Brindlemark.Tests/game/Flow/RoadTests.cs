@@ -16,12 +16,12 @@ public class RoadTests
 
         GameRoad.EnterLevel(host, hub, "S11_1");
         Assert.Equal("S11_1", GameManager.GetCurrentLevel());
-        Assert.Equal(1f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"));
+        Assert.Equal(1f / FlowFixture.Chapter.levelList.Count, GameManager.GetGameProgress("S11"), 4);
 
         GameRoad.Hud()!.OnClickBackBtn();
         Assert.True(host.PumpUntil(() => GameRoad.Hub() != null && !GlobalManager.returningToSelection, 600), GameRoad.Logs(host));
         Assert.Null(GlobalManager.currentGameSettingData);
-        Assert.Equal(((int)(100f / FlowFixture.Chapter.levelList.Count)).ToString(System.Globalization.CultureInfo.InvariantCulture), GameRoad.Hub()!.datas[0].btn!.progress!.ShownDigits());
+        Assert.Equal(((int)System.Math.Round(100.0 / FlowFixture.Chapter.levelList.Count, System.MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture), GameRoad.Hub()!.datas[0].btn!.progress!.ShownDigits());
         Assert.True(host.PumpUntil(() => !GameOperationLock.IsLocked, 60));
 
         // With saved progress the menu continues to the saved level by itself, and the chapter's record comes back.

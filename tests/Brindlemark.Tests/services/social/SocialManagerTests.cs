@@ -90,7 +90,7 @@ public class SocialManagerTests
         GlobalManager.SelectGameSettingData(null);
         var cfg = AchievementCfg.Instance;
         cfg.LoadFile("Config/S11/achievement");
-        var row = Assert.Single(cfg.GetConfigList());
+        var row = cfg.GetConfigList().Find(r => r.id == "S11_A1")!;
         Assert.Equal((AchievementType.Hide, "Ach_Fog"), (row.type, row.Icon));
         var (social, _) = Installed();
         social.UnlockAchievement(row.id);

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Kesto.Input;
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+/// <summary>The board's drawing area: pointer positions in its own local units, which are page pixels.</summary>
+[ContentType]
+public class PaintMain : BaseObject, IPointerDownHandler, IDragHandler, IPointerUpHandler, IBeginDragHandler
+{
+    public GraphicLine? graphicLine;
+
+    public void Init(GraphicLine board) => graphicLine = board;
+
+    /// <summary>The pointer's screen point (x, y, 0) taken from world space into this area's local space.</summary>
+    public Vector2 GetPos(PointerEventData eventData)
+    {
+        var local = transform.InverseTransformPoint(new Vector3(eventData.position, 0f));
+        return new Vector2(local.X, local.Y);
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => graphicLine?.OnPointerDown(GetPos(eventData));
+
+    public void OnDrag(PointerEventData eventData) => graphicLine?.OnDrag(GetPos(eventData));
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (graphicLine != null) graphicLine.lastPosi = GetPos(eventData);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (graphicLine != null) graphicLine.lastPosi = GetPos(eventData);
+    }
+}

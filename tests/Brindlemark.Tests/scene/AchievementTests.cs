@@ -1,0 +1,140 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Brindlemark.Tests.framework.Localization;
+using KavoGame;
+using Kesto.Core;
+using Kesto.Rendering;
+using Kesto.Testing;
+using Kesto.UI;
+using LumoraGameService;
+using Xunit;
+
+namespace Brindlemark.Tests.scene;
+
+[Collection("Engine")]
+public class AchievementTests
+{
+    private const string Table = "id,name,title,lockDesc,unlockDesc,type,Icon\n#a,b,c,d,e,f,g\n" +
+        "A1,first,T1,L1,U1,Normal,\nA2,hidden,T2,L2,U2,Hide,\nA3,third,T3,L3,U3,Normal,\n";
+
+    private static void Tables()
+    {
+        AchievementCfg.Instance.LoadCSV(new CSV("achievement", Table));
+        TextTables.SetPrimary(new Dictionary<string, string>
+        {
+            { "T1", "First" }, { "T2", "Hidden" }, { "T3", "Third" },
+            { "L1", "locked 1" }, { "L2", "locked 2" }, { "L3", "locked 3" }, { "U1", "done 1" },
+        });
+    }
+
+    private static GameObject Row()
+    {
+        var row = new GameObject("Row");
+        row.SetActive(false);
+        row.AddComponent<RectTransform>();
+        var item = row.AddComponent<AchievementItem>();
+        item.bg = row.AddComponent<Image>();
+        foreach (var part in new[] { "Title", "Desc", "Icon" })
+        {
+            var child = new GameObject(part);
+            child.AddComponent<RectTransform>().SetParent(row.transform, false);
+            if (part == "Icon") item.icon = child.AddComponent<Image>();
+            else if (part == "Title") item.title = child.AddComponent<StyledText>();
+            else item.desc = child.AddComponent<StyledText>();
+        }
+        return row;
+    }
+
+    private static AchievementMain Window()
+    {
+        var go = new GameObject("AchievementWindow");
+        go.SetActive(false);
+        go.AddComponent<RectTransform>();
+        var main = go.AddComponent<AchievementMain>();
+        var portrait = new GameObject("Portrait");
+        portrait.AddComponent<RectTransform>().SetParent(go.transform, false);
+        var list = new GameObject("List");
+        list.AddComponent<RectTransform>().SetParent(portrait.transform, false);
+        main.portraintObj = portrait.transform;
+        main.itemParent = list.transform;
+        main.achievementItem = Row();
+        go.SetActive(true);
+        return main;
+    }
+
+    [Fact]
+    public void With_nothing_unlocked_every_row_hidden_ones_too_is_grey_with_the_lock_icon_and_its_locked_text()
+    {
+        using var host = TestHost.Start();
+        var lockIcon = Sprite.Create(new Texture2D(2, 2), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f));
+        GlobalManager.currentGameSettingData = new GameSettingData { FileName = "S11", AchievementLockIcon = lockIcon };
+        Tables();
+        var window = Window();
+        window.OnShowing(null);
+        window.OnShowing(null);
+        var rows = Enumerable.Range(0, window.itemParent!.childCount).Select(i => window.itemParent.GetChild(i))
+            .Where(t => t.gameObject.activeSelf).Select(t => t.GetComponent<AchievementItem>()!).ToArray();
+        Assert.Equal(new[] { "First", "Hidden", "Third" }, rows.Select(r => r.title!.text));
+        Assert.Equal(new[] { "locked 1", "locked 2", "locked 3" }, rows.Select(r => r.desc!.text));
+        Assert.All(rows, r => Assert.Equal(AchievementItem.LockedColor, r.bg!.color));
+        Assert.All(rows, r => Assert.Same(lockIcon, r.icon!.sprite));
+        Assert.Equal(3, window.cachePool!.ActiveCount);
+
+        rows[0].Init("A1", true);
+        Assert.Equal(("done 1", AchievementItem.UnlockedColor), (rows[0].desc!.text, rows[0].bg!.color));
+    }
+
+    private static AchievementToast Toast()
+    {
+        var go = new GameObject("Toast");
+        go.SetActive(false);
+        var toast = go.AddComponent<AchievementToast>();
+        foreach (var data in new[] { toast.P, toast.PD, toast.LL, toast.LR })
+        {
+            data.main = new GameObject("Banner");
+            data.main.transform.SetParent(go.transform, false);
+            data.label = data.main.AddComponent<StyledText>();
+            data.showPos = new GameObject("Show").transform;
+            data.showPos.position = new Vector3(0f, 100f, 0f);
+            data.hidePos = new GameObject("Hide").transform;
+            data.hidePos.position = new Vector3(0f, 300f, 0f);
+        }
+        go.SetActive(true);
+        return toast;
+    }
+
+    [Fact]
+    public void Three_queued_toasts_show_one_at_a_time_three_and_a_half_seconds_apart()
+    {
+        using var host = TestHost.Start();
+        GlobalManager.currentGameSettingData = new GameSettingData { FileName = "S11" };
+        Tables();
+        var toast = Toast();
+        GlobalManager.currentGameSettingData.AchievemenetToastObj = toast.gameObject;
+        AchievementToast.instance = toast;
+        var seen = new List<(float, string)>();
+        float t = 0f;
+        string last = string.Empty;
+        AchievementToast.Add("A1");
+        AchievementToast.Add("A2");
+        AchievementToast.Add("A3");
+        Assert.True(toast.P.main!.activeSelf);
+        Assert.False(toast.PD.main!.activeSelf);
+        for (int i = 0; i < 240; i++)
+        {
+            if (toast.P.label!.text != last)
+            {
+                last = toast.P.label.text;
+                seen.Add((t, last));
+            }
+            host.Step(0.05f);
+            t += 0.05f;
+        }
+        Assert.Equal(new[] { "First", "Hidden", "Third" }, seen.Select(s => s.Item2));
+        Assert.InRange(seen[1].Item1 - seen[0].Item1, 3.45f, 3.6f);
+        Assert.InRange(seen[2].Item1 - seen[1].Item1, 3.45f, 3.6f);
+        Assert.False(toast.isBusy);
+        Assert.Equal(300f, toast.P.main.transform.position.Y, 1);
+    }
+}
