@@ -17,9 +17,6 @@ public class MG_S6_D14_1_Pluser : BaseObject
     public SpriteRenderer? spriteRenderer;
     public int correctValue;
 
-    private Func<Color>? getColor;
-    private Action<Color>? setColor;
-
     public int PlusResult
     {
         get
@@ -44,8 +41,6 @@ public class MG_S6_D14_1_Pluser : BaseObject
             spriteRenderer.color = to;
             return;
         }
-        getColor ??= () => spriteRenderer.color;
-        setColor ??= c => spriteRenderer.color = c;
-        Tweens.Value(spriteRenderer, getColor, setColor, to, 0.25f);
+        Tweens.Color(spriteRenderer, to, 0.25f);
     }
 }
