@@ -68,7 +68,7 @@ public abstract class FreeDragPanel : BaseMiniGame
             var a = piece.transform.localPosition;
             var b = target.localPosition;
             float dx = a.X - b.X, dy = a.Y - b.Y;
-            if (MathF.Sqrt(dx * dx + dy * dy) > Reach) return false;
+            if (dx * dx + dy * dy > Reach * Reach) return false;
         }
         return true;
     }
