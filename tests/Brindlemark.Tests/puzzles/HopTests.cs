@@ -23,7 +23,9 @@ public class HopTests
             }
             panel.itemData = items.Select((item, i) => new MG_S11_7_1_Data
             {
-                item = item, DefaultValue = starts[i], CorrectValue = accepted?[i] ?? new[] { 99 },
+                item = item,
+                DefaultValue = starts[i],
+                CorrectValue = accepted?[i] ?? new[] { 99 },
             }).ToArray();
         });
         f.Open();

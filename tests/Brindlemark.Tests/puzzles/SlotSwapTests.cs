@@ -21,7 +21,9 @@ public class SlotSwapTests
             for (int i = 0; i < n; i++) items[i] = f.Piece<MG_S3_R4_1_Item>("P" + i, slotX[i], setUp: k => k.clickAudio = "Click");
             panel.itemData = items.Select((item, i) => new MG_S3_R4_1_Data
             {
-                item = item, DefaultValue = i, CorrectValue = answer?[i] ?? n - 1 - i,
+                item = item,
+                DefaultValue = i,
+                CorrectValue = answer?[i] ?? n - 1 - i,
             }).ToArray();
         });
         f.Open();

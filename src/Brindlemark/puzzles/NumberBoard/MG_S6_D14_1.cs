@@ -130,10 +130,6 @@ public class MG_S6_D14_1 : BaseSaveInputMiniGame
         piece.transform.SetLocalZ(-0.3f);
     }
 
-    /// <summary>
-    /// The drop: every slot in order whose piece is movable and lies strictly within 1.0 of the dropped piece swaps
-    /// with it (tints renewed after each swap); with none the piece glides back. Then the indicators, then the check.
-    /// </summary>
     public void OnDragEnd()
     {
         if (!isDragging) return;
@@ -141,6 +137,17 @@ public class MG_S6_D14_1 : BaseSaveInputMiniGame
         var dragged = currentDraggingItem;
         if (dragged == null) return;
         dragged.transform.SetLocalZ(0f);
+        Drop(dragged);
+        currentDraggingItem = null;
+        Check();
+    }
+
+    /// <summary>
+    /// Every slot in order whose piece is movable and lies strictly within 1.0 of the dropped piece swaps with it
+    /// (tints renewed after each swap); with none the piece glides back. Then the indicators renew.
+    /// </summary>
+    public void Drop(MG_S6_D14_1_Item dragged)
+    {
         bool swapped = false;
         var at = dragged.transform.position;
         for (int s = 0; s < points.Length; s++)
@@ -164,8 +171,6 @@ public class MG_S6_D14_1 : BaseSaveInputMiniGame
         }
         if (!swapped) dragged.UpdateState(false);
         CheckPluesr(false);
-        currentDraggingItem = null;
-        Check();
     }
 
     /// <summary>
