@@ -16,8 +16,8 @@ namespace Smoke;
 /// drawn text is there, so a label left blank fails;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
-/// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
-/// <c>nolog TEXT</c> / <c>logcount N TEXT</c> no log line / exactly N log lines have the message TEXT (whole message);
+/// <c>log TEXT</c> the game's log file under its data folder contains TEXT; <c>nolog TEXT</c> it does not;
+/// <c>logcount N TEXT</c> exactly N log lines have the message TEXT (the whole message after the level tag);
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
@@ -42,7 +42,7 @@ public abstract class Check
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
-            "nolog" when rest.Length > 0 => new LogLineCheck(rest, 0),
+            "nolog" when rest.Length > 0 => new TextCheck(rest, fromLog: true, absent: true),
             "logcount" when rest.Length > 0 => LogLineCheck.Read(rest),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
@@ -200,19 +200,22 @@ internal sealed class TextCheck : Check
 {
     private readonly string _text;
     private readonly bool _fromLog;
+    private readonly bool _absent;
 
-    public TextCheck(string text, bool fromLog) => (_text, _fromLog) = (text, fromLog);
+    public TextCheck(string text, bool fromLog, bool absent = false) => (_text, _fromLog, _absent) = (text, fromLog, absent);
 
     public override string? Fail(CaseResult r)
     {
         string hay = _fromLog ? r.Log : r.Output;
-        return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+        bool found = hay.Contains(_text, StringComparison.Ordinal);
+        if (_absent) return found ? "log holds \"" + _text + "\"" : null;
+        return found ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
     }
 }
 
 /// <summary>
-/// How many log lines carry exactly this message ("HH:MM:SS.fff [L] message"): "nolog TEXT" wants none,
-/// "logcount N TEXT" exactly N. Lines that merely contain the text do not count.
+/// How many log lines carry exactly this message ("HH:MM:SS.fff [L] message"): "logcount N TEXT" wants exactly N.
+/// Lines that merely contain the text do not count.
 /// </summary>
 internal sealed class LogLineCheck : Check
 {
@@ -237,8 +240,7 @@ internal sealed class LogLineCheck : Check
             int tag = line.IndexOf("] ", StringComparison.Ordinal);
             if (tag >= 0 && string.Equals(line.Substring(tag + 2), _text, StringComparison.Ordinal)) n++;
         }
-        if (n == _count) return null;
-        return _count == 0 ? "log has " + n + " lines \"" + _text + "\"" : "log has " + n + " lines \"" + _text + "\", not " + _count;
+        return n == _count ? null : "log has " + n + " lines \"" + _text + "\", not " + _count;
     }
 }
 
