@@ -4,14 +4,16 @@ using BenchmarkDotNet.Attributes;
 using KavoGame;
 using Kesto.Core;
 using Kesto.Rendering;
+using Kesto.Testing;
 
 namespace Brindlemark.Bench;
 
 /// <summary>
-/// One drop on a full 9 × 9 number board: the dragged piece lands on a neighbour's slot, the two swap (with their
-/// glides), every piece is tinted by the row and column rule and the 18 row and column indicators renew (with their
-/// colour tweens); the next drop swaps them back. The baseline swaps two entries of a plain int grid and computes the
-/// same clash set and sums over it. <see cref="AllocatedPerDrop"/> reports what a steady drop allocates.
+/// One drop on a full 9 × 9 number board and the frame it happens in: the dragged piece lands on a neighbour's slot,
+/// the two swap (with their glides), every piece is tinted by the row and column rule and the 18 row and column
+/// indicators renew (with their colour tweens), then the engine steps once (the tweens start); the next drop swaps
+/// them back. The baseline swaps two entries of a plain int grid and computes the same clash set and sums over it.
+/// <see cref="AllocatedPerDrop"/> reports what a steady drop allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class NumberBoardBench
@@ -19,7 +21,7 @@ public class NumberBoardBench
     public const double Goal = 3.0;
     private const int Size = 9;
 
-    private string _dataDir = string.Empty;
+    private TestHost? _host;
     private MG_S6_D14_1 _board = null!;
     private MG_S6_D14_1_Item _a = null!, _b = null!;
     private readonly int[] _grid = new int[Size * Size];
@@ -30,7 +32,7 @@ public class NumberBoardBench
     [GlobalSetup(Target = nameof(BoardDrop))]
     public void SetupBoard()
     {
-        _dataDir = BenchEngine.Start();
+        _host = TestHost.Start();
         var root = new GameObject("Board");
         _board = root.AddComponent<MG_S6_D14_1>();
         var slots = new MG_S6_D14_1_Point[Size * Size];
@@ -76,6 +78,7 @@ public class NumberBoardBench
         for (int i = 0; i < records.Length; i++) records[i].item!.Init(_board, i);
         _board.ExchangeAction();
         _board.CheckPluesr(true);
+        _host.Step();
         _a = records[40].item!;
         _b = records[41].item!;
     }
@@ -83,12 +86,12 @@ public class NumberBoardBench
     [GlobalSetup(Target = nameof(PlainPass))]
     public void SetupPlain()
     {
-        _dataDir = BenchEngine.Start();
+        _host = TestHost.Start();
         for (int i = 0; i < _grid.Length; i++) _grid[i] = Value(i);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => BenchEngine.Stop(_dataDir);
+    public void Cleanup() => _host?.Dispose();
 
     [Benchmark]
     public void BoardDrop()
@@ -97,6 +100,7 @@ public class NumberBoardBench
         var target = (_drops & 1) == 1 ? _b : _a;
         dragged.transform.position = target.transform.position + new Vector3(0.1f, 0.1f, 0f);
         _board.Drop(dragged);
+        _host!.Step();
     }
 
     [Benchmark(Baseline = true)]
