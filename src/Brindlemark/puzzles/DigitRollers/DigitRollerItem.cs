@@ -76,7 +76,7 @@ public abstract class DigitRollerItem : KavoDragInput
         if (main == null || main.Still) return;
         int digit = timer > TapSeconds && NumObj != null ? main.ReadDigit(NumObj.GetLocalY()) : value;
         value = digit % 10;
-        PuzzleSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         SetValue();
     }
 }

@@ -40,7 +40,7 @@ public abstract class DigitRollerItemClick : Clickable
         if (roller == null || panel == null || panel.Still || !isClicking) return;
         isClicking = false;
         if (roller.timer >= DigitRollerItem.TapSeconds) return;
-        PuzzleSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         roller.value = (roller.value + 1) % panel.TapModulo;
         roller.SetValue();
     }

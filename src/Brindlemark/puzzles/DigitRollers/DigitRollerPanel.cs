@@ -8,14 +8,9 @@ namespace KavoGame;
 /// its digit of the answer; each unsolved change is saved. From the solving check to the next opening the rollers
 /// ignore drags and taps, so nothing changes or is saved while the completion runs.
 /// </summary>
-public abstract class DigitRollerPanel : BaseSaveInputMiniGame
+public abstract class DigitRollerPanel : PieceProgressPanel
 {
     public const float CheckDelay = 0.25f;
-
-    [NonSerialized]
-    public int[] progress = Array.Empty<int>();
-
-    private Func<int, bool>? isDigit;
 
     /// <summary>The strip's local y per digit.</summary>
     public virtual float StripStep => 2f;
@@ -29,10 +24,7 @@ public abstract class DigitRollerPanel : BaseSaveInputMiniGame
     /// <summary>Members whose rollers stay still for good once the completion is recorded (and whose panel stays shown).</summary>
     public virtual bool FrozenOnceComplete => false;
 
-    protected abstract int Count { get; }
     protected abstract DigitRollerItem? PieceAt(int index);
-    protected abstract int DefaultAt(int index);
-    protected abstract int CorrectAt(int index);
 
     /// <summary>The digit a drag leaves under the strip: the nearest, a half going up.</summary>
     public virtual int ReadDigit(float stripY) => (int)(stripY + 1f) / 2;
@@ -54,28 +46,6 @@ public abstract class DigitRollerPanel : BaseSaveInputMiniGame
         }
     }
 
-    public override void LoadInputData(string? data)
-    {
-        isDigit ??= IsDigit;
-        if (SavedInput.TryReadArray(data, miniGame, Count, isDigit, out int[] saved))
-        {
-            progress = saved;
-            return;
-        }
-        for (int i = 0; i < Count; i++) progress[i] = DefaultAt(i);
-    }
-
-    public override string inputData() => JsonUtil.ToJson(progress);
-
-    public override bool isComplete()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            if (i >= progress.Length || progress[i] != CorrectAt(i)) return false;
-        }
-        return true;
-    }
-
     public void SetProgress(int index, int value)
     {
         if (index < 0 || index >= progress.Length) return;
@@ -83,12 +53,12 @@ public abstract class DigitRollerPanel : BaseSaveInputMiniGame
         if (!CheckResult(CheckDelay)) SaveData();
     }
 
-    private bool IsDigit(int digit) => digit >= 0 && digit < TapModulo;
+    protected override bool IsValidValue(int digit) => digit >= 0 && digit < TapModulo;
 }
 
 /// <summary>The panel over its own record and roller types, as each member's scene names them.</summary>
 public abstract class DigitRollerPanel<TData, TItem> : DigitRollerPanel
-    where TData : DigitRollerData<TItem>
+    where TData : PieceRecord<TItem>
     where TItem : DigitRollerItem
 {
     public TData[] itemData = Array.Empty<TData>();
@@ -96,14 +66,5 @@ public abstract class DigitRollerPanel<TData, TItem> : DigitRollerPanel
     protected override int Count => itemData.Length;
     protected override DigitRollerItem? PieceAt(int index) => itemData[index]?.item;
     protected override int DefaultAt(int index) => itemData[index]?.DefaultValue ?? 0;
-    protected override int CorrectAt(int index) => itemData[index]?.CorrectValue ?? 0;
-}
-
-/// <summary>One roller: its digit when nothing is saved and its digit of the answer.</summary>
-public abstract class DigitRollerData<TItem>
-    where TItem : DigitRollerItem
-{
-    public TItem? item;
-    public int DefaultValue;
-    public int CorrectValue;
+    protected override bool AcceptsAt(int index, int value) => itemData[index]?.Accepts(value) ?? false;
 }

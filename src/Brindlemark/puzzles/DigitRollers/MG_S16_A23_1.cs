@@ -34,7 +34,7 @@ public class MG_S16_A23_1 : DigitRollerPanel<MG_S16_A23_1_Data, MG_S16_A23_1_Ite
 }
 
 [Serializable]
-public class MG_S16_A23_1_Data : DigitRollerData<MG_S16_A23_1_Item>
+public class MG_S16_A23_1_Data : CycleRecord<MG_S16_A23_1_Item>
 {
 }
 

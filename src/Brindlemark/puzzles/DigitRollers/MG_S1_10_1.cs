@@ -9,7 +9,7 @@ public class MG_S1_10_1 : DigitRollerPanel<MG_S1_10_1_Data, MG_S1_10_1_Item>
 }
 
 [Serializable]
-public class MG_S1_10_1_Data : DigitRollerData<MG_S1_10_1_Item>
+public class MG_S1_10_1_Data : CycleRecord<MG_S1_10_1_Item>
 {
 }
 

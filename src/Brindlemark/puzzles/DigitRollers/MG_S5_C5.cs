@@ -9,7 +9,7 @@ public class MG_S5_C5 : DigitRollerPanel<MG_S5_C5_Data, MG_S5_C5_Item>
 }
 
 [Serializable]
-public class MG_S5_C5_Data : DigitRollerData<MG_S5_C5_Item>
+public class MG_S5_C5_Data : CycleRecord<MG_S5_C5_Item>
 {
 }
 

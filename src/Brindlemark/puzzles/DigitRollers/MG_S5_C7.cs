@@ -9,7 +9,7 @@ public class MG_S5_C7 : DigitRollerPanel<MG_S5_C7_Data, MG_S5_C7_Item>
 }
 
 [Serializable]
-public class MG_S5_C7_Data : DigitRollerData<MG_S5_C7_Item>
+public class MG_S5_C7_Data : CycleRecord<MG_S5_C7_Item>
 {
 }
 

@@ -36,7 +36,7 @@ public abstract class FreeDragItem : KavoDragInput
     protected override void OnDragEndHandle(Vector2 fingerPos)
     {
         base.OnDragEndHandle(fingerPos);
-        PuzzleSound.Play(ReleaseAudio);
+        PieceSound.Play(ReleaseAudio);
         main?.OnDragEnd();
     }
 }

@@ -18,7 +18,7 @@ public abstract class HopItem : Clickable
     {
         base.OnClickDown();
         if (main == null || main.IsSolved) return;
-        PuzzleSound.Play(TapAudio);
+        PieceSound.Play(TapAudio);
         main.MoveItem(this, index);
     }
 

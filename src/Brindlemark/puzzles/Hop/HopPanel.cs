@@ -8,19 +8,13 @@ namespace KavoGame;
 /// jumps it over its neighbour when the slot beyond is free. Solved when every piece stands on one of its accepted
 /// slots. The saved input is every piece's slot.
 /// </summary>
-public abstract class HopPanel : BaseSaveInputMiniGame
+public abstract class HopPanel : PieceProgressPanel
 {
     public const float CheckDelay = 0.25f;
 
     public Transform[] point = Array.Empty<Transform>();
 
-    [NonSerialized]
-    public int[] progress = Array.Empty<int>();
-
-    protected abstract int Count { get; }
     protected abstract HopItem? PieceAt(int index);
-    protected abstract int DefaultAt(int index);
-    protected abstract int[]? AcceptedAt(int index);
 
     public override void Init(MiniGameRoot root)
     {
@@ -29,17 +23,7 @@ public abstract class HopPanel : BaseSaveInputMiniGame
         PlaceAll();
     }
 
-    public override void LoadInputData(string? data)
-    {
-        if (SlotIndexes.TryRead(data, miniGame, Count, point.Length, out int[] saved))
-        {
-            progress = saved;
-            return;
-        }
-        for (int i = 0; i < Count; i++) progress[i] = DefaultAt(i);
-    }
-
-    public override string inputData() => JsonUtil.ToJson(progress);
+    protected override bool TryReadSaved(string? data, out int[] saved) => SlotIndexes.TryRead(data, miniGame, Count, point.Length, out saved);
 
     /// <summary>Back to the start layout; saved only by the next move.</summary>
     public override void ResetValue()
@@ -47,16 +31,6 @@ public abstract class HopPanel : BaseSaveInputMiniGame
         base.ResetValue();
         for (int i = 0; i < Count && i < progress.Length; i++) progress[i] = DefaultAt(i);
         PlaceAll();
-    }
-
-    public override bool isComplete()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            var accepted = AcceptedAt(i);
-            if (accepted == null || i >= progress.Length || Array.IndexOf(accepted, progress[i]) < 0) return false;
-        }
-        return true;
     }
 
     public void MoveItem(HopItem piece, int index)
@@ -97,7 +71,7 @@ public abstract class HopPanel : BaseSaveInputMiniGame
 
 /// <summary>The panel over its own record and piece types, as each member's scene names them.</summary>
 public abstract class HopPanel<TData, TItem> : HopPanel
-    where TData : HopData<TItem>
+    where TData : PieceRecord<TItem>
     where TItem : HopItem
 {
     public TData[] itemData = Array.Empty<TData>();
@@ -105,14 +79,5 @@ public abstract class HopPanel<TData, TItem> : HopPanel
     protected override int Count => itemData.Length;
     protected override HopItem? PieceAt(int index) => itemData[index]?.item;
     protected override int DefaultAt(int index) => itemData[index]?.DefaultValue ?? 0;
-    protected override int[]? AcceptedAt(int index) => itemData[index]?.CorrectValue;
-}
-
-/// <summary>One piece: its start slot and the slots accepted for it.</summary>
-public abstract class HopData<TItem>
-    where TItem : HopItem
-{
-    public TItem? item;
-    public int DefaultValue;
-    public int[] CorrectValue = Array.Empty<int>();
+    protected override bool AcceptsAt(int index, int value) => itemData[index]?.Accepts(value) ?? false;
 }

@@ -9,7 +9,7 @@ public class MG_S11_7_1 : HopPanel<MG_S11_7_1_Data, MG_S11_7_1_Item>
 }
 
 [Serializable]
-public class MG_S11_7_1_Data : HopData<MG_S11_7_1_Item>
+public class MG_S11_7_1_Data : AcceptedValuesRecord<MG_S11_7_1_Item>
 {
 }
 

@@ -9,7 +9,7 @@ public class MG_S4_F1_2_2_1 : HopPanel<MG_S4_F1_2_2_1_Data, MG_S4_F1_2_2_1_Item>
 }
 
 [Serializable]
-public class MG_S4_F1_2_2_1_Data : HopData<MG_S4_F1_2_2_1_Item>
+public class MG_S4_F1_2_2_1_Data : AcceptedValuesRecord<MG_S4_F1_2_2_1_Item>
 {
 }
 

@@ -10,7 +10,7 @@ public class MG_S10_L4 : NotchSliderPanel<MG_S10_L4_Data, MG_S10_L4_Item>
 }
 
 [Serializable]
-public class MG_S10_L4_Data : NotchSliderData<MG_S10_L4_Item>
+public class MG_S10_L4_Data : CycleRecord<MG_S10_L4_Item>
 {
 }
 

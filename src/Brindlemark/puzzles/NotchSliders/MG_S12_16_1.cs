@@ -11,7 +11,7 @@ public class MG_S12_16_1 : NotchSliderPanel<MG_S12_16_1_Data, MG_S12_16_1_Item>
 }
 
 [Serializable]
-public class MG_S12_16_1_Data : NotchSliderData<MG_S12_16_1_Item>
+public class MG_S12_16_1_Data : CycleRecord<MG_S12_16_1_Item>
 {
 }
 

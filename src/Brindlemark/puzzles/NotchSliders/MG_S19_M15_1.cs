@@ -9,7 +9,7 @@ public class MG_S19_M15_1 : NotchSliderPanel<MG_S19_M15_1_Data, MG_S19_M15_1_Ite
 }
 
 [Serializable]
-public class MG_S19_M15_1_Data : NotchSliderData<MG_S19_M15_1_Item>
+public class MG_S19_M15_1_Data : CycleRecord<MG_S19_M15_1_Item>
 {
 }
 

@@ -10,7 +10,7 @@ public class MG_S1_2_3 : NotchSliderPanel<MG_S1_2_3_Data, MG_S1_2_3_Item>
 }
 
 [Serializable]
-public class MG_S1_2_3_Data : NotchSliderData<MG_S1_2_3_Item>
+public class MG_S1_2_3_Data : CycleRecord<MG_S1_2_3_Item>
 {
 }
 

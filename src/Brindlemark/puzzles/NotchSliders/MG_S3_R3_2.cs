@@ -9,7 +9,7 @@ public class MG_S3_R3_2 : NotchSliderPanel<MG_S3_R3_2_Data, MG_S3_R3_2_Item>
 }
 
 [Serializable]
-public class MG_S3_R3_2_Data : NotchSliderData<MG_S3_R3_2_Item>
+public class MG_S3_R3_2_Data : CycleRecord<MG_S3_R3_2_Item>
 {
 }
 

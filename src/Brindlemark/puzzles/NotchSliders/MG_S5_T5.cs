@@ -9,7 +9,7 @@ public class MG_S5_T5 : NotchSliderPanel<MG_S5_T5_Data, MG_S5_T5_Item>
 }
 
 [Serializable]
-public class MG_S5_T5_Data : NotchSliderData<MG_S5_T5_Item>
+public class MG_S5_T5_Data : CycleRecord<MG_S5_T5_Item>
 {
 }
 

@@ -45,7 +45,7 @@ public class MG_S6_D2_1_1 : NotchSliderPanel<MG_S6_D2_1_1_Data, MG_S6_D2_1_1_Ite
 }
 
 [Serializable]
-public class MG_S6_D2_1_1_Data : NotchSliderData<MG_S6_D2_1_1_Item>
+public class MG_S6_D2_1_1_Data : CycleRecord<MG_S6_D2_1_1_Item>
 {
 }
 

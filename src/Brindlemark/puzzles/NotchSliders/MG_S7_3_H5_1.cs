@@ -10,7 +10,7 @@ public class MG_S7_3_H5_1 : NotchSliderPanel<MG_S7_3_H5_1_Data, MG_S7_3_H5_1_Ite
 }
 
 [Serializable]
-public class MG_S7_3_H5_1_Data : NotchSliderData<MG_S7_3_H5_1_Item>
+public class MG_S7_3_H5_1_Data : CycleRecord<MG_S7_3_H5_1_Item>
 {
 }
 

@@ -9,7 +9,7 @@ public class MG_S9_B4_1 : NotchSliderPanel<MG_S9_B4_1_Data, MG_S9_B4_1_Item>
 }
 
 [Serializable]
-public class MG_S9_B4_1_Data : NotchSliderData<MG_S9_B4_1_Item>
+public class MG_S9_B4_1_Data : CycleRecord<MG_S9_B4_1_Item>
 {
 }
 

@@ -48,7 +48,7 @@ public abstract class NotchSliderItem : KavoDragInput
     {
         base.OnDragMoveHandle(fingerPos, delta);
         if (Ignored) return;
-        PuzzleSound.Play(MoveAudio);
+        PieceSound.Play(MoveAudio);
         main!.DragTo(this, main.AxisOf(GetWorldPos(fingerPos)));
         OnMoved();
     }
@@ -57,7 +57,7 @@ public abstract class NotchSliderItem : KavoDragInput
     {
         base.OnDragEndHandle(fingerPos);
         if (Ignored) return;
-        PuzzleSound.Play(ReleaseAudio);
+        PieceSound.Play(ReleaseAudio);
         main!.OnEndDragItem(this);
     }
 

@@ -11,25 +11,17 @@ namespace KavoGame;
 /// last. Local-space members read the finger's world coordinate as a local one, so their close-ups sit on the world
 /// origin at unit scale.
 /// </summary>
-public abstract class NotchSliderPanel : BaseSaveInputMiniGame
+public abstract class NotchSliderPanel : PieceProgressPanel
 {
     public const float GlideSeconds = 0.25f;
 
     public Transform[] pointLines = Array.Empty<Transform>();
 
-    [NonSerialized]
-    public int[] progress = Array.Empty<int>();
-
-    private Func<int, bool>? isNotch;
-
     protected virtual bool AxisY => false;
     protected virtual bool WorldSpace => false;
     protected virtual float CheckDelay => 0.25f;
 
-    protected abstract int Count { get; }
     protected abstract NotchSliderItem? PieceAt(int index);
-    protected abstract int DefaultAt(int index);
-    protected abstract int CorrectAt(int index);
 
     public override void Init(MiniGameRoot root)
     {
@@ -43,28 +35,6 @@ public abstract class NotchSliderPanel : BaseSaveInputMiniGame
             int notch = progress[i];
             if (notch >= 0 && notch < pointLines.Length) SetCoord(piece.transform, Coord(pointLines[notch]));
         }
-    }
-
-    public override void LoadInputData(string? data)
-    {
-        isNotch ??= IsNotch;
-        if (SavedInput.TryReadArray(data, miniGame, Count, isNotch, out int[] saved))
-        {
-            progress = saved;
-            return;
-        }
-        for (int i = 0; i < Count; i++) progress[i] = DefaultAt(i);
-    }
-
-    public override string inputData() => JsonUtil.ToJson(progress);
-
-    public override bool isComplete()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            if (i >= progress.Length || progress[i] != CorrectAt(i)) return false;
-        }
-        return true;
     }
 
     /// <summary>The knob follows the finger's coordinate on the axis, held between the first and the last notch.</summary>
@@ -108,7 +78,7 @@ public abstract class NotchSliderPanel : BaseSaveInputMiniGame
         if (!CheckResult(CheckDelay)) SaveData();
     }
 
-    private bool IsNotch(int notch) => notch >= 0 && notch < pointLines.Length;
+    protected override bool IsValidValue(int notch) => notch >= 0 && notch < pointLines.Length;
 
     private float Coord(Transform t) => WorldSpace
         ? (AxisY ? t.position.Y : t.position.X)
@@ -139,7 +109,7 @@ public abstract class NotchSliderPanel : BaseSaveInputMiniGame
 
 /// <summary>The panel over its own record and knob types, as each member's scene names them.</summary>
 public abstract class NotchSliderPanel<TData, TItem> : NotchSliderPanel
-    where TData : NotchSliderData<TItem>
+    where TData : PieceRecord<TItem>
     where TItem : NotchSliderItem
 {
     public TData[] itemData = Array.Empty<TData>();
@@ -147,14 +117,5 @@ public abstract class NotchSliderPanel<TData, TItem> : NotchSliderPanel
     protected override int Count => itemData.Length;
     protected override NotchSliderItem? PieceAt(int index) => itemData[index]?.item;
     protected override int DefaultAt(int index) => itemData[index]?.DefaultValue ?? 0;
-    protected override int CorrectAt(int index) => itemData[index]?.CorrectValue ?? 0;
-}
-
-/// <summary>One knob: its notch when nothing is saved and the notch that solves.</summary>
-public abstract class NotchSliderData<TItem>
-    where TItem : NotchSliderItem
-{
-    public TItem? item;
-    public int DefaultValue;
-    public int CorrectValue;
+    protected override bool AcceptsAt(int index, int value) => itemData[index]?.Accepts(value) ?? false;
 }

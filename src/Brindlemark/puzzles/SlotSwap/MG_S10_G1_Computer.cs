@@ -8,18 +8,15 @@ namespace KavoGame;
 [ContentType]
 public class MG_S10_G1_Computer : SlotSwapPanel<MG_S10_G1_Data, MG_S10_G1_ComputerItem>
 {
-    private static readonly Func<MG_S10_G1_Data, int, bool> Accepted =
-        (record, slot) => record.CorrectValue != null && record.CorrectValue.Contains(slot);
-
     protected override float SnapRadius => 0.3f;
-
-    public override bool isComplete() => AllOnSlots(Accepted);
 }
 
 [Serializable]
-public class MG_S10_G1_Data : SlotSwapData<MG_S10_G1_ComputerItem>
+public class MG_S10_G1_Data : PieceRecord<MG_S10_G1_ComputerItem>
 {
     public List<int> CorrectValue = new();
+
+    public override bool Accepts(int value) => CorrectValue != null && CorrectValue.Contains(value);
 }
 
 [ContentType]

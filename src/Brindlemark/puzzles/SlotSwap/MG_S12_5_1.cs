@@ -46,7 +46,7 @@ public class MG_S12_5_1 : SlotSwapPanel<MG_S12_5_1_Data, MG_S12_5_1_Item>
 }
 
 [Serializable]
-public class MG_S12_5_1_Data : SlotSwapData<MG_S12_5_1_Item>
+public class MG_S12_5_1_Data : RuleRecord<MG_S12_5_1_Item>
 {
 }
 

@@ -39,7 +39,7 @@ public class MG_S14_L52_1_CorrectValueData
 }
 
 [Serializable]
-public class MG_S14_L52_1_Data : SlotSwapData<MG_S14_L52_1_Item>
+public class MG_S14_L52_1_Data : RuleRecord<MG_S14_L52_1_Item>
 {
 }
 

@@ -5,13 +5,13 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 [ContentType]
-public class MG_S14_L9_1 : ExactSlotSwapPanel<MG_S14_L9_1_Data, MG_S14_L9_1_Item>
+public class MG_S14_L9_1 : SlotSwapPanel<MG_S14_L9_1_Data, MG_S14_L9_1_Item>
 {
     protected override bool IgnoresDragsOnceComplete => true;
 }
 
 [Serializable]
-public class MG_S14_L9_1_Data : SlotExactData<MG_S14_L9_1_Item>
+public class MG_S14_L9_1_Data : CycleRecord<MG_S14_L9_1_Item>
 {
 }
 

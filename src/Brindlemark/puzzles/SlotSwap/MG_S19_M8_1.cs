@@ -5,7 +5,7 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 [ContentType]
-public class MG_S19_M8_1 : ExactSlotSwapPanel<MG_S19_M8_1_Data, MG_S19_M8_1_Item>
+public class MG_S19_M8_1 : SlotSwapPanel<MG_S19_M8_1_Data, MG_S19_M8_1_Item>
 {
     public GameObject? pointObj;
 
@@ -13,7 +13,7 @@ public class MG_S19_M8_1 : ExactSlotSwapPanel<MG_S19_M8_1_Data, MG_S19_M8_1_Item
 }
 
 [Serializable]
-public class MG_S19_M8_1_Data : SlotExactData<MG_S19_M8_1_Item>
+public class MG_S19_M8_1_Data : CycleRecord<MG_S19_M8_1_Item>
 {
 }
 

@@ -26,7 +26,7 @@ public class MG_S20_C1_1 : SlotSwapPanel<MG_S20_C1_1_Data, MG_S20_C1_1_Item>
 }
 
 [Serializable]
-public class MG_S20_C1_1_Data : SlotSwapData<MG_S20_C1_1_Item>
+public class MG_S20_C1_1_Data : RuleRecord<MG_S20_C1_1_Item>
 {
 }
 

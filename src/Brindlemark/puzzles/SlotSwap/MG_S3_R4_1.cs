@@ -5,12 +5,12 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 [ContentType]
-public class MG_S3_R4_1 : ExactSlotSwapPanel<MG_S3_R4_1_Data, MG_S3_R4_1_Item>
+public class MG_S3_R4_1 : SlotSwapPanel<MG_S3_R4_1_Data, MG_S3_R4_1_Item>
 {
 }
 
 [Serializable]
-public class MG_S3_R4_1_Data : SlotExactData<MG_S3_R4_1_Item>
+public class MG_S3_R4_1_Data : CycleRecord<MG_S3_R4_1_Item>
 {
 }
 

@@ -5,12 +5,12 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 [ContentType]
-public class MG_S4_F2_1 : ExactSlotSwapPanel<MG_S4_F2_1_Data, MG_S4_F2_1_Item>
+public class MG_S4_F2_1 : SlotSwapPanel<MG_S4_F2_1_Data, MG_S4_F2_1_Item>
 {
 }
 
 [Serializable]
-public class MG_S4_F2_1_Data : SlotExactData<MG_S4_F2_1_Item>
+public class MG_S4_F2_1_Data : CycleRecord<MG_S4_F2_1_Item>
 {
 }
 

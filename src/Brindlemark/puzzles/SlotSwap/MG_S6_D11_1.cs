@@ -5,7 +5,7 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 [ContentType]
-public class MG_S6_D11_1 : ExactSlotSwapPanel<MG_S6_D11_1_Data, MG_S6_D11_1_Item>
+public class MG_S6_D11_1 : SlotSwapPanel<MG_S6_D11_1_Data, MG_S6_D11_1_Item>
 {
     public GameObject? pointObj;
 
@@ -13,7 +13,7 @@ public class MG_S6_D11_1 : ExactSlotSwapPanel<MG_S6_D11_1_Data, MG_S6_D11_1_Item
 }
 
 [Serializable]
-public class MG_S6_D11_1_Data : SlotExactData<MG_S6_D11_1_Item>
+public class MG_S6_D11_1_Data : CycleRecord<MG_S6_D11_1_Item>
 {
 }
 

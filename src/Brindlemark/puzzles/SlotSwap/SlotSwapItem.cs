@@ -60,7 +60,7 @@ public abstract class SlotSwapItem : KavoDragInput
     {
         base.OnDragEndHandle(fingerPos);
         if (main == null || main.DragsIgnored) return;
-        PuzzleSound.Play(ReleaseAudio);
+        PieceSound.Play(ReleaseAudio);
         main.OnDragEnd();
     }
 }

@@ -10,14 +10,12 @@ namespace KavoGame;
 /// moment; with none, the piece glides back. Every drop checks, and an unsolved one saves the slot of every piece.
 /// A slot that holds no piece is skipped (one warning per panel), and no drag is taken once the puzzle is solved.
 /// </summary>
-public abstract class SlotSwapPanel : BaseSaveInputMiniGame
+public abstract class SlotSwapPanel : PieceProgressPanel
 {
     public const float CheckDelay = 0.25f;
 
     public Transform[] points = Array.Empty<Transform>();
 
-    [NonSerialized]
-    public int[] progress = Array.Empty<int>();
     [NonSerialized]
     public bool isDragging;
     [NonSerialized]
@@ -30,9 +28,7 @@ public abstract class SlotSwapPanel : BaseSaveInputMiniGame
     /// <summary>Members that stop taking drags for good once their completion is recorded.</summary>
     protected virtual bool IgnoresDragsOnceComplete => false;
 
-    protected abstract int Count { get; }
     protected abstract SlotSwapItem? PieceAt(int index);
-    protected abstract int DefaultAt(int index);
 
     /// <summary>Whether the pieces ignore every drag event now.</summary>
     public bool DragsIgnored => IgnoresDragsOnceComplete && GameManager.MiniGameHasCompleted(miniGame);
@@ -55,17 +51,7 @@ public abstract class SlotSwapPanel : BaseSaveInputMiniGame
         OnArranged();
     }
 
-    public override void LoadInputData(string? data)
-    {
-        if (SlotIndexes.TryRead(data, miniGame, Count, points.Length, out int[] saved))
-        {
-            progress = saved;
-            return;
-        }
-        for (int i = 0; i < Count; i++) progress[i] = DefaultAt(i);
-    }
-
-    public override string inputData() => JsonUtil.ToJson(progress);
+    protected override bool TryReadSaved(string? data, out int[] saved) => SlotIndexes.TryRead(data, miniGame, Count, points.Length, out saved);
 
     public int GetPointIndex(Transform slot)
     {
@@ -166,7 +152,7 @@ public abstract class SlotSwapPanel : BaseSaveInputMiniGame
 
 /// <summary>The panel over its own record and piece types, as each member's scene names them.</summary>
 public abstract class SlotSwapPanel<TData, TItem> : SlotSwapPanel
-    where TData : SlotSwapData<TItem>
+    where TData : PieceRecord<TItem>
     where TItem : SlotSwapItem
 {
     public TData[] itemData = Array.Empty<TData>();
@@ -174,40 +160,13 @@ public abstract class SlotSwapPanel<TData, TItem> : SlotSwapPanel
     protected override int Count => itemData.Length;
     protected override SlotSwapItem? PieceAt(int index) => itemData[index]?.item;
     protected override int DefaultAt(int index) => itemData[index]?.DefaultValue ?? 0;
-
-    /// <summary>Exact answer: every piece on its record's slot; true with no records.</summary>
-    protected bool AllOnSlots(Func<TData, int, bool> accepts)
-    {
-        for (int i = 0; i < itemData.Length; i++)
-        {
-            var record = itemData[i];
-            if (record == null || i >= progress.Length || !accepts(record, progress[i])) return false;
-        }
-        return true;
-    }
+    protected override bool AcceptsAt(int index, int value) => itemData[index]?.Accepts(value) ?? false;
 }
 
-/// <summary>One piece: its slot when nothing is saved. Members add their answer.</summary>
-public abstract class SlotSwapData<TItem>
-    where TItem : SlotSwapItem
+/// <summary>A piece whose answer lies in its board's rule (an arrangement, a line or a sum), not in its record.</summary>
+[Serializable]
+public class RuleRecord<TItem> : PieceRecord<TItem>
+    where TItem : class
 {
-    public TItem? item;
-    public int DefaultValue;
-}
-
-/// <summary>A piece that must end on one slot.</summary>
-public abstract class SlotExactData<TItem> : SlotSwapData<TItem>
-    where TItem : SlotSwapItem
-{
-    public int CorrectValue;
-}
-
-/// <summary>The members whose answer is the exact slot of every piece.</summary>
-public abstract class ExactSlotSwapPanel<TData, TItem> : SlotSwapPanel<TData, TItem>
-    where TData : SlotExactData<TItem>
-    where TItem : SlotSwapItem
-{
-    private static readonly Func<TData, int, bool> Exact = (record, slot) => record.CorrectValue == slot;
-
-    public override bool isComplete() => AllOnSlots(Exact);
+    public override bool Accepts(int value) => false;
 }

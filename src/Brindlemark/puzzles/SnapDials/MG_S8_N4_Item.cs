@@ -58,7 +58,7 @@ public class MG_S8_N4_Item : KavoDragAround
     {
         base.OnDragAngleEndHandle(angle, count);
         if (Ignored) return;
-        PuzzleSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         _angle = AngleToDegree(angle);
         if (_refAngles.Length == 0)
         {
