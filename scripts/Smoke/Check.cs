@@ -17,6 +17,7 @@ namespace Smoke;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
 /// <c>log TEXT</c> the game's log file under its data folder contains TEXT; <c>nolog TEXT</c> it does not;
+/// <c>logcount N TEXT</c> exactly N log lines have the message TEXT (the whole message after the level tag);
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
@@ -42,6 +43,7 @@ public abstract class Check
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
             "nolog" when rest.Length > 0 => new TextCheck(rest, fromLog: true, absent: true),
+            "logcount" when rest.Length > 0 => LogLineCheck.Read(rest),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
             _ => throw new FormatException("unknown check: " + s),
@@ -208,6 +210,37 @@ internal sealed class TextCheck : Check
         bool found = hay.Contains(_text, StringComparison.Ordinal);
         if (_absent) return found ? "log holds \"" + _text + "\"" : null;
         return found ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+    }
+}
+
+/// <summary>
+/// How many log lines carry exactly this message ("HH:MM:SS.fff [L] message"): "logcount N TEXT" wants exactly N.
+/// Lines that merely contain the text do not count.
+/// </summary>
+internal sealed class LogLineCheck : Check
+{
+    private readonly string _text;
+    private readonly int _count;
+
+    public LogLineCheck(string text, int count) => (_text, _count) = (text, count);
+
+    public static LogLineCheck Read(string s)
+    {
+        int sp = s.IndexOf(' ');
+        if (sp < 0) throw new FormatException("logcount needs a count and a text: " + s);
+        return new LogLineCheck(s.Substring(sp + 1).Trim(), Int(s.Substring(0, sp)));
+    }
+
+    public override string? Fail(CaseResult r)
+    {
+        int n = 0;
+        foreach (var raw in r.Log.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            int tag = line.IndexOf("] ", StringComparison.Ordinal);
+            if (tag >= 0 && string.Equals(line.Substring(tag + 2), _text, StringComparison.Ordinal)) n++;
+        }
+        return n == _count ? null : "log has " + n + " lines \"" + _text + "\", not " + _count;
     }
 }
 

@@ -1,0 +1,23 @@
+using System;
+using Kesto.Core;
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+[ContentType]
+public class MG_S4_F2_1 : SlotSwapPanel<MG_S4_F2_1_Data, MG_S4_F2_1_Item>
+{
+}
+
+[Serializable]
+public class MG_S4_F2_1_Data : CycleRecord<MG_S4_F2_1_Item>
+{
+}
+
+[ContentType]
+public class MG_S4_F2_1_Item : SlotSwapItem
+{
+    public string clickAudio = string.Empty;
+
+    protected override string? ReleaseAudio => clickAudio;
+}
