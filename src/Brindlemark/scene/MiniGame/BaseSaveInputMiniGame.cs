@@ -28,5 +28,8 @@ public abstract class BaseSaveInputMiniGame : BaseMiniGame
 
     public void LoadData() => LoadInputData(GameManager.GetMiniGameInputSaveData(miniGame));
 
-    public void SaveData() => GameManager.SetMiniGameInputSaveData(miniGame, inputData(), true);
+    public void SaveData()
+    {
+        if (!IsSolved) GameManager.SetMiniGameInputSaveData(miniGame, inputData(), true);
+    }
 }
