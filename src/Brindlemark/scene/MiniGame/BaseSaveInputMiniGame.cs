@@ -3,7 +3,8 @@ namespace KavoGame;
 /// <summary>
 /// A puzzle that keeps its partial input: one opaque text per puzzle id in the chapter's progress, handed to
 /// <see cref="LoadInputData"/> at every opening (none when nothing was saved) and stored, with a chapter save at once,
-/// by <see cref="SaveData"/> after each move that leaves the puzzle unsolved.
+/// by <see cref="SaveData"/> after each move that leaves the puzzle unsolved. Once the puzzle is solved in an opening
+/// nothing is stored until the next one, so the stored text keeps the state before the solving move.
 /// </summary>
 public abstract class BaseSaveInputMiniGame : BaseMiniGame
 {
@@ -30,6 +31,7 @@ public abstract class BaseSaveInputMiniGame : BaseMiniGame
 
     public void SaveData()
     {
-        if (!IsSolved) GameManager.SetMiniGameInputSaveData(miniGame, inputData(), true);
+        if (IsSolved) return;
+        GameManager.SetMiniGameInputSaveData(miniGame, inputData(), true);
     }
 }
