@@ -41,6 +41,7 @@ public abstract class Check
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
+            "nolog" when rest.Length > 0 => new TextCheck(rest, fromLog: true, absent: true),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
             _ => throw new FormatException("unknown check: " + s),
@@ -197,13 +198,16 @@ internal sealed class TextCheck : Check
 {
     private readonly string _text;
     private readonly bool _fromLog;
+    private readonly bool _absent;
 
-    public TextCheck(string text, bool fromLog) => (_text, _fromLog) = (text, fromLog);
+    public TextCheck(string text, bool fromLog, bool absent = false) => (_text, _fromLog, _absent) = (text, fromLog, absent);
 
     public override string? Fail(CaseResult r)
     {
         string hay = _fromLog ? r.Log : r.Output;
-        return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+        bool found = hay.Contains(_text, StringComparison.Ordinal);
+        if (_absent) return found ? "log has \"" + _text + "\"" : null;
+        return found ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
     }
 }
 
