@@ -1,7 +1,5 @@
-using System.Numerics;
 using Kesto.Core;
 using Kesto.Scenes;
-using Kesto.Tweening;
 
 namespace KavoGame;
 
@@ -11,28 +9,9 @@ public class MG_S13_C7_Item : PressOnceItem
 {
     public Transform? pos;
 
-    private System.Action? _shrink;
+    public override void SetToStart() => Vanish();
 
-    public override void SetToStart()
-    {
-        StopTransform();
-        transform.localScale = Vector3.Zero;
-        enable = true;
-    }
+    public override void ResetAction() => GrowBack(pos);
 
-    public override void ResetAction()
-    {
-        Tweens.Scale(transform, Vector3.One, 0.5f);
-        if (pos != null)
-        {
-            var p = pos.localPosition;
-            Tweens.MoveLocal(transform, new Vector3(p.X, p.Y, transform.localPosition.Z), 0.5f);
-        }
-    }
-
-    protected override void PressLook()
-    {
-        _shrink ??= () => Tweens.Scale(transform, Vector3.Zero, 0.5f).OnComplete(askCheck);
-        Tweens.Scale(transform, Grown, 0.15f).OnComplete(_shrink);
-    }
+    protected override void PressLook() => PopAndShrink(false);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Scenes;
-using Kesto.Tweening;
 
 namespace KavoGame;
 
@@ -14,38 +13,16 @@ public class MG_S4_F1_1_1_Item : PressOnceItem
 {
     public Transform? pos;
 
-    private System.Action? _shrink;
-
     public override void SetToStart()
     {
-        StopTransform();
-        transform.localScale = Vector3.Zero;
-        enable = true;
+        Vanish();
         var start = (main as MG_S4_F1_1_1)?.startPos;
-        if (start != null)
-        {
-            var p = start.localPosition;
-            transform.localPosition = new Vector3(p.X, p.Y, transform.localPosition.Z);
-        }
+        if (start == null) return;
+        var p = start.localPosition;
+        transform.localPosition = new Vector3(p.X, p.Y, transform.localPosition.Z);
     }
 
-    public override void ResetAction()
-    {
-        Tweens.Scale(transform, Vector3.One, 0.5f);
-        if (pos != null)
-        {
-            var p = pos.localPosition;
-            Tweens.MoveLocal(transform, new Vector3(p.X, p.Y, transform.localPosition.Z), 0.5f);
-        }
-    }
+    public override void ResetAction() => GrowBack(pos);
 
-    protected override void PressLook()
-    {
-        _shrink ??= () =>
-        {
-            Tweens.Scale(transform, Vector3.Zero, 0.5f);
-            askCheck!();
-        };
-        Tweens.Scale(transform, Grown, 0.15f).OnComplete(_shrink);
-    }
+    protected override void PressLook() => PopAndShrink(true);
 }

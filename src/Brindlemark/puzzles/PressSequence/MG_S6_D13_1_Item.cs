@@ -1,6 +1,4 @@
-using System.Numerics;
 using Kesto.Scenes;
-using Kesto.Tweening;
 
 namespace KavoGame;
 
@@ -8,20 +6,9 @@ namespace KavoGame;
 [ContentType]
 public class MG_S6_D13_1_Item : PressOnceItem
 {
-    private System.Action? _shrink;
+    public override void SetToStart() => Vanish();
 
-    public override void SetToStart()
-    {
-        StopTransform();
-        transform.localScale = Vector3.Zero;
-        enable = true;
-    }
+    public override void ResetAction() => GrowBack(null);
 
-    public override void ResetAction() => Tweens.Scale(transform, Vector3.One, 0.5f);
-
-    protected override void PressLook()
-    {
-        _shrink ??= () => Tweens.Scale(transform, Vector3.Zero, 0.5f).OnComplete(askCheck);
-        Tweens.Scale(transform, Grown, 0.15f).OnComplete(_shrink);
-    }
+    protected override void PressLook() => PopAndShrink(false);
 }

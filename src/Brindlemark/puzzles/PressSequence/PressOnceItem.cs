@@ -22,6 +22,8 @@ public abstract class PressOnceItem : Clickable
     protected PressOnceGame? main;
 
     protected Action? askCheck;
+    private Action? _shrink;
+    private bool _checkAtShrinkStart;
     private bool _pendingCheck;
 
     protected override void OnAwake()
@@ -58,6 +60,42 @@ public abstract class PressOnceItem : Clickable
     {
         _pendingCheck = false;
         Tweens.Kill(transform);
+    }
+
+    /// <summary>The start of a reset for the vanishing pieces: stopped, shrunk to nothing, pressable again.</summary>
+    protected void Vanish()
+    {
+        StopTransform();
+        transform.localScale = Vector3.Zero;
+        enable = true;
+    }
+
+    /// <summary>Grows back in 0.5 s, flying to the home marker's x and y (own z kept) when there is one.</summary>
+    protected void GrowBack(Transform? home)
+    {
+        Tweens.Scale(transform, Vector3.One, 0.5f);
+        if (home == null) return;
+        var p = home.localPosition;
+        Tweens.MoveLocal(transform, new Vector3(p.X, p.Y, transform.localPosition.Z), 0.5f);
+    }
+
+    /// <summary>
+    /// Grows to 1.25 in 0.15 s, then shrinks to nothing in 0.5 s; the check is asked at the end of the shrink, or as soon
+    /// as the shrink starts.
+    /// </summary>
+    protected void PopAndShrink(bool checkAtShrinkStart)
+    {
+        _shrink ??= () =>
+        {
+            if (_checkAtShrinkStart)
+            {
+                Tweens.Scale(transform, Vector3.Zero, 0.5f);
+                AskCheck();
+            }
+            else Tweens.Scale(transform, Vector3.Zero, 0.5f).OnComplete(askCheck);
+        };
+        _checkAtShrinkStart = checkAtShrinkStart;
+        Tweens.Scale(transform, Grown, 0.15f).OnComplete(_shrink);
     }
 
     private void AskCheck()
