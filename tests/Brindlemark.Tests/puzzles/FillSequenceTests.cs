@@ -244,7 +244,9 @@ public class FillSequenceTests
             }
             panel.itemDatas = Enumerable.Range(0, 3).Select(i => new MG_S20_C7_1_ItemData
             {
-                item = items[i], defaultPoint = homes[i], CorrectPoint = targets[i],
+                item = items[i],
+                defaultPoint = homes[i],
+                CorrectPoint = targets[i],
             }).ToArray();
             panel.targetPoints = targets;
         });
