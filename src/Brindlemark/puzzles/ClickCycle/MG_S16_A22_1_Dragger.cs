@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Scenes;
+using Kesto.Tweening;
 
 namespace KavoGame;
 
@@ -24,6 +25,13 @@ public class MG_S16_A22_1_Dragger : KavoDragInput
     }
 
     private bool Moves => item != null && item.main != null && item.main.AcceptsMoves;
+
+    // A new grab takes the dial from a settle still running, which would otherwise turn it under the finger.
+    protected override void OnDragBeginHandle(Vector2 fingerPos, Vector2 startPos)
+    {
+        base.OnDragBeginHandle(fingerPos, startPos);
+        if (Moves && item!.coreObj != null) Tweens.Kill(item.coreObj);
+    }
 
     protected override void OnDragMoveHandle(Vector2 fingerPos, Vector2 delta)
     {

@@ -17,31 +17,17 @@ public class MG_S19_M4_1_Data : CycleRecord<MG_S19_M4_1_Item>
 }
 
 [ContentType]
-public class MG_S19_M4_1_Item : Clickable, ICyclePiece
+public class MG_S19_M4_1_Item : IndexedCycleItem
 {
     public string switchAudio = string.Empty;
     public Transform? coreObj;
     public Transform[] points = Array.Empty<Transform>();
-    [NonSerialized]
-    public CycleBoard? main;
-    [NonSerialized]
-    public int index;
-    public int tempValue;
 
     private Action? _moveEnd;
 
-    public int Cycle => 2;
+    public override int Cycle => 2;
 
-    public int Value => tempValue;
-
-    public void Open(CycleBoard main, int index, int value)
-    {
-        this.main = main;
-        this.index = index;
-        SetValue(value);
-    }
-
-    public void SetValue(int v)
+    public override void SetValue(int v)
     {
         tempValue = v;
         if (coreObj != null && (uint)v < (uint)points.Length && points[v] != null) coreObj.localPosition = points[v].localPosition;
@@ -50,7 +36,7 @@ public class MG_S19_M4_1_Item : Clickable, ICyclePiece
     public override void OnClickDown()
     {
         base.OnClickDown();
-        if (main == null || !main.AcceptsMoves) return;
+        if (!Movable) return;
         PieceSound.Play(switchAudio);
         tempValue = (tempValue + 1) % 2;
         _moveEnd ??= MoveEnd;

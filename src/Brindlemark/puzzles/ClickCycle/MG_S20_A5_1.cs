@@ -18,29 +18,15 @@ public class MG_S20_A5_1_Data : CycleRecord<MG_S20_A5_1_Item>
 }
 
 [ContentType]
-public class MG_S20_A5_1_Item : Clickable, ICyclePiece
+public class MG_S20_A5_1_Item : IndexedCycleItem
 {
     public string clickAudio = string.Empty;
-    [NonSerialized]
-    public CycleBoard? main;
-    [NonSerialized]
-    public int index;
-    public int tempValue;
 
-    public int Cycle => 2;
-
-    public int Value => tempValue;
+    public override int Cycle => 2;
 
     private SpriteRenderer? Display => GetComponent<SpriteRenderer>();
 
-    public void Open(CycleBoard main, int index, int value)
-    {
-        this.main = main;
-        this.index = index;
-        SetValue(value);
-    }
-
-    public void SetValue(int v)
+    public override void SetValue(int v)
     {
         tempValue = v;
         var display = Display;
@@ -50,11 +36,11 @@ public class MG_S20_A5_1_Item : Clickable, ICyclePiece
     public override void OnClickDown()
     {
         base.OnClickDown();
-        if (main == null || !main.AcceptsMoves) return;
+        if (!Movable) return;
         PieceSound.Play(clickAudio);
         tempValue = (tempValue + 1) % 2;
         var display = Display;
         if (display != null) Tweens.Fade(display, tempValue, 0.25f);
-        main.Check(index, tempValue);
+        main!.Check(index, tempValue);
     }
 }

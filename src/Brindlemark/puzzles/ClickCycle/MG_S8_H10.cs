@@ -58,28 +58,14 @@ public class MG_S8_H10_Data : PieceRecord<MG_S8_H10_Item>
 }
 
 [ContentType]
-public class MG_S8_H10_Item : Clickable, ICyclePiece
+public class MG_S8_H10_Item : IndexedCycleItem
 {
     public string switchAudio = string.Empty;
     public Kesto.Rendering.SpriteRenderer? spriteRenderer;
-    [NonSerialized]
-    public CycleBoard? main;
-    [NonSerialized]
-    public int index;
-    public int tempValue;
 
-    public int Cycle => 2;
+    public override int Cycle => 2;
 
-    public int Value => tempValue;
-
-    public void Open(CycleBoard main, int index, int value)
-    {
-        this.main = main;
-        this.index = index;
-        SetValue(value);
-    }
-
-    public void SetValue(int v)
+    public override void SetValue(int v)
     {
         tempValue = ((v % 2) + 2) % 2;
         spriteRenderer?.gameObject.SetActive(tempValue == 1);
@@ -88,9 +74,9 @@ public class MG_S8_H10_Item : Clickable, ICyclePiece
     public override void OnClickDown()
     {
         base.OnClickDown();
-        if (main == null || !main.AcceptsMoves) return;
+        if (!Movable) return;
         PieceSound.Play(switchAudio);
         SetValue(tempValue + 1);
-        main.Check(index, tempValue);
+        main!.Check(index, tempValue);
     }
 }

@@ -11,38 +11,22 @@ namespace KavoGame;
 /// without its end and turns the shorter way in 0.25 s; only the last turn's end checks, so quick presses are
 /// never lost and check once.
 /// </summary>
-public abstract class RotationCycleItem : Clickable, ICyclePiece
+public abstract class RotationCycleItem : IndexedCycleItem
 {
     public const float TurnSeconds = 0.25f;
 
     public Transform? coreObj;
-    [NonSerialized]
-    public CycleBoard? main;
-    [NonSerialized]
-    public int index;
-    public int tempValue;
 
     private Action? _turnEnd;
 
     public abstract float Step { get; }
-
-    public abstract int Cycle { get; }
-
-    public int Value => tempValue;
 
     protected abstract string PressAudio { get; }
 
     /// <summary>Whether a press turns the piece (a dial that only turns by drag says no).</summary>
     protected virtual bool PressTurns => true;
 
-    public virtual void Open(CycleBoard main, int index, int value)
-    {
-        this.main = main;
-        this.index = index;
-        SetValue(value);
-    }
-
-    public void SetValue(int v)
+    public override void SetValue(int v)
     {
         tempValue = v;
         if (coreObj != null) coreObj.localEulerAngles = new Vector3(0f, 0f, v * Step);
@@ -51,7 +35,7 @@ public abstract class RotationCycleItem : Clickable, ICyclePiece
     public override void OnClickDown()
     {
         base.OnClickDown();
-        if (!PressTurns || main == null || !main.AcceptsMoves) return;
+        if (!PressTurns || !Movable) return;
         tempValue = (tempValue + 1) % Cycle;
         PieceSound.Play(PressAudio);
         if (coreObj != null) Tweens.Kill(coreObj);

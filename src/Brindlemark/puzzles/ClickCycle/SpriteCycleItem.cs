@@ -8,25 +8,18 @@ namespace KavoGame;
 /// A piece that shows the next sprite: value v shows <see cref="spriteArray"/> entry v, the array's length is the
 /// cycle. A press plays the sound, steps the value, shows the sprite at once and checks at once.
 /// </summary>
-public abstract class SpriteCycleItem : Clickable, ICyclePiece
+public abstract class SpriteCycleItem : IndexedCycleItem
 {
     public Sprite[] spriteArray = Array.Empty<Sprite>();
     public SpriteRenderer? spriteRenderer;
-    [NonSerialized]
-    public CycleBoard? main;
-    [NonSerialized]
-    public int index;
-    public int tempValue;
 
-    public int Cycle => spriteArray.Length;
-
-    public int Value => tempValue;
+    public override int Cycle => spriteArray.Length;
 
     protected abstract string PressAudio { get; }
 
-    protected bool CanMove => main != null && main.AcceptsMoves && spriteArray.Length > 0;
+    protected bool CanMove => Movable && spriteArray.Length > 0;
 
-    public virtual void Open(CycleBoard main, int index, int value)
+    public override void Open(CycleBoard main, int index, int value)
     {
         Init(main, index);
         SetValue(value);
@@ -38,7 +31,7 @@ public abstract class SpriteCycleItem : Clickable, ICyclePiece
         this.index = index;
     }
 
-    public void SetValue(int v)
+    public override void SetValue(int v)
     {
         tempValue = v;
         ShowSprite(v);
