@@ -26,7 +26,7 @@ public struct BoardPos : IEquatable<BoardPos>
 
     public override readonly bool Equals(object? obj) => obj is BoardPos p && this == p;
 
-    public override readonly int GetHashCode() => HashCode.Combine(x, y);
+    public override readonly int GetHashCode() => unchecked((x * 73856093) ^ (y * 19349663));
 
     public override readonly string ToString() =>
         "(" + x.ToString(CultureInfo.InvariantCulture) + ", " + y.ToString(CultureInfo.InvariantCulture) + ")";
