@@ -17,6 +17,7 @@ namespace Smoke;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
 /// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
+/// <c>nolog TEXT</c> it does not;
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
@@ -41,6 +42,7 @@ public abstract class Check
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
+            "nolog" when rest.Length > 0 => new TextCheck(rest, fromLog: true, absent: true),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
             _ => throw new FormatException("unknown check: " + s),
@@ -197,13 +199,16 @@ internal sealed class TextCheck : Check
 {
     private readonly string _text;
     private readonly bool _fromLog;
+    private readonly bool _absent;
 
-    public TextCheck(string text, bool fromLog) => (_text, _fromLog) = (text, fromLog);
+    public TextCheck(string text, bool fromLog, bool absent = false) => (_text, _fromLog, _absent) = (text, fromLog, absent);
 
     public override string? Fail(CaseResult r)
     {
         string hay = _fromLog ? r.Log : r.Output;
-        return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+        bool found = hay.Contains(_text, StringComparison.Ordinal);
+        if (_absent) return found ? "log holds \"" + _text + "\"" : null;
+        return found ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
     }
 }
 
