@@ -50,6 +50,7 @@ public class MG_S12_15_G : BaseMiniGame
     private IDisposable? completionLock;
     private readonly List<MG_S12_15_G_Item> _found = new();
     private int _search;
+    private MG_S12_15_G_Item?[] _neighbours = Array.Empty<MG_S12_15_G_Item?>();
     private Clickable.OnClickDownDelegate? _red;
     private Clickable.OnClickDownDelegate? _yellow;
     private Clickable.OnClickDownDelegate? _blue;
@@ -87,16 +88,34 @@ public class MG_S12_15_G : BaseMiniGame
         CancelPendingCompletion();
         completionCommitted = GameManager.MiniGameHasCompleted(miniGame);
         base.Init(root);
+        for (int i = 0; i < itemData.Length; i++) itemData[i].item?.UpdateData(itemData[i].DefaultValue, true);
+        IndexCells();
+        InitValueCountData();
+    }
+
+    /// <summary>
+    /// Enters every record's cell in <see cref="items"/> under its position (two cells on one position are a scene
+    /// error and throw) and notes each record's four neighbours once, in search order, for the spreads of this opening.
+    /// </summary>
+    public void IndexCells()
+    {
         items = new Dictionary<BoardPos, MG_S12_15_G_Item>();
         for (int i = 0; i < itemData.Length; i++)
         {
             var cell = itemData[i].item;
-            if (cell == null) continue;
-            cell.UpdateData(itemData[i].DefaultValue, true);
-            // Two cells on one position are a scene error: Add throws.
-            items.Add(cell.pos, cell);
+            if (cell != null) items.Add(cell.pos, cell);
         }
-        InitValueCountData();
+        _neighbours = new MG_S12_15_G_Item?[itemData.Length * 4];
+        for (int i = 0; i < itemData.Length; i++)
+        {
+            var cell = itemData[i].item;
+            if (cell == null) continue;
+            var p = cell.pos;
+            _neighbours[4 * i] = At(new BoardPos(p.x + 1, p.y));
+            _neighbours[4 * i + 1] = At(new BoardPos(p.x - 1, p.y));
+            _neighbours[4 * i + 2] = At(new BoardPos(p.x, p.y + 1));
+            _neighbours[4 * i + 3] = At(new BoardPos(p.x, p.y - 1));
+        }
     }
 
     public void InitValueCountData()
@@ -156,15 +175,12 @@ public class MG_S12_15_G : BaseMiniGame
     {
         _found.Clear();
         _search++;
+        if (_neighbours.Length != itemData.Length * 4) IndexCells();
         for (int i = 0; i < itemData.Length; i++)
         {
             var cell = itemData[i].item;
             if (cell == null || cell.value != value) continue;
-            var p = cell.pos;
-            Add(new BoardPos(p.x + 1, p.y));
-            Add(new BoardPos(p.x - 1, p.y));
-            Add(new BoardPos(p.x, p.y + 1));
-            Add(new BoardPos(p.x, p.y - 1));
+            for (int k = 4 * i; k < 4 * i + 4; k++) Add(_neighbours[k]);
         }
         return _found;
     }
@@ -199,6 +215,7 @@ public class MG_S12_15_G : BaseMiniGame
     {
         itemData = new MG_S12_15_G_Data[cells.Length];
         for (int i = 0; i < cells.Length; i++) itemData[i] = new MG_S12_15_G_Data { item = cells[i], DefaultValue = Empty };
+        _neighbours = Array.Empty<MG_S12_15_G_Item?>();
     }
 
     public async ValueTask CompleteAfterDelay(CancellationTokenSource routine)
@@ -223,9 +240,11 @@ public class MG_S12_15_G : BaseMiniGame
         SetDataAction(value);
     }
 
-    private void Add(BoardPos at)
+    private MG_S12_15_G_Item? At(BoardPos at) => items.TryGetValue(at, out var cell) ? cell : null;
+
+    private void Add(MG_S12_15_G_Item? cell)
     {
-        if (!items.TryGetValue(at, out var cell) || cell.value != Empty || cell.searchMark == _search) return;
+        if (cell == null || cell.value != Empty || cell.searchMark == _search) return;
         cell.searchMark = _search;
         _found.Add(cell);
     }
