@@ -78,7 +78,9 @@ public class PullGridTests
     {
         var specs = new System.Collections.Generic.Dictionary<string, Spec>
         {
-            ["A"] = new("A", 1, 0, "t"), ["B"] = new("B", 1, 2), ["C"] = new("C", 1, 3),
+            ["A"] = new("A", 1, 0, "t"),
+            ["B"] = new("B", 1, 2),
+            ["C"] = new("C", 1, 3),
         };
         var g = new Grid(Array.Empty<(int, int)>(), Array.ConvertAll(order, n => specs[n]));
         using var _ = g.F;
