@@ -46,14 +46,12 @@ public class MG_S12_15_G : BaseMiniGame
     [NonSerialized]
     public bool completionCommitted;
 
+    private readonly PressHooks _hooks = new();
     private CancellationTokenSource? completionRoutine;
     private IDisposable? completionLock;
     private readonly List<MG_S12_15_G_Item> _found = new();
     private int _search;
     private MG_S12_15_G_Item?[] _neighbours = Array.Empty<MG_S12_15_G_Item?>();
-    private Clickable.OnClickDownDelegate? _red;
-    private Clickable.OnClickDownDelegate? _yellow;
-    private Clickable.OnClickDownDelegate? _blue;
 
     /// <summary>Presses and resets count only while the panel is open and unsolved and player input is on.</summary>
     public bool CanAcceptInput =>
@@ -63,9 +61,9 @@ public class MG_S12_15_G : BaseMiniGame
     protected override void OnStart()
     {
         base.OnStart();
-        if (btn_Red != null) btn_Red.OnClickDownEvent += _red = OnClickRed;
-        if (btn_Yellow != null) btn_Yellow.OnClickDownEvent += _yellow = OnClickYellow;
-        if (btn_Blue != null) btn_Blue.OnClickDownEvent += _blue = OnClickBlue;
+        _hooks.Add(btn_Red, OnClickRed);
+        _hooks.Add(btn_Yellow, OnClickYellow);
+        _hooks.Add(btn_Blue, OnClickBlue);
     }
 
     protected override void OnDeactivateHandle()
@@ -77,9 +75,7 @@ public class MG_S12_15_G : BaseMiniGame
     protected override void OnTeardownHandle()
     {
         CancelPendingCompletion();
-        if (btn_Red != null && _red != null) btn_Red.OnClickDownEvent -= _red;
-        if (btn_Yellow != null && _yellow != null) btn_Yellow.OnClickDownEvent -= _yellow;
-        if (btn_Blue != null && _blue != null) btn_Blue.OnClickDownEvent -= _blue;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 

@@ -27,6 +27,19 @@ public static class ControlButtonShapes
         return true;
     }
 
+    /// <summary>
+    /// The saved states of two-state pieces: an array of one value per record, each from 0 to <see cref="MaxState"/>;
+    /// anything else (or nothing saved) gives the records' start values.
+    /// </summary>
+    public static int[] ReadStates<T>(string? data, string miniGame, T[] records, Func<T, int> defaultValue)
+    {
+        int max = MaxState(records, defaultValue);
+        if (SavedInput.TryReadArray<int>(data, miniGame, records.Length, v => v >= 0 && v <= max, out var saved)) return saved;
+        var states = new int[records.Length];
+        for (int i = 0; i < records.Length; i++) states[i] = defaultValue(records[i]);
+        return states;
+    }
+
     /// <summary>The highest state a two-state piece can hold: 1, or a higher start value the scene gives.</summary>
     public static int MaxState<T>(T[] records, Func<T, int> defaultValue)
     {

@@ -21,6 +21,7 @@ public class MG_S11_14_1_Data
 [ContentType]
 public class MG_S11_14_1 : BaseMiniGame
 {
+    private readonly PressHooks _hooks = new();
     private static readonly int[] TurnLeft = { 1, 3, 0, 5, 2, 4 };
     private static readonly int[] TurnRight = { 2, 0, 4, 1, 5, 3 };
 
@@ -32,25 +33,20 @@ public class MG_S11_14_1 : BaseMiniGame
     [NonSerialized]
     public int[] progress = Array.Empty<int>();
 
-    private Clickable.OnClickDownDelegate? _tl;
-    private Clickable.OnClickDownDelegate? _to;
-    private Clickable.OnClickDownDelegate? _tr;
 
     private bool CanAct => GameManager.isEnableOperation && !IsSolved && points.Length > 0;
 
     protected override void OnStart()
     {
         base.OnStart();
-        if (btn_TL != null) btn_TL.OnClickDownEvent += _tl = OnClickTL;
-        if (btn_TO != null) btn_TO.OnClickDownEvent += _to = OnClickTO;
-        if (btn_TR != null) btn_TR.OnClickDownEvent += _tr = OnClickTR;
+        _hooks.Add(btn_TL, OnClickTL);
+        _hooks.Add(btn_TO, OnClickTO);
+        _hooks.Add(btn_TR, OnClickTR);
     }
 
     protected override void OnTeardownHandle()
     {
-        if (btn_TL != null && _tl != null) btn_TL.OnClickDownEvent -= _tl;
-        if (btn_TO != null && _to != null) btn_TO.OnClickDownEvent -= _to;
-        if (btn_TR != null && _tr != null) btn_TR.OnClickDownEvent -= _tr;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 

@@ -45,25 +45,21 @@ public class MG_S11_15_1 : BaseSaveInputMiniGame
     public GameObject? reverseSignA;
     public GameObject? reverseSignB;
 
-    private Clickable.OnClickDownDelegate? _rotate;
-    private Clickable.OnClickDownDelegate? _reverseA;
-    private Clickable.OnClickDownDelegate? _reverseB;
 
+    private readonly PressHooks _hooks = new();
     private bool CanAct => GameManager.isEnableOperation && !IsSolved;
 
     protected override void OnStart()
     {
         base.OnStart();
-        if (btn_Rotate != null) btn_Rotate.OnClickDownEvent += _rotate = OnClickRotate;
-        if (btn_CRA != null) btn_CRA.OnClickDownEvent += _reverseA = OnClickReverseA;
-        if (btn_CRB != null) btn_CRB.OnClickDownEvent += _reverseB = OnClickReverseB;
+        _hooks.Add(btn_Rotate, OnClickRotate);
+        _hooks.Add(btn_CRA, OnClickReverseA);
+        _hooks.Add(btn_CRB, OnClickReverseB);
     }
 
     protected override void OnTeardownHandle()
     {
-        if (btn_Rotate != null && _rotate != null) btn_Rotate.OnClickDownEvent -= _rotate;
-        if (btn_CRA != null && _reverseA != null) btn_CRA.OnClickDownEvent -= _reverseA;
-        if (btn_CRB != null && _reverseB != null) btn_CRB.OnClickDownEvent -= _reverseB;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 

@@ -28,25 +28,21 @@ public class MG_S11_18_2 : BaseSaveInputMiniGame
     public int[] progress = Array.Empty<int>();
     public MG_S11_18_2_Item?[] specialItemsArray = Array.Empty<MG_S11_18_2_Item?>();
 
-    private Clickable.OnClickDownDelegate? _sp;
-    private Clickable.OnClickDownDelegate? _cl;
-    private Clickable.OnClickDownDelegate? _cr;
 
+    private readonly PressHooks _hooks = new();
     private bool CanAct => GameManager.isEnableOperation && !IsSolved;
 
     protected override void OnStart()
     {
         base.OnStart();
-        if (btn_Sp != null) btn_Sp.OnClickDownEvent += _sp = OnClickSpecial;
-        if (btn_CL != null) btn_CL.OnClickDownEvent += _cl = OnClickL;
-        if (btn_CR != null) btn_CR.OnClickDownEvent += _cr = OnClickR;
+        _hooks.Add(btn_Sp, OnClickSpecial);
+        _hooks.Add(btn_CL, OnClickL);
+        _hooks.Add(btn_CR, OnClickR);
     }
 
     protected override void OnTeardownHandle()
     {
-        if (btn_Sp != null && _sp != null) btn_Sp.OnClickDownEvent -= _sp;
-        if (btn_CL != null && _cl != null) btn_CL.OnClickDownEvent -= _cl;
-        if (btn_CR != null && _cr != null) btn_CR.OnClickDownEvent -= _cr;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 
@@ -64,17 +60,8 @@ public class MG_S11_18_2 : BaseSaveInputMiniGame
         }
     }
 
-    public override void LoadInputData(string? data)
-    {
-        int max = ControlButtonShapes.MaxState(itemData, d => d.DefaultValue);
-        if (SavedInput.TryReadArray<int>(data, miniGame, itemData.Length, v => v >= 0 && v <= max, out var saved))
-        {
-            progress = saved;
-            return;
-        }
-        progress = new int[itemData.Length];
-        for (int i = 0; i < itemData.Length; i++) progress[i] = itemData[i].DefaultValue;
-    }
+    public override void LoadInputData(string? data) =>
+        progress = ControlButtonShapes.ReadStates(data, miniGame, itemData, d => d.DefaultValue);
 
     public override string inputData() => JsonUtil.ToJson(progress);
 

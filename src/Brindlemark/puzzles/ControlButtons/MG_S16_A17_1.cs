@@ -37,25 +37,21 @@ public class MG_S16_A17_1 : BaseSaveInputMiniGame
     [NonSerialized]
     public MG_S16_A17_1_Progress progressData = new();
 
-    private Clickable.OnClickDownDelegate? _rg;
-    private Clickable.OnClickDownDelegate? _rb;
-    private Clickable.OnClickDownDelegate? _bg;
 
+    private readonly PressHooks _hooks = new();
     private bool CanAct => GameManager.isEnableOperation && !IsSolved;
 
     protected override void OnStart()
     {
         base.OnStart();
-        if (btn_RG != null) btn_RG.OnClickDownEvent += _rg = OnClickRG;
-        if (btn_RB != null) btn_RB.OnClickDownEvent += _rb = OnClickRB;
-        if (btn_BG != null) btn_BG.OnClickDownEvent += _bg = OnClickBG;
+        _hooks.Add(btn_RG, OnClickRG);
+        _hooks.Add(btn_RB, OnClickRB);
+        _hooks.Add(btn_BG, OnClickBG);
     }
 
     protected override void OnTeardownHandle()
     {
-        if (btn_RG != null && _rg != null) btn_RG.OnClickDownEvent -= _rg;
-        if (btn_RB != null && _rb != null) btn_RB.OnClickDownEvent -= _rb;
-        if (btn_BG != null && _bg != null) btn_BG.OnClickDownEvent -= _bg;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 

@@ -36,17 +36,8 @@ public class MG_S11_18_1 : BaseSaveInputMiniGame
         }
     }
 
-    public override void LoadInputData(string? data)
-    {
-        int max = ControlButtonShapes.MaxState(itemData, d => d.DefaultValue);
-        if (SavedInput.TryReadArray<int>(data, miniGame, itemData.Length, v => v >= 0 && v <= max, out var saved))
-        {
-            progress = saved;
-            return;
-        }
-        progress = new int[itemData.Length];
-        for (int i = 0; i < itemData.Length; i++) progress[i] = itemData[i].DefaultValue;
-    }
+    public override void LoadInputData(string? data) =>
+        progress = ControlButtonShapes.ReadStates(data, miniGame, itemData, d => d.DefaultValue);
 
     public override string inputData() => JsonUtil.ToJson(progress);
 

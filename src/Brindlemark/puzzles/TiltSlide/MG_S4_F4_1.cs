@@ -31,28 +31,22 @@ public class MG_S4_F4_1 : BaseMiniGame
     public Clickable? moveLeft;
     public Clickable? moveRight;
 
+    private readonly PressHooks _hooks = new();
     private readonly List<MG_S4_F4_1_Item> _movers = new();
     private readonly List<MG_S4_F4_1_Point> _destinations = new();
-    private Clickable.OnClickDownDelegate? _up;
-    private Clickable.OnClickDownDelegate? _down;
-    private Clickable.OnClickDownDelegate? _left;
-    private Clickable.OnClickDownDelegate? _right;
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        if (moveUp != null) moveUp.OnClickDownEvent += _up = MoveUp;
-        if (moveDown != null) moveDown.OnClickDownEvent += _down = MoveDown;
-        if (moveLeft != null) moveLeft.OnClickDownEvent += _left = MoveLeft;
-        if (moveRight != null) moveRight.OnClickDownEvent += _right = MoveRight;
+        _hooks.Add(moveUp, MoveUp);
+        _hooks.Add(moveDown, MoveDown);
+        _hooks.Add(moveLeft, MoveLeft);
+        _hooks.Add(moveRight, MoveRight);
     }
 
     protected override void OnTeardownHandle()
     {
-        if (moveUp != null && _up != null) moveUp.OnClickDownEvent -= _up;
-        if (moveDown != null && _down != null) moveDown.OnClickDownEvent -= _down;
-        if (moveLeft != null && _left != null) moveLeft.OnClickDownEvent -= _left;
-        if (moveRight != null && _right != null) moveRight.OnClickDownEvent -= _right;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 

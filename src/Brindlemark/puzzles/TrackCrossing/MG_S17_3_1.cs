@@ -50,24 +50,20 @@ public class MG_S17_3_1 : BaseMiniGame
     [NonSerialized]
     public bool isTurning;
 
-    private Clickable.OnClickDownDelegate? _left;
-    private Clickable.OnClickDownDelegate? _right;
-    private Clickable.OnClickDownDelegate? _cross;
+    private readonly PressHooks _hooks = new();
     private SpriteFade? _lockFade;
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        if (btn_L != null) btn_L.OnClickDownEvent += _left = _ => ClickBtn_L().Forget();
-        if (btn_R != null) btn_R.OnClickDownEvent += _right = _ => ClickBtn_R().Forget();
-        if (btn_Cross != null) btn_Cross.OnClickDownEvent += _cross = ClickBtn_Cross;
+        _hooks.Add(btn_L, _ => ClickBtn_L().Forget());
+        _hooks.Add(btn_R, _ => ClickBtn_R().Forget());
+        _hooks.Add(btn_Cross, ClickBtn_Cross);
     }
 
     protected override void OnTeardownHandle()
     {
-        if (btn_L != null && _left != null) btn_L.OnClickDownEvent -= _left;
-        if (btn_R != null && _right != null) btn_R.OnClickDownEvent -= _right;
-        if (btn_Cross != null && _cross != null) btn_Cross.OnClickDownEvent -= _cross;
+        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 
