@@ -16,8 +16,7 @@ namespace Smoke;
 /// drawn text is there, so a label left blank fails;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
-/// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
-/// <c>nolog TEXT</c> it does not;
+/// <c>log TEXT</c> the game's log file under its data folder contains TEXT; <c>nolog TEXT</c> it does not;
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
