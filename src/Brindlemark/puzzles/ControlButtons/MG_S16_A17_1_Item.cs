@@ -13,18 +13,12 @@ public class MG_S16_A17_1_Item : BaseObject
     [NonSerialized]
     public MG_S16_A17_1? main;
 
-    private SpriteFade? _fade;
     private Action? _land;
 
     public void UpdateMainObject(bool immediately)
     {
-        if (_fade == null)
-        {
-            var display = GetComponent<SpriteRenderer>();
-            if (display == null) return;
-            _fade = new SpriteFade(display);
-        }
-        var sprite = _fade.Display;
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite == null) return;
         Tweens.Kill(sprite);
         float alpha = value == 1 ? 1f : 0f;
         if (immediately)
@@ -32,6 +26,6 @@ public class MG_S16_A17_1_Item : BaseObject
             var c = sprite.color;
             sprite.color = new Kesto.Core.Color(c.r, c.g, c.b, alpha);
         }
-        else _fade.Alpha(alpha, ControlButtonShapes.LookSeconds).OnComplete(_land ??= () => UpdateMainObject(true));
+        else Tweens.Fade(sprite, alpha, ControlButtonShapes.LookSeconds).OnComplete(_land ??= () => UpdateMainObject(true));
     }
 }

@@ -51,7 +51,6 @@ public class MG_S17_3_1 : BaseMiniGame
     public bool isTurning;
 
     private readonly PressHooks _hooks = new();
-    private SpriteFade? _lockFade;
 
     protected override void OnAwake()
     {
@@ -116,9 +115,8 @@ public class MG_S17_3_1 : BaseMiniGame
         if (IsSolved) return;
         cross = !cross;
         if (lockSprite == null) return;
-        _lockFade ??= new SpriteFade(lockSprite);
         Tweens.Kill(lockSprite);
-        _lockFade.Alpha(cross ? 0f : 1f, StepSeconds);
+        Tweens.Fade(lockSprite, cross ? 0f : 1f, StepSeconds);
     }
 
     /// <summary>Moves one piece a point along the track: blocked, round through the crossing, or shaken back at an end.</summary>
