@@ -232,7 +232,7 @@ public class MG_S12_15_G : BaseMiniGame
     private void Press(int value)
     {
         if (!CanAcceptInput) return;
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         SetDataAction(value);
     }
 

@@ -132,7 +132,7 @@ public class MG_S16_A17_1 : BaseSaveInputMiniGame
     private bool Pressed()
     {
         if (!CanAct) return false;
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         return true;
     }
 

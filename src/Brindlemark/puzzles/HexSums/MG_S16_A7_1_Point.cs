@@ -23,13 +23,13 @@ public class MG_S16_A7_1_Point : Clickable
         if (standing != null)
         {
             main.SelectItem(standing);
-            BoardSound.Play(main.clickAudio);
+            PieceSound.Play(main.clickAudio);
             return;
         }
         if (main.currentSelect != null && main.GetRange().Contains(pos))
         {
             main.MoveItem(main.currentSelect, this, false);
-            BoardSound.Play(main.moveAudio);
+            PieceSound.Play(main.moveAudio);
         }
         main.SelectItem(null);
     }

@@ -36,7 +36,7 @@ public class MG_S11_18_1_Item : Clickable
     public override void OnClickDown()
     {
         base.OnClickDown();
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         ChangeValue();
         for (int i = 0; i < connectItems.Length; i++) connectItems[i]?.ChangeValue();
         main?.Check();

@@ -14,7 +14,7 @@ public class MG_S13_C11_Item : Clickable
     public override void OnClickDown()
     {
         base.OnClickDown();
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         action?.Invoke();
     }
 }

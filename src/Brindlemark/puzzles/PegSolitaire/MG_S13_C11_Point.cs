@@ -25,7 +25,7 @@ public class MG_S13_C11_Point : Clickable
     {
         base.OnClickDown();
         if (isNotPos || !hasChess || main?.btn == null) return;
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         main.btn.OnSelect(this);
     }
 

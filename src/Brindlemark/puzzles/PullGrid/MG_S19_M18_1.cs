@@ -69,7 +69,7 @@ public class MG_S19_M18_1 : BaseMiniGame
     /// <summary>The tap: every other piece in line on a pulled side moves a cell toward the tapped one, in record order.</summary>
     public void ItemAction(MG_S19_M18_1_Item tapped)
     {
-        BoardSound.Play(clickAudio);
+        PieceSound.Play(clickAudio);
         if (cacheData.TryGetValue(tapped, out var at))
         {
             int x = at.pos.x, y = at.pos.y;

@@ -15,7 +15,7 @@ public class MG_S13_C21_Btn : Clickable
     public override void OnClickDown()
     {
         base.OnClickDown();
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         item?.Check(isAdd);
     }
 }

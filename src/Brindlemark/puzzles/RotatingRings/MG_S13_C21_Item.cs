@@ -33,7 +33,7 @@ public class MG_S13_C21_Item : Clickable
 
     public void ClickEvent()
     {
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         main?.OnSelect(tempValue);
         for (int i = 0; i < btns.Length; i++)
             if (btns[i] != null) btns[i]!.item = this;

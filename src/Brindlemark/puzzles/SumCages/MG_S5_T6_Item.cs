@@ -19,7 +19,7 @@ public class MG_S5_T6_Item : Clickable
     {
         base.OnClickDown();
         if (!canClick || childs.Length == 0) return;
-        BoardSound.Play(switchAudio);
+        PieceSound.Play(switchAudio);
         SetValue((tempValue + 1) % childs.Length);
         main?.Check();
     }

@@ -63,7 +63,7 @@ public class MG_S4_F4_1 : BaseMiniGame
             var data = itemData[i];
             if (data.item != null && data.DefaultValue != null) data.item.SetPoint(data.DefaultValue, true);
         }
-        BoardSound.Play(ResetAudio);
+        PieceSound.Play(ResetAudio);
     }
 
     public override bool isComplete()
@@ -98,7 +98,7 @@ public class MG_S4_F4_1 : BaseMiniGame
         }
         for (int i = 0; i < _movers.Count; i++)
             if (_destinations[i] != _movers[i].basePoint) _movers[i].SetPoint(_destinations[i], false);
-        BoardSound.Play(moveAudio);
+        PieceSound.Play(moveAudio);
         CheckResult(0.25f);
     }
 }
