@@ -6,7 +6,7 @@ using BenchmarkDotNet.Running;
 
 namespace Brindlemark.Bench;
 
-/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; "wrap": the wrap list; "cards": the chapter cards; "dispatcher": the main-thread dispatcher's drain; "board": a drop on the 9 × 9 number board; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
+/// <summary>Runs one of the game's benchmarks by the name in the first argument (the names the dispatch below knows; none runs the shared set); further arguments go to BenchmarkDotNet, e.g. --job short. Prints each ratio against its plain baseline.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,6 +16,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "cards") return CardListBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "dispatcher") return DispatcherBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "board") return NumberBoardBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "spread") return SpreadBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "hex") return HexAmountsBench.RunAndReport(args[1..]);
         int failed = 0;
 
         // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
