@@ -25,6 +25,9 @@ public abstract class BaseMiniGame : BaseObject
     [NonSerialized]
     public MiniGameRoot? root;
 
+    /// <summary>True from the solving check until the next opening.</summary>
+    public bool IsSolved { get; private set; }
+
     protected override void OnAwake()
     {
         base.OnAwake();
@@ -37,6 +40,7 @@ public abstract class BaseMiniGame : BaseObject
     public virtual void Init(MiniGameRoot root)
     {
         this.root = root;
+        IsSolved = false;
         if (string.IsNullOrEmpty(startDialogue)) return;
         Visitor.EventCenter.PostEvent(EventName.AddDialogue, DialogueCfg.Instance.GetData(startDialogue).LoalizationID);
     }
@@ -70,6 +74,7 @@ public abstract class BaseMiniGame : BaseObject
     public bool CheckResult(float delayTime)
     {
         if (!isComplete()) return false;
+        IsSolved = true;
         if (delayTime == 0f) Complete();
         else CompleteAction(delayTime).Forget();
         return true;
