@@ -162,7 +162,7 @@ public abstract class PointLinePuzzle : BaseMiniGame
         if (lineObj != null) lineObj.positionCount = 0;
         base.Complete();
         lineObj_N?.Clean();
-        root?.Hide();
+        if (root != null && !root.hideOnComplete) root.Hide();
     }
 
     private static float PlanarDistance(Vector3 a, Vector3 b)
