@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using Kesto.Logging;
 using Kesto.Tasks;
@@ -10,6 +11,10 @@ namespace KavoGame;
 /// a puzzle calls <see cref="CheckResult"/>: a solved puzzle completes at once (delay 0) or after a pause of scaled
 /// game time during which player input is held off by an operation lease. <see cref="Complete"/> plays the sound,
 /// records the completion and asks for a chapter save, enters the reaction state and hides the panel.
+/// One opening completes at most once: from the solving check until the next <see cref="Init"/> the puzzle
+/// <see cref="IsSolved"/>, further checks do nothing, and paths that player input does not gate (drag hooks, press
+/// notifications, keys) must test it and change nothing. Hiding, deactivating or destroying the panel during the pause
+/// cancels the completion: the lease goes at once and nothing completes.
 /// </summary>
 public abstract class BaseMiniGame : BaseObject
 {
@@ -25,7 +30,11 @@ public abstract class BaseMiniGame : BaseObject
     [NonSerialized]
     public MiniGameRoot? root;
 
-    /// <summary>True from the solving check until the next opening.</summary>
+    private CancellationTokenSource? _pending;
+    private IDisposable? _pendingLease;
+    private bool _completedThisOpening;
+
+    /// <summary>True from the solving check (or a skip) until the next opening.</summary>
     public bool IsSolved { get; private set; }
 
     protected override void OnAwake()
@@ -39,8 +48,10 @@ public abstract class BaseMiniGame : BaseObject
     /// <summary>Keeps the panel and posts the opening dialogue; overrides call this first.</summary>
     public virtual void Init(MiniGameRoot root)
     {
-        this.root = root;
+        CancelPendingCompletion();
         IsSolved = false;
+        _completedThisOpening = false;
+        this.root = root;
         if (string.IsNullOrEmpty(startDialogue)) return;
         Visitor.EventCenter.PostEvent(EventName.AddDialogue, DialogueCfg.Instance.GetData(startDialogue).LoalizationID);
     }
@@ -56,7 +67,7 @@ public abstract class BaseMiniGame : BaseObject
         // The completion goes to disk with the next debounced chapter save, so a pause or quit right after the solve
         // (whose flush writes only a pending save) keeps it.
         if (GlobalManager.currentGameSettingData != null) GlobalManager.RequestSave(GlobalManager.DefaultSaveDebounceSeconds);
-        Log.Info("Complete");
+        Log.Info("Complete", this);
         if (behaviorTreeState != null && !behaviorTreeState.IsDestroyed()) behaviorTreeState.OnEnter();
         else Log.Error("Mini-game " + miniGame + " has no reaction state to enter on completion.", this);
         if (root != null && root.hideOnComplete) root.Hide(true);
@@ -69,35 +80,88 @@ public abstract class BaseMiniGame : BaseObject
 
     /// <summary>
     /// False, doing nothing else, while the puzzle is unsolved. Otherwise true: with a delay of exactly 0 the puzzle is
-    /// completed before this returns, with any other delay after that many seconds of scaled game time.
+    /// completed before this returns, with any other delay after that many seconds of scaled game time. Once solved in
+    /// this opening it answers true and does nothing more, without asking <see cref="isComplete"/> again.
     /// </summary>
     public bool CheckResult(float delayTime)
     {
+        if (IsSolved) return true;
         if (!isComplete()) return false;
         IsSolved = true;
-        if (delayTime == 0f) Complete();
+        if (delayTime == 0f) CompleteOnce();
         else CompleteAction(delayTime).Forget();
         return true;
     }
 
     /// <summary>
     /// The delayed completion: input is held off by an operation lease for the wait (releasing it leaves any switch or
-    /// lease that other code set meanwhile as it is), then <see cref="Complete"/> runs.
+    /// lease that other code set meanwhile as it is), then <see cref="Complete"/> runs, unless the wait was cancelled.
     /// </summary>
     public async ValueTask CompleteAction(float delayTime)
     {
-        var lease = GameOperationLock.Acquire(CompletePauseLease);
+        CancelPendingCompletion();
+        var pending = new CancellationTokenSource();
+        _pending = pending;
+        _pendingLease = GameOperationLock.Acquire(CompletePauseLease);
         try
         {
-            await FrameTask.Delay(delayTime);
+            await FrameTask.Delay(delayTime, token: pending.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
         }
         finally
         {
-            lease.Dispose();
+            if (_pending == pending) ReleasePending();
+            pending.Dispose();
         }
+        CompleteOnce();
+    }
+
+    /// <summary>True while a delayed completion waits.</summary>
+    public bool IsCompletionPending => _pending != null;
+
+    /// <summary>Drops a waiting completion: its lease is released now and nothing completes. Nothing when none waits.</summary>
+    public void CancelPendingCompletion()
+    {
+        var pending = _pending;
+        if (pending == null) return;
+        ReleasePending();
+        pending.Cancel();
+    }
+
+    /// <summary>Completes at once, with no pause and no change of player input (after a rewarded skip); once per opening.</summary>
+    public void Skip()
+    {
+        CancelPendingCompletion();
+        IsSolved = true;
+        CompleteOnce();
+    }
+
+    protected override void OnDeactivateHandle()
+    {
+        CancelPendingCompletion();
+        base.OnDeactivateHandle();
+    }
+
+    protected override void OnTeardownHandle()
+    {
+        CancelPendingCompletion();
+        base.OnTeardownHandle();
+    }
+
+    private void CompleteOnce()
+    {
+        if (_completedThisOpening) return;
+        _completedThisOpening = true;
         Complete();
     }
 
-    /// <summary>Completes at once, with no pause and no change of player input (after a rewarded skip).</summary>
-    public void Skip() => Complete();
+    private void ReleasePending()
+    {
+        _pendingLease?.Dispose();
+        _pendingLease = null;
+        _pending = null;
+    }
 }

@@ -3,7 +3,8 @@ namespace KavoGame;
 /// <summary>
 /// A puzzle that keeps its partial input: one opaque text per puzzle id in the chapter's progress, handed to
 /// <see cref="LoadInputData"/> at every opening (none when nothing was saved) and stored, with a chapter save at once,
-/// by <see cref="SaveData"/> after each move that leaves the puzzle unsolved.
+/// by <see cref="SaveData"/> after each move that leaves the puzzle unsolved. Once the puzzle is solved in an opening
+/// nothing is stored until the next one, so the stored text keeps the state before the solving move.
 /// </summary>
 public abstract class BaseSaveInputMiniGame : BaseMiniGame
 {
@@ -28,5 +29,9 @@ public abstract class BaseSaveInputMiniGame : BaseMiniGame
 
     public void LoadData() => LoadInputData(GameManager.GetMiniGameInputSaveData(miniGame));
 
-    public void SaveData() => GameManager.SetMiniGameInputSaveData(miniGame, inputData(), true);
+    public void SaveData()
+    {
+        if (IsSolved) return;
+        GameManager.SetMiniGameInputSaveData(miniGame, inputData(), true);
+    }
 }

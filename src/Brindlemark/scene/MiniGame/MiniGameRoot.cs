@@ -126,11 +126,13 @@ public class MiniGameRoot : BaseObject, IAgentFsmCommandReceiver
 
     /// <summary>
     /// Nothing for a panel that is part of the picture; at once without <see cref="defaultDuration"/>; otherwise when the
-    /// hide tweens end. Only the latest hide decides whether the close is announced.
+    /// hide tweens end. Only the latest hide decides whether the close is announced. A completion still waiting is cancelled.
     /// </summary>
     public void Hide(bool notifyClose)
     {
         if (showOnAwake) return;
+        // A puzzle solved just before its panel closes completes nothing.
+        miniGame?.CancelPendingCompletion();
         if (!defaultDuration || hide == null)
         {
             OnHide(notifyClose);
