@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Scenes;
+using Kesto.Tweening;
 
 namespace Kesto.Rendering;
 
@@ -10,7 +11,7 @@ namespace Kesto.Rendering;
 /// <see cref="SpriteDrawMode.Sliced"/> it spans <see cref="size"/> units with the sprite's border kept. No sprite draws nothing.
 /// </summary>
 [ContentType]
-public class SpriteRenderer : Renderer
+public class SpriteRenderer : Renderer, IHasColor
 {
     public Sprite? sprite;
     public Color color = Color.white;
@@ -19,6 +20,12 @@ public class SpriteRenderer : Renderer
     public SpriteDrawMode drawMode;
     public Vector2 size = Vector2.One;
     public SpriteMaskInteraction maskInteraction;
+
+    Color IHasColor.color
+    {
+        get => color;
+        set => color = value;
+    }
 
     private Sprite? _shapeSprite;
     private int _shapeTextureVersion = -1;

@@ -161,7 +161,7 @@ internal sealed class TweenSystem : IFrameSystem
         {
             var node = list[i];
             if (node.Killed) continue;
-            if (node.Parent == null && node.Target == target)
+            if (node.Parent == null && (node.Target == target || InChildren(node, target)))
             {
                 if (complete) node.CompleteNow();
                 else node.Kill();
@@ -190,9 +190,21 @@ internal sealed class TweenSystem : IFrameSystem
     internal bool IsTweening(object target)
     {
         for (int i = 0; i < _active.Count; i++)
-            if (!_active[i].Killed && _active[i].Parent == null && _active[i].Target == target && !_active[i].Completed) return true;
+            if (!_active[i].Killed && _active[i].Parent == null && (_active[i].Target == target || InChildren(_active[i], target)) && !_active[i].Completed) return true;
         for (int i = 0; i < _joining.Count; i++)
-            if (!_joining[i].Killed && _joining[i].Parent == null && _joining[i].Target == target && !_joining[i].Completed) return true;
+            if (!_joining[i].Killed && _joining[i].Parent == null && (_joining[i].Target == target || InChildren(_joining[i], target)) && !_joining[i].Completed) return true;
+        return false;
+    }
+
+    // A tween placed in a sequence belongs to it: killing its target stops the whole sequence it stands in.
+    private static bool InChildren(TweenNode node, object target)
+    {
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Node;
+            if (child.Target == target || InChildren(child, target)) return true;
+        }
         return false;
     }
 

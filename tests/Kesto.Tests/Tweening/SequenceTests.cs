@@ -47,6 +47,46 @@ public class SequenceTests
     }
 
     [Fact]
+    public void SpriteRenderersTakeColourAndFadeTweens()
+    {
+        using var host = TestHost.Start();
+        var look = new GameObject("look").AddComponent<Kesto.Rendering.SpriteRenderer>();
+        Tweens.Color(look, new Color(1f, 0f, 0f, 1f), 0.25f);
+        host.RunFrames(8, Dt);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), look.color);
+        Tweens.Fade(look, 0f, 0.25f);
+        host.RunFrames(8, Dt);
+        Assert.Equal(new Color(1f, 0f, 0f, 0f), look.color);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KillingATargetStopsTheSequencesHoldingItsTweensAtAnyDepth(bool complete)
+    {
+        using var host = TestHost.Start();
+        var piece = new GameObject("piece");
+        var look = piece.AddComponent<Kesto.Rendering.SpriteRenderer>();
+        var other = new GameObject("other").transform;
+        var log = new List<string>();
+        var inner = Tweens.Sequence().Append(Tweens.Fade(look, 0f, 0.25f).SetEase(Ease.Linear)).AppendCallback(() => log.Add("mid"));
+        var outer = Tweens.Sequence().Append(inner).Append(Tweens.Fade(look, 1f, 0.25f)).OnComplete(() => log.Add("done"));
+        var free = Tweens.MoveLocalX(other, 1f, 1f);
+        host.RunFrames(2, Dt);
+        Assert.True(Tweens.IsTweening(look));
+
+        Assert.Equal(1, Tweens.Kill(look, complete));
+        host.RunFrames(20, Dt);
+
+        Assert.False(outer.IsActive);
+        Assert.False(Tweens.IsTweening(look));
+        Assert.Equal(complete ? "mid,done" : "", string.Join(",", log));
+        Assert.Equal(complete ? 1f : 0.5f, look.color.a, 2);
+        Assert.Equal(1f, other.localPosition.X, 4);
+        Assert.False(free.IsActive);
+    }
+
+    [Fact]
     public void APausedSequenceWaitsRestartsAndKillsItsTweensWithoutCallbacks()
     {
         using var host = TestHost.Start();
