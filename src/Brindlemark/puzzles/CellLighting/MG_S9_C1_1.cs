@@ -96,7 +96,7 @@ public class MG_S9_C1_1_Item : Clickable
     {
         this.main = main;
         var sprite = sr;
-        if (sprite != null) SpriteTint.FadeTo(sprite, 0f, 0.5f);
+        if (sprite != null) Tweens.Fade(sprite, 0f, 0.5f);
     }
 
     public override void OnClickDown()
@@ -112,6 +112,6 @@ public class MG_S9_C1_1_Item : Clickable
         var to = new Color(1f, 1f, 1f, state ? 1f : 0f);
         Tweens.Kill(sprite);
         if (immediately) sprite.color = to;
-        else SpriteTint.To(sprite, to, 0.5f);
+        else Tweens.Color(sprite, to, 0.5f);
     }
 }

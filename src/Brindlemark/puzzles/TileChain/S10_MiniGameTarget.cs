@@ -28,6 +28,6 @@ public class S10_MiniGameTargetMap
     {
         if (corrent == null) return;
         Tweens.Kill(corrent);
-        SpriteTint.To(corrent, new Color(1f, 1f, 1f, alpha), 0.5f);
+        Tweens.Color(corrent, new Color(1f, 1f, 1f, alpha), 0.5f);
     }
 }
