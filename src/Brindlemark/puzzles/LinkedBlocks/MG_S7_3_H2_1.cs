@@ -96,9 +96,7 @@ public class MG_S7_3_H2_1 : BaseSaveInputMiniGame
 
     public override void LoadInputData(string? data)
     {
-        if (!string.IsNullOrEmpty(data)
-            && SavedInput.TryReadArray<ItemInfo>(data, miniGame, items.Length, info => info != null && OnBoard(info.row, info.col), out var saved)
-            && Distinct(saved))
+        if (SavedInput.TryRead<ItemInfo[]>(data, miniGame, FitsBoard, out var saved))
         {
             _saveItemDate = saved;
             return;
@@ -246,13 +244,17 @@ public class MG_S7_3_H2_1 : BaseSaveInputMiniGame
         return layout;
     }
 
-    private bool OnBoard(int row, int col) => row >= 0 && row < rowNum && col >= 0 && col < colNum;
-
-    private static bool Distinct(ItemInfo[] cells)
+    /// <summary>One entry per block, each on the board, no two on one cell.</summary>
+    private bool FitsBoard(ItemInfo[] cells)
     {
+        if (cells.Length != items.Length) return false;
         for (int i = 0; i < cells.Length; i++)
-            for (int j = i + 1; j < cells.Length; j++)
-                if (cells[i].row == cells[j].row && cells[i].col == cells[j].col) return false;
+        {
+            var a = cells[i];
+            if (a == null || a.row < 0 || a.row >= rowNum || a.col < 0 || a.col >= colNum) return false;
+            for (int j = 0; j < i; j++)
+                if (cells[j].row == a.row && cells[j].col == a.col) return false;
+        }
         return true;
     }
 }
