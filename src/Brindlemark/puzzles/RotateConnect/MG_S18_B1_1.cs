@@ -22,8 +22,11 @@ public class MG_S18_B1_1 : BaseMiniGame
     [NonSerialized]
     public readonly List<MG_S18_B1_1_Item> cacheConnectItem = new();
 
-    /// <summary>Tiles in the flood: a set beside the list, so the flood over a large board stays linear.</summary>
-    private readonly HashSet<MG_S18_B1_1_Item> _connected = new();
+    // The flood walks a dense copy of the map (cells from the lowest x and y) and marks reached tiles with the
+    // flood's number, so a large board floods in linear time without hashing.
+    private MG_S18_B1_1_Item?[] _cells = Array.Empty<MG_S18_B1_1_Item?>();
+    private int _minX, _minY, _width, _height;
+    private int _flood;
 
     private readonly PanelLease _turnLease = new("tile turn");
 
@@ -37,8 +40,9 @@ public class MG_S18_B1_1 : BaseMiniGame
             if (data?.item == null) continue;
             data.item.main = this;
             itemDataDic[data.item.pos] = data.item;
-            data.item.SetRotateVal(data.defaultRotateVal, true);
         }
+        BuildCells();
+        for (int i = 0; i < itemDatas.Length; i++) itemDatas[i]?.item?.SetRotateVal(itemDatas[i].defaultRotateVal, true);
         UpdateConnectState();
     }
 
@@ -54,30 +58,31 @@ public class MG_S18_B1_1 : BaseMiniGame
     public void UpdateConnectState()
     {
         cacheConnectItem.Clear();
-        _connected.Clear();
+        _flood++;
         for (int i = 0; i < supportItems.Length; i++)
             if (supportItems[i] != null) CheckConnect(supportItems[i]);
         for (int i = 0; i < itemDatas.Length; i++)
         {
             var item = itemDatas[i]?.item;
-            item?.SetConnectState(_connected.Contains(item));
+            item?.SetConnectState(IsConnected(item));
         }
     }
 
     /// <summary>Depth-first from a tile through pairs of facing openings: up, down, left, right.</summary>
     public void CheckConnect(MG_S18_B1_1_Item item)
     {
-        var p = item.pos;
-        if (item.enableT) Visit(new Vector2Int(p.x, p.y + 1), 2);
-        if (item.enableD) Visit(new Vector2Int(p.x, p.y - 1), 0);
-        if (item.enableL) Visit(new Vector2Int(p.x - 1, p.y), 1);
-        if (item.enableR) Visit(new Vector2Int(p.x + 1, p.y), 3);
+        int x = item.pos.x, y = item.pos.y;
+        int open = item.OpenSides;
+        if ((open & MG_S18_B1_1_Item.Up) != 0) Visit(x, y + 1, MG_S18_B1_1_Item.Down);
+        if ((open & MG_S18_B1_1_Item.Down) != 0) Visit(x, y - 1, MG_S18_B1_1_Item.Up);
+        if ((open & MG_S18_B1_1_Item.Left) != 0) Visit(x - 1, y, MG_S18_B1_1_Item.Right);
+        if ((open & MG_S18_B1_1_Item.Right) != 0) Visit(x + 1, y, MG_S18_B1_1_Item.Left);
     }
 
     public override bool isComplete()
     {
         for (int i = 0; i < targetItems.Length; i++)
-            if (targetItems[i] != null && !_connected.Contains(targetItems[i])) return false;
+            if (targetItems[i] != null && !IsConnected(targetItems[i])) return false;
         return true;
     }
 
@@ -96,19 +101,41 @@ public class MG_S18_B1_1 : BaseMiniGame
         _turnLease.Release();
     }
 
-    private void Visit(Vector2Int cell, int facingBack)
+    /// <summary>Whether the last flood reached the tile.</summary>
+    public bool IsConnected(MG_S18_B1_1_Item? item) => item != null && item.floodMark == _flood && _flood != 0;
+
+    private void Visit(int x, int y, int facingBack)
     {
-        if (!itemDataDic.TryGetValue(cell, out var n) || _connected.Contains(n)) return;
-        bool open = facingBack switch
-        {
-            0 => n.enableT,
-            1 => n.enableR,
-            2 => n.enableD,
-            _ => n.enableL,
-        };
-        if (!open) return;
-        _connected.Add(n);
+        x -= _minX;
+        y -= _minY;
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
+        var n = _cells[y * _width + x];
+        if (n == null || n.floodMark == _flood || (n.OpenSides & facingBack) == 0) return;
+        n.floodMark = _flood;
         cacheConnectItem.Add(n);
         CheckConnect(n);
+    }
+
+    private void BuildCells()
+    {
+        _minX = _minY = int.MaxValue;
+        int maxX = int.MinValue, maxY = int.MinValue;
+        foreach (var p in itemDataDic.Keys)
+        {
+            _minX = Math.Min(_minX, p.x);
+            _minY = Math.Min(_minY, p.y);
+            maxX = Math.Max(maxX, p.x);
+            maxY = Math.Max(maxY, p.y);
+        }
+        if (itemDataDic.Count == 0)
+        {
+            _minX = _minY = _width = _height = 0;
+            _cells = Array.Empty<MG_S18_B1_1_Item?>();
+            return;
+        }
+        _width = maxX - _minX + 1;
+        _height = maxY - _minY + 1;
+        _cells = new MG_S18_B1_1_Item?[_width * _height];
+        foreach (var pair in itemDataDic) _cells[(pair.Key.y - _minY) * _width + pair.Key.x - _minX] = pair.Value;
     }
 }

@@ -37,15 +37,34 @@ public class MG_S18_B1_1_Item : Clickable
     [NonSerialized]
     public MG_S18_B1_1? main;
 
+    /// <summary>The number of the last flood that reached this tile.</summary>
+    [NonSerialized]
+    public int floodMark;
+
+    public const int Up = 1, Right = 2, Down = 4, Left = 8;
+
     private Action? _onTurned;
+    private int _openSides = -1;
+    private int _shownState = -1;
 
-    public bool enableT => Side(0) == 1;
+    public bool enableT => (OpenSides & Up) != 0;
 
-    public bool enableR => Side(1) == 1;
+    public bool enableR => (OpenSides & Right) != 0;
 
-    public bool enableD => Side(2) == 1;
+    public bool enableD => (OpenSides & Down) != 0;
 
-    public bool enableL => Side(3) == 1;
+    public bool enableL => (OpenSides & Left) != 0;
+
+    /// <summary>The sides open now as bits (<see cref="Up"/>, <see cref="Right"/>, <see cref="Down"/>, <see cref="Left"/>), kept until the next turn.</summary>
+    public int OpenSides
+    {
+        get
+        {
+            if (_openSides < 0)
+                _openSides = (Side(0) == 1 ? Up : 0) | (Side(1) == 1 ? Right : 0) | (Side(2) == 1 ? Down : 0) | (Side(3) == 1 ? Left : 0);
+            return _openSides;
+        }
+    }
 
     protected override void OnAwake()
     {
@@ -58,12 +77,14 @@ public class MG_S18_B1_1_Item : Clickable
         base.OnClickDown();
         if (lockRotate) return;
         rotateVal = (rotateVal + 1) % 4;
+        _openSides = -1;
         UpdateState(false);
     }
 
     public void SetRotateVal(int val, bool immedetialy)
     {
         rotateVal = ((val % 4) + 4) % 4;
+        _openSides = -1;
         UpdateState(immedetialy);
     }
 
@@ -71,7 +92,10 @@ public class MG_S18_B1_1_Item : Clickable
 
     public void SetConnectState(bool enable)
     {
-        if (spriteRenderer != null) spriteRenderer.sprite = enable ? connectSprite : normalSprite;
+        int state = enable ? 1 : 0;
+        if (state == _shownState || spriteRenderer == null) return;
+        _shownState = state;
+        spriteRenderer.sprite = enable ? connectSprite : normalSprite;
     }
 
     public void UpdateState(bool immedetialy)
