@@ -16,7 +16,8 @@ namespace Smoke;
 /// drawn text is there, so a label left blank fails;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
-/// <c>log TEXT</c> the game's log file under its data folder contains TEXT;
+/// <c>log TEXT</c> the game's log file under its data folder contains TEXT; <c>nolog TEXT</c> it does not;
+/// <c>loglines N TEXT</c> exactly N of its lines end with TEXT (say "[I] Complete": N completions);
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
@@ -41,6 +42,8 @@ public abstract class Check
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
+            "nolog" when rest.Length > 0 => new AbsentLogCheck(rest),
+            "loglines" => LogLinesCheck.Read(rest),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
             _ => throw new FormatException("unknown check: " + s),
@@ -204,6 +207,37 @@ internal sealed class TextCheck : Check
     {
         string hay = _fromLog ? r.Log : r.Output;
         return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+    }
+}
+
+internal sealed class AbsentLogCheck : Check
+{
+    private readonly string _text;
+
+    public AbsentLogCheck(string text) => _text = text;
+
+    public override string? Fail(CaseResult r) => r.Log.Contains(_text, StringComparison.Ordinal) ? "log holds \"" + _text + "\"" : null;
+}
+
+internal sealed class LogLinesCheck : Check
+{
+    private readonly int _count;
+    private readonly string _text;
+
+    private LogLinesCheck(int count, string text) => (_count, _text) = (count, text);
+
+    public static LogLinesCheck Read(string s)
+    {
+        int sp = s.IndexOf(' ');
+        if (sp < 0) throw new FormatException("loglines needs 'N TEXT': " + s);
+        return new LogLinesCheck(Int(s.Substring(0, sp)), s.Substring(sp + 1).Trim());
+    }
+
+    public override string? Fail(CaseResult r)
+    {
+        int n = 0;
+        foreach (var line in r.Log.Split('\n')) n += line.TrimEnd('\r').EndsWith(_text, StringComparison.Ordinal) ? 1 : 0;
+        return n == _count ? null : "log has " + n.ToString(CultureInfo.InvariantCulture) + " lines ending \"" + _text + "\", not " + _count.ToString(CultureInfo.InvariantCulture);
     }
 }
 
