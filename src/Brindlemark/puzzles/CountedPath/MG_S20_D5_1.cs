@@ -12,7 +12,7 @@ namespace KavoGame;
 /// points' local positions (the close-up sits on the world origin at unit scale).
 /// </summary>
 [ContentType]
-public class MG_S20_D5_1 : BaseMiniGame
+public class MG_S20_D5_1 : BaseMiniGame, IWorldPointDrag
 {
     public const int Size = 6;
 

@@ -71,25 +71,9 @@ public class MG_S20_D5_1_Point : BaseObject
 
 /// <summary>The drawing area of the counted paths.</summary>
 [ContentType]
-public class MG_S20_D5_1_Drager : KavoDragInput
+public class MG_S20_D5_1_Drager : WorldPointDrager
 {
     public MG_S20_D5_1? main;
 
-    protected override void OnDragBeginHandle(Vector2 fingerPos, Vector2 startPos)
-    {
-        base.OnDragBeginHandle(fingerPos, startPos);
-        main?.StartDrag(GetWorldPos(fingerPos));
-    }
-
-    protected override void OnDragMoveHandle(Vector2 fingerPos, Vector2 delta)
-    {
-        base.OnDragMoveHandle(fingerPos, delta);
-        main?.OnDragging(GetWorldPos(fingerPos));
-    }
-
-    protected override void OnDragEndHandle(Vector2 fingerPos)
-    {
-        base.OnDragEndHandle(fingerPos);
-        main?.OnEndDrag();
-    }
+    protected override IWorldPointDrag? Panel => main;
 }

@@ -35,9 +35,9 @@ public class MG_S16_A18_1_Point : PointLinePoint
 }
 
 [ContentType]
-public class MG_S16_A18_1_Drager : PointLineDrager
+public class MG_S16_A18_1_Drager : WorldPointDrager
 {
     public MG_S16_A18_1? main;
 
-    protected override PointLinePuzzle? Panel => main;
+    protected override IWorldPointDrag? Panel => main;
 }

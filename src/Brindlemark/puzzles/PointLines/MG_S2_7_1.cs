@@ -20,9 +20,9 @@ public class MG_S2_7_1_Point : PointLinePoint
 }
 
 [ContentType]
-public class MG_S2_7_1_Drager : PointLineDrager
+public class MG_S2_7_1_Drager : WorldPointDrager
 {
     public MG_S2_7_1? main;
 
-    protected override PointLinePuzzle? Panel => main;
+    protected override IWorldPointDrag? Panel => main;
 }

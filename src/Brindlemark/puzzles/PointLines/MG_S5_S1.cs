@@ -42,11 +42,11 @@ public class MG_S5_S1_Point : PointLinePoint
 }
 
 [ContentType]
-public class MG_S5_S1_Drager : PointLineDrager
+public class MG_S5_S1_Drager : WorldPointDrager
 {
     public MG_S5_S1? main;
 
-    protected override PointLinePuzzle? Panel => main;
+    protected override IWorldPointDrag? Panel => main;
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -13,7 +13,7 @@ namespace KavoGame;
 /// found by world position, later hits by the points' local positions (the close-up sits on the world origin at unit
 /// scale). A point is hit below 0.5 world units, in x and y.
 /// </summary>
-public abstract class PointLinePuzzle : BaseMiniGame
+public abstract class PointLinePuzzle : BaseMiniGame, IWorldPointDrag
 {
     public const float HitRadius = 0.5f;
 

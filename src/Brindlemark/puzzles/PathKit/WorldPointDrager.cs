@@ -2,10 +2,20 @@ using System.Numerics;
 
 namespace KavoGame;
 
-/// <summary>The drawing area of a one-stroke figure: its drag hands world points to the panel; the lift wipes the path.</summary>
-public abstract class PointLineDrager : KavoDragInput
+/// <summary>A puzzle drawn by dragging: it takes the finger's world point at the drag's begin and moves, and its end.</summary>
+public interface IWorldPointDrag
 {
-    protected abstract PointLinePuzzle? Panel { get; }
+    void StartDrag(Vector3 pos);
+
+    void OnDragging(Vector3 pos);
+
+    void OnEndDrag();
+}
+
+/// <summary>The drawing area of a drag-drawn puzzle: each drag hook hands the finger's world point to the panel.</summary>
+public abstract class WorldPointDrager : KavoDragInput
+{
+    protected abstract IWorldPointDrag? Panel { get; }
 
     protected override void OnDragBeginHandle(Vector2 fingerPos, Vector2 startPos)
     {
