@@ -42,7 +42,7 @@ public abstract class Check
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
             "log" when rest.Length > 0 => new TextCheck(rest, fromLog: true),
-            "nolog" when rest.Length > 0 => new AbsentLogCheck(rest),
+            "nolog" when rest.Length > 0 => new TextCheck(rest, fromLog: true, absent: true),
             "loglines" => LogLinesCheck.Read(rest),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
@@ -200,23 +200,17 @@ internal sealed class TextCheck : Check
 {
     private readonly string _text;
     private readonly bool _fromLog;
+    private readonly bool _absent;
 
-    public TextCheck(string text, bool fromLog) => (_text, _fromLog) = (text, fromLog);
+    public TextCheck(string text, bool fromLog, bool absent = false) => (_text, _fromLog, _absent) = (text, fromLog, absent);
 
     public override string? Fail(CaseResult r)
     {
         string hay = _fromLog ? r.Log : r.Output;
-        return hay.Contains(_text, StringComparison.Ordinal) ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+        bool found = hay.Contains(_text, StringComparison.Ordinal);
+        if (_absent) return found ? "log holds \"" + _text + "\"" : null;
+        return found ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
     }
-}
-
-internal sealed class AbsentLogCheck : Check
-{
-    private readonly string _text;
-
-    public AbsentLogCheck(string text) => _text = text;
-
-    public override string? Fail(CaseResult r) => r.Log.Contains(_text, StringComparison.Ordinal) ? "log holds \"" + _text + "\"" : null;
 }
 
 internal sealed class LogLinesCheck : Check

@@ -86,22 +86,7 @@ public static class SavedInput
             value = parsed;
             return true;
         }
-        catch (JsonException e)
-        {
-            reason = e.Message;
-            return false;
-        }
-        catch (FormatException e)
-        {
-            reason = e.Message;
-            return false;
-        }
-        catch (InvalidCastException e)
-        {
-            reason = e.Message;
-            return false;
-        }
-        catch (OverflowException e)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException)
         {
             reason = e.Message;
             return false;

@@ -1,0 +1,27 @@
+using System;
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+/// <summary>Turning pieces, 4 values of +90°.</summary>
+[ContentType]
+public class MG_S15_C9_1 : CyclePanel<MG_S15_C9_1_Data, MG_S15_C9_1_Item>
+{
+}
+
+[Serializable]
+public class MG_S15_C9_1_Data : CycleRecord<MG_S15_C9_1_Item>
+{
+}
+
+[ContentType]
+public class MG_S15_C9_1_Item : RotationCycleItem
+{
+    public string switchAudio = string.Empty;
+
+    public override float Step => 90f;
+
+    public override int Cycle => 4;
+
+    protected override string PressAudio => switchAudio;
+}
