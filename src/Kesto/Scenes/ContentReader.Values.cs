@@ -69,6 +69,16 @@ internal sealed partial class ContentReader
             var o = ExpectObject(token, member);
             return new Vector3(Num(o, "x", 0f, member), Num(o, "y", 0f, member), Num(o, "z", 0f, member));
         }
+        if (type == typeof(Kesto.Rendering.Vector2Int))
+        {
+            var o = ExpectObject(token, member);
+            return new Kesto.Rendering.Vector2Int(Whole(o, "x", member), Whole(o, "y", member));
+        }
+        if (type == typeof(Kesto.Rendering.Vector3Int))
+        {
+            var o = ExpectObject(token, member);
+            return new Kesto.Rendering.Vector3Int(Whole(o, "x", member), Whole(o, "y", member), Whole(o, "z", member));
+        }
         if (type == typeof(Vector4))
         {
             var o = ExpectObject(token, member);
@@ -180,6 +190,12 @@ internal sealed partial class ContentReader
         if (t == null) return fallback;
         if (t.Type is not (JTokenType.Integer or JTokenType.Float)) throw Error(member + "." + key, "expected a number");
         return (float)Convert.ToDouble(((JValue)t).Value, CultureInfo.InvariantCulture);
+    }
+
+    private int Whole(JObject o, string key, string member)
+    {
+        var t = o[key];
+        return t == null ? 0 : (int)ReadInteger(t, typeof(int), member + "." + key);
     }
 
     private JObject ExpectObject(JToken token, string member) => token as JObject ?? throw Error(member, "expected an object");
