@@ -27,8 +27,11 @@ public sealed partial class AgentFsmRunner
 
     internal int FilmTokenCount => filmOwners.Count;
 
-    /// <summary>Whether time-outs may advance this frame: not paused, time running, and not the first frame after a resume.</summary>
-    public bool CanAdvanceWatchdog => !applicationPaused && Time.timeScale > 0f && Time.frameCount != resumeFrame;
+    /// <summary>
+    /// Whether time-outs may advance this frame: not paused, time running, and not the first frame after a resume. The
+    /// backend raises pause notices between frames, so the long frame after a resume is the one after the notice's.
+    /// </summary>
+    public bool CanAdvanceWatchdog => !applicationPaused && Time.timeScale > 0f && (resumeFrame < 0 || Time.frameCount > resumeFrame + 1);
 
     private void AcquireLease(string? owner)
     {
