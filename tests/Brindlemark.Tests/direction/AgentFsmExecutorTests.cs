@@ -12,42 +12,13 @@ namespace Brindlemark.Tests.direction;
 [Collection("Engine")]
 public class AgentFsmExecutorTests
 {
-    /// <summary>A host with the sample chapter's dialogue table, recording every "AddDialogue" with its time.</summary>
-    private sealed class Kit : System.IDisposable
-    {
-        public readonly TestHost Host = TestHost.Start();
-        public readonly List<(string id, double at)> Lines = new();
-        private readonly EventHandle<string> add;
-
-        public Kit()
-        {
-            Brindlemark.Tests.Game.ContentRoot.Use();
-            DataManager.ResetData();
-            GlobalManager.currentGameSettingData = new GameSettingData { FileName = "S11" };
-            DialogueCfg.Instance.ReloadConfig();
-            add = id => Lines.Add((id, Time.timeAsDouble));
-            Visitor.EventCenter.AddListener(EventName.AddDialogue, add);
-        }
-
-        public string[] Ids => Lines.Select(l => l.id).ToArray();
-
-        public bool Logged(string message) => Host.Logs.Entries.Any(e => e.Message == message);
-
-        public void Dispose()
-        {
-            Visitor.EventCenter.RemoveListener(EventName.AddDialogue, add);
-            GlobalManager.currentGameSettingData = null;
-            Host.Dispose();
-        }
-    }
-
     private static AgentFsmRunner Run(string actions, System.Action<GameObject>? build = null, string more = "") =>
         Runner(Doc(Machine("Door", "{'id':'Idle'},{'id':'Go','onEnter':[" + actions + "]}" + more)), build);
 
     [Fact]
     public void Actions_before_a_wait_run_in_the_entry_frame_and_a_wait_stands_still_at_time_scale_0()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         GameObject? a = null, b = null;
         var runner = Run("{'type':'setSwitch','id':'S1'},{'type':'showObject','path':'A','show':true},{'type':'wait','duration':1},{'type':'showObject','path':'B','show':true}",
             go => { a = Child(go, "A", false); b = Child(go, "B", false); });
@@ -71,7 +42,7 @@ public class AgentFsmExecutorTests
     [InlineData(true)]
     public void A_dialogue_sequence_posts_its_ids_a_second_apart_and_holds_the_list_unless_in_the_background(bool background)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'dialogue','id':'S11_D1 | S11_D2 ||S11_13_NOT_IN_TABLE','background':" + (background ? "true" : "false") + "},{'type':'setSwitch','id':'Next'}");
         runner.ChangeState("Door", "Go");
         double start = Time.timeAsDouble;
@@ -92,7 +63,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void A_background_dialogue_stops_when_its_state_is_left()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'dialogue','id':'S11_D1|S11_D2|S11_D3','background':true},{'type':'wait','duration':9}");
         runner.ChangeState("Door", "Go");
         kit.Host.Advance(0.5f);
@@ -107,7 +78,7 @@ public class AgentFsmExecutorTests
     [InlineData("[]", "S11_D3", "S11_LINE_STAGE_2")]
     public void A_dialogue_takes_a_non_empty_entry_of_its_ids_else_its_id(string ids, string id, string posted)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         for (int seed = 0; seed < 4; seed++)
         {
             kit.Lines.Clear();
@@ -125,7 +96,7 @@ public class AgentFsmExecutorTests
     [InlineData(2, 2)]
     public void Show_object_by_int_activates_the_one_child_matching_the_clamped_value(int value, int shown)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         GameManager.SetInt("Hue", value, false);
         var lights = new GameObject[4];
         var runner = Run("{'type':'showObjectByInt','path':'Lights','id':'Hue','minValue':1,'maxValue':3}", go =>
@@ -145,7 +116,7 @@ public class AgentFsmExecutorTests
     [InlineData(4, 1, 4, new[] { 4, 4, 4, 4 })]
     public void Cycle_int_steps_through_its_range_and_back_to_the_start(int min, int max, int initial, int[] expected)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         GameManager.SetInt("Hue", initial, false);
         var runner = Run("{'type':'wait'}");
         var machine = runner.M("Door");
@@ -168,7 +139,7 @@ public class AgentFsmExecutorTests
     [InlineData("{'type':'setSwitch','id':'N'}", false)]
     public void Integer_writes_without_save_ask_for_a_deferred_save(string action, bool deferred)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run(action);
         runner.ChangeState("Door", "Go");
         Assert.Equal(deferred, GlobalManager.pendingSave);
@@ -179,7 +150,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void Remove_item_of_the_current_selection_takes_the_last_selected_item_and_leaves_none_selected()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         GameManager.AddItem("S11_Key", true, false);
         GameManager.SelectItem("S11_Key");
         GameManager.SelectItem(null);
@@ -198,7 +169,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void A_change_state_ends_its_list_and_inside_a_branch_also_the_outer_list()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'branch','cases':[{'when':[{'type':'switchOn','id':'Never'}],'actions':[{'type':'setSwitch','id':'Wrong'}]},{'when':[],'actions':[{'type':'changeState','target':'Done'},{'type':'setSwitch','id':'InnerAfter'}]}]},{'type':'setSwitch','id':'OuterAfter'}",
             more: ",{'id':'Done','onEnter':[{'type':'setSwitch','id':'Arrived'}]}");
         runner.ChangeState("Door", "Go");
@@ -212,7 +183,7 @@ public class AgentFsmExecutorTests
     [InlineData(true)]
     public void A_missing_target_warns_and_goes_on_unless_the_action_is_required(bool required)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'showObject','path':'Nowhere','required':" + (required ? "true" : "false") + "},{'type':'setSwitch','id':'After'}");
         runner.ChangeState("Door", "Go");
         var line = kit.Host.Logs.Entries.Single(e => e.Message == "[AgentFSM] showObject target missing: Nowhere");
@@ -229,7 +200,7 @@ public class AgentFsmExecutorTests
     [InlineData("Nobody", new[] { "Ping" }, new[] { "Ping" }, false, "[AgentFSM] AgentFSM command receiver missing: Nobody on Box")]
     public void A_command_goes_to_the_first_matching_receiver_that_accepts_it(string component, string[] first, string[] second, bool ran, string? warning)
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         TestReceiver? r1 = null, r2 = null;
         var runner = Run("{'type':'callKestoEvent','path':'Box','component':'" + component + "','method':'Ping'},{'type':'setSwitch','id':'After'}", go =>
         {
@@ -248,7 +219,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void A_command_without_component_or_method_or_target_is_reported()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'wait'}");
         var machine = runner.M("Door");
         var context = new AgentFsmActionExecutionContext(runner, machine, false, "Idle", machine.stateRunId);
@@ -261,7 +232,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void An_unknown_action_type_fails_the_run_while_an_empty_one_is_skipped()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'setSwitch','id':'First'},{'type':'playSkel','path':'P','anim':'walk'},{'type':'setSwitch','id':'After'}");
         runner.ChangeState("Door", "Go");
         Assert.True(kit.Logged("[AgentFSM] Unknown action type: playSkel"));
@@ -276,7 +247,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void Actions_marked_only_on_start_state_run_only_in_the_activation_run()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Runner(Doc(Machine("Door", "{'id':'Idle','onEnter':[{'type':'cycleInt','id':'Runs','maxValue':9,'onlyOnStartState':true}]},{'id':'Away','onEnter':[{'type':'changeState','target':'Idle'},{'type':'wait'}]}")));
         Assert.Equal(1, GameManager.GetInt("Runs"));
         runner.ChangeState("Door", "Away");
@@ -287,7 +258,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void Clean_ups_run_last_first_and_one_that_throws_keeps_none_of_the_others_from_running()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var runner = Run("{'type':'wait','duration':5}");
         runner.ChangeState("Door", "Go");
         var context = runner.M("Door").executionContext!;
@@ -309,7 +280,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void Level_fade_and_film_line_talk_to_the_hud_and_the_film_line_never_outlives_the_run()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var fades = new List<(bool, float)>();
         EventHandle<bool, float> fade = (d, t) => fades.Add((d, t));
         Visitor.EventCenter.AddListener(EventName.LevelFade, fade);
@@ -335,7 +306,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void Two_runners_share_the_film_line_until_both_have_hidden_it()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var one = Run("{'type':'film','show':true},{'type':'wait','duration':5}");
         var two = Run("{'type':'film','show':true},{'type':'wait','duration':5}");
         one.ChangeState("Door", "Go");
@@ -350,7 +321,7 @@ public class AgentFsmExecutorTests
     [Fact]
     public void Items_puzzles_and_level_changes_go_through_the_game()
     {
-        using var kit = new Kit();
+        using var kit = new MachineHost();
         var starts = 0;
         EventHandle start = () => starts++;
         Visitor.EventCenter.AddListener(EventName.StartGoToLevel, start);
