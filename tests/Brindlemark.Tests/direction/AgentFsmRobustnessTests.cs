@@ -110,6 +110,26 @@ public class AgentFsmRobustnessTests
         Assert.Contains("[AgentFSM] Enter Desk.Screening", Last);
     }
 
+    [Fact]
+    public void Leaving_the_room_mid_screening_takes_the_film_line_and_the_input_lease_with_it()
+    {
+        using var host = new MachineHost();
+        var runner = Runner(SampleDocument(), Room);
+        host.Tap(-180f);
+        GameManager.ChangeGameSwitchState("S11_13_PowerOn", true, false);
+        GameManager.SelectItem("S11_Reel");
+        host.Tap(0f);
+        host.Host.Advance(1f);
+        Assert.Equal("Screening", runner.M("Desk").currentState);
+        Assert.True(GameManager.IsShowingFilmLine);
+        Assert.False(GameManager.isEnableOperation);
+
+        runner.gameObject.SetActive(false);
+
+        Assert.False(GameManager.IsShowingFilmLine);
+        AssertClean(host, runner, true, "mid-screening");
+    }
+
     /// <summary>One seeded change: a member dropped, a value retyped, a list nulled or two ids swapped.</summary>
     private static string Mutate(string json, System.Random random)
     {
