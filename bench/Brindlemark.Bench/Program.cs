@@ -6,7 +6,7 @@ using BenchmarkDotNet.Running;
 
 namespace Brindlemark.Bench;
 
-/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; "wrap": the wrap list; "cards": the chapter cards; "dispatcher": the main-thread dispatcher's drain; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
+/// <summary>Runs the game's benchmarks ("kit" first: the input kit board; "wrap": the wrap list; "cards": the chapter cards; "dispatcher": the main-thread dispatcher's drain; "machines": a frame of 100 waiting scene machines; further arguments go to BenchmarkDotNet, e.g. --job short) and prints each ratio against its plain baseline.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -15,6 +15,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "wrap") return WrapListBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "cards") return CardListBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "dispatcher") return DispatcherBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "machines") return MachineWaitBench.RunAndReport(args[1..]);
         int failed = 0;
 
         // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
