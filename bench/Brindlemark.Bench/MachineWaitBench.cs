@@ -38,14 +38,19 @@ public class MachineWaitBench
     {
         _dataDir = BenchEngine.Start();
         var text = new TextAsset("MachineWaitBench", Document);
+        var runners = new AgentFsmRunner[Runners];
         for (int i = 0; i < Runners; i++)
         {
             var go = new GameObject("Runner" + i);
             go.SetActive(false);
-            go.AddComponent<AgentFsmRunner>().specJson = text;
+            runners[i] = go.AddComponent<AgentFsmRunner>();
+            runners[i].specJson = text;
             go.SetActive(true);
         }
         Warm();
+        foreach (var runner in runners)
+            if (!runner.TryGetMachine("Clock", out var clock) || clock.runningRoutine is not { IsRunning: true })
+                throw new InvalidOperationException("a runner's machine is not waiting");
     }
 
     [GlobalSetup(Target = nameof(BareRoutines))]
