@@ -218,7 +218,7 @@ public class AgentFsmBinderTests
         using var host = new MachineHost();
         var runner = Runner(Doc(Machine("Door", DoorStates, "{'id':'lamp','type':'external','targetMachine':'Lamp','targetState':'On'},{'id':'open','type':'external','targetState':'Open'}"),
             Machine("Lamp", "{'id':'Idle'},{'id':'On','onEnter':[{'type':'wait'}]}")));
-        Assert.Empty(runner.Machines.Where(m => m.currentState != "Idle"));
+        Assert.DoesNotContain(runner.Machines, m => m.currentState != "Idle");
         runner.TriggerExternal("lamp");
         Assert.Equal("On", runner.M("Lamp").currentState);
 
