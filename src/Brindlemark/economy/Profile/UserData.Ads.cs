@@ -53,7 +53,7 @@ public partial class UserData
     {
         if (cacheADTimeStamp == 0) return true;
         double now = ParseStamp(await ServerTime());
-        return IsOtherDay(cacheADTimeStamp, now, TimeZoneInfo.Local);
+        return IsOtherDay(cacheADTimeStamp, now, Kesto.Core.Engine.Clock.LocalZone);
     }
 
     /// <summary>Whether two stamps (milliseconds since 1970 UTC) fall on different calendar days of the zone.</summary>

@@ -16,7 +16,7 @@ public partial class UserData
     public async Task<bool> isEnableSignIn()
     {
         if (cacheTimeStamp == 0) return true;
-        return IsOtherDay(cacheTimeStamp, ParseStamp(await ServerTime()), TimeZoneInfo.Local);
+        return IsOtherDay(cacheTimeStamp, ParseStamp(await ServerTime()), Kesto.Core.Engine.Clock.LocalZone);
     }
 
     public void SetUserUploadSignInSaveData(BackendObject? obj)
