@@ -214,7 +214,7 @@ public class AdsTests
                 + "\"enableGetLocation\":true,\"enableGetPhoneState\":true,\"enableGetWifiState\":true,\"enableWriteExternal\":true,\"enableGetAppList\":true,"
                 + "\"enableGetAndroidId\":true,\"enableGetMacAddress\":true,\"enableGetBssid\":true,\"enableGetSsid\":true,\"enableUseSensor\":true,\"enableGetOaid\":true}",
                 Assert.Single(bridge.Configs));
-            ScriptedBridge.FromHost(() => bridge.Inits[0].OnFailed("bad key " ));
+            ScriptedBridge.FromHost(() => bridge.Inits[0].OnFailed("bad key"));
             host.RunFrames(2);
             Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains(MediaKey) || e.Message.Contains("media_key"));
             Assert.Equal(new[] { "1050346", "1050367", "1050369", "1050359" },

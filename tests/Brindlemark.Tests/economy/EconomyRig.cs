@@ -1,5 +1,4 @@
 using Brindlemark.Tests.Game.Flow;
-using UserInfoData = LumoraGameService.UserInfoData;
 using Brindlemark.Tests.Services;
 using KavoGame;
 using Kesto.Testing;
@@ -7,6 +6,7 @@ using LumoraGameService;
 using Newtonsoft.Json.Linq;
 using TestServers;
 using Xunit;
+using UserInfoData = LumoraGameService.UserInfoData;
 
 namespace Brindlemark.Tests.Economy;
 
