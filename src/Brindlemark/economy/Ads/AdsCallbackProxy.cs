@@ -60,24 +60,17 @@ public class AdsCallbackProxy
 
     public void Reward(string name, string amount) => Volatile.Read(ref _onReward)?.Invoke(name, amount);
 
-    private static void Add<T>(ref T? field, T? handler) where T : Delegate
-    {
-        T? seen = Volatile.Read(ref field);
-        while (true)
-        {
-            var next = (T?)Delegate.Combine(seen, handler);
-            var was = Interlocked.CompareExchange(ref field, next, seen);
-            if (ReferenceEquals(was, seen)) return;
-            seen = was;
-        }
-    }
+    private static void Add<T>(ref T? field, T? handler) where T : Delegate => Swap(ref field, handler, true);
 
-    private static void Remove<T>(ref T? field, T? handler) where T : Delegate
+    private static void Remove<T>(ref T? field, T? handler) where T : Delegate => Swap(ref field, handler, false);
+
+    // Compare-and-swap until no host thread changed the list in between.
+    private static void Swap<T>(ref T? field, T? handler, bool add) where T : Delegate
     {
         T? seen = Volatile.Read(ref field);
         while (true)
         {
-            var next = (T?)Delegate.Remove(seen, handler);
+            var next = (T?)(add ? Delegate.Combine(seen, handler) : Delegate.Remove(seen, handler));
             var was = Interlocked.CompareExchange(ref field, next, seen);
             if (ReferenceEquals(was, seen)) return;
             seen = was;

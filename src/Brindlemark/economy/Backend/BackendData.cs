@@ -51,78 +51,34 @@ public static class BackendData
     public static async Task UpLoadTotalCloudObject()
     {
         var profile = Profile;
-        var config = await Required(BackendConfig.GameServiceConfig, BackendConfig.GameServiceConfigId);
-        profile.SetUserUploadGameSeriviceConfigSaveData(config);
-        GameSeriviceConfigObject = config;
+        await Required(BackendConfig.GameServiceConfig, BackendConfig.GameServiceConfigId, o =>
+        {
+            profile.SetUserUploadGameSeriviceConfigSaveData(o);
+            GameSeriviceConfigObject = o;
+        });
         string user = SaveDataService.userID;
-        var signIn = await Required(BackendConfig.SignIn, user);
-        profile.SetUserUploadSignInSaveData(signIn);
-        SignInObject = signIn;
-        var star = await Required(BackendConfig.Star, user);
-        profile.SetUserUploadStarSaveData(star);
-        StarObject = star;
-        var unlock = await Required(BackendConfig.Unlock, user);
-        profile.SetUserUploadUnlockDataSaveData(unlock);
-        UnlockObject = unlock;
-        var ads = await Required(BackendConfig.ADCount, user);
-        profile.SetUserUploadADCountSaveData(ads);
-        ADCountObject = ads;
-        var bonus = await Required(BackendConfig.GameCompleteBonus, user);
-        profile.SetUserUploadGameCompleteBonusDataSaveData(bonus);
-        GameCompleteBonusObject = bonus;
-        var garden = await Required(BackendConfig.Garden, user);
-        profile.SetGardenData(garden);
-        GardenObject = garden;
+        await Required(BackendConfig.SignIn, user, o => { profile.SetUserUploadSignInSaveData(o); SignInObject = o; });
+        await Required(BackendConfig.Star, user, o => { profile.SetUserUploadStarSaveData(o); StarObject = o; });
+        await Required(BackendConfig.Unlock, user, o => { profile.SetUserUploadUnlockDataSaveData(o); UnlockObject = o; });
+        await Required(BackendConfig.ADCount, user, o => { profile.SetUserUploadADCountSaveData(o); ADCountObject = o; });
+        await Required(BackendConfig.GameCompleteBonus, user, o => { profile.SetUserUploadGameCompleteBonusDataSaveData(o); GameCompleteBonusObject = o; });
+        await Required(BackendConfig.Garden, user, o => { profile.SetGardenData(o); GardenObject = o; });
     }
 
-    public static async Task LoadStarData(Action? success, Action? fail)
-    {
-        var load = await SaveDataService.Load(BackendConfig.Star);
-        if (!load.IsSuccess)
-        {
-            fail?.Invoke();
-            return;
-        }
-        StarObject = load.obj;
-        success?.Invoke();
-    }
+    public static Task LoadStarData(Action? success, Action? fail) =>
+        Load(BackendConfig.Star, SaveDataService.userID, o => StarObject = o, success, fail);
 
-    public static async Task LoadADCountData(Action? success, Action? fail)
-    {
-        var load = await SaveDataService.Load(BackendConfig.ADCount);
-        if (!load.IsSuccess || load.obj == null)
-        {
-            fail?.Invoke();
-            return;
-        }
-        ADCountObject = load.obj;
-        success?.Invoke();
-    }
+    public static Task LoadADCountData(Action? success, Action? fail) =>
+        Load(BackendConfig.ADCount, SaveDataService.userID, o => ADCountObject = o, success, fail);
 
-    public static async Task LoadGameCompleteBonusData(Action? success, Action? fail)
-    {
-        var load = await SaveDataService.Load(BackendConfig.GameCompleteBonus);
-        if (!load.IsSuccess)
-        {
-            fail?.Invoke();
-            return;
-        }
-        GameCompleteBonusObject = load.obj;
-        success?.Invoke();
-    }
+    public static Task LoadGameCompleteBonusData(Action? success, Action? fail) =>
+        Load(BackendConfig.GameCompleteBonus, SaveDataService.userID, o => GameCompleteBonusObject = o, success, fail);
 
-    public static async Task LoadGardenObject(Action? success, Action? fail)
+    public static Task LoadGardenObject(Action? success, Action? fail) => Load(BackendConfig.Garden, SaveDataService.userID, o =>
     {
-        var load = await SaveDataService.Load(BackendConfig.Garden);
-        if (!load.IsSuccess || load.obj == null)
-        {
-            fail?.Invoke();
-            return;
-        }
-        Profile.SetGardenData(load.obj);
-        GardenObject = load.obj;
-        success?.Invoke();
-    }
+        Profile.SetGardenData(o);
+        GardenObject = o;
+    }, success, fail);
 
     public static async Task LoadDanMuCloudObject(string fileName, string sceneName, Action? success, Action? fail)
     {
@@ -137,29 +93,30 @@ public static class BackendData
         success?.Invoke();
     }
 
-    public static async Task LoadUserDanMuRecordObject(string fileName, Action? success, Action? fail)
-    {
-        var load = await SaveDataService.Load(BackendConfig.UserDanMuRecord, SaveDataService.userID + "-" + fileName);
-        if (!load.IsSuccess)
+    public static Task LoadUserDanMuRecordObject(string fileName, Action? success, Action? fail) =>
+        Load(BackendConfig.UserDanMuRecord, SaveDataService.userID + "-" + fileName, o =>
         {
-            fail?.Invoke();
-            return;
-        }
-        UserDanMuRecordObject = load.obj;
-        Profile.SetUserDanMuRecordData(load.obj);
-        success?.Invoke();
-    }
+            UserDanMuRecordObject = o;
+            Profile.SetUserDanMuRecordData(o);
+        }, success, fail);
 
-    public static async Task LoadUserItemTipRecordObject(string fileName, Action? success, Action? fail)
+    public static Task LoadUserItemTipRecordObject(string fileName, Action? success, Action? fail) =>
+        Load(BackendConfig.UserItemTipRecord, SaveDataService.userID + "-" + fileName, o =>
+        {
+            UserItemTipRecordObject = o;
+            Profile.SetUserItemTipRecordData(o);
+        }, success, fail);
+
+    /// <summary>One load: on status 200 the object is installed (stored, read into the profile), then the success action.</summary>
+    private static async Task Load(string className, string objectId, Action<BackendObject> install, Action? success, Action? fail)
     {
-        var load = await SaveDataService.Load(BackendConfig.UserItemTipRecord, SaveDataService.userID + "-" + fileName);
-        if (!load.IsSuccess)
+        var load = await SaveDataService.Load(className, objectId);
+        if (!load.IsSuccess || load.obj == null)
         {
             fail?.Invoke();
             return;
         }
-        UserItemTipRecordObject = load.obj;
-        Profile.SetUserItemTipRecordData(load.obj);
+        install(load.obj);
         success?.Invoke();
     }
 
@@ -199,11 +156,12 @@ public static class BackendData
     public static Task UpLoadAddDanMuData(string objectId, Action? success, Action? fail) =>
         Increment(BackendConfig.DanMu, objectId, Profile.GetAddDanMuData(), success, fail, true);
 
-    private static async Task<BackendObject> Required(string className, string objectId)
+    /// <summary>A load of the hub's sequence: a refusal throws, so nothing is installed and the sequence stops there.</summary>
+    private static async Task Required(string className, string objectId, Action<BackendObject> install)
     {
         var load = await SaveDataService.Load(className, objectId);
         if (!load.IsSuccess || load.obj == null) throw new BackendException("Loading " + className + " failed (" + load.code + "): " + load.message);
-        return load.obj;
+        install(load.obj);
     }
 
     // The payload is built before the first wait, so an increment sends the amount its caller stored just now.
