@@ -87,6 +87,9 @@ public static class Program
         Directory.CreateDirectory(dir);
         string data = Path.Combine(dir, "data");
         string shot = Path.Combine(dir, "shot.png");
+        // A case that starts from a later state has its data folder seeded from scripts/smoke-data/NAME/.
+        string seed = Path.Combine(root, "scripts", "smoke-data", c.Name);
+        if (Directory.Exists(seed)) CopyTree(seed, data);
 
         var gameArgs = new List<string> { "--data-dir", data, "--screenshot", shot };
         if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture) });
@@ -184,6 +187,13 @@ public static class Program
             return LocalServicesRun.Start(args, Path.Combine(dir, "services.json"), Path.Combine(dir, "services.log"));
         }
         return null;
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+        foreach (string d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
     }
 
     private static void Append(StringBuilder sb, string? line)

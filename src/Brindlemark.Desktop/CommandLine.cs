@@ -6,13 +6,13 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// The desktop command line. Flags the executable reads itself:
-/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --portrait, --help.
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --portrait, --ads OUTCOME, --help.
 /// Everything else is passed on to the game as Application.commandLineArgs.
 /// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [--portrait] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -32,6 +32,12 @@ public sealed class CommandLine
 
     /// <summary>This run shows the portrait screens in a portrait window; the stored settings stay as they are.</summary>
     public bool Portrait { get; private set; }
+
+    /// <summary>
+    /// What the desktop's stand-in ad network answers every rewarded ad with; none without the flag (the desktop has no
+    /// ad host, so every request ends as no fill).
+    /// </summary>
+    public Kesto.Hosts.Mobile.FakeAdOutcome? Ads { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -73,6 +79,18 @@ public sealed class CommandLine
                     break;
                 case "--portrait":
                     c.Portrait = true;
+                    break;
+                case "--ads":
+                    string outcome = Value(args, ref i);
+                    c.Ads = outcome switch
+                    {
+                        "verified" => Kesto.Hosts.Mobile.FakeAdOutcome.Verified,
+                        "skipped" => Kesto.Hosts.Mobile.FakeAdOutcome.Unverified,
+                        "failed" => Kesto.Hosts.Mobile.FakeAdOutcome.Fail,
+                        "nofill" => Kesto.Hosts.Mobile.FakeAdOutcome.NoFill,
+                        "silent" => Kesto.Hosts.Mobile.FakeAdOutcome.Silence,
+                        _ => throw new FormatException("--ads needs one of verified, skipped, failed, nofill, silent, not '" + outcome + "'"),
+                    };
                     break;
                 case "--help":
                 case "-h":

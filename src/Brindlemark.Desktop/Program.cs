@@ -140,6 +140,7 @@ public static class Program
     {
         Engine.RegisterAssembly(GameAssembly.Assembly);
         KavoGame.GlobalGameSettingData.ForcePortrait = cl.Portrait;
+        KavoGame.ADS_TapTap.DesktopOutcome = cl.Ads;
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
         foreach (string a in Application.commandLineArgs)
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)

@@ -13,6 +13,9 @@ namespace LocalServices;
 /// (SIGTERM, SIGINT or a closed standard input with --stdin). The file is removed on the way out.
 /// Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [anti options]
 /// Faults: stall, close, close-mid-body, 500, non-json, html, drip, slow-drip.
+/// The backend starts from the seed document backend-seed.json beside the program (the game-service configuration
+/// "1.0.63" and the demo player's objects), or from --backend-seed FILE; --backend-fault CLASS=FAULT answers every
+/// request naming that backend class with the fault.
 /// The minors' limits (each option switches them on in the game): --anti; --anti-holiday N (the holiday mode);
 /// --anti-server-time HH:mm:ss (today at that local time) or an ISO instant; --anti-birthday yyyy-MM-dd or "none"
 /// (the account's birthday; none: not registered); --anti-allowance SECONDS (a minor's daily allowance);
@@ -35,6 +38,8 @@ public static class Program
         string? outFile = null;
         bool watchStdin = false;
         var faults = new List<(string Path, RouteReply Reply)>();
+        var classFaults = new List<(string Class, RouteReply Reply)>();
+        string seedFile = Path.Combine(AppContext.BaseDirectory, "backend-seed.json");
         var anti = new AntiOptions();
         try
         {
@@ -50,6 +55,15 @@ public static class Program
                         int eq = f.LastIndexOf('=');
                         if (eq <= 0 || !f.StartsWith('/')) throw new FormatException("--fault needs PATH=FAULT with PATH starting with '/', not '" + f + "'");
                         faults.Add((f.Substring(0, eq), RouteReply.Fault(f.Substring(eq + 1))));
+                        break;
+                    case "--backend-seed":
+                        seedFile = Value(args, ref i);
+                        break;
+                    case "--backend-fault":
+                        string cf = Value(args, ref i);
+                        int ceq = cf.IndexOf('=');
+                        if (ceq <= 0) throw new FormatException("--backend-fault needs CLASS=FAULT, not '" + cf + "'");
+                        classFaults.Add((cf.Substring(0, ceq), RouteReply.Fault(cf.Substring(ceq + 1))));
                         break;
                     case "--stdin":
                         watchStdin = true;
@@ -86,7 +100,7 @@ public static class Program
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
             Console.Error.WriteLine("LocalServices: " + e.Message);
-            Console.Error.WriteLine("Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [--anti] [--anti-holiday N] [--anti-server-time T] [--anti-birthday D|none] [--anti-allowance S] [--anti-privacy]");
+            Console.Error.WriteLine("Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [--backend-seed FILE] [--backend-fault CLASS=FAULT] [--anti] [--anti-holiday N] [--anti-server-time T] [--anti-birthday D|none] [--anti-allowance S] [--anti-privacy]");
             return 2;
         }
 
@@ -97,6 +111,8 @@ public static class Program
         services.Account.AddAccount(TypedAccount, TypedPassword, "10002", "Brindle");
         services.Account.CaptchaSent += (to, captcha) => Console.WriteLine("Captcha for " + to + ": " + captcha);
         foreach (var (path, reply) in faults) services.Server.Fault(path, reply);
+        services.Backend.Seed(Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(seedFile)));
+        foreach (var (name, reply) in classFaults) services.Backend.FaultClass(name, reply);
         string tmp = outFile + ".tmp";
         services.WriteServicesFile(tmp);
         File.Move(tmp, outFile, overwrite: true);

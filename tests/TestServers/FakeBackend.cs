@@ -12,6 +12,7 @@ namespace TestServers;
 /// objectId or prefix, counts, PUT with increments and POST of new objects (201); dates must have exactly the form
 /// "yyyy-MM-dd HH:mm:ss" (an ISO "T" form is refused with 400). A class never written answers finds with 404
 /// {"code":101,"message":…} and no results; "?bare=1" answers a bare array; other paths 404 {"code":404,"error":…}.
+/// A seed document fills classes and objects at start; a fault per class answers every request that names it.
 /// </summary>
 public sealed class FakeBackend
 {
@@ -20,6 +21,8 @@ public sealed class FakeBackend
     private readonly object _gate = new();
     private readonly Dictionary<string, Dictionary<string, JObject>> _classes = new(StringComparer.Ordinal);
     private readonly Func<string?, string?> _userForToken;
+    private readonly Dictionary<string, RouteReply> _classFaults = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _classRequests = new(StringComparer.Ordinal);
     private int _nextId = 1;
 
     public FakeBackend(LoopbackServer server, string appId, string clientKey, Func<string?, string?> userForToken)
@@ -38,6 +41,43 @@ public sealed class FakeBackend
     public JObject? Get(string className, string objectId)
     {
         lock (_gate) return _classes.TryGetValue(className, out var c) && c.TryGetValue(objectId, out var o) ? (JObject)o.DeepClone() : null;
+    }
+
+    /// <summary>
+    /// Stores every object of a seed document {"Class": {"objectId": {fields…}, …}, …}; a class given as an empty
+    /// object exists without objects (its finds answer 200 with no results).
+    /// </summary>
+    public void Seed(JObject seed)
+    {
+        lock (_gate)
+            foreach (var c in seed.Properties())
+            {
+                var objects = Class(c.Name);
+                if (c.Value is not JObject ids) continue;
+                foreach (var o in ids.Properties())
+                    if (o.Value is JObject fields)
+                    {
+                        var copy = (JObject)fields.DeepClone();
+                        copy["objectId"] = o.Name;
+                        objects[o.Name] = copy;
+                    }
+            }
+    }
+
+    /// <summary>Every request naming the class (finds, saves, increments) gets this reply instead; none clears the fault.</summary>
+    public void FaultClass(string className, RouteReply? reply)
+    {
+        lock (_gate)
+        {
+            if (reply == null) _classFaults.Remove(className);
+            else _classFaults[className] = reply;
+        }
+    }
+
+    /// <summary>Requests that named each class so far (finds, saves and increments).</summary>
+    public int RequestsFor(string className)
+    {
+        lock (_gate) return _classRequests.TryGetValue(className, out int n) ? n : 0;
     }
 
     public void Put(string className, string objectId, JObject fields)
@@ -68,6 +108,11 @@ public sealed class FakeBackend
                 return user == null
                     ? Json(404, new JObject { ["code"] = 211, ["error"] = "Could not find user." })
                     : Json(200, new JObject { ["code"] = 200, ["objectId"] = user, ["username"] = "u" + user });
+            }
+            if (parts.Length >= 2 && parts[0] == "classes")
+            {
+                _classRequests[parts[1]] = (_classRequests.TryGetValue(parts[1], out int n) ? n : 0) + 1;
+                if (_classFaults.TryGetValue(parts[1], out var fault)) return fault;
             }
             if (parts.Length == 2 && parts[0] == "classes" && r.Method == "GET") return Find(parts[1], r);
             if (parts.Length == 2 && parts[0] == "classes" && r.Method == "POST") return Save(parts[1], null, r);

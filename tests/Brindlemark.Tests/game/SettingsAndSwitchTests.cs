@@ -32,13 +32,14 @@ public class SettingsAndSwitchTests
         ContentRoot.Use();
         var global = GlobalGameSettingData.Instance!;
         Assert.Equal(8, global.Encrypt_Key.Length);
-        Assert.True(Assert.Single(global.datas).settingData != null, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
+        Assert.Equal(2, global.datas.Count); // the sample chapter and the second chapter, whose card has no levels yet
+        Assert.True(global.datas.TrueForAll(d => d.settingData != null), string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
         var chapter = Kesto.Resources.Resources.Load<GameSettingData>("Chapters/S11_GameSetting")!;
         Assert.Equal("S11", chapter.FileName);
         var scanned = new GlobalGameSettingData();
         scanned.LoadAllGameSettingData();
-        var entry = Assert.Single(scanned.datas);
-        Assert.Same(chapter, entry.settingData);
+        Assert.Equal(2, scanned.datas.Count);
+        var entry = scanned.datas.Single(d => d.settingData == chapter);
         Assert.Equal(chapter.GameName, entry.name);
         Assert.True(entry.enable);
         Assert.Equal("Global", GameSettingData.GetCurrentSaveSlotName());

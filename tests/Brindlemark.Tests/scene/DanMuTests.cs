@@ -241,7 +241,7 @@ public class DanMuTests
         Assert.Equal(new Dictionary<string, int> { { "7", 6 } }, profile.cacheDanMuData);
         profile.SetUserDanMuRecordData(new Dictionary<string, object?> { { "record", "{\"S11_1\":\"2\"}" } });
         Assert.Equal("2", profile.cacheUserDanMuRecordData["S11_1"]);
-        profile.SetUserDanMuRecordData(null);
+        profile.SetUserDanMuRecordData((IDictionary<string, object?>?)null);
         Assert.Empty(profile.cacheUserDanMuRecordData);
         profile.cacheAddDanMuCount = 1;
         Assert.Equal(new KeyValuePair<string, int>("danmucount", 1), profile.GetAddDanMuData().Single());

@@ -36,7 +36,8 @@ public class LoginViewTests
         Assert.True((bool)auth["ignoreBinding"]!);
         Assert.True(rig.Services.Account.IsTokenValid(UserModule.Token));
         Assert.Equal("10001", Visitor.user!.UserId);
-        Assert.False(LoginRoadRig.MaskShown());
+        // The hub loads the player's backend data behind the busy mask, then hides it.
+        Assert.True(rig.Until(() => !LoginRoadRig.MaskShown()), rig.Logs);
         Assert.Null(FlowFixture.OpenBox());
     }
 

@@ -5,8 +5,9 @@ using Kesto.Scenes;
 namespace KavoGame;
 
 /// <summary>
-/// The rewarded-ad manager: a component that stores itself as <see cref="BaseComponentSingleton{T}.Instance"/> when
-/// created and forwards every request to its backend. Without a backend every request fails at once.
+/// The rewarded-ad manager on the start scene's root: stores itself as <see cref="BaseComponentSingleton{T}.Instance"/>
+/// when created and, when it starts, sets up the network backend (<see cref="ADS_TapTap"/>) unless one was given.
+/// Every request goes to the backend; before it exists a request fails at once.
 /// </summary>
 [ContentType]
 public class ADSManager : BaseComponentSingleton<ADSManager>
@@ -18,7 +19,8 @@ public class ADSManager : BaseComponentSingleton<ADSManager>
     {
         base.OnStart();
         Log.Info("InitADS");
-        _ads?.Init();
+        _ads ??= new ADS_TapTap();
+        _ads.Init();
     }
 
     public void ShowAd(ADSEnum placement, Action? reward, Action? close, Action? fail)
@@ -26,6 +28,7 @@ public class ADSManager : BaseComponentSingleton<ADSManager>
         if (_ads == null)
         {
             Log.Warning("No ad backend: " + placement);
+            FrameWork.SetUtilMask(false, UserData.BusyText);
             fail?.Invoke();
             return;
         }

@@ -1,10 +1,8 @@
-using System.Threading.Tasks;
-
 namespace KavoGame;
 
 /// <summary>
 /// What the chapter hubs read of the profile: the remote configuration, the cached player objects and the answers that
-/// need no backend. The backend operations fail at once while no backend client exists.
+/// need no backend.
 /// </summary>
 public partial class UserData
 {
@@ -29,6 +27,7 @@ public partial class UserData
     public double cacheADTimeStamp;
     public int cacheADCount;
     public BackendCompleteBonusList? cacheCompleteBonusData;
+    public int cacheAddStarCoin;
 
     private static bool Offline => GlobalGameSettingData.Instance?.OfflineMode ?? true;
 
@@ -47,12 +46,4 @@ public partial class UserData
     public bool isGameDiscount(string packageName) => Cfg_DiscountGameList != null && Cfg_DiscountGameList.discountGameList.Contains(packageName);
 
     public bool GetDiscount(string packageName) => isGameDiscount(packageName);
-
-    public Task RefreshADCountData() => BackendData.Unavailable("RefreshADCountData");
-
-    public Task<bool> isEnableSignIn() => BackendData.Unavailable<bool>("isEnableSignIn");
-
-    public Task UnlockGame(string packageName) => BackendData.Unavailable("UnlockGame");
-
-    public Task GetGameCompletBonus(string packageName) => BackendData.Unavailable("GetGameCompletBonus");
 }

@@ -63,6 +63,8 @@ public static class LocalServices
         Url = url;
         BackendAppId = (string?)file["backendAppId"] ?? string.Empty;
         BackendKey = (string?)file["backendKey"] ?? string.Empty;
+        config.backendApplicationId = BackendAppId;
+        config.backendKey = BackendKey;
         var channel = new System.Collections.Generic.Dictionary<string, string>(StringComparer.Ordinal);
         if (file["channelExtraData"] is JObject extra)
             foreach (var p in extra.Properties())

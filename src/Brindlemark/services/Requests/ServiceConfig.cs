@@ -31,6 +31,12 @@ public class ServiceConfig : DataAsset
     /// </summary>
     public string phoneRegisterPassword = string.Empty;
 
+    /// <summary>The backend's application id (15 letters and digits); a deployment setting, never logged.</summary>
+    public string backendApplicationId = string.Empty;
+
+    /// <summary>The backend's client key (32 lower-case hex digits); a deployment setting, never logged.</summary>
+    public string backendKey = string.Empty;
+
     /// <summary>The settings, loaded by name on first use and kept; null while the asset is missing.</summary>
     public static ServiceConfig? Instance => _instance ??= Resources.Load<ServiceConfig>("ServiceConfig");
 

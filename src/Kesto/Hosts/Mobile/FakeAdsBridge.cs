@@ -18,12 +18,16 @@ public enum FakeAdOutcome
 
     /// <summary>No answer at all.</summary>
     Silence,
+
+    /// <summary>The network had no ad to show: OnFailed with <see cref="FakeAdsBridge.NoFillMessage"/> (set-up still succeeds).</summary>
+    NoFill,
 }
 
 /// <summary>An ad bridge for tests that answers each call from a worker thread, as the host would.</summary>
 public sealed class FakeAdsBridge : IAdsBridge
 {
     public const string FailureMessage = "fake ad failure";
+    public const string NoFillMessage = "no fill";
 
     private readonly object _gate = new();
     private readonly List<Task> _running = new();
@@ -68,6 +72,7 @@ public sealed class FakeAdsBridge : IAdsBridge
                 case FakeAdOutcome.Verified: callback.OnClosed(true); break;
                 case FakeAdOutcome.Unverified: callback.OnClosed(false); break;
                 case FakeAdOutcome.Fail: callback.OnFailed(FailureMessage); break;
+                case FakeAdOutcome.NoFill: callback.OnFailed(NoFillMessage); break;
             }
         });
     }

@@ -71,8 +71,8 @@ public class ChapterCardTests
         Assert.Equal(Visitor.Localization.GetLocalization("9003", 12, name), HubFixture.OpenTips()!.tmp!.text);
         HubFixture.OpenTips()!.OnConfirmAction();
         host.Advance(1f);
-        // No backend in this build: the unlock fails, is logged, and the card stays locked.
-        Assert.Contains(host.Logs.Entries, e => e.Message == "[BackendData] UnlockGame failed: no backend client exists in this build.");
+        // No stars loaded: the unlock is refused with "9005" before anything is sent, and the card stays locked.
+        Assert.True(host.PumpUntil(() => HubFixture.OpenTips()?.tmp?.text == Visitor.Localization.GetLocalization("9005"), 60));
         Assert.True(card.lockObj!.activeSelf);
         Assert.True(HubFixture.Starts("GameSelectClick") >= clicks + 2);
     }
@@ -109,7 +109,8 @@ public class ChapterCardTests
 
         card.GetGameCompleteBonusAction();
         host.RunFrames(3);
-        Assert.Contains(host.Logs.Entries, e => e.Message == "[BackendData] GetGameCompletBonus failed: no backend client exists in this build.");
+        // The taken list was never loaded: nothing is uploaded and no star is paid.
+        Assert.Contains(host.Logs.Entries, e => e.Message == "[BackendData] GameCompleteBonus was not loaded for this login; nothing is uploaded.");
         Assert.True(card.getCompleteBonusBtn.activeSelf);
 
         Visitor.UserData.cacheCompleteBonusData = new BackendCompleteBonusList { hasGetBonusList = { card.settingData.PackageName } };
@@ -126,7 +127,7 @@ public class ChapterCardTests
         int before = HubFixture.Starts("GameSelect_ObjMove");
         hub.ClickStartAction();
         Assert.True(host.PumpUntil(() => hub.scrollRect!.gameObject.activeInHierarchy && !hub.scrollRect.showTweener, 300));
-        Assert.Equal(15, hub.scrollRect!.objList.Count);
+        Assert.Equal(16, hub.scrollRect!.objList.Count);
         Assert.Equal(12, HubFixture.Starts("GameSelect_ObjMove") - before);
         host.Advance(1f);
         Assert.All(hub.scrollRect.objList, c => Assert.Equal(0f, c.mainObj!.transform.localPosition.X, 2));
@@ -135,7 +136,7 @@ public class ChapterCardTests
         hub.ClickBackAction();
         host.Advance(1f);
         hub.ClickStartAction();
-        Assert.True(host.PumpUntil(() => hub.scrollRect.showTweener && hub.scrollRect.objList.Count == 15, 120));
+        Assert.True(host.PumpUntil(() => hub.scrollRect.showTweener && hub.scrollRect.objList.Count == 16, 120));
         Assert.True(host.PumpUntil(() => hub.scrollRect.objList[3].mainObj!.transform.localPosition.X > -1199f, 120));
         hub.scrollRect.OnBack();
         Assert.False(hub.scrollRect.showTweener);

@@ -26,7 +26,7 @@ public class PortraitHubTests
             hub.ClickStartAction();
             Assert.True(host.PumpUntil(() => ListShown(hub), 120), "round " + round);
             Assert.False(hub.gameSelectBeetle!.main!.activeSelf);
-            Assert.Single(hub.scrollRect!.objList);
+            Assert.Equal(2, hub.scrollRect!.objList.Count); // the sample chapter and the second chapter's card
             hub.ClickBackAction();
             Assert.True(host.PumpUntil(() => StartShown(hub), 120), "round " + round);
             Assert.Equal("FSMState_Back", hub.fsm.CurrentStateName);
@@ -47,7 +47,7 @@ public class PortraitHubTests
         Assert.True(ListShown(hub));
         Assert.False(hub.gameSelectBeetle!.main!.activeSelf);
         Assert.Equal(GameSelectBeetle.HiddenPosition, hub.gameSelectBeetle.beetleObj!.transform.position);
-        Assert.Single(hub.scrollRect!.objList);
+        Assert.Equal(2, hub.scrollRect!.objList.Count); // the sample chapter and the second chapter's card
     }
 
     [Theory]
@@ -114,9 +114,9 @@ public class PortraitHubTests
         var opening = hub.Init(false);
         host.RunFrames(3);
         Assert.True(opening.IsFaulted);
-        Assert.IsType<InvalidOperationException>(opening.Exception!.InnerException);
+        // The services have no address in this test: the backend refuses to connect before any request.
+        Assert.IsType<Kesto.Net.Rest.RestException>(opening.Exception!.InnerException);
         Assert.False(Visitor.Window!.IsOpened(UtilMask.Instance));
-        Assert.Contains(host.Logs.Entries, e => e.Message == "[BackendData] Init failed: no backend client exists in this build.");
         Assert.Equal("FSMState_Idle_Start", hub.fsm!.CurrentStateName);
     }
 
@@ -134,7 +134,7 @@ public class PortraitHubTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         Assert.NotEqual(before, hub.rawUVxValA);
-        Assert.Single(hub.scrollRect!.objList);
+        Assert.Equal(2, hub.scrollRect!.objList.Count); // the sample chapter and the second chapter's card
         Assert.Equal(0, allocated);
     }
 }

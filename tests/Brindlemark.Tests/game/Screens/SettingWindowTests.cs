@@ -120,7 +120,7 @@ public class SettingWindowTests
 
         settings.ChangeToDeleteSaveData();
         var row = settings.deleteDataDictionary[FlowFixture.Chapter.PackageName];
-        Assert.Single(settings.deleteDataobjList);
+        Assert.Equal(2, settings.deleteDataobjList.Count); // the sample chapter and the second chapter's card
         Assert.True(row.btn_Delete!.activeSelf);
         Assert.False(row.tmp_State!.gameObject.activeSelf);
         row.DeleteAction();

@@ -53,6 +53,25 @@ public class GameSelectLandScapeMain : BaseView
         UpdateTitleImage();
         antiObj?.SetActive(GlobalGameSettingData.Instance?.isEnableThirdAnti ?? false);
         PlayMusicLater().Forget();
+        if (!(GlobalGameSettingData.Instance?.OfflineMode ?? true)) LoadPlayerData().Forget();
+    }
+
+    /// <summary>
+    /// Online, the player's backend data loads each time the hub shows, as on the portrait hub, so the chapters' online
+    /// features (comments, hints, item descriptions) find it. A failing step hides the busy mask and goes to the log.
+    /// </summary>
+    private async System.Threading.Tasks.Task LoadPlayerData()
+    {
+        FrameWork.SetUtilMask(true, UserData.BusyText);
+        try
+        {
+            await BackendData.Init(null);
+            await Visitor.UserData.RefreshADCountData();
+        }
+        finally
+        {
+            FrameWork.SetUtilMask(false, UserData.BusyText);
+        }
     }
 
     public override void OnClosing()

@@ -31,6 +31,9 @@ public class GameSelectMain : BaseView
     public GameSelectBeetle? gameSelectBeetle;
     public Image? banner;
     public Text? tmp_Star;
+
+    /// <summary>The star counter's icon, where the star reward window gathers its coins.</summary>
+    public Kesto.Core.Transform? starCoinIconTrans;
     public GameObject? signInRedPoint;
     public RawImage? rawBG_A;
     public RawImage? rawBG_B;

@@ -1,0 +1,169 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Kesto.Logging;
+using LumoraGameService;
+
+namespace KavoGame;
+
+/// <summary>
+/// Stars, chapter unlocks and completion bonuses. The balance changes on the server only, by increments, and is read
+/// again before and after each change; gains play the star reward window.
+/// </summary>
+public partial class UserData
+{
+    /// <summary>
+    /// Changes the balance by <paramref name="num"/> (a gain when positive, a payment when negative). True when the
+    /// increment went through. A payment stops when the balance could not be read first or cannot cover it ("9004").
+    /// </summary>
+    public async Task<bool> AddStar(int num)
+    {
+        FrameWork.SetUtilMask(true, BusyText);
+        bool refreshed = await RefreshStar();
+        if (num < 0 && !refreshed)
+        {
+            FrameWork.SetUtilMask(false, BusyText);
+            return false;
+        }
+        if ((long)cacheStar + num < 0)
+        {
+            OpenNotice("9004");
+            FrameWork.SetUtilMask(false, BusyText);
+            return false;
+        }
+        bool added = await AddStarCoinCore(num, null, null);
+        await RefreshStar();
+        Visitor.EventCenter.PostEvent(EventName.UpdateStar);
+        // Stars that did not arrive are not celebrated; the increment's box offers its retry.
+        if (added && num >= 1) Visitor.Window?.Open(GetStarWindow.Instance, null, new GetStarMainArg { StarCount = num });
+        FrameWork.SetUtilMask(false, BusyText);
+        return added;
+    }
+
+    /// <summary>
+    /// Buys the chapter with stars: nothing is charged for a chapter already listed, nothing is sent when the balance is
+    /// short ("9005") or the unlock record was not loaded, and nothing is uploaded after a refused or failed payment.
+    /// </summary>
+    public async Task UnlockGame(string packageName)
+    {
+        FrameWork.SetUtilMask(true, BusyText);
+        int price = GetPrice(packageName);
+        var unlocked = cacheUnlockData;
+        if (unlocked != null && unlocked.unlockList.Contains(packageName))
+        {
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
+        if (cacheStar < price)
+        {
+            OpenNotice("9005");
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
+        if (unlocked == null || BackendData.UnlockObject == null)
+        {
+            // The upload refuses at once and shows its box; the stars are not taken for a record that cannot be written.
+            await UploadUnlockData();
+            return;
+        }
+        if (!await AddStar(-price)) return;
+        unlocked.unlockList.Add(packageName);
+        await UploadUnlockData();
+        Visitor.EventCenter.PostEvent(EventName.UpdateUnlock);
+        FrameWork.SetUtilMask(false, BusyText);
+    }
+
+    /// <summary>
+    /// Takes the chapter's completion bonus: the taken list is stored first and the stars follow only once it is,
+    /// also when a retry from the upload's box stores it; a bonus already listed gives nothing.
+    /// </summary>
+    public async Task GetGameCompletBonus(string packageName)
+    {
+        FrameWork.SetUtilMask(true, BusyText);
+        int bonus = Cfg_CompleteBonus;
+        var taken = cacheCompleteBonusData;
+        if (taken != null && taken.hasGetBonusList.Contains(packageName))
+        {
+            Log.Info("你已经领取过这个奖励了");
+            await RefreshGameCompleteBonusData();
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
+        if (taken == null || BackendData.GameCompleteBonusObject == null)
+        {
+            await UploadGameCompleteBonusData();
+            return;
+        }
+        taken.hasGetBonusList.Add(packageName);
+        bool waiting = true;
+        bool stored = false;
+        await UploadGameCompleteBonusData(() =>
+        {
+            if (waiting) stored = true;
+            else _ = AddStar(bonus);
+        }, null);
+        waiting = false;
+        Visitor.EventCenter.PostEvent(EventName.UpdateGameCompleteBonus);
+        if (stored) await AddStar(bonus);
+        FrameWork.SetUtilMask(false, BusyText);
+    }
+
+    public Task RefreshStarData() => RefreshStar();
+
+    private Task<bool> RefreshStar() => RunBackendOp(Op_RefreshStarData, BackendData.LoadStarData, null, null, () => _ = RefreshStar(),
+        () => SetUserUploadStarSaveData(BackendData.StarObject));
+
+    /// <summary>Reloads the taken list's object (the profile's copy is read from it at the next hub load).</summary>
+    public Task RefreshGameCompleteBonusData() =>
+        RunBackendOp(Op_RefreshGameCompleteBonusData, BackendData.LoadGameCompleteBonusData, null, null, () => _ = RefreshGameCompleteBonusData());
+
+    public Task UploadUnlockData() => RunBackendOp(Op_UploadUnlockData, BackendData.UploadUnlockData, null, null, () => _ = UploadUnlockData());
+
+    public Task UploadGameCompleteBonusData() => UploadGameCompleteBonusData(null, null);
+
+    public Task UploadGameCompleteBonusData(Action? successHandle, Action? failHandle) =>
+        RunBackendOp(Op_UploadGameCompleteBonusData, BackendData.UploadGameCompleteBonusData, successHandle, failHandle,
+            () => _ = UploadGameCompleteBonusData(successHandle, failHandle));
+
+    public Task AddStarCoin(int addCount, Action? successHandle, Action? failHandle) => AddStarCoinCore(addCount, successHandle, failHandle);
+
+    private Task<bool> AddStarCoinCore(int addCount, Action? successHandle, Action? failHandle)
+    {
+        cacheAddStarCoin = addCount;
+        return RunBackendOp(Op_AddStarCoin, BackendData.UpLoadAddStarCoinData, successHandle, failHandle, () => _ = AddStarCoinCore(addCount, successHandle, failHandle));
+    }
+
+    public void SetStar(int star) => cacheStar = star;
+
+    public void SetUserUploadStarSaveData(BackendObject? obj) => cacheStar = obj != null && obj.BackendTryGetValue(BackendConfig.Key_Star, out int star) ? star : 0;
+
+    public void SetUserUploadUnlockDataSaveData(BackendObject? obj)
+    {
+        string? text = null;
+        if (obj != null && obj.BackendTryGetValue(BackendConfig.Key_UnlockData, out string t)) text = t;
+        SetUnlockData(text);
+    }
+
+    public void SetUnlockData(string? json) => cacheUnlockData = Decode<BackendUnlockData>(json) ?? new BackendUnlockData();
+
+    public void SetUserUploadGameCompleteBonusDataSaveData(BackendObject? obj)
+    {
+        string? text = null;
+        if (obj != null && obj.BackendTryGetValue(BackendConfig.Key_HasGetBonusList, out string t)) text = t;
+        SetCompleteBonusList(text);
+    }
+
+    public void SetCompleteBonusList(string? json) => cacheCompleteBonusData = Decode<BackendCompleteBonusList>(json) ?? new BackendCompleteBonusList();
+
+    public List<KeyValuePair<string, int>> GetUserAddStarCoinData() => new() { new(BackendConfig.Key_Star, cacheAddStarCoin) };
+
+    public List<KeyValuePair<string, object?>> GetUserUploadUnlockSaveData() =>
+        Pairs(BackendConfig.Key_UnlockData, JsonUtil.ToJson(cacheUnlockData ?? new BackendUnlockData()));
+
+    public List<KeyValuePair<string, object?>> GetUserUploadGameCompleteBonusSaveData() =>
+        Pairs(BackendConfig.Key_HasGetBonusList, JsonUtil.ToJson(cacheCompleteBonusData ?? new BackendCompleteBonusList()));
+
+    /// <summary>A message box from the language table with only a confirm button and no actions.</summary>
+    private static void OpenNotice(string textId) =>
+        FrameWork.OpenTipsWindow(new TipsWindowArg { textContent = Visitor.Localization.GetLocalization(textId) ?? textId, needCancel = false });
+}

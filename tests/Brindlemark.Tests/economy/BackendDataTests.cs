@@ -1,0 +1,156 @@
+using KavoGame;
+using Kesto.Net.Rest;
+using LumoraGameService;
+using Newtonsoft.Json.Linq;
+using TestServers;
+using Xunit;
+
+namespace Brindlemark.Tests.Economy;
+
+[Collection("Engine")]
+public class BackendDataTests
+{
+    private static BackendObject Config(string json) =>
+        new(new BackendClient("app", "https://127.0.0.1/cloud-storage/1.1/", "key"), BackendConfig.GameServiceConfig, BackendConfig.GameServiceConfigId,
+            JObject.Parse(json).ToObject<Dictionary<string, object?>>()!.ToDictionary(p => p.Key, p => p.Value is JToken t ? ((JValue)t).Value : p.Value));
+
+    [Fact]
+    public void TheHubLoadFillsTheProfileInOrder()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        var p = rig.Profile;
+        Assert.Equal(50, p.cacheStar);
+        Assert.Equal(new[] { EconomyRig.S11 }, p.cacheUnlockData!.unlockList);
+        Assert.Empty(p.cacheCompleteBonusData!.hasGetBonusList);
+        Assert.Equal(30, p.Cfg_GamePrice);
+        Assert.Equal(7, p.GetPrice("BrindlemarkS13"));
+        Assert.True(p.IsGameUnlock("BrindlemarkFree"));
+        Assert.False(p.IsGameUnlock(EconomyRig.S12));
+        Assert.True(p.isGameDiscount(EconomyRig.S12));
+        Assert.Equal(30, p.GetPrice(EconomyRig.S12));
+        string[] order = rig.Services.Server.Requests.Where(r => r.Path.Contains("/classes/")).Select(r => r.Path.Split('/').Last()).ToArray();
+        Assert.Equal(new[] { "GameServiceConfig", "SignIn", "Star", "Unlock", "ADCount", "GameCompleteBonus", "Garden" }, order);
+        GlobalGameSettingData.Instance!.OfflineMode = true;
+        Assert.True(p.IsGameUnlock(EconomyRig.S12));
+    }
+
+    [Fact]
+    public void ANewPlayerGetsTheDefaultsAndTheFirstSaveCreatesTheObject()
+    {
+        using var rig = EconomyRig.Start(seed: false);
+        rig.Backend.Seed(JObject.Parse("""{"GameServiceConfig":{"1.0.63":{}},"SignIn":{},"Star":{},"Unlock":{},"ADCount":{},"GameCompleteBonus":{},"Garden":{}}"""));
+        rig.Init();
+        var p = rig.Profile;
+        Assert.Equal((0, 0, 0.0, 0.0), (p.cacheStar, p.cacheADCount, p.cacheTimeStamp, p.cacheADTimeStamp));
+        Assert.Empty(p.cacheUnlockData!.unlockList);
+        Assert.Empty(p.cacheGardenData.seeds);
+        Assert.Equal((9999, 99999999), (p.Cfg_ItemTipPrice, p.Cfg_GardenHarvestTime));
+        p.cacheUnlockData.unlockList.Add("X");
+        rig.Await(p.UploadUnlockData());
+        Assert.Equal("{\"unlockList\":[\"X\"]}", (string?)rig.Backend.Get("Unlock", EconomyRig.User)!["unlockdata"]);
+        Assert.Equal("PUT", rig.Services.Server.Requests[^1].Method);
+    }
+
+    public static TheoryData<string, string?> Configurations => new()
+    {
+        // json, expected summary (null: the read fails)
+        { "{}", "price=0 tip=9999 harvest=99999999 free=0 sp= enable=keep" },
+        { "{\"gameprice\":\"15\",\"itemtipprice\":4,\"freelist\":\"  \"}", "price=15 tip=4 harvest=99999999 free=0 sp= enable=keep" },
+        { "{\"gardenharvesttime\":\"1234\"}", "price=0 tip=9999 harvest=1234 free=0 sp= enable=keep" },
+        { "{\"gardenharvesttime\":1234}", null },
+        { "{\"gameprice\":\"many\"}", null },
+        { "{\"banner\":5}", null },
+        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"B\\\"],\\\"val\\\":[5,8]}\"}", "price=0 tip=9999 harvest=99999999 free=0 sp=A5B8 enable=keep" },
+        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"A\\\"],\\\"val\\\":[5,8]}\"}", null },
+        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"B\\\"],\\\"val\\\":[5]}\"}", null },
+        { "{\"freelist\":\"{\\\"freeList\\\":[\\\"A\\\"]}\",\"enablegame\":\"{\\\"enableGameList\\\":[]}\"}", "price=0 tip=9999 harvest=99999999 free=1 sp= enable=0" },
+        { "{\"freelist\":\"not json\"}", null },
+    };
+
+    /// <summary>An enabled list from before stays when a later configuration lacks "enablegame" or "noticepoint".</summary>
+    [Theory]
+    [MemberData(nameof(Configurations))]
+    public void TheConfigurationDecodes(string json, string? expected)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var p = new KavoGame.UserData { Cfg_EnableGameList = new EnableGameList { enableGameList = { "keep" } } };
+        if (expected == null)
+        {
+            Assert.ThrowsAny<Exception>(() => { p.SetUserUploadGameSeriviceConfigSaveData(Config(json)); });
+            return;
+        }
+        p.SetUserUploadGameSeriviceConfigSaveData(Config(json));
+        string sp = string.Concat(p.Cfg_GameSPPrice!.priceList.Select(e => e.Key + e.Value));
+        string enable = string.Join(",", p.Cfg_EnableGameList!.enableGameList);
+        Assert.Equal(expected, $"price={p.Cfg_GamePrice} tip={p.Cfg_ItemTipPrice} harvest={p.Cfg_GardenHarvestTime} free={p.Cfg_FreeList!.freeList.Count} sp={sp} enable=" + (enable.Length == 0 ? "0" : enable));
+    }
+
+    [Theory]
+    [InlineData("{\"code\":200,\"message\":\"ok\"}", 200, 200L, "ok")]
+    [InlineData("{\"code\":101,\"message\":\"missing\"}", 404, 101L, "missing")]
+    [InlineData("{\"results\":[]}", 200, 200L, null)]
+    [InlineData("{\"results\":[],\"message\":7}", 201, 200L, null)]
+    [InlineData("{\"error\":\"no route\"}", 404, 404L, null)]
+    [InlineData("{\"code\":\"200\"}", 500, 500L, null)]
+    [InlineData(null, 503, 503L, null)]
+    public void TheStatusPairIsTheIntegerCodeElseTheHttpStatus(string? body, int status, long code, string? message)
+    {
+        var reply = body == null ? null : RestJson.ParseReply(body);
+        Assert.Equal(new BackendStatus(code, message), SaveDataService.GetCode(reply, status));
+    }
+
+    [Fact]
+    public void SavesReuseTheirObjectAndAPrefixIsMatchedLiterallyUpToTheLimit()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        rig.Profile.cacheUnlockData!.unlockList.Add("A");
+        rig.Await(rig.Profile.UploadUnlockData());
+        int finds = rig.Services.Server.Requests.Count(r => r.Method == "GET" && r.Path.EndsWith("/Unlock"));
+        rig.Profile.cacheUnlockData.unlockList.Add("B");
+        rig.Await(rig.Profile.UploadUnlockData());
+        Assert.Equal(finds, rig.Services.Server.Requests.Count(r => r.Method == "GET" && r.Path.EndsWith("/Unlock")));
+        Assert.Equal("{\"unlockList\":[\"BrindlemarkS11\",\"A\",\"B\"]}", (string?)rig.Backend.Get("Unlock", EconomyRig.User)!["unlockdata"]);
+
+        for (int i = 0; i < 150; i++) rig.Backend.Put("DanMu", "S11-a.b-" + i, new JObject { ["danmucount"] = i });
+        rig.Backend.Put("DanMu", "S11-aXb-1", new JObject { ["danmucount"] = 1 });
+        var multi = rig.Await(SaveDataService.LoadMulti("DanMu", "S11-a.b-"));
+        Assert.Equal(200, multi.code);
+        Assert.Equal(100, multi.list.Count);
+        Assert.All(multi.list, o => Assert.StartsWith("S11-a.b-", o.ObjectId));
+        Assert.Contains(rig.Host.Logs.Entries, e => e.Message == "Add Start With:S11-a.b-");
+    }
+
+    [Fact]
+    public void ARefusedLoadStopsTheHubLoadInstallsNothingAndBlocksTheUploadsOfItsRecords()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Profile.cacheStar = 3;
+        rig.Backend.FaultClass("Star", RouteReply.Json("{\"code\":500,\"message\":\"down\"}", 500));
+        var init = BackendData.Init(null);
+        Assert.True(rig.Services.Until(() => init.IsCompleted));
+        Assert.IsType<BackendException>(init.Exception!.InnerException);
+        Assert.Equal(3, rig.Profile.cacheStar);
+        Assert.Null(BackendData.StarObject);
+        Assert.Null(BackendData.UnlockObject);
+        Assert.NotNull(BackendData.SignInObject);
+        int unlocks = rig.Requests("Unlock");
+        rig.Profile.cacheUnlockData = new BackendUnlockData();
+        rig.Await(rig.Profile.UploadUnlockData());
+        Assert.Equal(unlocks, rig.Requests("Unlock"));
+        Assert.Equal(EconomyRig.Text("9024"), rig.BoxText);
+        Assert.False(rig.MaskShown);
+    }
+
+    [Fact]
+    public void AFailingQueryInsideASaveGivesMinusOneAndTheFailureAction()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        rig.Backend.FaultClass("SignIn", RouteReply.Closed());
+        var status = rig.Await(SaveDataService.Save("SignIn", new List<KeyValuePair<string, object?>> { new("timestamp", "1") }));
+        Assert.Equal(-1, status.code);
+        Assert.False(string.IsNullOrEmpty(status.message));
+    }
+}
