@@ -62,28 +62,34 @@ public static class TexturePaint
             // Of each row's columns, those within `inner` (first > last when none).
             var fillFirst = Vector128.MaxNative(outFirst, inFirst);
             var fillLast = Vector128.MinNative(outLast, inLast);
-            int rows = Math.Min(Lanes, y1 - y + 1);
-            for (int i = 0; i < rows; i++)
-            {
-                int ox0 = outFirst.GetElement(i), ox1 = outLast.GetElement(i);
-                if (ox0 > ox1) continue;
-                int ix0 = fillFirst.GetElement(i), ix1 = fillLast.GetElement(i);
-                var row = pixels.AsSpan((y + i) * w + ox0, ox1 - ox0 + 1);
-                if (ix0 == ox0 && ix1 == ox1)
-                {
-                    row.Fill(s.full);
-                }
-                else if (ix0 > ix1)
-                {
-                    s.BlendRun(row, ox0, y + i);
-                }
-                else
-                {
-                    if (ix0 > ox0) s.BlendRun(row[..(ix0 - ox0)], ox0, y + i);
-                    row[(ix0 - ox0)..(ix1 - ox0 + 1)].Fill(s.full);
-                    if (ox1 > ix1) s.BlendRun(row[(ix1 - ox0 + 1)..], ix1 + 1, y + i);
-                }
-            }
+            // The lanes are read by constant index (a register move, not a trip through memory).
+            int rows = y1 - y + 1;
+            Row(pixels, w, y, outFirst.GetElement(0), outLast.GetElement(0), fillFirst.GetElement(0), fillLast.GetElement(0), s);
+            if (rows > 1) Row(pixels, w, y + 1, outFirst.GetElement(1), outLast.GetElement(1), fillFirst.GetElement(1), fillLast.GetElement(1), s);
+            if (rows > 2) Row(pixels, w, y + 2, outFirst.GetElement(2), outLast.GetElement(2), fillFirst.GetElement(2), fillLast.GetElement(2), s);
+            if (rows > 3) Row(pixels, w, y + 3, outFirst.GetElement(3), outLast.GetElement(3), fillFirst.GetElement(3), fillLast.GetElement(3), s);
+        }
+    }
+
+    /// <summary>Paints row <paramref name="y"/> from column <paramref name="ox0"/> to <paramref name="ox1"/>: filled from <paramref name="ix0"/> to <paramref name="ix1"/>, weighed pixel by pixel beside that.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Row(Color32[] pixels, int w, int y, int ox0, int ox1, int ix0, int ix1, in Segment s)
+    {
+        if (ox0 > ox1) return;
+        var row = pixels.AsSpan(y * w + ox0, ox1 - ox0 + 1);
+        if (ix0 == ox0 && ix1 == ox1)
+        {
+            row.Fill(s.full);
+        }
+        else if (ix0 > ix1)
+        {
+            s.BlendRun(row, ox0, y);
+        }
+        else
+        {
+            if (ix0 > ox0) s.BlendRun(row[..(ix0 - ox0)], ox0, y);
+            row[(ix0 - ox0)..(ix1 - ox0 + 1)].Fill(s.full);
+            if (ox1 > ix1) s.BlendRun(row[(ix1 - ox0 + 1)..], ix1 + 1, y);
         }
     }
 
