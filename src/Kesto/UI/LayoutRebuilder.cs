@@ -7,9 +7,9 @@ namespace Kesto.UI;
 /// Runs layout over a subtree: sizes are gathered children first and set parents first, the horizontal axis before the
 /// vertical one. Layout runs on change: whatever can change a layout (a rect's size, anchors or pivot, a text, an image's
 /// sprite, a child added, removed or moved, an object turning active or inactive, a layout component's settings or its
-/// enabling) marks its rect, and before drawing each frame only the marked subtrees are laid out again. A mark climbs
-/// to the highest ancestor whose size feeds a layout group, so the subtree that is rebuilt holds everything the change
-/// can reach. <see cref="ForceRebuildLayoutImmediate"/> lays a subtree out at once, so sizes read afterwards in the
+/// enabling) marks its rect, and before drawing each frame only the marked subtrees are laid out again. A mark starts
+/// at the parent that lays the rect out; the pass climbs to the next such parent while the sizes of the rebuilt group
+/// moved, so what is rebuilt holds everything the change can reach. <see cref="ForceRebuildLayoutImmediate"/> lays a subtree out at once, so sizes read afterwards in the
 /// same frame are current. A steady frame costs nothing; an inactive page costs nothing until it is shown.
 /// </summary>
 public static class LayoutRebuilder
