@@ -16,13 +16,15 @@ packages=(
   vorbis-tools lame
 )
 
-installed() {
-  dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"
-}
+# One query for them all (a query per package took most of a run with nothing to do).
+declare -A installed=()
+while read -r name status; do
+  [[ $status == "install ok installed" ]] && installed[$name]=1
+done < <(dpkg-query -W -f='${Package} ${Status}\n' "${packages[@]}" 2>/dev/null || true)
 
 missing=()
 for p in "${packages[@]}"; do
-  installed "$p" || missing+=("$p")
+  [[ -n ${installed[$p]:-} ]] || missing+=("$p")
 done
 
 if ((${#missing[@]} > 0)); then

@@ -85,6 +85,27 @@ public sealed class DrawList
         _openMesh = -1;
     }
 
+    /// <summary>Where the open view stands now, for <see cref="TruncateView"/>.</summary>
+    internal ViewMark Mark()
+    {
+        SealMesh();
+        return new ViewMark(_viewCount - 1, _itemCount, _vertexCount, _indexCount);
+    }
+
+    /// <summary>Drops what was added to the open view since <paramref name="mark"/> (the scissor stack is left as it is).</summary>
+    internal void TruncateView(ViewMark mark)
+    {
+        if (mark.view != _viewCount - 1) throw new InvalidOperationException("The mark belongs to another view.");
+        SealMesh();
+        for (int i = mark.items; i < _itemCount; i++) _items[i] = default;
+        _views[mark.view].itemCount -= _itemCount - mark.items;
+        _itemCount = mark.items;
+        _vertexCount = mark.vertices;
+        _indexCount = mark.indices;
+    }
+
+    internal readonly record struct ViewMark(int view, int items, int vertices, int indices);
+
     /// <summary>Starts a view; items added after it belong to it. The scissor stack starts empty in every view.</summary>
     public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default)
     {
@@ -149,7 +170,12 @@ public sealed class DrawList
     public void AddQuad(Texture2D? texture, in Matrix4x4 toView, Rect local, Rect uv, Color32 color, KObject? source)
     {
         int first = BeginItem(texture, 4, 6, source, true);
-        var v = _vertices;
+        QuadCorners(toView, local, uv, color, _vertices.AsSpan(first, 4));
+    }
+
+    /// <summary>The four corners (bl, br, tr, tl) of <paramref name="local"/> carried by <paramref name="toView"/>, as <see cref="AddQuad(Texture2D?, in Matrix4x4, Rect, Rect, Color32, KObject?)"/> adds them.</summary>
+    public static void QuadCorners(in Matrix4x4 toView, Rect local, Rect uv, Color32 color, Span<DrawVertex> corners)
+    {
         float x0 = local.x, y0 = local.y, x1 = local.x + local.width, y1 = local.y + local.height;
         float u0 = uv.x, v0 = uv.y, u1 = uv.x + uv.width, v1 = uv.y + uv.height;
         // Row vectors: p' = x·row1 + y·row2 + row4 (z is 0 in the local rectangle).
@@ -160,22 +186,10 @@ public sealed class DrawList
         var bx1 = ax * x1 + o;
         var by0 = ay * y0;
         var by1 = ay * y1;
-        ref var a = ref v[first];
-        a.position = bx0 + by0;
-        a.color = color;
-        a.uv = new Vector2(u0, v0);
-        ref var b = ref v[first + 1];
-        b.position = bx1 + by0;
-        b.color = color;
-        b.uv = new Vector2(u1, v0);
-        ref var c = ref v[first + 2];
-        c.position = bx1 + by1;
-        c.color = color;
-        c.uv = new Vector2(u1, v1);
-        ref var d = ref v[first + 3];
-        d.position = bx0 + by1;
-        d.color = color;
-        d.uv = new Vector2(u0, v1);
+        corners[3] = new DrawVertex(bx0 + by1, color, new Vector2(u0, v1));
+        corners[0] = new DrawVertex(bx0 + by0, color, new Vector2(u0, v0));
+        corners[1] = new DrawVertex(bx1 + by0, color, new Vector2(u1, v0));
+        corners[2] = new DrawVertex(bx1 + by1, color, new Vector2(u1, v1));
     }
 
     /// <summary>

@@ -95,16 +95,25 @@ public sealed class RenderSystem : IFrameSystem
         if (viewport.width <= 0f || viewport.height <= 0f) return;
         list.BeginView(DrawPass.World, camera.worldToScreenMatrix, viewport, camera, camera.clearFlags == CameraClearFlags.SolidColor, camera.backgroundColor);
         if (_entries.Length < Renderers.Count) _entries = new SortEntry[Math.Max(Renderers.Count, _entries.Length * 2)];
+        // The registry is kept in the last frame's draw order, so renderers are submitted as their keys are read; only when
+        // an entry comes out of order is this view's submission dropped and redone in sorted order.
+        var order = new DrawOrder();
+        var start = list.Mark();
         int n = 0;
+        bool sorted = true;
         int mask = camera.cullingMask;
         for (int i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
-            if ((mask & (1 << r.gameObject.layer)) == 0) continue;
-            _entries[n++] = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.transform.position.Z, r.HierarchyRank);
+            if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var entry = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.SortDepth(), r.HierarchyRank);
+            if (sorted && n > 0 && order.Compare(_entries[n - 1], entry) > 0) sorted = false;
+            _entries[n++] = entry;
+            if (sorted) Submit(list, r, camera);
         }
-        if (!IsSorted(_entries, n))
+        if (!sorted)
         {
+            list.TruncateView(start);
             if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
             MergeSort(_entries, _scratch, 0, n);
             // Keep the registry in this camera's draw order, so that next frame's entries usually come out sorted already.
@@ -114,30 +123,22 @@ public sealed class RenderSystem : IFrameSystem
                     Renderers[i] = _entries[i].renderer;
                     Renderers[i].RegistryIndex = i;
                 }
+            for (int i = 0; i < n; i++) Submit(list, _entries[i].renderer, camera);
         }
-        var span = _entries.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            var r = span[i].renderer;
-            try
-            {
-                r.Submit(list, camera);
-                r.MarkVisible();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, r);
-            }
-            span[i] = default;
-        }
+        Array.Clear(_entries, 0, n);
     }
 
-    private static bool IsSorted(SortEntry[] a, int n)
+    private static void Submit(DrawList list, Renderer r, Camera camera)
     {
-        var order = new DrawOrder();
-        for (int i = 1; i < n; i++)
-            if (order.Compare(a[i - 1], a[i]) > 0) return false;
-        return true;
+        try
+        {
+            r.Submit(list, camera);
+            r.MarkVisible();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, r);
+        }
     }
 
     /// <summary>A stable bottom-up merge sort over <paramref name="a"/>[from, to) with a scratch buffer: no delegates, no allocation.</summary>

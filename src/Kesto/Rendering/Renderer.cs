@@ -24,6 +24,8 @@ public abstract class Renderer : Behaviour
     private int _layerValue;
     private Material? _instance;
     private int _visibleFrame = -1;
+    private int _depthVersion = -1;
+    private float _depth;
 
     public int sortingLayerID
     {
@@ -71,6 +73,18 @@ public abstract class Renderer : Behaviour
             _layerVersionSeen = SortingLayer.Version;
         }
         return _layerValue;
+    }
+
+    /// <summary>The world z of the transform (the draw order's depth), computed again only when the transform's world pose moved.</summary>
+    internal float SortDepth()
+    {
+        var t = transform;
+        if (t.WorldVersion != _depthVersion)
+        {
+            _depth = t.localToWorldMatrix.M43;
+            _depthVersion = t.WorldVersion;
+        }
+        return _depth;
     }
 
     /// <summary>Adds this renderer's triangles (world space) to the camera's view. Called once per camera per frame.</summary>

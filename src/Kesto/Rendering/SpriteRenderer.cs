@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kesto.Core;
 using Kesto.Scenes;
 using Kesto.Tweening;
@@ -37,6 +38,19 @@ public class SpriteRenderer : Renderer, IHasColor
     private Color _tintMaterial;
     private Color32 _tint32;
     private bool _tintValid;
+
+    // The plain quad as last submitted, in world space; made again when the transform's world pose, the shape, the tint
+    // or the flips change.
+    private Corners _corners;
+    private int _cornersVersion = -1;
+    private bool _cornersFlipX;
+    private bool _cornersFlipY;
+
+    [InlineArray(4)]
+    private struct Corners
+    {
+        private DrawVertex _first;
+    }
 
     public override Bounds bounds
     {
@@ -81,6 +95,7 @@ public class SpriteRenderer : Renderer, IHasColor
             _shapeTextureVersion = tex.updateCount;
             _shapeMode = drawMode;
             _shapeSize = size;
+            _cornersVersion = -1;
         }
         var materialColor = MaterialColor;
         if (!_tintValid || color != _tintColor || materialColor != _tintMaterial)
@@ -89,29 +104,27 @@ public class SpriteRenderer : Renderer, IHasColor
             _tintColor = color;
             _tintMaterial = materialColor;
             _tintValid = true;
+            _cornersVersion = -1;
         }
-        if (flipX || flipY)
-        {
-            var m = Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * transform.localToWorldMatrix;
-            Emit(list, s, tex, m);
-        }
-        else
-        {
-            Emit(list, s, tex, transform.localToWorldMatrix);
-        }
-    }
-
-    private void Emit(DrawList list, Sprite s, Texture2D tex, in Matrix4x4 m)
-    {
         if (drawMode == SpriteDrawMode.Sliced && s.border != Vector4.Zero)
         {
             var b = s.border;
             var uvBorder = new Vector4(b.X / tex.width, b.Y / tex.height, b.Z / tex.width, b.W / tex.height);
-            list.AddSliced(tex, m, _shapeLocal, b / s.pixelsPerUnit, _shapeUv, uvBorder, _tint32, this);
+            list.AddSliced(tex, WorldMatrix(), _shapeLocal, b / s.pixelsPerUnit, _shapeUv, uvBorder, _tint32, this);
+            return;
         }
-        else
+        var t = transform;
+        if (t.WorldVersion != _cornersVersion || flipX != _cornersFlipX || flipY != _cornersFlipY)
         {
-            list.AddQuad(tex, m, _shapeLocal, _shapeUv, _tint32, this);
+            DrawList.QuadCorners(WorldMatrix(), _shapeLocal, _shapeUv, _tint32, _corners);
+            _cornersVersion = t.WorldVersion;
+            _cornersFlipX = flipX;
+            _cornersFlipY = flipY;
         }
+        list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
     }
+
+    /// <summary>The transform's world matrix, mirrored about the pivot by the flips.</summary>
+    private Matrix4x4 WorldMatrix() =>
+        flipX || flipY ? Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * transform.localToWorldMatrix : transform.localToWorldMatrix;
 }

@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Kesto.Core;
 
 namespace Kesto.Rendering;
@@ -28,38 +30,66 @@ public static class TexturePaint
     public static bool Dab(Texture2D? texture, Vector2 at, float radius, Color color, float hardness) =>
         Stroke(texture, at, at, radius, color, hardness);
 
+    /// <summary>How far the two spans of a row reach past their radii, so float rounding never moves a pixel across an edge.</summary>
+    private const float Margin = 1e-3f;
+
+    /// <summary>Rows are measured four at a time, one to a vector lane.</summary>
+    private const int Lanes = 4;
+
     private static void Paint(Texture2D texture, Vector2 a, Vector2 b, float radius, Color color, float hardness)
     {
         int w = texture.width, h = texture.height;
+        float hard = MathF.Max(1f, hardness);
         float reach = radius + 1f;
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
-        int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
+        // A pixel closer than `inner` has a weight of at least 1 and takes the colour whole; one between `inner` and
+        // `outer` is weighed on its own. With a hard edge the band between them is a sliver, so nearly every pixel is filled.
+        float outer = reach + Margin;
+        float inner = reach - 1f / hard - Margin;
+        // The rows whose centre y + 0.5 lies within `outer` of the segment's extent.
+        int y0 = Math.Max(0, (int)MathF.Ceiling(MathF.Min(a.Y, b.Y) - outer - 0.5f));
+        int y1 = Math.Min(h - 1, (int)MathF.Floor(MathF.Max(a.Y, b.Y) + outer - 0.5f));
         var pixels = texture.PixelBuffer;
-        var s = new Segment(a, b, color, texture.format == TextureFormat.RGB24, MathF.Max(1f, hardness), reach);
+        var s = new Segment(a, b, color, texture.format == TextureFormat.RGB24, hard, reach);
+        var laneOffsets = Vector128.Create(0f, 1f, 2f, 3f);
 
-        for (int y = y0; y <= y1; y++)
+        for (int y = y0; y <= y1; y += Lanes)
         {
-            float py = y + 0.5f - a.Y;
-            if (!s.Span(py, reach, out float lo, out float hi)) continue;
-            // Pixel centres x + 0.5 - a.X inside (lo, hi); one pixel of margin, the weight decides at the edge.
-            int ox0 = Math.Max(0, (int)MathF.Floor(lo + a.X - 0.5f));
-            int ox1 = Math.Min(w - 1, (int)MathF.Ceiling(hi + a.X - 0.5f));
-            if (ox0 > ox1) continue;
-            int ix0 = ox1 + 1, ix1 = ox1;
-            if (s.Span(py, radius, out float ilo, out float ihi))
-            {
-                ix0 = Math.Max(ox0, (int)MathF.Ceiling(ilo + a.X - 0.5f));
-                ix1 = Math.Min(ox1, (int)MathF.Floor(ihi + a.X - 0.5f));
-                if (ix0 > ix1)
-                {
-                    ix0 = ox1 + 1;
-                    ix1 = ox1;
-                }
-            }
-            int row = y * w;
-            for (int x = ox0; x < ix0; x++) s.Blend(ref pixels[row + x], x + 0.5f - a.X, py);
-            if (ix1 >= ix0) pixels.AsSpan(row + ix0, ix1 - ix0 + 1).Fill(s.full);
-            for (int x = Math.Max(ix1 + 1, ox0); x <= ox1; x++) s.Blend(ref pixels[row + x], x + 0.5f - a.X, py);
+            // Each lane as a single row would have it: (y + 0.5) - a.Y, so a blended pixel weighs the same.
+            var py = Vector128.Create(y + 0.5f) + laneOffsets - Vector128.Create(a.Y);
+            var terms = s.Rows(py);
+            s.Columns(terms, outer, w, out var outFirst, out var outLast);
+            s.Columns(terms, inner, w, out var inFirst, out var inLast);
+            // Of each row's columns, those within `inner` (first > last when none).
+            var fillFirst = Vector128.MaxNative(outFirst, inFirst);
+            var fillLast = Vector128.MinNative(outLast, inLast);
+            // The lanes are read by constant index (a register move, not a trip through memory).
+            int rows = y1 - y + 1;
+            Row(pixels, w, y, outFirst.GetElement(0), outLast.GetElement(0), fillFirst.GetElement(0), fillLast.GetElement(0), s);
+            if (rows > 1) Row(pixels, w, y + 1, outFirst.GetElement(1), outLast.GetElement(1), fillFirst.GetElement(1), fillLast.GetElement(1), s);
+            if (rows > 2) Row(pixels, w, y + 2, outFirst.GetElement(2), outLast.GetElement(2), fillFirst.GetElement(2), fillLast.GetElement(2), s);
+            if (rows > 3) Row(pixels, w, y + 3, outFirst.GetElement(3), outLast.GetElement(3), fillFirst.GetElement(3), fillLast.GetElement(3), s);
+        }
+    }
+
+    /// <summary>Paints row <paramref name="y"/> from column <paramref name="ox0"/> to <paramref name="ox1"/>: filled from <paramref name="ix0"/> to <paramref name="ix1"/>, weighed pixel by pixel beside that.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Row(Color32[] pixels, int w, int y, int ox0, int ox1, int ix0, int ix1, in Segment s)
+    {
+        if (ox0 > ox1) return;
+        var row = pixels.AsSpan(y * w + ox0, ox1 - ox0 + 1);
+        if (ix0 == ox0 && ix1 == ox1)
+        {
+            row.Fill(s.full);
+        }
+        else if (ix0 > ix1)
+        {
+            s.BlendRun(row, ox0, y);
+        }
+        else
+        {
+            if (ix0 > ox0) s.BlendRun(row[..(ix0 - ox0)], ox0, y);
+            row[(ix0 - ox0)..(ix1 - ox0 + 1)].Fill(s.full);
+            if (ox1 > ix1) s.BlendRun(row[(ix1 - ox0 + 1)..], ix1 + 1, y);
         }
     }
 
@@ -67,10 +97,13 @@ public static class TexturePaint
     private readonly struct Segment
     {
         public readonly Color32 full;
-        private readonly float _dx, _dy, _len, _ux, _uy, _inv, _hard, _reach, _cr, _cg, _cb, _ca;
+        private readonly Vector2 _a;
+        private readonly float _dx, _dy, _len, _ux, _uy, _slabSlope, _slabLo, _slabHi, _acrossSlope, _acrossScale, _inv, _hard, _reach, _cr, _cg, _cb, _ca;
+        private readonly bool _alongX, _alongY;
 
         public Segment(Vector2 a, Vector2 b, Color color, bool opaqueOnly, float hard, float reach)
         {
+            _a = a;
             _dx = b.X - a.X;
             _dy = b.Y - a.Y;
             float len2 = _dx * _dx + _dy * _dy;
@@ -78,6 +111,15 @@ public static class TexturePaint
             _inv = len2 > 0f ? 1f / len2 : 0f;
             _ux = _len > 0f ? _dx / _len : 0f;
             _uy = _len > 0f ? _dy / _len : 0f;
+            _alongX = MathF.Abs(_ux) > 1e-6f;
+            _alongY = MathF.Abs(_uy) > 1e-6f;
+            // Along the segment 0 <= px*ux + py*uy <= len, across it |py*ux - px*uy| < r: solved for px in each row.
+            float invUx = _alongX ? 1f / _ux : 0f, invUy = _alongY ? 1f / _uy : 0f;
+            _slabSlope = -_uy * invUx;
+            _slabLo = MathF.Min(0f, _len * invUx);
+            _slabHi = MathF.Max(0f, _len * invUx);
+            _acrossSlope = _ux * invUy;
+            _acrossScale = MathF.Abs(invUy);
             _hard = hard;
             _reach = reach;
             full = color.ToColor32();
@@ -88,60 +130,103 @@ public static class TexturePaint
             _ca = full.a;
         }
 
-        /// <summary>The x interval (relative to the first point) of the row at <paramref name="py"/> closer than <paramref name="r"/> to the segment: the union of the two end discs and the band between them, one interval since the shape is convex.</summary>
-        public bool Span(float py, float r, out float lo, out float hi)
+        /// <summary>What the rows at <paramref name="py"/> (relative to the first point) share whatever the radius.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public RowTerms Rows(Vector128<float> py)
         {
-            lo = float.PositiveInfinity;
-            hi = float.NegativeInfinity;
-            float r2 = r * r;
-            if (py * py < r2)
+            var none = Vector128.Create(float.PositiveInfinity);
+            var slabLo = -none;
+            var slabHi = none;
+            if (!(_len > 0f))
             {
-                float e = MathF.Sqrt(r2 - py * py);
-                lo = -e;
-                hi = e;
+                slabLo = none;
+                slabHi = -none;
             }
-            float ey = py - _dy;
-            if (ey * ey < r2)
+            else if (_alongX)
             {
-                float e = MathF.Sqrt(r2 - ey * ey);
-                lo = MathF.Min(lo, _dx - e);
-                hi = MathF.Max(hi, _dx + e);
+                var p = py * Vector128.Create(_slabSlope);
+                slabLo = p + Vector128.Create(_slabLo);
+                slabHi = p + Vector128.Create(_slabHi);
             }
-            if (_len > 0f)
+            else
             {
-                float blo = float.NegativeInfinity, bhi = float.PositiveInfinity;
-                // Along the segment: 0 <= px*ux + py*uy <= len.
-                if (MathF.Abs(_ux) > 1e-6f)
-                {
-                    float p = -py * _uy / _ux, q = (_len - py * _uy) / _ux;
-                    blo = MathF.Min(p, q);
-                    bhi = MathF.Max(p, q);
-                }
-                else if (py * _uy < 0f || py * _uy > _len)
-                {
-                    bhi = blo - 1f;
-                }
-                // Across it: |py*ux - px*uy| < r.
-                if (MathF.Abs(_uy) > 1e-6f)
-                {
-                    float p = (py * _ux - r) / _uy, q = (py * _ux + r) / _uy;
-                    blo = MathF.Max(blo, MathF.Min(p, q));
-                    bhi = MathF.Min(bhi, MathF.Max(p, q));
-                }
-                else if (MathF.Abs(py * _ux) >= r)
-                {
-                    bhi = blo - 1f;
-                }
-                if (blo < bhi)
-                {
-                    lo = MathF.Min(lo, blo);
-                    hi = MathF.Max(hi, bhi);
-                }
+                // A vertical segment: a row is inside the slab whole or not at all.
+                var along = py * Vector128.Create(_uy);
+                var inside = Vector128.GreaterThanOrEqual(along, Vector128<float>.Zero) & Vector128.LessThanOrEqual(along, Vector128.Create(_len));
+                slabLo = Vector128.ConditionalSelect(inside, -none, none);
+                slabHi = -slabLo;
             }
-            return lo < hi;
+            var ey = py - Vector128.Create(_dy);
+            return new RowTerms(py * py, ey * ey, slabLo, slabHi, py * Vector128.Create(_alongY ? _acrossSlope : _ux));
         }
 
-        public void Blend(ref Color32 p, float px, float py)
+        /// <summary>
+        /// For the rows of <paramref name="t"/>, the first and last pixel column whose centre is closer than
+        /// <paramref name="r"/> to the segment, clamped to the page (first > last for a row that misses; every row misses
+        /// for a radius that is not positive).
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Columns(in RowTerms t, float r, int width, out Vector128<int> first, out Vector128<int> last)
+        {
+            var lo = Vector128.Create(float.PositiveInfinity);
+            var hi = Vector128.Create(float.NegativeInfinity);
+            if (r > 0f) Interval(t, r, ref lo, ref hi);
+            // Column x's centre is x + 0.5 - a.X; a row that misses has lo = +inf, hi = -inf and clamps to (width, -1).
+            var shift = Vector128.Create(_a.X - 0.5f);
+            var left = Vector128.Create(-1f);
+            var right = Vector128.Create((float)width);
+            var x0 = Vector128.ConvertToInt32Native(Vector128.Ceiling(Vector128.MinNative(Vector128.MaxNative(lo + shift, left), right)));
+            var x1 = Vector128.ConvertToInt32Native(Vector128.Floor(Vector128.MinNative(Vector128.MaxNative(hi + shift, left), right)));
+            first = Vector128.MaxNative(x0, Vector128<int>.Zero);
+            last = Vector128.MinNative(x1, Vector128.Create(width - 1));
+        }
+
+        /// <summary>
+        /// The x interval of each row closer than <paramref name="r"/> to the segment: the union of the two end discs and
+        /// the band between them (the slab between the end lines, within r of the line), one interval since the shape is convex.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Interval(in RowTerms t, float r, ref Vector128<float> lo, ref Vector128<float> hi)
+        {
+            var r2 = Vector128.Create(r * r);
+            var sa = r2 - t.squareA;
+            var ea = Vector128.Sqrt(Vector128.MaxNative(sa, Vector128<float>.Zero));
+            var inA = Vector128.GreaterThan(sa, Vector128<float>.Zero);
+            lo = Vector128.ConditionalSelect(inA, -ea, lo);
+            hi = Vector128.ConditionalSelect(inA, ea, hi);
+            var sb = r2 - t.squareB;
+            var eb = Vector128.Sqrt(Vector128.MaxNative(sb, Vector128<float>.Zero));
+            var inB = Vector128.GreaterThan(sb, Vector128<float>.Zero);
+            var dx = Vector128.Create(_dx);
+            lo = Vector128.ConditionalSelect(inB, Vector128.MinNative(lo, dx - eb), lo);
+            hi = Vector128.ConditionalSelect(inB, Vector128.MaxNative(hi, dx + eb), hi);
+            Vector128<float> blo = t.slabLo, bhi = t.slabHi;
+            if (_alongY)
+            {
+                var k = Vector128.Create(r * _acrossScale);
+                blo = Vector128.MaxNative(blo, t.across - k);
+                bhi = Vector128.MinNative(bhi, t.across + k);
+            }
+            else
+            {
+                // A horizontal segment: a row is within r of its line whole or not at all.
+                var inside = Vector128.LessThan(Vector128.Abs(t.across), Vector128.Create(r));
+                blo = Vector128.ConditionalSelect(inside, blo, Vector128.Create(float.PositiveInfinity));
+            }
+            var inBand = Vector128.LessThan(blo, bhi);
+            lo = Vector128.ConditionalSelect(inBand, Vector128.MinNative(lo, blo), lo);
+            hi = Vector128.ConditionalSelect(inBand, Vector128.MaxNative(hi, bhi), hi);
+        }
+
+        /// <summary>Weighs each pixel of <paramref name="run"/>, the row <paramref name="y"/> from column <paramref name="x0"/> on.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void BlendRun(Span<Color32> run, int x0, int y)
+        {
+            float py = y + 0.5f - _a.Y;
+            for (int i = 0; i < run.Length; i++) Blend(ref run[i], x0 + i + 0.5f - _a.X, py);
+        }
+
+        private void Blend(ref Color32 p, float px, float py)
         {
             float t = (px * _dx + py * _dy) * _inv;
             if (t < 0f) t = 0f;
@@ -156,6 +241,15 @@ public static class TexturePaint
             }
             p = new Color32(Mix(p.r, _cr, k), Mix(p.g, _cg, k), Mix(p.b, _cb, k), Mix(p.a, _ca, k));
         }
+    }
+
+    /// <summary>
+    /// Rows relative to the segment's first point: their squared distances from the two end lines' rows (py², (py − dy)²),
+    /// the slab between the end lines as an x interval, and the row's term of the distance across the line.
+    /// </summary>
+    private readonly struct RowTerms(Vector128<float> squareA, Vector128<float> squareB, Vector128<float> slabLo, Vector128<float> slabHi, Vector128<float> across)
+    {
+        public readonly Vector128<float> squareA = squareA, squareB = squareB, slabLo = slabLo, slabHi = slabHi, across = across;
     }
 
     private static byte Mix(byte from, float to, float k) => (byte)Math.Clamp((int)MathF.Round(from + (to - from) * k), 0, 255);

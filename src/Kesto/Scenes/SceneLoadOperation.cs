@@ -46,6 +46,11 @@ public sealed class SceneLoadOperation : IAsyncOperation
 
     internal SceneBuild? Build { get; set; }
 
+    /// <summary>The document being decoded on a pool worker, when the scene was found at the start.</summary>
+    internal System.Threading.Tasks.Task<Newtonsoft.Json.Linq.JObject>? Parsed { get; set; }
+
+    internal string Document { get; set; } = string.Empty;
+
     /// <summary>Raised once when done (also on failure); a handler added after that runs at once.</summary>
     public event Action<SceneLoadOperation> completed
     {

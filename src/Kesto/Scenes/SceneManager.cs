@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Resources;
@@ -89,6 +90,12 @@ public static class SceneManager
             return null;
         }
         var op = new SceneLoadOperation(name, mode);
+        // The document is decoded on a pool worker while this frame runs; its objects are made on the game thread.
+        if (Find(name, out var document, out var json))
+        {
+            op.Document = document;
+            op.Parsed = Task.Run(() => ContentReader.Parse(document, json));
+        }
         Operations.Add(op);
         OperationQueue.Enqueue(() => Step(op));
         return op;
@@ -152,7 +159,9 @@ public static class SceneManager
         {
             try
             {
-                op.Build = Read(op.sceneName) ?? throw new ArgumentException("Scene '" + op.sceneName + "' is no longer in the content.");
+                op.Build = op.Parsed != null
+                    ? Build(op.sceneName, op.Document, op.Parsed.GetAwaiter().GetResult())
+                    : Read(op.sceneName) ?? throw new ArgumentException("Scene '" + op.sceneName + "' is no longer in the content.");
             }
             catch (Exception e) when (e is ContentException or ArgumentException or IOException)
             {
@@ -175,9 +184,11 @@ public static class SceneManager
     {
         if (!Find(name, out var document, out var json))
             return name == EmptySceneName ? new SceneBuild(EmptySceneName, EmptySceneName, new List<GameObject>()) : null;
-        var root = ContentReader.Parse(document, json);
-        return new SceneBuild(name, document, ContentLoader.ReadSceneRoots(document, root));
+        return Build(name, document, ContentReader.Parse(document, json));
     }
+
+    private static SceneBuild Build(string name, string document, Newtonsoft.Json.Linq.JObject root) =>
+        new(name, document, ContentLoader.ReadSceneRoots(document, root));
 
     private static bool Find(string name, out string document, out string json)
     {

@@ -7,9 +7,9 @@ namespace Kesto.UI;
 /// Runs layout over a subtree: sizes are gathered children first and set parents first, the horizontal axis before the
 /// vertical one. Layout runs on change: whatever can change a layout (a rect's size, anchors or pivot, a text, an image's
 /// sprite, a child added, removed or moved, an object turning active or inactive, a layout component's settings or its
-/// enabling) marks its rect, and before drawing each frame only the marked subtrees are laid out again. A mark climbs
-/// to the highest ancestor whose size feeds a layout group, so the subtree that is rebuilt holds everything the change
-/// can reach. <see cref="ForceRebuildLayoutImmediate"/> lays a subtree out at once, so sizes read afterwards in the
+/// enabling) marks its rect, and before drawing each frame only the marked subtrees are laid out again. A mark starts
+/// at the parent that lays the rect out; the pass climbs to the next such parent while the sizes of the rebuilt group
+/// moved, so what is rebuilt holds everything the change can reach. <see cref="ForceRebuildLayoutImmediate"/> lays a subtree out at once, so sizes read afterwards in the
 /// same frame are current. A steady frame costs nothing; an inactive page costs nothing until it is shown.
 /// </summary>
 public static class LayoutRebuilder
@@ -50,8 +50,10 @@ public static class LayoutRebuilder
     {
         // An inactive object takes no part in layout; it is marked again when it turns active.
         if (rect == null || rect.IsDestroyed || !rect.gameObject.activeInHierarchy) return;
+        // The rect's own size is set by a parent that lays out its children, so the rebuild starts there; the pass climbs
+        // further only while a rebuilt subtree's sizes move.
         var target = rect;
-        while (target.parent is RectTransform p && FeedsLayout(p) && !IsRootCanvas(target)) target = p;
+        if (LaidOutByParent(target, out var parent)) target = parent;
         // Changes the running pass makes inside its own subtree are part of that pass.
         if (_rebuilding != null && target.IsChildOf(_rebuilding)) return;
         if (target.LayoutMarked) return;
@@ -81,7 +83,24 @@ public static class LayoutRebuilder
             var t = Marked[i];
             // Only what a canvas shows is laid out by the pass, as before any mark.
             if (t.IsDestroyed || !t.gameObject.activeInHierarchy || HasMarkedAncestor(t) || Canvas.Of(t) == null) continue;
-            ForceRebuildLayoutImmediate(t);
+            RectTransform? root = t;
+            while (LaidOutByParent(root, out var parent))
+            {
+                // A group's sizes are what its parent reads of it, kept from the last pass until it runs again: when they
+                // come out the same, the parent's layout stands. Other sizes cannot be compared, so the parent lays out.
+                if (HasOnlyGroup(root))
+                {
+                    var before = Sizes(root);
+                    ForceRebuildLayoutImmediate(root);
+                    if (Sizes(root) == before)
+                    {
+                        root = null;
+                        break;
+                    }
+                }
+                root = parent;
+            }
+            if (root != null) ForceRebuildLayoutImmediate(root);
         }
         for (int i = 0; i < Marked.Count; i++) Marked[i].LayoutMarked = false;
         Marked.Clear();
@@ -93,6 +112,33 @@ public static class LayoutRebuilder
             if (p is RectTransform r && r.LayoutMarked && r.gameObject.activeInHierarchy) return true;
         return false;
     }
+
+    /// <summary>Whether <paramref name="t"/>'s parent lays out its children (or sizes itself by them).</summary>
+    private static bool LaidOutByParent(RectTransform t, out RectTransform parent)
+    {
+        parent = null!;
+        if (t.parent is not RectTransform p || !FeedsLayout(p) || IsRootCanvas(t)) return false;
+        parent = p;
+        return true;
+    }
+
+    /// <summary>Whether the sizes <paramref name="t"/> gives its parent come from an enabled layout group alone (no size fitter, which would resize it).</summary>
+    private static bool HasOnlyGroup(RectTransform t)
+    {
+        var go = t.gameObject;
+        bool group = false;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (c is ContentSizeFitter) return false;
+            if (c is LayoutGroup g && g.enabled) group = true;
+        }
+        return group;
+    }
+
+    private static (float, float, float, float, float, float) Sizes(RectTransform t) =>
+        (LayoutUtility.GetMinSize(t, 0), LayoutUtility.GetPreferredSize(t, 0), LayoutUtility.GetFlexibleSize(t, 0),
+            LayoutUtility.GetMinSize(t, 1), LayoutUtility.GetPreferredSize(t, 1), LayoutUtility.GetFlexibleSize(t, 1));
 
     private static bool IsRootCanvas(RectTransform t) => t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
 

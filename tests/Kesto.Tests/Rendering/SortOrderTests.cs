@@ -109,6 +109,37 @@ public class SortOrderTests
         Assert.False(disabled.isVisible);
     }
 
+    [Fact]
+    public void ChangesBetweenFramesReorderEachItemOnceAndMoveTheirQuads()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera();
+        var parent = new GameObject("Parent");
+        var rs = new SpriteRenderer[4];
+        for (int i = 0; i < rs.Length; i++) rs[i] = Sprite(new GameObject("S" + i), "Default", i, 0f);
+        rs[1].transform.SetParent(parent.transform);
+        host.Step();
+
+        rs[0].sortingOrder = 9;
+        parent.transform.position = new Vector3(40f, 25f, 0f);
+        rs[2].flipX = true;
+        rs[3].color = new Color(1f, 0f, 0f, 1f);
+        host.Step();
+
+        var list = RenderSystem.DrawList;
+        Assert.Equal(4, list.itemCount);
+        Assert.Equal(new KObject[] { rs[1], rs[2], rs[3], rs[0] }, new[] { list.GetItem(0).source, list.GetItem(1).source, list.GetItem(2).source, list.GetItem(3).source });
+        foreach (var r in rs)
+        {
+            var corners = list.VerticesOf(list.IndexOf(r));
+            var local = r.LocalRect(r.sprite!);
+            var m = (r.flipX ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity) * r.transform.localToWorldMatrix;
+            Assert.Equal(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0f), m), corners[0].position);
+            Assert.Equal(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0f), m), corners[2].position);
+            Assert.Equal(r.color.ToColor32(), corners[0].color);
+        }
+    }
+
     private static SpriteRenderer Sprite(GameObject go, string layer, int order, float z)
     {
         var p = go.transform.position;

@@ -32,6 +32,9 @@ public class TexturePaintTests
     [InlineData(10f, 12f, 50f, 40f, 3.41f, 1024f)] // a brush stroke
     [InlineData(5f, 30f, 60f, 30f, 17.07f, 5120f)] // an eraser-wide band
     [InlineData(31.5f, 31.5f, 31.5f, 31.5f, 2.56f, 1f)] // a soft dab
+    [InlineData(30f, 5f, 30f, 60f, 6f, 2f)] // a vertical band, half-soft
+    [InlineData(3f, 60.3f, 58.7f, 4f, 4.5f, 1f)] // a soft diagonal stroke across the page
+    [InlineData(40.2f, 10.7f, 44.9f, 52.1f, 9.3f, 0.5f)] // a hardness below 1 fades like 1
     public void Pixels_inside_the_radius_take_the_colour_and_none_beyond_radius_plus_one_change(float ax, float ay, float bx, float by, float r, float hardness)
     {
         var page = Page();
@@ -45,7 +48,22 @@ public class TexturePaintTests
                 var p = page.GetPixel32(x, y);
                 if (d <= r) Assert.Equal(new Color32(255, 0, 0, 255), p);
                 else if (d >= r + 1f) Assert.Equal(Grey, p);
+                else AssertNear(Blend(Grey, Math.Clamp((r + 1f - d) * Math.Max(1f, hardness), 0f, 1f)), p);
             }
+    }
+
+    /// <summary>Grey moved toward opaque red by <paramref name="k"/>, as the fade at the edge does.</summary>
+    private static Color32 Blend(Color32 from, float k)
+    {
+        static byte Mix(byte f, float to, float k) => (byte)MathF.Round(f + (to - f) * k);
+        return new Color32(Mix(from.r, 255f, k), Mix(from.g, 0f, k), Mix(from.b, 0f, k), Mix(from.a, 255f, k));
+    }
+
+    /// <summary>Within one step a channel: the distance here is measured apart from the painter's own.</summary>
+    private static void AssertNear(Color32 expected, Color32 actual)
+    {
+        if (Math.Abs(expected.r - actual.r) > 1 || Math.Abs(expected.g - actual.g) > 1 || Math.Abs(expected.b - actual.b) > 1 || Math.Abs(expected.a - actual.a) > 1)
+            Assert.Equal(expected, actual);
     }
 
     [Fact]

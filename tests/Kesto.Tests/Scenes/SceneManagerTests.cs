@@ -118,12 +118,18 @@ public sealed class SceneManagerTests
 
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
         Assert.True(host.Logs.Contains("Scene 'Nowhere' couldn't be loaded"));
+        Write(root, "Scenes/Garbled.json", "{ 'kind': ");
         var op = SceneManager.LoadSceneAsync("Broken")!;
+        var garbled = SceneManager.LoadSceneAsync("Garbled")!;
         host.RunFrames(3);
 
         Assert.True(op.isDone);
         Assert.Null(op.scene);
         Assert.Contains("Content 'Scenes/Broken', object 'X', member 'UnlistedBehaviour'", op.error);
+        // A document that does not decode (on the worker) fails its load the same way.
+        Assert.True(garbled.isDone);
+        Assert.Null(garbled.scene);
+        Assert.Contains("malformed JSON", garbled.error);
         Assert.Equal(new[] { title }, Engine.LoadedScenes);
         Assert.Throws<ContentException>(() => SceneManager.LoadScene("Broken"));
         Assert.Throws<System.ArgumentException>(() => SceneManager.LoadScene("Nowhere"));

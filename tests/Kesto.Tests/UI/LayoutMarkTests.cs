@@ -160,5 +160,17 @@ public class LayoutMarkTests
         p.Labels[0].text = "Changed";
         host.Step();
         Assert.Equal(runs + 1, counter.Runs);
+
+        // A text of the same glyphs leaves its row's sizes as they were: the row is laid out again, the list is not.
+        var rowCounter = p.Rows[1].gameObject.AddComponent<CountingController>();
+        host.Step();
+        int rowRuns = rowCounter.Runs;
+        p.Labels[1].text = "Level woR1";
+        host.Step();
+        Assert.Equal(runs + 1, counter.Runs);
+        Assert.True(rowCounter.Runs > rowRuns);
+        string marked = Rects(p.Canvas);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(p.Canvas.GetComponent<RectTransform>()!);
+        Assert.Equal(Rects(p.Canvas), marked);
     }
 }
