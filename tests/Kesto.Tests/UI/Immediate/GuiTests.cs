@@ -19,7 +19,9 @@ public class GuiTests
         public Vector2 Scroll;
         public string Heading = "Memory Information";
 
-        protected internal override void OnGUI() => WindowRect = Gui.Window(0, WindowRect, Content, "DEBUGGER");
+        private System.Action<int>? _content;
+
+        protected internal override void OnGUI() => WindowRect = Gui.Window(0, WindowRect, _content ??= Content, "DEBUGGER");
 
         private void Content(int id)
         {
@@ -132,5 +134,22 @@ public class GuiTests
         new GameObject("plain");
         host.RunFrames(2);
         Assert.Null(GameObject.Find("ImmediateGui"));
+    }
+
+    [Fact]
+    public void ASteadyPassAllocatesNothingAndTheLastPanelLeavingHidesItsControls()
+    {
+        using var host = TestHost.Start();
+        var p = new GameObject("debug").AddComponent<Panel>();
+        p.Expanded = false;
+        host.RunFrames(5);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(30);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+
+        p.gameObject.SetActive(false);
+        host.RunFrames(2);
+        var title = LabelWith("DEBUGGER");
+        Assert.True(title == null || !title.gameObject.activeInHierarchy);
     }
 }
