@@ -271,7 +271,7 @@ public class KavoDebugger : Behaviour
 }
 
 /// <summary>The memory figures the debug panel shows, in bytes.</summary>
-public readonly record struct MemoryFigures(long Reserved, long Allocated, long HeapSize, long HeapUsed)
+public sealed record MemoryFigures(long Reserved, long Allocated, long HeapSize, long HeapUsed)
 {
     /// <summary>The script runtime's name in the panel's heap rows.</summary>
     public const string RuntimeName = ".NET";
