@@ -276,13 +276,13 @@ public sealed record MemoryFigures(long Reserved, long Allocated, long HeapSize,
     /// <summary>The script runtime's name in the panel's heap rows.</summary>
     public const string RuntimeName = ".NET";
 
-    /// <summary>Reserved: the process's working set; allocated: its private bytes (never above the reserve); the managed heap committed and in use.</summary>
+    /// <summary>Reserved: the process's working set; allocated: its private bytes (never above the reserve); the managed heap committed (never below its use) and in use.</summary>
     public static MemoryFigures Read()
     {
         long reserved = System.Environment.WorkingSet;
         long allocated;
         using (var p = System.Diagnostics.Process.GetCurrentProcess()) allocated = Math.Min(p.PrivateMemorySize64, reserved);
-        var gc = GC.GetGCMemoryInfo();
-        return new MemoryFigures(reserved, allocated, gc.TotalCommittedBytes, GC.GetTotalMemory(false));
+        long used = GC.GetTotalMemory(false);
+        return new MemoryFigures(reserved, allocated, Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, used), used);
     }
 }

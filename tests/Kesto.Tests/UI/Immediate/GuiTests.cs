@@ -152,4 +152,32 @@ public class GuiTests
         var title = LabelWith("DEBUGGER");
         Assert.True(title == null || !title.gameObject.activeInHierarchy);
     }
+
+    private sealed class BoxedRow : Behaviour
+    {
+        protected internal override void OnGUI()
+        {
+            GuiLayout.BeginVertical("Box");
+            GuiLayout.Label("inside");
+            GuiLayout.EndVertical();
+        }
+    }
+
+    [Fact]
+    public void ABoxedGroupsBackgroundStaysBelowItsRows()
+    {
+        using var host = TestHost.Start();
+        new GameObject("boxed").AddComponent<BoxedRow>();
+        host.RunFrames(3);
+        var label = LabelWith("inside")!;
+        var parent = label.transform.parent!;
+        Kesto.UI.Image? box = null;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var image = parent.GetChild(i).GetComponent<Kesto.UI.Image>();
+            if (image != null && image.gameObject.activeSelf) box = image;
+        }
+        Assert.NotNull(box);
+        Assert.True(box!.transform.GetSiblingIndex() < label.transform.GetSiblingIndex());
+    }
 }
