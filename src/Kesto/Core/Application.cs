@@ -13,6 +13,11 @@ public static class Application
 {
     public static string productName { get; internal set; } = "Brindlemark";
 
+    /// <summary>The identifier stores and hosts know the application by.</summary>
+    public static string identifier { get; set; } = "games.brindlemark";
+
+    public static string companyName { get; set; } = "Brindlemark";
+
     /// <summary>Where saves, preferences and logs live: $XDG_DATA_HOME/Brindlemark, or the --data-dir folder.</summary>
     public static string persistentDataPath { get; internal set; } = string.Empty;
 
@@ -97,6 +102,8 @@ public static class Application
     internal static void Reset()
     {
         productName = "Brindlemark";
+        identifier = "games.brindlemark";
+        companyName = "Brindlemark";
         persistentDataPath = string.Empty;
         temporaryCachePath = string.Empty;
         streamingAssetsPath = string.Empty;

@@ -217,7 +217,10 @@ public static class Engine
 
         w.LateUpdates.Run<LateUpdateHook>();
         w.RunSystems(FrameSlot.PostLateUpdate);
-        if (GuiPass != null && w.Guis.Count > 0) RunGuiPass();
+        // One more pass after the last GUI behaviour left hides what the previous pass showed.
+        bool shown = _guiShown;
+        _guiShown = w.Guis.Count > 0;
+        if (GuiPass != null && (_guiShown || shown)) RunGuiPass();
 
         w.RunDestroys();
         w.RunSystems(FrameSlot.PreRender);
@@ -235,6 +238,8 @@ public static class Engine
 
     /// <summary>The immediate-mode GUI's pass, run after the late stage while any behaviour has an OnGUI hook.</summary>
     internal static Action? GuiPass { get; set; }
+
+    private static bool _guiShown;
 
     private static void RunGuiPass()
     {
@@ -280,6 +285,7 @@ public static class Engine
         SynchronizationContext.SetSynchronizationContext(_context);
         _clock = new SystemClock();
         _fixedAccumulator = 0f;
+        _guiShown = false;
         _shutDown = false;
         Time.Reset();
         Application.Reset();

@@ -10,12 +10,16 @@ public static partial class ConfigUtil
 {
     private static readonly SelectionItem NoneItem = new(string.Empty, "None");
 
-    /// <summary>"None" (empty value), then one item per editor item of the table: its name and its id.</summary>
+    /// <summary>"None" (empty value), then one item per editor item of the table whose id is set: its name and its id.</summary>
     public static List<SelectionItem> GetConfigDropdownItems(IConfig? table)
     {
         var list = new List<SelectionItem> { NoneItem };
         if (table == null) return list;
-        foreach (var item in table.EditorItems) list.Add(new SelectionItem(item.GetIdValue(table), item.displayName));
+        foreach (var item in table.EditorItems)
+        {
+            string id = item.GetIdValue(table);
+            if (id.Length > 0) list.Add(new SelectionItem(id, item.displayName));
+        }
         return list;
     }
 

@@ -30,6 +30,26 @@ public static class GuiLayout
         public int ScrollIndex;
     }
 
+    // Groups are reused from pass to pass, so a steady pass allocates nothing.
+    private static readonly List<Group> GroupPool = new();
+    private static int _groupsRented;
+
+    private static Group Rent(float x, float y, float width)
+    {
+        if (_groupsRented == GroupPool.Count) GroupPool.Add(new Group());
+        var g = GroupPool[_groupsRented++];
+        g.X = x;
+        g.Y = y;
+        g.Width = width;
+        g.CursorX = g.CursorY = g.MaxWidth = g.MaxHeight = g.FixedHeight = 0f;
+        g.Horizontal = g.Scroll = false;
+        g.BackgroundQuad = -1;
+        g.Style = null;
+        g.View = default;
+        g.ScrollIndex = 0;
+        return g;
+    }
+
     public static GuiOption Width(float width) => new(true, width);
 
     public static GuiOption Height(float height) => new(false, height);
@@ -37,15 +57,18 @@ public static class GuiLayout
     internal static void BeginPass()
     {
         Groups.Clear();
+        _groupsRented = 0;
         _scrollIndex = 0;
-        Push(new Group { X = 0, Y = 0, Width = Kesto.Rendering.Screen.width });
+        Push(Rent(0, 0, Kesto.Rendering.Screen.width));
     }
 
     internal static void EndPass() => Groups.Clear();
 
     internal static void BeginWindowArea(Rect window)
     {
-        Push(new Group { X = window.x + Margin, Y = window.y + TitleHeight, Width = window.width - 2 * Margin, FixedHeight = window.height - TitleHeight - Margin });
+        var g = Rent(window.x + Margin, window.y + TitleHeight, window.width - 2 * Margin);
+        g.FixedHeight = window.height - TitleHeight - Margin;
+        Push(g);
     }
 
     internal static void EndWindowArea()
@@ -125,7 +148,11 @@ public static class GuiLayout
             GuiSystem.Quad(new Rect(view.xMax - 4f, view.y + (view.height - bar) * (scrollPosition.Y / max), 4f, bar), verticalScrollbar.background);
         }
         GuiSystem.PushClip(view);
-        Push(new Group { X = view.x - scrollPosition.X, Y = view.y - scrollPosition.Y, Width = view.width - 6f, Scroll = true, View = view, ScrollIndex = index });
+        var g = Rent(view.x - scrollPosition.X, view.y - scrollPosition.Y, view.width - 6f);
+        g.Scroll = true;
+        g.View = view;
+        g.ScrollIndex = index;
+        Push(g);
         return scrollPosition;
     }
 
@@ -143,15 +170,10 @@ public static class GuiLayout
     {
         var parent = Current;
         float pad = style?.padding ?? 0;
-        var g = new Group
-        {
-            Horizontal = horizontal,
-            Style = style,
-            X = parent.CursorX,
-            Y = parent.CursorY,
-            Width = (WidthOption(options) ?? Available(parent)) - 2 * pad,
-            BackgroundQuad = style != null ? GuiSystem.ReserveQuad() : -1,
-        };
+        var g = Rent(parent.CursorX, parent.CursorY, (WidthOption(options) ?? Available(parent)) - 2 * pad);
+        g.Horizontal = horizontal;
+        g.Style = style;
+        g.BackgroundQuad = style != null ? GuiSystem.ReserveQuad() : -1;
         g.CursorX = g.X + pad;
         g.CursorY = g.Y + pad;
         Push(g, keepCursor: true);

@@ -94,7 +94,8 @@ internal static class GuiSystem
     internal static void SetQuad(int index, Rect guiRect, Color color)
     {
         var q = Quads[index];
-        Place(q.rectTransform, guiRect);
+        // A reserved quad keeps the place it took when reserved, below what was drawn after it.
+        Place(q.rectTransform, guiRect, keepOrder: true);
         q.color = color;
     }
 
@@ -158,13 +159,13 @@ internal static class GuiSystem
     }
 
     // Puts an element at a GUI rect under the innermost clip, after everything placed before it.
-    private static void Place(RectTransform rt, Rect guiRect)
+    private static void Place(RectTransform rt, Rect guiRect, bool keepOrder = false)
     {
         var (parent, origin) = ClipStack.Count > 0
             ? ((Transform)ClipStack.Peek().Holder, ClipOrigin(ClipStack.Peek().Holder))
             : (_root!.transform, Vector2.Zero);
         if (rt.parent != parent) rt.SetParent(parent, false);
-        rt.SetAsLastSibling();
+        if (!keepOrder) rt.SetAsLastSibling();
         if (!rt.gameObject.activeSelf) rt.gameObject.SetActive(true);
         rt.anchorMin = new Vector2(0, 1);
         rt.anchorMax = new Vector2(0, 1);

@@ -19,7 +19,9 @@ public class GuiTests
         public Vector2 Scroll;
         public string Heading = "Memory Information";
 
-        protected internal override void OnGUI() => WindowRect = Gui.Window(0, WindowRect, Content, "DEBUGGER");
+        private System.Action<int>? _content;
+
+        protected internal override void OnGUI() => WindowRect = Gui.Window(0, WindowRect, _content ??= Content, "DEBUGGER");
 
         private void Content(int id)
         {
@@ -132,5 +134,50 @@ public class GuiTests
         new GameObject("plain");
         host.RunFrames(2);
         Assert.Null(GameObject.Find("ImmediateGui"));
+    }
+
+    [Fact]
+    public void ASteadyPassAllocatesNothingAndTheLastPanelLeavingHidesItsControls()
+    {
+        using var host = TestHost.Start();
+        var p = new GameObject("debug").AddComponent<Panel>();
+        p.Expanded = false;
+        host.RunFrames(5);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(30);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+
+        p.gameObject.SetActive(false);
+        host.RunFrames(2);
+        var title = LabelWith("DEBUGGER");
+        Assert.True(title == null || !title.gameObject.activeInHierarchy);
+    }
+
+    private sealed class BoxedRow : Behaviour
+    {
+        protected internal override void OnGUI()
+        {
+            GuiLayout.BeginVertical("Box");
+            GuiLayout.Label("inside");
+            GuiLayout.EndVertical();
+        }
+    }
+
+    [Fact]
+    public void ABoxedGroupsBackgroundStaysBelowItsRows()
+    {
+        using var host = TestHost.Start();
+        new GameObject("boxed").AddComponent<BoxedRow>();
+        host.RunFrames(3);
+        var label = LabelWith("inside")!;
+        var parent = label.transform.parent!;
+        Kesto.UI.Image? box = null;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var image = parent.GetChild(i).GetComponent<Kesto.UI.Image>();
+            if (image != null && image.gameObject.activeSelf) box = image;
+        }
+        Assert.NotNull(box);
+        Assert.True(box!.transform.GetSiblingIndex() < label.transform.GetSiblingIndex());
     }
 }

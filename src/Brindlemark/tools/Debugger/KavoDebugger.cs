@@ -1,0 +1,288 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Hosts.Desktop;
+using Kesto.Rendering;
+using Kesto.UI.Immediate;
+using Kesto.Resources;
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+/// <summary>The tabs of the expanded debug panel. No button selects <see cref="Console"/>.</summary>
+public enum DebugType
+{
+    Console = 0,
+    Memory = 1,
+    System = 2,
+    Screen = 3,
+    Quality = 4,
+    Environment = 5,
+}
+
+/// <summary>One entry of the panel's console view.</summary>
+[Serializable]
+public sealed class LogData
+{
+    public string time = string.Empty;
+    public string type = string.Empty;
+    public string message = string.Empty;
+    public string stackTrace = string.Empty;
+}
+
+/// <summary>
+/// The developers' diagnostics window "DEBUGGER": collapsed it shows the frame rate; expanded, tabs of memory, system,
+/// screen, quality and environment facts with buttons to free memory, change resolution or quality, close and quit.
+/// Drawn with the immediate-mode GUI; nothing in the game creates it. There is no console view: nothing would feed
+/// it and no tab selects <see cref="DebugType.Console"/>.
+/// </summary>
+[ContentType]
+public class KavoDebugger : Behaviour
+{
+    public const string SkinResource = "DebuggerSkin";
+    private const int MB = 1_000_000;
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private static readonly (string Label, DebugType Tab)[] Tabs =
+    {
+        ("内存", DebugType.Memory), ("系统", DebugType.System), ("分辨率", DebugType.Screen),
+        ("质量", DebugType.Quality), ("系统环境", DebugType.Environment),
+    };
+
+    public bool AllowDebugging = true;
+
+    private DebugType _debugType = DebugType.Memory;
+    private Vector2 _scrollSystemView;
+    private Vector2 _scrollScreenView;
+    private bool _expansion;
+    private Rect _windowRect = new(0, 0, 100, 60);
+    public Vector2 Expansion_Size = new(600, 360);
+    public Vector2 UnExpansion_Size = new(200, 100);
+    private int _fps;
+    private Color _fpsColor = Color.white;
+    private int _frameNumber;
+    private float _lastShowFPSTime;
+    private GuiSkin? _debuggerSkin;
+    private GuiStyle? _vScrollStyle;
+    private bool _hasGetSkin;
+
+    private Action<int>? _expanded;
+    private Action<int>? _collapsed;
+    private string _fpsText = "FPS:0";
+
+    /// <summary>The last measured frame rate.</summary>
+    public int Fps => _fps;
+
+    public bool Expanded => _expansion;
+
+    public DebugType CurrentTab => _debugType;
+
+    public Rect WindowRect => _windowRect;
+
+    /// <summary>The loaded "DebuggerSkin", or null when it is missing (the engine's default look is used).</summary>
+    public GuiSkin? Skin => _debuggerSkin;
+
+    protected override void Start()
+    {
+        Expansion_Size = new Vector2(Kesto.Rendering.Screen.width, Kesto.Rendering.Screen.height * 0.6f);
+        _lastShowFPSTime = Time.realtimeSinceStartup;
+    }
+
+    protected override void Update()
+    {
+        if (!AllowDebugging) return;
+        _frameNumber++;
+        float now = Time.realtimeSinceStartup;
+        float elapsed = now - _lastShowFPSTime;
+        if (elapsed < 1f) return;
+        int fps = (int)(_frameNumber / elapsed);
+        if (fps != _fps || _fpsText.Length == 0) _fpsText = "FPS:" + fps.ToString(CultureInfo.InvariantCulture);
+        _fps = fps;
+        _frameNumber = 0;
+        _lastShowFPSTime = now;
+    }
+
+    protected override void OnGUI()
+    {
+        if (!_hasGetSkin && _debuggerSkin == null)
+        {
+            _hasGetSkin = true;
+            _debuggerSkin = Resources.Load<GuiSkin>(SkinResource);
+            if (_debuggerSkin != null) _vScrollStyle = _debuggerSkin.verticalScrollbar;
+        }
+        if (_debuggerSkin != null) Gui.skin = _debuggerSkin;
+        if (!AllowDebugging) return;
+
+        var size = _expansion ? Expansion_Size : UnExpansion_Size;
+        _windowRect.width = size.X;
+        _windowRect.height = size.Y;
+        _expanded ??= ExpansionGUIWindow;
+        _collapsed ??= ShrinkGUIWindow;
+        _windowRect = Gui.Window(0, _windowRect, _expansion ? _expanded : _collapsed, "DEBUGGER");
+    }
+
+    private bool FpsButton()
+    {
+        Gui.contentColor = _fpsColor;
+        bool clicked = GuiLayout.Button(_fpsText);
+        Gui.contentColor = Color.white;
+        return clicked;
+    }
+
+    private void ShrinkGUIWindow(int windowId)
+    {
+        if (FpsButton()) _expansion = true;
+        Gui.DragWindow();
+    }
+
+    private void ExpansionGUIWindow(int windowId)
+    {
+        GuiLayout.BeginHorizontal();
+        if (FpsButton()) _expansion = false;
+        foreach (var (label, tab) in Tabs)
+        {
+            Gui.contentColor = _debugType == tab ? Color.white : Grey;
+            if (GuiLayout.Button(label)) _debugType = tab;
+        }
+        Gui.contentColor = Color.white;
+        GuiLayout.EndHorizontal();
+
+        switch (_debugType)
+        {
+            case DebugType.Memory: MemoryView(); break;
+            case DebugType.System: SystemView(); break;
+            case DebugType.Screen: ScreenView(); break;
+            case DebugType.Quality: QualityView(); break;
+            case DebugType.Environment: EnvironmentView(); break;
+        }
+        Gui.DragWindow();
+    }
+
+    private static string Mb(long bytes) => (bytes / MB).ToString(CultureInfo.InvariantCulture) + "MB";
+
+    private static void Row(string text)
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label(text);
+        GuiLayout.EndHorizontal();
+    }
+
+    private static bool ButtonRow(string text)
+    {
+        GuiLayout.BeginHorizontal();
+        bool clicked = GuiLayout.Button(text);
+        GuiLayout.EndHorizontal();
+        return clicked;
+    }
+
+    private static void MemoryView()
+    {
+        var m = MemoryFigures.Read();
+        Row("Memory Information");
+        GuiLayout.BeginVertical("Box");
+        GuiLayout.Label("总内存：" + Mb(m.Reserved));
+        GuiLayout.Label("已占用内存：" + Mb(m.Allocated));
+        GuiLayout.Label("空闲中内存：" + Mb(m.Reserved - m.Allocated));
+        GuiLayout.Label("总" + MemoryFigures.RuntimeName + "堆内存：" + Mb(m.HeapSize));
+        GuiLayout.Label("已占用" + MemoryFigures.RuntimeName + "堆内存：" + Mb(m.HeapUsed));
+        GuiLayout.EndVertical();
+        if (ButtonRow("卸载未使用的资源")) Resources.UnloadUnusedAssets();
+        if (ButtonRow("使用GC垃圾回收")) GC.Collect();
+    }
+
+    private void SystemView()
+    {
+        Row("System Information");
+        GuiLayout.BeginVertical("Box");
+        _scrollSystemView = GuiLayout.BeginScrollView(_scrollSystemView);
+        GuiLayout.Label("操作系统：" + SystemInfo.operatingSystem);
+        GuiLayout.Label("系统内存：" + SystemInfo.systemMemorySize.ToString(CultureInfo.InvariantCulture) + "MB");
+        GuiLayout.Label("处理器：" + SystemInfo.processorType);
+        GuiLayout.Label("处理器数量：" + SystemInfo.processorCount.ToString(CultureInfo.InvariantCulture));
+        GuiLayout.Label("显卡：" + SystemInfo.graphicsDeviceName);
+        GuiLayout.Label("显卡类型：" + SystemInfo.graphicsDeviceType);
+        GuiLayout.Label("显存：" + SystemInfo.graphicsMemorySize.ToString(CultureInfo.InvariantCulture) + "MB");
+        GuiLayout.Label("显卡标识：" + SystemInfo.graphicsDeviceID.ToString(CultureInfo.InvariantCulture));
+        GuiLayout.Label("显卡供应商：" + SystemInfo.graphicsDeviceVendor);
+        GuiLayout.Label("显卡供应商标识码：" + SystemInfo.graphicsDeviceVendorID.ToString(CultureInfo.InvariantCulture));
+        GuiLayout.Label("设备模式：" + SystemInfo.deviceModel);
+        GuiLayout.Label("设备名称：" + SystemInfo.deviceName);
+        GuiLayout.Label("设备类型：" + SystemInfo.deviceType);
+        GuiLayout.Label("设备标识：" + SystemInfo.deviceUniqueIdentifier);
+        GuiLayout.EndScrollView();
+        GuiLayout.EndVertical();
+    }
+
+    private void ScreenView()
+    {
+        var window = DesktopWindow.Current;
+        Row("Screen Information");
+        _scrollScreenView = GuiLayout.BeginScrollView(_scrollScreenView, Gui.skin.GetStyle("Box"), _vScrollStyle);
+        GuiLayout.BeginVertical("Box");
+        GuiLayout.Label("DPI：" + DesktopWindow.dpi.ToString(CultureInfo.CurrentCulture));
+        GuiLayout.Label("分辨率：" + window.currentResolution);
+        GuiLayout.EndVertical();
+        if (ButtonRow("全屏"))
+        {
+            var r = window.currentResolution;
+            DesktopWindow.SetResolution(r.width, r.height, !window.fullScreen);
+        }
+        foreach (var r in window.resolutions)
+            if (ButtonRow(r.width.ToString(CultureInfo.InvariantCulture) + "x" + r.height.ToString(CultureInfo.InvariantCulture)))
+                DesktopWindow.SetResolution(r.width, r.height, window.fullScreen);
+        GuiLayout.EndScrollView();
+    }
+
+    /// <summary>"图形质量：" with the level's name, " [最低]" at level 0 (before the highest mark), " [最高]" at the last.</summary>
+    public static string QualityLine()
+    {
+        var names = QualitySettings.names;
+        int level = QualitySettings.GetQualityLevel();
+        string mark = level == 0 ? " [最低]" : level == names.Length - 1 ? " [最高]" : string.Empty;
+        return "图形质量：" + names[level] + mark;
+    }
+
+    private static void QualityView()
+    {
+        Row("Quality Information");
+        GuiLayout.BeginVertical("Box");
+        GuiLayout.Label(QualityLine());
+        GuiLayout.EndVertical();
+        if (ButtonRow("降低一级图形质量")) QualitySettings.DecreaseLevel();
+        if (ButtonRow("提升一级图形质量")) QualitySettings.IncreaseLevel();
+    }
+
+    private void EnvironmentView()
+    {
+        Row("Environment Information");
+        GuiLayout.BeginVertical("Box");
+        GuiLayout.Label("项目名称：" + Application.productName);
+        GuiLayout.Label("项目ID：" + Application.identifier);
+        GuiLayout.Label("项目版本：" + Application.version);
+        GuiLayout.Label("Kesto版本：" + SystemInfo.engineVersion);
+        GuiLayout.Label("公司名称：" + Application.companyName);
+        GuiLayout.EndVertical();
+        GuiLayout.Space(10);
+        if (ButtonRow("关闭Debugger")) gameObject.SetActive(false);
+        GuiLayout.Space(10);
+        if (ButtonRow("退出程序")) Application.Quit();
+    }
+}
+
+/// <summary>The memory figures the debug panel shows, in bytes.</summary>
+public sealed record MemoryFigures(long Reserved, long Allocated, long HeapSize, long HeapUsed)
+{
+    /// <summary>The script runtime's name in the panel's heap rows.</summary>
+    public const string RuntimeName = ".NET";
+
+    /// <summary>Reserved: the process's working set; allocated: its private bytes (never above the reserve); the managed heap committed (never below its use) and in use.</summary>
+    public static MemoryFigures Read()
+    {
+        long reserved = System.Environment.WorkingSet;
+        long allocated;
+        using (var p = System.Diagnostics.Process.GetCurrentProcess()) allocated = Math.Min(p.PrivateMemorySize64, reserved);
+        long used = GC.GetTotalMemory(false);
+        return new MemoryFigures(reserved, allocated, Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, used), used);
+    }
+}
