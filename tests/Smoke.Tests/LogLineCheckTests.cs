@@ -11,15 +11,15 @@ public sealed class LogLineCheckTests
     [Theory]
     [InlineData("nolog Failure", null)]
     [InlineData("nolog OnCompleteMiniGame", "log holds \"OnCompleteMiniGame\"")]
-    [InlineData("loglines 2 [I] Complete", null)]
-    [InlineData("loglines 1 [I] Complete", "log has 2 lines ending \"[I] Complete\", not 1")]
-    [InlineData("loglines 0 [I] Missing", null)]
-    public void Counts_whole_lines_by_their_ending(string check, string? failure) =>
+    [InlineData("logcount 2 Complete", null)]
+    [InlineData("logcount 1 Complete", "log has 2 lines \"Complete\", not 1")]
+    [InlineData("logcount 0 Missing", null)]
+    public void Counts_whole_lines_by_their_message(string check, string? failure) =>
         Assert.Equal(failure, Check.Parse(check).Fail(new CaseResult { Log = Log }));
 
     [Theory]
-    [InlineData("loglines")]
-    [InlineData("loglines two [I] Complete")]
+    [InlineData("logcount")]
+    [InlineData("logcount two Complete")]
     [InlineData("nolog")]
     public void A_malformed_check_is_refused(string check) => Assert.Throws<System.FormatException>(() => Check.Parse(check));
 }
