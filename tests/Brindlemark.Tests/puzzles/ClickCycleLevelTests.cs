@@ -41,7 +41,7 @@ public class ClickCycleLevelTests
             host.RunFrames(2);
             Assert.False(root.gameObject.activeSelf, entry.name);
         }
-        Assert.Empty(host.Logs.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Null(GameManager.GetMiniGameInputSaveData("MG_S1_6_1"));
     }
 

@@ -153,7 +153,7 @@ public class ClickCycleLoadTests
 
         f.Open();
         Assert.Equal(form == "onOff" ? "[true]" : "[1]", loaded is BaseSaveInputMiniGame input ? input.inputData() : "");
-        Assert.Empty(f.Host.Logs.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.StartsWith("[GlobalSave]")));
+        Assert.DoesNotContain(f.Host.Logs.Entries, e => e.Level >= LogLevel.Warning && !e.Message.StartsWith("[GlobalSave]"));
 
         var records = (System.Array)loaded.GetType().GetField("itemData")!.GetValue(loaded)!;
         var first = records.GetValue(0)!;

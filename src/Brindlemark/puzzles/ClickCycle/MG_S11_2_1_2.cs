@@ -6,7 +6,8 @@ namespace KavoGame;
 /// <summary>Picture pieces that fade to their next sprite; every check copies every piece.</summary>
 [ContentType]
 public class MG_S11_2_1_2 : CopyAllPanel<MG_S11_2_1_2_Data, MG_S11_2_1_2_Item>
-{}
+{
+}
 
 [Serializable]
 public class MG_S11_2_1_2_Data : CycleRecord<MG_S11_2_1_2_Item>
