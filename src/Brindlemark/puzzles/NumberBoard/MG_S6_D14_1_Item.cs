@@ -67,9 +67,12 @@ public class MG_S6_D14_1_Item : KavoDragInput
 
     public void Tint(Color color)
     {
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite != null) sprite.color = color;
+        if (!KObject.Alive(tintSprite)) tintSprite = GetComponent<SpriteRenderer>();
+        if (tintSprite != null) tintSprite.color = color;
     }
+
+    [NonSerialized]
+    private SpriteRenderer? tintSprite;
 
     protected override void OnDragBeginHandle(Vector2 fingerPos, Vector2 startPos)
     {

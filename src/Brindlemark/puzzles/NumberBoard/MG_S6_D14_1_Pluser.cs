@@ -17,6 +17,9 @@ public class MG_S6_D14_1_Pluser : BaseObject
     public SpriteRenderer? spriteRenderer;
     public int correctValue;
 
+    [NonSerialized]
+    private Color shownColor = new(-1f, -1f, -1f, -1f);
+
     public int PlusResult
     {
         get
@@ -35,6 +38,9 @@ public class MG_S6_D14_1_Pluser : BaseObject
     {
         if (spriteRenderer == null) return;
         var to = PlusResult == correctValue ? Green : Red;
+        // Already that colour, or fading to it: the indicator keeps what it is doing.
+        if (!immediately && to == shownColor && (spriteRenderer.color == to || Tweens.IsTweening(spriteRenderer))) return;
+        shownColor = to;
         Tweens.Kill(spriteRenderer);
         if (immediately)
         {
