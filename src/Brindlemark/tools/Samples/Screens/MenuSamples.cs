@@ -63,6 +63,7 @@ public class ExampleUIMenuView : KavoUIView
     public void ClickStart() => Level.LoadScene("TestLevel", null);
 
     /// <summary>A new test window, told where it was opened from.</summary>
+    [Callable]
     public void ClickTestWindow() =>
         Visitor.Window?.Open(ExampleTestWindow.Instance, new PopUpUIMotion(FadeTime), new ExampleTestWindow.TestParam { content = "示例菜单" });
 
