@@ -31,13 +31,21 @@ public class ExampleSaveSlot : KavoView
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        var collector = GetComponent<ReferenceCollector>();
+        var collector = Collector(this);
         if (collector == null) return;
         inputField = collector.Get<InputField>("InputField");
         textField = collector.Get<Text>("DataText");
         if (collector.Get<GameObject>("SlotModule") is { } module) _slotModule = Visitor.Logic!.Instance<ExampleSaveSlotModule>(module);
         collector.Get<Button>("BackBtn")?.onClick.AddListener(OnBack);
         collector.Get<Button>("SaveBtn")?.onClick.AddListener(ClickSave);
+    }
+
+    /// <summary>The collector on a logic's object, read now (a copy of an inactive template has not woken yet).</summary>
+    internal static ReferenceCollector? Collector(KavoComponent logic)
+    {
+        var collector = logic.GetComponent<ReferenceCollector>();
+        collector?.OnAfterDeserialize();
+        return collector;
     }
 
     public void ClickSave() => Visitor.SaveData.SetData(DataKey, inputField?.text ?? string.Empty);
@@ -88,7 +96,7 @@ public class ExampleSaveSlotModule : KavoComponent
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        var collector = GetComponent<ReferenceCollector>();
+        var collector = ExampleSaveSlot.Collector(this);
         itemTemplate = collector?.Get<GameObject>("ExampleSaveSlotItem");
         slotParent = collector?.Get<Transform>("SlotParent");
         if (itemTemplate != null)
@@ -149,7 +157,7 @@ public class ExampleSaveSlotItem : KavoComponent
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        var collector = GetComponent<ReferenceCollector>();
+        var collector = ExampleSaveSlot.Collector(this);
         if (collector == null) return;
         saveBtn = collector.Get<Button>("Button-Save");
         loadBtn = collector.Get<Button>("Button-Load");
