@@ -1,12 +1,12 @@
 using System.Collections.Generic;
 using System.Globalization;
+using KavoGame.AntiAddiction;
+using KavoGame.Scripts.Enum;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Scenes;
 using Kesto.UI;
 using Kesto.UI.Controls;
-using KavoGame.AntiAddiction;
-using KavoGame.Scripts.Enum;
 
 namespace KavoGame;
 
