@@ -274,13 +274,18 @@ public static partial class PresentationFx
         return system;
     }
 
+    public const int GlyphFontSize = 64;
+
+    /// <summary>The character size that makes a line of the glyph font stand that many world units tall (the engine's text is font size × character size ÷ 100 units tall).</summary>
+    public static float GlyphCharacterSize(float height) => height * 100f / GlyphFontSize;
+
     public static TextMesh Glyph(PresentationCue cue, Transform? parent, string text, Vector3 localPosition, float height, Color color, int sortingOrder)
     {
         var go = NewObject(Need(cue), "Glyph", parent, localPosition);
         var mesh = go.AddComponent<TextMesh>();
         mesh.font = Kesto.Text.Font.GetBuiltin("Arial.ttf");
-        mesh.fontSize = 64;
-        mesh.characterSize = height / 6.4f;
+        mesh.fontSize = GlyphFontSize;
+        mesh.characterSize = GlyphCharacterSize(height);
         mesh.anchor = TextAnchor.MiddleCenter;
         mesh.alignment = TextAlignment.Center;
         mesh.text = text;

@@ -77,7 +77,8 @@ public class PresentationFxTests
         var glow = PresentationFx.Glow(cue, null, Vector3.Zero, new Vector2(2f, 3f), new Color(1f, 0.8f, 0.2f, 1f), 5);
         Assert.Equal(new Vector3(2f, 3f, 1f), glow.transform.localScale);
         var glyph = PresentationFx.Glyph(cue, null, "★", Vector3.Zero, 0.64f, Color.white, 6);
-        Assert.Equal(0.1f, glyph.characterSize, 5);
+        Assert.Equal(1f, glyph.characterSize, 5);
+        Assert.Equal("Glyph", glyph.name);
         var parent = new GameObject("Parent");
         parent.transform.localScale = new Vector3(2f, 2f, 1f);
         var source = new GameObject("Figure").AddComponent<SpriteRenderer>();
