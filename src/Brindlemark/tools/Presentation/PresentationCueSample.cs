@@ -47,11 +47,19 @@ public class PresentationCueSample : Behaviour
         var cue = new PresentationCue("SampleShow");
         cue.Hold(seconds);
         PresentationFx.Glow(cue, root, new Vector3(0f, 2f, 0f), new Vector2(2f, 2f), new Color(1f, 0.816f, 0.376f, 1f), 3);
-        PresentationFx.Emit(cue, root, new Vector3(0f, 2f, 0f), new PresentationFx.Burst
+        var sparkles = new PresentationFx.Burst
         {
-            count = 24, colorA = Color.white, colorB = new Color(1f, 0.9f, 0.5f, 1f), size = new Vector2(0.15f, 0.35f),
-            speed = new Vector2(0.5f, 1.5f), lifetime = new Vector2(2f, 3f), radius = 0.2f, sparkle = true, sortingOrder = 4,
-        });
+            count = 24,
+            colorA = Color.white,
+            colorB = new Color(1f, 0.9f, 0.5f, 1f),
+            size = new Vector2(0.15f, 0.35f),
+            speed = new Vector2(0.5f, 1.5f),
+            lifetime = new Vector2(2f, 3f),
+            radius = 0.2f,
+            sparkle = true,
+            sortingOrder = 4,
+        };
+        PresentationFx.Emit(cue, root, new Vector3(0f, 2f, 0f), sparkles);
         var ghost = PresentationFx.Ghost(cue, figure, root, 2);
         ghost.transform.position = figure.transform.position + new Vector3(2.5f, 0f, 0f);
         PresentationFx.Glyph(cue, root, "Fx", new Vector3(3f, 2f, 0f), 0.8f, Color.white, 5);
