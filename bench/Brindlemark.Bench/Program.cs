@@ -21,6 +21,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "flood") return RotateFloodBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "lines") return LineRefreshBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "machines") return MachineWaitBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "snow") return SnowBench.RunAndReport(args[1..]);
         int failed = 0;
 
         // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.

@@ -35,4 +35,52 @@ public class AgentFsmAllocationTests
         Assert.Equal(0, allocated);
         Assert.All(runners, r => Assert.Equal("Idle", r.M("Clock").currentState));
     }
+
+    private const string LongSkeleton = """
+    { "kind": "skeleton", "name": "Long", "bones": [ { "name": "root" } ], "events": [ { "name": "never" } ],
+      "animations": [ { "name": "long", "duration": 1000, "events": [ { "time": 900, "name": "never" } ] } ] }
+    """;
+
+    [Fact]
+    public void Frames_of_skeleton_waits_and_a_playing_cue_allocate_nothing()
+    {
+        using var host = TestHost.Start();
+        DataManager.ResetData();
+        for (int i = 0; i < 10; i++)
+        {
+            var runner = Runner(Doc(
+                Machine("Play", "{'id':'Idle','onEnter':[{'type':'playSkel','path':'A','anim':'long','wait':true,'timeout':5000}]}"),
+                Machine("Event", "{'id':'Idle','onEnter':[{'type':'playSkel','path':'B','anim':'long'},{'type':'wait','duration':0.05},{'type':'waitSkelEvent','path':'B','id':'never','timeout':5000}]}"),
+                Machine("Tween", "{'id':'Idle','onEnter':[{'type':'tweenPos','path':'C','end':[5,0,0],'duration':500,'wait':true}]}")),
+                go =>
+                {
+                    foreach (var name in new[] { "A", "B" })
+                        Child(go, name).AddComponent<Kesto.Skeletons.SkeletonAnimation>().skeletonDataAsset =
+                            Kesto.Skeletons.SkeletonDataAsset.FromJson("Skeletons/Long", LongSkeleton);
+                    Child(go, "C");
+                });
+            runner.logVerbose = false;
+        }
+        var cue = new PresentationCue("Steady");
+        float last = 0f;
+        cue.Hold(1000f);
+        cue.Track(0f, 900f, Kesto.Tweening.Ease.Linear, v => last = v);
+        cue.EveryFrame(t => last = t);
+        cue.Play();
+        host.RunFrames(120);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            Engine.Update(1f / 60f);
+            Engine.EndOfFrame();
+        }
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(cue.IsPlaying);
+        Assert.True(last > 0f);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= Kesto.Logging.LogLevel.Warning);
+        cue.Cancel();
+    }
 }

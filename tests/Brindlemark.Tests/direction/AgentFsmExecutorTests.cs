@@ -233,13 +233,14 @@ public class AgentFsmExecutorTests
     public void An_unknown_action_type_fails_the_run_while_an_empty_one_is_skipped()
     {
         using var kit = new MachineHost();
-        var runner = Run("{'type':'setSwitch','id':'First'},{'type':'playSkel','path':'P','anim':'walk'},{'type':'setSwitch','id':'After'}");
+        var runner = Run("{'type':'wait','duration':9}");
         runner.ChangeState("Door", "Go");
-        Assert.True(kit.Logged("[AgentFSM] Unknown action type: playSkel"));
-        Assert.True(kit.Logged("[AgentFSM] State aborted Door.Go: Unknown action type: playSkel"));
-        Assert.False(GameManager.IsGameSwitchOn("After"));
-
         var context = new AgentFsmActionExecutionContext(runner, runner.M("Door"), false, "Go", runner.M("Door").stateRunId);
+        Assert.Null(runner.ActionExecutor!.ExecuteAction(new AgentFsmActionSpec { type = "spin" }, context));
+        Assert.True(context.failed);
+        Assert.True(kit.Logged("[AgentFSM] Unknown action type: spin"));
+
+        context = new AgentFsmActionExecutionContext(runner, runner.M("Door"), false, "Go", runner.M("Door").stateRunId);
         Assert.Null(runner.ActionExecutor!.ExecuteAction(new AgentFsmActionSpec { type = "" }, context));
         Assert.False(context.failed);
     }

@@ -95,6 +95,11 @@ public sealed partial class AgentFsmActionExecutor
             case AgentFsmNames.ActionWait: return Wait(Math.Max(action.duration, 0f));
             case AgentFsmNames.ActionChangeState: ChangeState(action, context); return null;
             case AgentFsmNames.ActionCallKestoEvent: CallKestoEvent(action, context); return null;
+            case AgentFsmNames.ActionPlaySkel: return PlaySkel(action, context);
+            case AgentFsmNames.ActionWaitSkelEvent: return WaitSkelEvent(action, context);
+            case AgentFsmNames.ActionWaitSkelComplete: return WaitSkelComplete(action, context);
+            case AgentFsmNames.ActionPlayAnimation: return PlayAnimation(action, context);
+            case AgentFsmNames.ActionTweenPos: return TweenPos(action, context);
             default:
                 string message = "Unknown action type: " + action.type;
                 context.Fail(message);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Rendering;
+using Kesto.Scenes;
+
+namespace KavoGame;
+
+/// <summary>
+/// A sample of the presentation toolkit, for the presentation smoke scene only: one long cue shows a glow, a sparkle
+/// burst, a ghost of the figure, a glyph, a line and a rolling snow screen; a short cue moves and tints the figure and
+/// logs that the figure is back where it was when it ends.
+/// </summary>
+[ContentType]
+public class PresentationCueSample : Behaviour
+{
+    public SpriteRenderer? figure;
+    public float showSeconds = 60f;
+    public float nudgeSeconds = 0.5f;
+
+    private PresentationCue? show;
+    private PresentationCue? nudge;
+
+    protected override void Start()
+    {
+        if (figure == null) return;
+        show = BuildShow(transform, figure, showSeconds);
+        show.Play();
+        nudge = BuildNudge(figure, nudgeSeconds);
+        var start = figure.transform.localPosition;
+        var startColor = figure.color;
+        nudge.Play(() =>
+        {
+            bool back = Vector3.Distance(figure.transform.localPosition, start) < 1e-4f && figure.color == startColor;
+            Log.Info("PresentationCueSample " + (back ? "restored " : "did not restore ") + figure.name);
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        show?.Cancel();
+        nudge?.Cancel();
+    }
+
+    public static PresentationCue BuildShow(Transform root, SpriteRenderer figure, float seconds)
+    {
+        var cue = new PresentationCue("SampleShow");
+        cue.Hold(seconds);
+        PresentationFx.Glow(cue, root, new Vector3(0f, 2f, 0f), new Vector2(2f, 2f), new Color(1f, 0.816f, 0.376f, 1f), 3);
+        var sparkles = new PresentationFx.Burst
+        {
+            count = 24,
+            colorA = Color.white,
+            colorB = new Color(1f, 0.9f, 0.5f, 1f),
+            size = new Vector2(0.15f, 0.35f),
+            speed = new Vector2(0.5f, 1.5f),
+            lifetime = new Vector2(2f, 3f),
+            radius = 0.2f,
+            sparkle = true,
+            sortingOrder = 4,
+        };
+        PresentationFx.Emit(cue, root, new Vector3(0f, 2f, 0f), sparkles);
+        var ghost = PresentationFx.Ghost(cue, figure, root, 2);
+        ghost.transform.position = figure.transform.position + new Vector3(2.5f, 0f, 0f);
+        PresentationFx.Glyph(cue, root, "Fx", new Vector3(3f, 2f, 0f), 0.8f, Color.white, 5);
+        var line = PresentationFx.Line(cue, "Trail", root, 2, 0.12f, new Color(0.376f, 0.878f, 0.502f, 1f), 5);
+        line.SetPosition(0, new Vector3(1.5f, -2.4f, 0f));
+        line.SetPosition(1, new Vector3(4.5f, -1.6f, 0f));
+        var snow = new PresentationFx.Snow(cue, root, new Vector3(3f, -0.2f, 0f), new Vector2(2.5f, 1.4f), 2, 64, 36);
+        cue.EveryFrame(_ => snow.Roll(0.7f));
+        return cue;
+    }
+
+    public static PresentationCue BuildNudge(SpriteRenderer figure, float seconds)
+    {
+        var cue = new PresentationCue("SampleNudge");
+        var t = cue.Touch(figure.transform, PresentationCue.FinishMode.Restore);
+        var from = t.localPosition;
+        var color = figure.color;
+        cue.Track(0f, seconds, Kesto.Tweening.Ease.InOutQuad, v =>
+        {
+            t.localPosition = from + new Vector3(v, 0f, 0f);
+            figure.color = new Color(color.r, color.g * (1f - v), color.b, color.a);
+        });
+        return cue;
+    }
+}
