@@ -349,4 +349,70 @@ public class DailyTests
         Assert.Equal("6", rig.Profile.cacheUserDanMuRecordData[scene]);
         Assert.False(rig.MaskShown);
     }
+
+    // ---- the sign-in window ----
+
+    private static SignInMain OpenSignIn(EconomyRig rig)
+    {
+        Visitor.Window!.Open(SignInWindow.Instance, null, null);
+        rig.Host.RunFrames(5);
+        rig.Settle();
+        return SignInWindow.Instance.window!;
+    }
+
+    [Fact]
+    public void TheSignInWindowOpensOnTheGamePageAndFlipsToDoneWhenTheSignInIsStored()
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        var w = OpenSignIn(rig);
+        Assert.True(w.gamePanelObj!.activeSelf);
+        Assert.False(w.adPanelObj!.activeSelf);
+        Assert.True(w.titleObj!.activeSelf);
+        Assert.False(w.completeObj!.activeSelf);
+        Assert.True(w.rpGame!.activeSelf);
+        Assert.Same(w.signInGameDatas[0].icon, w.gameIcon!.sprite);
+
+        rig.Await(rig.Profile.SignInAction());
+        rig.Settle();
+        rig.Host.RunFrames(3);
+        Assert.False(w.titleObj.activeSelf);
+        Assert.True(w.completeObj.activeSelf);
+        Assert.False(w.rpGame.activeSelf);
+    }
+
+    [Fact]
+    public void TurningThroughThePuzzlesWrapsBothWays()
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        var w = OpenSignIn(rig);
+        int n = w.signInGameDatas.Length;
+        Assert.True(n >= 2);
+        w.TurnLeft();
+        Assert.Equal(n - 1, w.currentGameIndex);
+        w.TurnRight();
+        Assert.Equal(0, w.currentGameIndex);
+        for (int i = 0; i < n - 1; i++) w.TurnRight();
+        w.TurnRight();
+        Assert.Equal(0, w.currentGameIndex);
+        rig.Host.RunFrames(30);
+        Assert.Same(w.signInGameDatas[0].icon, w.gameIcon!.sprite);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(3, 2, true)]
+    [InlineData(3, 3, false)]
+    public void TheAdPageShowsItsButtonAndBadgeOnlyWhileAdsRemain(int perDay, int watched, bool left)
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        rig.Profile.Cfg_AdsPerDay = perDay;
+        rig.Profile.cacheADCount = watched;
+        var w = OpenSignIn(rig);
+        Assert.Equal(left, w.rpAD!.activeSelf);
+        w.ChangeToADePanel();
+        Assert.True(w.adPanelObj!.activeSelf);
+        Assert.False(w.gamePanelObj!.activeSelf);
+        Assert.Equal(left, w.adButtonObj!.activeSelf);
+        Assert.Equal(EconomyRig.Text("9015").Replace("{0}", watched.ToString(CultureInfo.InvariantCulture)).Replace("{1}", perDay.ToString(CultureInfo.InvariantCulture)), w.adCount!.text);
+    }
 }
