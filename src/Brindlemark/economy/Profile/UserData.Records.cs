@@ -16,6 +16,9 @@ public partial class UserData
     /// <summary>Whether a sign-in is possible: no sign-in yet, or the last one on another calendar day than the server's time.</summary>
     public async Task<bool> isEnableSignIn() => SignInDue(ParseStamp(await ServerTime()));
 
+    /// <summary>The server's time as its decimal text of milliseconds; fails when the service cannot be asked or does not answer.</summary>
+    public static Task<string> GetServerTimeText() => ServerTime();
+
     /// <summary>The box of a failed server-time request.</summary>
     public const string TimeFailedTextId = "9058";
 
