@@ -1,6 +1,7 @@
 using System.Numerics;
 using KavoGame;
 using Kesto.Core;
+using Brindlemark.Tests.Game.Flow;
 using Xunit;
 
 namespace Brindlemark.Tests.Economy;
@@ -85,5 +86,27 @@ public class GardenWindowTests
         {
             Time.timeScale = 1f;
         }
+    }
+
+    [Fact]
+    public void TheWindowShowsTheOwnedSeedsAndTheBedsOfTheGarden()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject
+        {
+            ["gardendata"] = "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":3,\"timeStamp\":\"0\"}}}",
+        });
+        rig.Init();
+        rig.Profile.Cfg_GardenHarvestTime = 99_999_999;
+        Visitor.Window!.Open(GardenWindow.Instance, null, null);
+        rig.Host.RunFrames(5);
+        rig.Settle();
+        var w = GardenWindow.Instance.window;
+        Assert.True(w != null, GameRoad.Logs(rig.Host));
+        Assert.Equal(10, w!.flowerObjs.Length);
+        Assert.Single(w.seedItemCachePool!.ActiveObjects);
+        Assert.NotNull(w.flowerObjs[3].data);
+        Assert.True(w.flowerObjs[3].HarvestBtn!.activeSelf);
+        Assert.False(w.flowerObjs[0].HarvestBtn!.activeSelf);
     }
 }
