@@ -14,7 +14,11 @@ public partial class UserData
     public void SetTimeStamp(string text) => cacheTimeStamp = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>Whether a sign-in is possible: no sign-in yet, or the last one on another calendar day than the server's time.</summary>
-    public async Task<bool> isEnableSignIn() => SignInDue(ParseStamp(await ServerTime()));
+    public async Task<bool> isEnableSignIn()
+    {
+        if (cacheTimeStamp == 0) return true;
+        return SignInDue(ParseStamp(await ServerTime()));
+    }
 
     /// <summary>The server's time as its decimal text of milliseconds; fails when the service cannot be asked or does not answer.</summary>
     public static Task<string> GetServerTimeText() => ServerTime();
