@@ -22,7 +22,7 @@ public class ProfileFrameTests
         "UploadADData" => p.UploadADData(),
         "UploadGardenData" => p.UploadGardenData(),
         "AddUserDanMuRecord" => p.AddUserDanMuRecord("S11_1", "3", null, null),
-        "AddUserItemTipRecord" => p.AddUserItemTipRecord("S11_Key", null, null),
+        "AddUserItemTipRecord" => p.AddUserItemTipRecord("S11_Key" + p.cacheUserItemTipRecordData.Count, null, null),
         "AddStarCoin" => p.AddStarCoin(2, null, null),
         "AddDanMuCount" => p.AddDanMuCount("3", 1, null, null),
         _ => throw new ArgumentException(wrapper),

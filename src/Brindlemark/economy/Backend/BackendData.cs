@@ -82,15 +82,31 @@ public static class BackendData
 
     public static async Task LoadDanMuCloudObject(string fileName, string sceneName, Action? success, Action? fail)
     {
-        var load = await SaveDataService.LoadMulti(BackendConfig.DanMu, fileName + "-" + sceneName + "-");
+        string prefix = fileName + "-" + sceneName + "-";
+        var load = await SaveDataService.LoadMulti(BackendConfig.DanMu, prefix);
         if (!load.IsSuccess)
         {
             fail?.Invoke();
             return;
         }
-        DanMuObjects = load.list;
-        Profile.SetDanMuData(load.list);
+        DanMuObjects = OfScene(load.list, prefix);
+        Profile.SetDanMuData(DanMuObjects);
         success?.Invoke();
+    }
+
+    /// <summary>
+    /// The counters of one scene: the prefix followed by one preset id without "-". The prefix query of scene "S1"
+    /// also returns the counters of a scene "S1-2", which are left out.
+    /// </summary>
+    public static List<BackendObject> OfScene(List<BackendObject> objects, string prefix)
+    {
+        var scene = new List<BackendObject>(objects.Count);
+        foreach (var o in objects)
+        {
+            string id = o.ObjectId ?? string.Empty;
+            if (id.Length > prefix.Length && id.StartsWith(prefix, StringComparison.Ordinal) && id.IndexOf('-', prefix.Length) < 0) scene.Add(o);
+        }
+        return scene;
     }
 
     public static Task LoadUserDanMuRecordObject(string fileName, Action? success, Action? fail) =>

@@ -1,7 +1,7 @@
 namespace KavoGame;
 
 /// <summary>The hint and skip window of the puzzles, from the template "Windows/SkipTipsWindow".</summary>
-public class SkipTipWindow : KavoWindow
+public class SkipTipWindow : GeneralWindow<SkipTipMain>
 {
     public const string Path = "Windows/SkipTipsWindow";
 

@@ -29,7 +29,7 @@ public partial class UserData
     public static readonly BackendOp Op_RefreshStarData = new("RefreshStarData", BackendOpKind.Refresh, true, "9019", false, true, null, EventName.UpdateStar);
     public static readonly BackendOp Op_RefreshGameCompleteBonusData = new("RefreshGameCompleteBonusData", BackendOpKind.Refresh, true, "9034", false, true, null, EventName.UpdateGameCompleteBonus);
     public static readonly BackendOp Op_RefreshADCountData = new("RefreshADCountData", BackendOpKind.Refresh, true, "9021", false, true);
-    public static readonly BackendOp Op_RefreshGardenData = new("RefreshGardenData", BackendOpKind.Refresh, false, "9044", false, true);
+    public static readonly BackendOp Op_RefreshGardenData = new("RefreshGardenData", BackendOpKind.Refresh, false, "9044", false, true, "获取花园数据成功");
     public static readonly BackendOp Op_RefreshDanMuData = new("RefreshDanMuData", BackendOpKind.Refresh, false, "9039", false, false, "加载弹幕数据成功");
     public static readonly BackendOp Op_RefreshUserDanMuRecordData = new("RefreshUserDanMuRecordData", BackendOpKind.Refresh, false, "9038", false, false, "用户弹幕记录信息刷新成功");
     public static readonly BackendOp Op_UploadUnlockData = new("UploadUnlockData", BackendOpKind.Upload, true, "9024", false, true, "解锁数据上传完毕");
@@ -38,7 +38,8 @@ public partial class UserData
     public static readonly BackendOp Op_UploadADData = new("UploadADData", BackendOpKind.Upload, true, "9025", false, true, "广告数据上传完毕");
     public static readonly BackendOp Op_UploadGardenData = new("UploadGardenData", BackendOpKind.Upload, true, "9045", false, true, "花园数据上传完毕");
     public static readonly BackendOp Op_AddUserDanMuRecord = new("AddUserDanMuRecord", BackendOpKind.Upload, true, "9037", true, false, "弹幕记录成功");
-    public static readonly BackendOp Op_AddUserItemTipRecord = new("AddUserItemTipRecord", BackendOpKind.Upload, true, "9049", true, false, "物品提示记录成功");
+    public static readonly BackendOp Op_AddUserItemTipRecord = new("AddUserItemTipRecord", BackendOpKind.Upload, true, "9049", true, false, "上传用户物品提示购买记录成功");
+    public static readonly BackendOp Op_RefreshUserItemTipRecordData = new("RefreshUserItemTipRecordData", BackendOpKind.Refresh, true, "9059", true, false);
     public static readonly BackendOp Op_AddStarCoin = new("AddStarCoin", BackendOpKind.Increment, true, "9037", false, true, "星币添加完毕");
     public static readonly BackendOp Op_AddDanMuCount = new("AddDanMuCount", BackendOpKind.Increment, true, "9036", true, false, "发送弹幕成功");
 

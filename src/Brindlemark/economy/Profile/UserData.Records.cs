@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Threading.Tasks;
+using Kesto.Logging;
 using LumoraGameService;
 
 namespace KavoGame;
@@ -16,7 +17,53 @@ public partial class UserData
     public async Task<bool> isEnableSignIn()
     {
         if (cacheTimeStamp == 0) return true;
-        return IsOtherDay(cacheTimeStamp, ParseStamp(await ServerTime()), Kesto.Core.Engine.Clock.LocalZone);
+        return SignInDue(ParseStamp(await ServerTime()));
+    }
+
+    /// <summary>The server's time as its decimal text of milliseconds; fails when the service cannot be asked or does not answer.</summary>
+    public static Task<string> GetServerTimeText() => ServerTime();
+
+    /// <summary>The box of a failed server-time request.</summary>
+    public const string TimeFailedTextId = "9058";
+
+    private bool SignInDue(double serverMs) => cacheTimeStamp == 0 || IsOtherDay(cacheTimeStamp, serverMs, Kesto.Core.Engine.Clock.LocalZone);
+
+    /// <summary>Fetches the server's time into the sign-in stamp.</summary>
+    public async Task UpdateSignInTimeStamp() => SetTimeStamp(await ServerTime());
+
+    /// <summary>
+    /// Signs in for the server's day and pays the sign-in bonus. The stamp stored is the server time that passed the
+    /// date rule, so a solve just before midnight counts for its own day. The bonus follows only a stored record,
+    /// also when a retry from the upload's box stores it. A failed server-time request ends here in a box.
+    /// </summary>
+    public async Task SignInAction()
+    {
+        FrameWork.SetUtilMask(true, BusyText);
+        double now;
+        try
+        {
+            now = ParseStamp(await ServerTime());
+        }
+        catch (Exception e)
+        {
+            Log.Error("签到失败：" + e.Message);
+            Visitor.EventCenter.PostEvent(EventName.UpdateSignIn);
+            OpenNotice(TimeFailedTextId);
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
+        if (!SignInDue(now))
+        {
+            FrameWork.SetUtilMask(false, BusyText);
+            Visitor.EventCenter.PostEvent(EventName.UpdateSignIn);
+            OpenNotice("9006");
+            return;
+        }
+        cacheTimeStamp = now;
+        int bonus = Cfg_SignInBonus;
+        if (await StoreThenPay(UploadSignInData, bonus)) await AddStar(bonus);
+        Visitor.EventCenter.PostEvent(EventName.UpdateSignIn);
+        FrameWork.SetUtilMask(false, BusyText);
     }
 
     public void SetUserUploadSignInSaveData(BackendObject? obj)
@@ -45,8 +92,13 @@ public partial class UserData
 
     public Task RefreshGardenData() => RefreshGardenData(null, null);
 
-    public Task RefreshGardenData(Action? successHandle, Action? failHandle) =>
-        RunBackendOp(Op_RefreshGardenData, BackendData.LoadGardenObject, successHandle, failHandle, () => _ = RefreshGardenData(successHandle, failHandle));
+    public Task RefreshGardenData(Action? successHandle, Action? failHandle) => RefreshGarden(successHandle, failHandle);
+
+    private Task<bool> RefreshGarden(Action? successHandle, Action? failHandle)
+    {
+        Log.Info("获取花园数据");
+        return RunBackendOp(Op_RefreshGardenData, BackendData.LoadGardenObject, successHandle, failHandle, () => _ = RefreshGardenData(successHandle, failHandle));
+    }
 
     public Task UploadGardenData() => UploadGardenData(null, null);
 
@@ -63,12 +115,24 @@ public partial class UserData
 
     public List<KeyValuePair<string, object?>> GetUserItemTipRecordData() => Pairs(BackendConfig.Key_Record, JsonUtil.ToJson(cacheUserItemTipRecordData));
 
-    /// <summary>Adds the item to the chapter's record of bought hints and uploads the record.</summary>
+    /// <summary>Adds the item to the chapter's record of bought hints and uploads the record; an id recorded already ends here.</summary>
     public Task AddUserItemTipRecord(string itemId, Action? successHandle, Action? failHandle)
     {
-        if (!cacheUserItemTipRecordData.Contains(itemId)) cacheUserItemTipRecordData.Add(itemId);
+        Log.Info("上传用户物品提示购买");
+        if (cacheUserItemTipRecordData.Contains(itemId))
+        {
+            Log.Info("已经购买过这个物品的提示了");
+            return Task.CompletedTask;
+        }
+        cacheUserItemTipRecordData.Add(itemId);
+        return UploadUserItemTipRecord(successHandle, failHandle);
+    }
+
+    // The retry uploads the list again; the id is in it already.
+    private Task UploadUserItemTipRecord(Action? successHandle, Action? failHandle)
+    {
         string objectId = SaveDataService.userID + "-" + ChapterFileName;
         return RunBackendOp(Op_AddUserItemTipRecord, (ok, fail) => BackendData.UploadUserItemTipRecordData(objectId, ok, fail), successHandle, failHandle,
-            () => _ = AddUserItemTipRecord(itemId, successHandle, failHandle));
+            () => _ = UploadUserItemTipRecord(successHandle, failHandle));
     }
 }

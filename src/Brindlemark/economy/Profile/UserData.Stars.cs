@@ -95,17 +95,27 @@ public partial class UserData
             return;
         }
         taken.hasGetBonusList.Add(packageName);
-        bool waiting = true;
-        bool stored = false;
-        await UploadGameCompleteBonusData(() =>
-        {
-            if (waiting) stored = true;
-            else _ = AddStar(bonus);
-        }, null);
-        waiting = false;
+        bool stored = await StoreThenPay(UploadGameCompleteBonusData, bonus);
         Visitor.EventCenter.PostEvent(EventName.UpdateGameCompleteBonus);
         if (stored) await AddStar(bonus);
         FrameWork.SetUtilMask(false, BusyText);
+    }
+
+    /// <summary>
+    /// Runs a record's upload whose stored record earns <paramref name="bonus"/>: true when this attempt stored it (the
+    /// caller pays then); when a retry from the upload's box stores it later, that retry pays on its own.
+    /// </summary>
+    private static async Task<bool> StoreThenPay(Func<Action?, Action?, Task> upload, int bonus)
+    {
+        bool waiting = true;
+        bool stored = false;
+        await upload(() =>
+        {
+            if (waiting) stored = true;
+            else _ = Visitor.UserData.AddStar(bonus);
+        }, null);
+        waiting = false;
+        return stored;
     }
 
     public Task RefreshStarData() => RefreshStar();

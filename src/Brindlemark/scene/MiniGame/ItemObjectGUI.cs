@@ -182,7 +182,7 @@ public class ItemObjectGUI : BaseObject
             {
                 textContent = string.Format(Visitor.Localization.GetGlobalLocalization("10022") ?? "{0}", user.Cfg_ItemTipPrice),
                 needCancel = true,
-                confirmAction = () => Visitor.UserData.GetItemTip(id, DescAction),
+                confirmAction = () => _ = Visitor.UserData.GetItemTip(id, DescAction),
             });
             return;
         }

@@ -56,7 +56,7 @@ public class NoticeWindowTests
             case Outcome.Closed:
             case Outcome.ClosedForSignIn:
                 Assert.False(open);
-                Assert.Equal(expected == Outcome.ClosedForSignIn, host.Logs.Entries.Any(e => e.Message.Contains(SignInWindow.Path)));
+                Assert.Equal(expected == Outcome.ClosedForSignIn, Visitor.Window.IsOpened(SignInWindow.Instance) || Visitor.Window.IsPending(SignInWindow.Instance));
                 break;
             case Outcome.Scrolled:
             case Outcome.ScrolledAndAsked:

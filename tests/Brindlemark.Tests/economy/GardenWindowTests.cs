@@ -1,0 +1,112 @@
+using System.Numerics;
+using KavoGame;
+using Kesto.Core;
+using Brindlemark.Tests.Game.Flow;
+using Xunit;
+
+namespace Brindlemark.Tests.Economy;
+
+[Collection("Engine")]
+public class GardenWindowTests
+{
+    [Theory]
+    [InlineData(99_999_999, "27:46:39")]
+    [InlineData(3_661_000, "01:01:01")]
+    [InlineData(3_661_999, "01:01:01")]
+    [InlineData(0, "00:00:00")]
+    [InlineData(360_000_000_000, "100000:00:00")]
+    public void TheCountdownReadsHoursMinutesAndSeconds(double ms, string text) => Assert.Equal(text, FlowerObjGUI.CountdownText(ms));
+
+    [Theory]
+    [InlineData(4, new[] { 3 })]
+    [InlineData(5, new[] { 6 })]
+    [InlineData(7, new[] { 6, 8 })]
+    [InlineData(0, new[] { 1 })]
+    public void ABubbleClosesOnlyItsRowNeighbours(int bed, int[] neighbours) => Assert.Equal(neighbours, GardenMain.RowNeighbours(bed));
+
+    private static (GardenMain Main, FlowerObjGUI[] Beds) Window(params Vector3[] beds)
+    {
+        var go = new GameObject("Garden");
+        go.SetActive(false);
+        var list = new FlowerObjGUI[beds.Length];
+        for (int i = 0; i < beds.Length; i++)
+        {
+            var b = new GameObject("Bed" + i);
+            b.transform.SetParent(go.transform, false);
+            b.transform.position = beds[i];
+            list[i] = b.AddComponent<FlowerObjGUI>();
+            list[i].posIndex = i;
+        }
+        var main = go.AddComponent<GardenMain>();
+        main.flowerObjs = list;
+        go.SetActive(true);
+        return (main, list);
+    }
+
+    [Fact]
+    public void ADropPlantsInTheNearestEmptyBedWithinReachAndTheEarlierBedWinsATie()
+    {
+        using var rig = EconomyRig.Start();
+        var (main, beds) = Window(new Vector3(-10, 0, 0), new Vector3(10, 0, 0), new Vector3(0, 60, 0));
+        rig.Host.Step();
+        Assert.Same(beds[0], main.NearestEmptyBed(Vector3.Zero, out float d));
+        Assert.Equal(10f, d);
+        Assert.Same(beds[1], main.NearestEmptyBed(new Vector3(10, 24.9f, 0), out d));
+        Assert.True(d < GardenMain.DropDistance);
+        Assert.Same(beds[1], main.NearestEmptyBed(new Vector3(10, 25, 0), out d));
+        Assert.False(d < GardenMain.DropDistance);
+        beds[0].data = new BackendGameGardenFlowerData { flowerId = "Rose" };
+        Assert.Same(beds[1], main.NearestEmptyBed(Vector3.Zero, out _));
+    }
+
+    [Fact]
+    public void OneClockRunsPerWindowAndAPausedGameStopsIt()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        var (main, _) = Window();
+        rig.Host.Step();
+        long server = rig.Services.Account.ServerTimeMs;
+        main.OnShowing(null);
+        rig.Settle();
+        main.OnClosing();
+        main.OnShowing(null);
+        rig.Settle();
+        double start = main.cacheTimeStamp;
+        Assert.True(start >= server);
+        rig.Host.Advance(3.05f);
+        Assert.Equal(start + 3000, main.cacheTimeStamp);
+        Time.timeScale = 0f;
+        try
+        {
+            rig.Host.Advance(2f);
+            Assert.Equal(start + 3000, main.cacheTimeStamp);
+        }
+        finally
+        {
+            Time.timeScale = 1f;
+        }
+    }
+
+    [Fact]
+    public void TheWindowShowsTheOwnedSeedsAndTheBedsOfTheGarden()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject
+        {
+            ["gardendata"] = "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":3,\"timeStamp\":\"0\"}}}",
+        });
+        rig.Init();
+        rig.Profile.Cfg_GardenHarvestTime = 99_999_999;
+        Visitor.Window!.Open(GardenWindow.Instance, null, null);
+        rig.Host.RunFrames(5);
+        rig.Settle();
+        var w = GardenWindow.Instance.window;
+        Assert.True(w != null, GameRoad.Logs(rig.Host));
+        Assert.Equal(10, w!.flowerObjs.Length);
+        Assert.Single(w.seedItemCachePool!.ActiveObjects);
+        Assert.NotNull(w.flowerObjs[3].data);
+        Assert.True(w.flowerObjs[3].HarvestBtn!.activeSelf);
+        Assert.False(w.flowerObjs[0].HarvestBtn!.activeSelf);
+    }
+}
