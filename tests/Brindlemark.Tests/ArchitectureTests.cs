@@ -60,10 +60,13 @@ public class ArchitectureTests
         {
             string rel = file.Substring(game.Length + 1).Replace('\\', '/');
             if (file.StartsWith(tools, StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal) || rel.StartsWith("bin/", StringComparison.Ordinal)) continue;
-            var hit = named.Match(File.ReadAllText(file));
+            // Resource paths in text ("Windows/TestItemWindow") name templates, not types.
+            var hit = named.Match(StringLiteral.Replace(File.ReadAllText(file), "\"\""));
             Assert.False(hit.Success, rel + " refers to the tools' " + hit.Value);
         }
     }
+
+    private static readonly Regex StringLiteral = new(@"""(?:[^""\\\n]|\\.)*""");
 
     // "Kesto.MonoGame" is under "Kesto.MonoGame" and "MonoGame.Framework" under "MonoGame", but "Kesto" is not under "Kesto.MonoGame".
     private static bool IsOrUnder(string name, string prefix) =>
