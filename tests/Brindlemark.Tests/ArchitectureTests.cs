@@ -60,10 +60,13 @@ public class ArchitectureTests
         {
             string rel = file.Substring(game.Length + 1).Replace('\\', '/');
             if (file.StartsWith(tools, StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal) || rel.StartsWith("bin/", StringComparison.Ordinal)) continue;
-            var hit = named.Match(File.ReadAllText(file));
+            // A quoted resource path ("Windows/TestItemWindow") names a template, not a type.
+            var hit = named.Match(QuotedText.Replace(File.ReadAllText(file), "\"\""));
             Assert.False(hit.Success, rel + " refers to the tools' " + hit.Value);
         }
     }
+
+    private static readonly Regex QuotedText = new(@"""(?:[^""\\\n]|\\.)*""");
 
     // "Kesto.MonoGame" is under "Kesto.MonoGame" and "MonoGame.Framework" under "MonoGame", but "Kesto" is not under "Kesto.MonoGame".
     private static bool IsOrUnder(string name, string prefix) =>
