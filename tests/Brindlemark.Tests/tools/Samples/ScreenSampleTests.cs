@@ -91,6 +91,23 @@ public class ScreenSampleTests
         Assert.False(first.loadBtn.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void StartLoadsTheTestLevelUnderTheGameViewAndBackReturnsToTheMenu()
+    {
+        using var host = TestHost.Start();
+        StartToMenu(host);
+        Assert.IsType<ExampleLevelManager>(Visitor.Level);
+        Menu().ClickStart();
+        Assert.True(host.PumpUntil(() => ExampleGameView.Instance.IsShowed && SceneManager.GetActiveScene().name == "TestLevel"), GameRoad.Logs(host));
+        Assert.Equal("TestLevel", Visitor.Level!.CurrentSceneName);
+
+        Visitor.Level.BackToMenu();
+        Assert.True(host.PumpUntil(() => Visitor.View!.CurrentView is KavoView { IsShowed: true } view && view.UIOwner is ExampleUIMenuView &&
+                                         SceneManager.GetActiveScene().name == "Empty"), GameRoad.Logs(host));
+        Assert.Equal("TestLevel", Visitor.Level.CurrentSceneName);
+        Assert.False(host.Logs.Contains("关卡加载错误："));
+    }
+
     [Theory]
     [InlineData("你好", "接受到传参：你好")]
     [InlineData(null, "")]

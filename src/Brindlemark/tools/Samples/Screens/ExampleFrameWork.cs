@@ -4,7 +4,7 @@ namespace KavoGame;
 
 /// <summary>
 /// The root of the screen samples' scene: the sample framework, loading from the built-in resources only (the "Test/"
-/// templates and the sample level live there, in no chapter package); "TestLevel" is the scene "Samples/TestLevel".
+/// templates and the sample level "TestLevel" live there, in no chapter package), with the sample level manager.
 /// On start it shows the sample menu.
 /// </summary>
 [ContentType]
@@ -13,17 +13,10 @@ public class ExampleFrameWork : Brindlemark.Tools.Smoke.SampleFrameWork
     protected override void OnInitialized()
     {
         base.OnInitialized();
-        if (IsInitialized) Visitor.Loader = new SampleLoaderEngine();
+        if (!IsInitialized) return;
+        Visitor.Loader = new LoaderEngine();
+        Visitor.Level = new ExampleLevelManager();
     }
 
     protected override void RouteAfterLogin() => Visitor.View?.ChangeView(ExampleUIMenuView.Instance, null, null);
-}
-
-/// <summary>The built-in resources, with the sample levels found under "Samples/".</summary>
-public class SampleLoaderEngine : LoaderEngine
-{
-    public const string SampleLevel = "TestLevel";
-
-    public override BaseLoader LoadScene(string sceneName, LoadSceneMode mode) =>
-        base.LoadScene(sceneName == SampleLevel ? "Samples/" + sceneName : sceneName, mode);
 }

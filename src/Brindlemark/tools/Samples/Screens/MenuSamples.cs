@@ -6,7 +6,8 @@ namespace KavoGame;
 
 /// <summary>
 /// The sample menu ("Test/TestMenuView"): audio and save change the view behind a 0.5 s fade, option opens the option
-/// window falling in, exit quits, start loads "TestLevel" through the sample level manager.
+/// window falling in, exit quits, start loads "TestLevel" through the level manager (the sample one in the samples'
+/// scene); two more buttons open the test window and the test item window.
 /// </summary>
 [ContentType]
 public class ExampleUIMenuView : KavoUIView
@@ -22,13 +23,6 @@ public class ExampleUIMenuView : KavoUIView
     public Button? startBtn;
 
     public static KavoView Instance => Visitor.Logic!.Singleton<KavoView>(Path, false, null);
-
-    /// <summary>The level manager the start button uses: the sample one, made on first use.</summary>
-    public static BaseLevelManager Level => _level ??= new ExampleLevelManager();
-
-    private static BaseLevelManager? _level;
-
-    static ExampleUIMenuView() => Kesto.Core.Engine.AddResetHandler(() => _level = null);
 
     protected override void OnAwake()
     {
@@ -60,7 +54,11 @@ public class ExampleUIMenuView : KavoUIView
         Log.Info("退出");
     }
 
-    public void ClickStart() => Level.LoadScene("TestLevel", null);
+    public void ClickStart() => Visitor.Level?.LoadScene("TestLevel", null);
+
+    /// <summary>The test item close-up, flying in from the screen's centre.</summary>
+    [Callable]
+    public void ClickItemWindow() => Visitor.Window?.Open(TestItemWindow.Instance, null, new itemWindowArg());
 
     /// <summary>A new test window, told where it was opened from.</summary>
     [Callable]
@@ -82,7 +80,7 @@ public class ExampleUIMenuView : KavoUIView
 public class ExampleAudioView : KavoView
 {
     public const string Path = "Test/TestAudioView";
-    public const string BgmAudioId = "Bgm_S11";
+    public const string BgmAudioId = "GameSelectBGM";
 
     private ExampleBgmLogic? _bgm;
 
@@ -161,7 +159,7 @@ public class ExampleGameView : KavoView
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        GetComponent<Button>("BackBtn")?.onClick.AddListener(ExampleUIMenuView.Level.BackToMenu);
+        GetComponent<Button>("BackBtn")?.onClick.AddListener(() => Visitor.Level?.BackToMenu());
     }
 }
 
