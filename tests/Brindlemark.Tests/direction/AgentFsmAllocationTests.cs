@@ -24,16 +24,19 @@ public class AgentFsmAllocationTests
         }
         host.RunFrames(200);
 
+        Assert.Equal(0, AllocatedOver(240));
+        Assert.All(runners, r => Assert.Equal("Idle", r.M("Clock").currentState));
+    }
+
+    private static long AllocatedOver(int frames)
+    {
         long before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++)
+        for (int i = 0; i < frames; i++)
         {
             Engine.Update(1f / 60f);
             Engine.EndOfFrame();
         }
-        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.All(runners, r => Assert.Equal("Idle", r.M("Clock").currentState));
+        return System.GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private const string LongSkeleton = """
@@ -69,15 +72,7 @@ public class AgentFsmAllocationTests
         cue.Play();
         host.RunFrames(120);
 
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++)
-        {
-            Engine.Update(1f / 60f);
-            Engine.EndOfFrame();
-        }
-        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocatedOver(240));
         Assert.True(cue.IsPlaying);
         Assert.True(last > 0f);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= Kesto.Logging.LogLevel.Warning);

@@ -149,28 +149,21 @@ public sealed class PresentationCue
     }
 
     /// <summary>A value from 0 to 1 over the duration from start; a duration of 0 or less calls apply once with 1 at start and gives no tween.</summary>
-    public Tween? Track(float start, float duration, IEaseCurve? ease, Action<float> apply)
-    {
-        if (duration <= 0f)
-        {
-            At(start, () => apply(1f));
-            return null;
-        }
-        var tween = Tweens.Value(null, 0f, 1f, duration, apply);
-        tween = ease != null ? tween.SetEase(ease) : tween;
-        sequence.Insert(start > 0f ? start : 0f, tween);
-        return tween;
-    }
+    public Tween? Track(float start, float duration, IEaseCurve? ease, Action<float> apply) =>
+        Track(start, duration, apply, tween => ease != null ? tween.SetEase(ease) : tween);
 
     /// <summary>The same with one of the tweening library's eases.</summary>
-    public Tween? Track(float start, float duration, Ease ease, Action<float> apply)
+    public Tween? Track(float start, float duration, Ease ease, Action<float> apply) =>
+        Track(start, duration, apply, tween => tween.SetEase(ease));
+
+    private Tween? Track(float start, float duration, Action<float> apply, Func<Tween, Tween> eased)
     {
         if (duration <= 0f)
         {
             At(start, () => apply(1f));
             return null;
         }
-        var tween = Tweens.Value(null, 0f, 1f, duration, apply).SetEase(ease);
+        var tween = eased(Tweens.Value(null, 0f, 1f, duration, apply));
         sequence.Insert(start > 0f ? start : 0f, tween);
         return tween;
     }
