@@ -19,7 +19,7 @@ public class SteadyFrameAllocationTests
         GlobalManager.RequestSave(60f);
         GameManager.SelectItem("S11_Key");
         // Warm up past the audio housekeeping pass (every 300 frames), which is not part of these frames.
-        while (Kesto.Core.Time.frameCount <= 300) host.Step();
+        while (Kesto.Core.Time.frameCount <= 300 || Kesto.Core.Time.frameCount % 300 != 0) host.Step();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(240);

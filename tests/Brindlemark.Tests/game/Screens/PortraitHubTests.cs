@@ -126,7 +126,7 @@ public class PortraitHubTests
         using var host = TestHost.Start();
         var hub = HubFixture.StartToList(host);
         // Warm up past the audio housekeeping pass and the first growth of the frame's pools.
-        while (Time.frameCount <= 600) host.Step();
+        while (Time.frameCount <= 600 || Time.frameCount % 300 != 0) host.Step();
 
         float before = hub.rawUVxValA;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
