@@ -78,3 +78,33 @@ public class TestPieceTests
         Assert.Equal(RichTagManager.Instance.CovertText("plain"), rich.label.text);
     }
 }
+
+[Collection("Engine")]
+public class TestManagerTests
+{
+    [Fact]
+    public void TheManagerGrantsItsItemSetsItsSwitchAndOffersTheChaptersItems()
+    {
+        using var host = TestHost.Start();
+        Brindlemark.Tests.Game.Flow.FlowFixture.Start(host);
+        var store = Brindlemark.Tests.Game.Flow.FlowFixture.EnterChapter();
+        GlobalManager.ReloadConfig();
+        var manager = new GameObject("Test").AddComponent<TestManager>();
+        manager.itemId = "S11_Key";
+        manager.gameSwitchVal = "S11_TestSwitch";
+
+        manager.CreateItemObject();
+        Assert.True(GameManager.HasGotItem("S11_Key"));
+        manager.SetGameSwitch();
+        Assert.True(GameManager.IsGameSwitchOn("S11_TestSwitch"));
+        manager.turnOn = false;
+        manager.SetGameSwitch();
+        Assert.False(GameManager.IsGameSwitchOn("S11_TestSwitch"));
+        Assert.True(store.Writes >= 1);
+
+        ((IConfig)ItemCfg.Instance).InitEditorItems();
+        var items = manager.GetItemList();
+        Assert.Equal(new SelectionItem("", "None"), items[0]);
+        Assert.Contains(items, i => i.Value == "S11_Key");
+    }
+}
