@@ -50,6 +50,9 @@ public abstract class Graphic : Behaviour, IHasColor
 
     public virtual void SetAllDirty() => _meshDirty = true;
 
+    /// <summary>Marks the graphic's material as changed, so its next draw takes the new values.</summary>
+    public virtual void SetMaterialDirty() => _meshDirty = true;
+
     /// <summary>Fits the rect to the graphic's natural size, where it has one.</summary>
     public virtual void SetNativeSize()
     {
