@@ -9,7 +9,7 @@ namespace KavoGame;
 /// <summary>
 /// A sample of the presentation toolkit, for the presentation smoke scene only: one long cue shows a glow, a sparkle
 /// burst, a ghost of the figure, a glyph, a line and a rolling snow screen; a short cue moves and tints the figure and
-/// logs that the figure is back where it was when it ends.
+/// logs that the figure is back where it was when it ends; a seated figure's lower half stays in front of its table.
 /// </summary>
 [ContentType]
 public class PresentationCueSample : Behaviour
@@ -17,12 +17,15 @@ public class PresentationCueSample : Behaviour
     public SpriteRenderer? figure;
     public float showSeconds = 60f;
     public float nudgeSeconds = 0.5f;
+    public SpriteRenderer? sitter;
 
     private PresentationCue? show;
     private PresentationCue? nudge;
+    private PresentationCue? seated;
 
     protected override void Start()
     {
+        if (sitter != null) seated = PlaySeated(sitter, showSeconds);
         if (figure == null) return;
         show = BuildShow(transform, figure, showSeconds);
         show.Play();
@@ -40,6 +43,7 @@ public class PresentationCueSample : Behaviour
     {
         show?.Cancel();
         nudge?.Cancel();
+        seated?.Cancel();
     }
 
     public static PresentationCue BuildShow(Transform root, SpriteRenderer figure, float seconds)
@@ -82,6 +86,24 @@ public class PresentationCueSample : Behaviour
             t.localPosition = from + new Vector3(v, 0f, 0f);
             figure.color = new Color(color.r, color.g * (1f - v), color.b, color.a);
         });
+        return cue;
+    }
+
+    /// <summary>
+    /// The sitter's lower half drawn in front of the table between them, following the sitter as the cue fades it in.
+    /// </summary>
+    public static PresentationCue PlaySeated(SpriteRenderer sitter, float seconds)
+    {
+        var cue = new PresentationCue("SampleSeated");
+        cue.Hold(seconds);
+        cue.Touch(sitter.transform, PresentationCue.FinishMode.Restore);
+        var occluder = SpriteOccluder.Attach(sitter, new Rect(0f, 0f, 1f, 0.5f), 3, sitter.name + "Occluder");
+        if (occluder == null) return cue;
+        cue.Temp(occluder.gameObject);
+        var color = sitter.color;
+        cue.Track(0f, 0.4f, Kesto.Tweening.Ease.Linear, v => sitter.color = new Color(color.r, color.g, color.b, color.a * v));
+        cue.At(0.5f, () => Log.Info("PresentationCueSample occluder " + (occluder.Slice is { enabled: true } && occluder.SliceSprite != null ? "drawn over " : "missing on ") + sitter.name));
+        cue.Play();
         return cue;
     }
 }
