@@ -7,7 +7,9 @@ namespace Kesto.UI;
 /// <summary>
 /// A rich-text label (see <see cref="TextGraphic"/>): rich tags always on, style flags switched one by one, word
 /// wrapping as a flag, and a distance-field material: shared (<see cref="fontSharedMaterial"/>) until the label's own
-/// copy is first asked for (<see cref="fontMaterial"/>); after that changes of the shared one no longer reach it.
+/// copy is first asked for (<see cref="fontMaterial"/>); after that changes of the shared one no longer reach it. Its
+/// underlay and outline are drawn as tinted copies of the glyphs behind them (offsets and widths in units of the
+/// font size) once <see cref="Graphic.SetMaterialDirty"/> or <see cref="UpdateMeshPadding"/> is called.
 /// </summary>
 [ContentType]
 public class StyledText : TextGraphic
@@ -42,8 +44,14 @@ public class StyledText : TextGraphic
     /// <summary>True once the label has its own material.</summary>
     public bool hasOwnMaterial => _fontMaterial != null;
 
-    /// <summary>Recomputes the glyph margin the current material needs.</summary>
-    public void UpdateMeshPadding() => (_fontMaterial ?? fontSharedMaterial).RecomputePadding();
+    /// <summary>Recomputes the glyph margin the current material needs and draws the glyphs again with it.</summary>
+    public void UpdateMeshPadding()
+    {
+        DrawMaterial.RecomputePadding();
+        SetMaterialDirty();
+    }
+
+    protected override TextMaterial DrawMaterial => _fontMaterial ?? fontSharedMaterial;
 
     public override bool bold
     {

@@ -37,16 +37,19 @@ internal sealed class TextBlock
     }
 
     /// <summary>Lays the parsed text out into another layout (a measurement), leaving <see cref="Layout"/> as it is.</summary>
+    /// <summary>Builds the quads again at the next submit (the material changed).</summary>
+    public void MarkQuadsDirty() => _quadsDirty = true;
+
     public void LayOut(TextLayout into, in TextSettings settings) => into.Layout(_visible, _runs, settings);
 
     /// <summary>Submits the layout's quads, built for <paramref name="pixelsPerUnit"/> when the layout or the scale changed.</summary>
-    public void Submit(DrawList list, float pixelsPerUnit, in Matrix4x4 toView, Color color, float alpha, KObject source)
+    public void Submit(DrawList list, float pixelsPerUnit, in Matrix4x4 toView, Color color, float alpha, KObject source, TextMaterial? material = null)
     {
         if (_quadsDirty || pixelsPerUnit != _quadScale)
         {
             _quadsDirty = false;
             _quadScale = pixelsPerUnit;
-            _quads.Build(Layout, pixelsPerUnit);
+            _quads.Build(Layout, pixelsPerUnit, material);
         }
         _quads.Submit(list, toView, color, alpha, source);
     }

@@ -141,6 +141,16 @@ public abstract class TextGraphic : Graphic, ILayoutElement
         LayoutRebuilder.MarkFor(this);
     }
 
+    /// <summary>Builds the glyph quads again at the next draw, with the material's underlay and outline.</summary>
+    public override void SetMaterialDirty()
+    {
+        base.SetMaterialDirty();
+        _block.MarkQuadsDirty();
+    }
+
+    /// <summary>The distance-field material whose underlay and outline are drawn behind the glyphs; none by default.</summary>
+    protected virtual TextMaterial? DrawMaterial => null;
+
     /// <summary>Lays the text out again now (after a font or language change).</summary>
     public void ForceMeshUpdate()
     {
@@ -171,7 +181,7 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     {
         EnsureLayout();
         float scale = MathF.Max(0.01f, MathF.Abs(transform.lossyScale.Y));
-        _block.Submit(list, scale, transform.localToWorldMatrix, color, alpha, this);
+        _block.Submit(list, scale, transform.localToWorldMatrix, color, alpha, this, DrawMaterial);
     }
 
     private void EnsureLayout()

@@ -6,7 +6,9 @@ namespace Kesto.UI;
 /// <summary>
 /// The distance-field look of a rich-text label: outline (softness, width, colour), face dilation and an underlay
 /// (shadow: on/off, colour, offset, dilation, softness). Labels share <see cref="Default"/> until one asks for its own
-/// copy (<see cref="StyledText.fontMaterial"/>). Stored and copied with the label; drawing does not use it yet.
+/// copy (<see cref="StyledText.fontMaterial"/>). Stored and copied with the label. The underlay and outline are
+/// drawn (as tinted copies of the glyphs, offsets and widths in units of the font size); softness and dilation are
+/// stored only.
 /// </summary>
 [Serializable]
 public sealed class TextMaterial

@@ -9,7 +9,8 @@ namespace Kesto.UI;
 
 /// <summary>
 /// The quads of laid-out text in the layout's space: highlights, then glyphs from the atlas (rasterised at the pixel
-/// size the text shows at; italic sheared, synthetic bold drawn twice), then underlines and strike lines. Built when
+/// size the text shows at; italic sheared, synthetic bold drawn twice; a material's underlay and outline drawn as
+/// tinted copies behind them), then underlines and strike lines. Built when
 /// the layout or the pixel scale changes; submitted each frame as one draw item per atlas page, allocation-free.
 /// </summary>
 internal sealed class TextQuads
@@ -28,52 +29,25 @@ internal sealed class TextQuads
     public int Count => _quads.Count;
 
     /// <summary>Builds the quads; <paramref name="pixelsPerUnit"/> is how many screen pixels one layout unit covers.</summary>
-    public void Build(TextLayout layout, float pixelsPerUnit)
+    public void Build(TextLayout layout, float pixelsPerUnit, TextMaterial? material = null)
     {
         _quads.Clear();
         var atlas = GlyphAtlas.Shared;
         var decorations = layout.Decorations;
-        var glyphs = layout.Glyphs;
         Texture2D? firstPage = null;
         for (int pass = 0; pass < 3; pass++)
         {
             if (pass == 1)
             {
-                for (int i = 0; i < glyphs.Count; i++)
+                // Behind the faces: the underlay once, then the outline as eight copies around each glyph.
+                if (material != null && material.underlay)
+                    AddGlyphs(layout, pixelsPerUnit, new Vector2(material.underlayOffsetX, material.underlayOffsetY), material.underlayColor, true, ref firstPage);
+                if (material != null && material.outlineWidth > 0f)
                 {
-                    var g = glyphs[i];
-                    if (g.kind is 1 or 2) continue;
-                    int px = (int)MathF.Round(g.size * pixelsPerUnit);
-                    if (px <= 0 || !atlas.TryGet(g.face, g.glyph, px, out var e)) continue;
-                    float k = g.size / px;
-                    float x0 = g.x + e.OffsetX * k, x1 = x0 + e.Width * k;
-                    float y1 = g.y - e.OffsetY * k, y0 = y1 - e.Height * k;
-                    float shear = g.italic ? 0.2f : 0f;
-                    float sb = shear * (y0 - g.y), st = shear * (y1 - g.y);
-                    var q = new Quad
-                    {
-                        page = e.Page,
-                        p0 = new Vector2(x0 + sb, y0),
-                        p1 = new Vector2(x1 + sb, y0),
-                        p2 = new Vector2(x1 + st, y1),
-                        p3 = new Vector2(x0 + st, y1),
-                        uv0 = new Vector2(e.Uv.X, e.Uv.Y),
-                        uv1 = new Vector2(e.Uv.Z, e.Uv.W),
-                        color = g.color,
-                        tinted = g.tinted,
-                    };
-                    _quads.Add(q);
-                    if (g.syntheticBold)
-                    {
-                        float d = MathF.Max(g.size * 0.04f, 1f / pixelsPerUnit);
-                        q.p0.X += d;
-                        q.p1.X += d;
-                        q.p2.X += d;
-                        q.p3.X += d;
-                        _quads.Add(q);
-                    }
-                    firstPage ??= e.Page;
+                    for (int k = 0; k < OutlineDirections.Length; k++)
+                        AddGlyphs(layout, pixelsPerUnit, OutlineDirections[k] * material.outlineWidth, material.outlineColor, true, ref firstPage);
                 }
+                AddGlyphs(layout, pixelsPerUnit, Vector2.Zero, default, false, ref firstPage);
                 continue;
             }
             for (int i = 0; i < decorations.Count; i++)
@@ -97,6 +71,58 @@ internal sealed class TextQuads
             }
         }
         atlas.ApplyChanges();
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    };
+
+    /// <summary>
+    /// Adds a quad for every drawn glyph, moved by <paramref name="offset"/> in units of the glyph's size; with
+    /// <paramref name="layer"/> set every quad takes <paramref name="layerColor"/> instead of the glyph's own colour.
+    /// </summary>
+    private void AddGlyphs(TextLayout layout, float pixelsPerUnit, Vector2 offset, Color layerColor, bool layer, ref Texture2D? firstPage)
+    {
+        var atlas = GlyphAtlas.Shared;
+        var glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.kind is 1 or 2) continue;
+            int px = (int)MathF.Round(g.size * pixelsPerUnit);
+            if (px <= 0 || !atlas.TryGet(g.face, g.glyph, px, out var e)) continue;
+            float k = g.size / px;
+            float dx = offset.X * g.size, dy = offset.Y * g.size;
+            float x0 = g.x + e.OffsetX * k + dx, x1 = x0 + e.Width * k;
+            float y1 = g.y - e.OffsetY * k + dy, y0 = y1 - e.Height * k;
+            float shear = g.italic ? 0.2f : 0f;
+            float sb = shear * (y0 - dy - g.y), st = shear * (y1 - dy - g.y);
+            var q = new Quad
+            {
+                page = e.Page,
+                p0 = new Vector2(x0 + sb, y0),
+                p1 = new Vector2(x1 + sb, y0),
+                p2 = new Vector2(x1 + st, y1),
+                p3 = new Vector2(x0 + st, y1),
+                uv0 = new Vector2(e.Uv.X, e.Uv.Y),
+                uv1 = new Vector2(e.Uv.Z, e.Uv.W),
+                color = layer ? layerColor : g.color,
+                tinted = layer || g.tinted,
+            };
+            _quads.Add(q);
+            if (g.syntheticBold)
+            {
+                float d = MathF.Max(g.size * 0.04f, 1f / pixelsPerUnit);
+                q.p0.X += d;
+                q.p1.X += d;
+                q.p2.X += d;
+                q.p3.X += d;
+                _quads.Add(q);
+            }
+            firstPage ??= e.Page;
+        }
     }
 
     /// <summary>

@@ -155,4 +155,44 @@ public class TextLabelTests
         a.bold = false;
         Assert.Equal(FontStyles.Italic, a.fontStyle);
     }
+
+    [Fact]
+    public void StyledLabelsDrawTheirUnderlayAndOutlineBehindTheGlyphsOnceTheMaterialIsMarkedChanged()
+    {
+        using var host = TestHost.Start();
+        var canvas = UiFixture.Canvas();
+        var label = UiFixture.Box(canvas.transform, "Styled", 300, 100).gameObject.AddComponent<StyledText>();
+        label.fontSize = 40;
+        label.text = "I";
+        host.RunFrames(2);
+        var list = RenderSystem.DrawList;
+        Assert.Equal(4, list.VerticesOf(list.IndexOf(label)).Length);
+
+        var m = label.fontMaterial;
+        m.underlay = true;
+        m.underlayColor = new Color(0f, 0f, 0f, 0.5f);
+        m.underlayOffsetX = 0.1f;
+        m.underlayOffsetY = -0.1f;
+        host.Step();
+        Assert.Equal(4, list.VerticesOf(list.IndexOf(label)).Length);
+        label.UpdateMeshPadding();
+        host.Step();
+        var verts = list.VerticesOf(list.IndexOf(label));
+        Assert.Equal(8, verts.Length);
+        Assert.Equal(new Color32(0, 0, 0, 128), verts[0].color);
+        Assert.Equal(new Color32(255, 255, 255, 255), verts[4].color);
+        float shift = 0.1f * 40f * label.transform.lossyScale.Y;
+        Assert.True(Vector3.Distance(verts[4].position + new Vector3(shift, -shift, 0f), verts[0].position) < 1e-3f);
+
+        m.underlay = false;
+        m.outlineWidth = 0.05f;
+        m.outlineColor = new Color(1f, 0f, 0f, 1f);
+        label.SetMaterialDirty();
+        host.Step();
+        verts = list.VerticesOf(list.IndexOf(label));
+        Assert.Equal(4 * 9, verts.Length);
+        for (int q = 0; q < 8; q++) Assert.Equal(new Color32(255, 0, 0, 255), verts[q * 4].color);
+        float ring = 0.05f * 40f * label.transform.lossyScale.Y;
+        Assert.True(Vector3.Distance(verts[32].position + new Vector3(ring, 0f, 0f), verts[0].position) < 1e-3f);
+    }
 }

@@ -9,7 +9,8 @@ namespace KavoGame;
 /// <summary>
 /// A sample of the presentation toolkit, for the presentation smoke scene only: one long cue shows a glow, a sparkle
 /// burst, a ghost of the figure, a glyph, a line and a rolling snow screen; a short cue moves and tints the figure and
-/// logs that the figure is back where it was when it ends; a seated figure's lower half stays in front of its table.
+/// logs that the figure is back where it was when it ends; a seated figure's lower half stays in front of its table,
+/// and a title grows an outline and drops a shadow.
 /// </summary>
 [ContentType]
 public class PresentationCueSample : Behaviour
@@ -18,14 +19,17 @@ public class PresentationCueSample : Behaviour
     public float showSeconds = 60f;
     public float nudgeSeconds = 0.5f;
     public SpriteRenderer? sitter;
+    public StyledTextEffect? title;
 
     private PresentationCue? show;
     private PresentationCue? nudge;
     private PresentationCue? seated;
+    private PresentationCue? titled;
 
     protected override void Start()
     {
         if (sitter != null) seated = PlaySeated(sitter, showSeconds);
+        if (title != null) titled = PlayTitle(title, showSeconds);
         if (figure == null) return;
         show = BuildShow(transform, figure, showSeconds);
         show.Play();
@@ -44,6 +48,7 @@ public class PresentationCueSample : Behaviour
         show?.Cancel();
         nudge?.Cancel();
         seated?.Cancel();
+        titled?.Cancel();
     }
 
     public static PresentationCue BuildShow(Transform root, SpriteRenderer figure, float seconds)
@@ -103,6 +108,28 @@ public class PresentationCueSample : Behaviour
         var color = sitter.color;
         cue.Track(0f, 0.4f, Kesto.Tweening.Ease.Linear, v => sitter.color = new Color(color.r, color.g, color.b, color.a * v));
         cue.At(0.5f, () => Log.Info("PresentationCueSample occluder " + (occluder.Slice is { enabled: true } && occluder.SliceSprite != null ? "drawn over " : "missing on ") + sitter.name));
+        cue.Play();
+        return cue;
+    }
+
+    /// <summary>The title's outline grows in over half a second, then its shadow drops; both go when the cue ends.</summary>
+    public static PresentationCue PlayTitle(StyledTextEffect title, float seconds)
+    {
+        var cue = new PresentationCue("SampleTitle");
+        cue.Hold(seconds);
+        title.Outline = true;
+        cue.Track(0f, 0.5f, Kesto.Tweening.Ease.OutQuad, v => title.OutlineWidth = 0.05f * v);
+        cue.At(0.5f, () =>
+        {
+            title.Shadow = true;
+            Log.Info("PresentationCueSample styled " + title.name);
+        });
+        cue.OnCleanup(() =>
+        {
+            if (!KObject.Alive(title)) return;
+            title.Outline = false;
+            title.Shadow = false;
+        });
         cue.Play();
         return cue;
     }
