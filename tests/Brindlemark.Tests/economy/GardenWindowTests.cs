@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brindlemark.Tests.Game.Flow;
 using KavoGame;
 using Kesto.Core;
+using Brindlemark.Tests.Game.Flow;
 using Xunit;
 
 namespace Brindlemark.Tests.Economy;
