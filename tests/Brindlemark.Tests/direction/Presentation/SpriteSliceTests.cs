@@ -201,6 +201,25 @@ public class SpriteSliceTests
         Assert.False(occluder.Supported);
     }
 
+    [Fact]
+    public void Frames_of_steady_occluders_allocate_nothing()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera();
+        var occluders = new SpriteOccluder[20];
+        for (int i = 0; i < occluders.Length; i++) occluders[i] = SpriteOccluder.Attach(Drawer(flipX: i % 2 == 0), new Rect(0f, 0f, 1f, 0.5f), 5, "Occluder")!;
+        host.RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            Engine.Update(1f / 60f);
+            Engine.EndOfFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(occluders, o => Assert.True(o.Slice!.enabled));
+    }
+
     // A 40 × 20 sprite, pivot at (10, 10) pixels, 10 pixels a unit: drawn unflipped over x -1..3, y -1..1.
     private static SpriteRenderer Drawer(bool flipX)
     {
