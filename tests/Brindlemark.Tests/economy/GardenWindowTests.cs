@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brindlemark.Tests.Game.Flow;
 using KavoGame;
 using Kesto.Core;
-using Brindlemark.Tests.Game.Flow;
 using Xunit;
 
 namespace Brindlemark.Tests.Economy;
@@ -37,8 +37,11 @@ public class GardenWindowTests
             list[i] = b.AddComponent<FlowerObjGUI>();
             list[i].posIndex = i;
         }
+        var icon = new GameObject("DragIcon");
+        icon.transform.SetParent(go.transform, false);
         var main = go.AddComponent<GardenMain>();
         main.flowerObjs = list;
+        main.dragIconObj = icon;
         go.SetActive(true);
         return (main, list);
     }
@@ -108,5 +111,79 @@ public class GardenWindowTests
         Assert.NotNull(w.flowerObjs[3].data);
         Assert.True(w.flowerObjs[3].HarvestBtn!.activeSelf);
         Assert.False(w.flowerObjs[0].HarvestBtn!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0)]       // a tie: the earlier bed
+    [InlineData(10f, 24.9f, 10f, 24.9f, 1)]
+    [InlineData(10f, 25f, 10f, 25f, -1)]
+    [InlineData(10f, 25f, 10f, 0f, -1)]   // the icon's last place counts, not the end reported with the hook
+    [InlineData(10f, 0f, 500f, 500f, 1)]
+    public void ADraggedSeedIsPlantedInTheNearestEmptyBedStrictlyWithin25Units(float iconX, float iconY, float endX, float endY, int bed)
+    {
+        using var rig = EconomyRig.Start();
+        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject { ["gardendata"] = "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{}}" });
+        rig.Init();
+        var (main, _) = Window(new Vector3(-10, 0, 0), new Vector3(10, 0, 0));
+        rig.Host.Step();
+        int drags = 0;
+        Visitor.EventCenter.AddListener<bool>(EventName.GardenDragSeed, on => drags += on ? 1 : 10);
+        int before = rig.Requests("Garden");
+
+        main.OnDragBeginHandle("S11_Seed_1", new Vector2(-300, -300), new Vector2(-300, -300));
+        Assert.True(main.dragIconObj!.activeSelf);
+        main.OnDragMoveHandle(new Vector2(iconX, iconY), Vector2.Zero);
+        main.OnDragEndHandle("S11_Seed_1", new Vector2(endX, endY));
+        rig.Settle();
+
+        Assert.Equal(11, drags);
+        Assert.False(main.dragIconObj.activeSelf);
+        var garden = rig.Profile.cacheGardenData;
+        if (bed < 0)
+        {
+            Assert.Equal(before, rig.Requests("Garden"));
+            Assert.Equal(new[] { "S11_Seed_1" }, garden.seeds);
+            return;
+        }
+        Assert.Empty(garden.seeds);
+        Assert.Equal(bed, garden.flowers["S11_Seed_1"].posIndex);
+        Assert.Contains(rig.Host.Logs.Entries, e => e.Message == "花园数据上传完毕");
+    }
+
+    [Fact]
+    public void ABedShowsItsCountdownOnATapAndItsHarvestButtonOnceTheWindowClockReachesPlantingPlusHarvestTime()
+    {
+        using var rig = EconomyRig.Start();
+        long t = rig.Services.Account.ServerTimeMs;
+        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject
+        {
+            ["gardendata"] = "{\"seeds\":[],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":4,\"timeStamp\":\"" + t + "\"}}}",
+        });
+        rig.Init();
+        rig.Profile.Cfg_GardenHarvestTime = 99_999_999;
+        Visitor.Window!.Open(GardenWindow.Instance, null, null);
+        rig.Host.RunFrames(5);
+        rig.Settle();
+        var w = GardenWindow.Instance.window!;
+        var bed = w.flowerObjDatas[4];
+        Assert.True(w.cacheTimeStamp >= t);
+        // Just after a tick, leave the flower three seconds of growth by the window's clock.
+        double clock = w.cacheTimeStamp;
+        while (w.cacheTimeStamp == clock) rig.Host.Step();
+        rig.Profile.Cfg_GardenHarvestTime = (int)(w.cacheTimeStamp - t) + 3000;
+        bed.UpdateState();
+        Assert.False(bed.HarvestBtn!.activeSelf);
+
+        bed.ChangeTimeObjShow();
+        Assert.True(bed.TimeObj!.activeSelf);
+        Assert.Equal("00:00:03", bed.txt_Time!.text);
+        rig.Host.Advance(2.05f);
+        Assert.Equal("00:00:01", bed.txt_Time.text);
+        Assert.False(bed.IsEnableHarvest());
+
+        rig.Host.Advance(1f);
+        Assert.True(bed.IsEnableHarvest());
+        Assert.True(bed.HarvestBtn.activeSelf);
+        Assert.False(bed.TimeObj.activeSelf);
     }
 }
