@@ -1,9 +1,6 @@
-using Brindlemark.Tests.Game.Flow;
-using Brindlemark.Tests.scene.MiniGame;
 using KavoGame;
 using Kesto.Core;
 using Kesto.Testing;
-using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace Brindlemark.Tests.Economy;
@@ -25,48 +22,22 @@ public class DailyAllocationTests
     [Fact]
     public void FramesWithTheHintWindowOpenOverAPuzzleAllocateNothing()
     {
-        using var host = TestHost.Start();
-        FlowFixture.Start(host);
-        FlowFixture.EnterChapter();
-        GlobalGameSettingData.Instance!.OfflineMode = false;
-        try
-        {
-            var panel = new PanelKit(host);
-            panel.Puzzle.tipText = "S11_Hint_1";
-            host.Step();
-            panel.Root.Show();
-            host.Advance(0.6f);
-            panel.Root.Skip();
-            host.RunFrames(5);
-            var w = SkipTipWindow.Instance.window!;
-            Assert.True(w.shown && w.getTipObj!.activeSelf);
+        using var kit = new SkipTipTests.Kit();
+        var w = kit.Open();
+        Assert.True(w.shown && w.getTipObj!.activeSelf);
 
-            long allocated = Measure(host, 299);
+        long allocated = Measure(kit.Host, 299);
 
-            Assert.True(Visitor.Window!.IsOpened(SkipTipWindow.Instance));
-            Assert.Equal(0, allocated);
-        }
-        finally
-        {
-            GlobalGameSettingData.Instance!.OfflineMode = true;
-        }
+        Assert.True(kit.WindowOpen);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
     public void FramesOfAnIdleGardenWithAGrowingAndAReadyFlowerAllocateNothing()
     {
         using var rig = EconomyRig.Start();
-        rig.Backend.Put("Garden", EconomyRig.User, new JObject
-        {
-            ["gardendata"] = "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":3,\"timeStamp\":\"0\"}," +
-                "\"S11_Seed_1\":{\"flowerId\":\"S11_Seed_1\",\"posIndex\":1,\"timeStamp\":\"" + rig.Services.Account.ServerTimeMs + "\"}}}",
-        });
-        rig.Init();
-        rig.Profile.Cfg_GardenHarvestTime = 99_999_999;
-        Visitor.Window!.Open(GardenWindow.Instance, null, null);
-        rig.Host.RunFrames(5);
-        rig.Settle();
-        var w = GardenWindow.Instance.window!;
+        var w = GardenWindowTests.OpenGarden(rig, "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":3,\"timeStamp\":\"0\"}," +
+            "\"S11_Seed_1\":{\"flowerId\":\"S11_Seed_1\",\"posIndex\":1,\"timeStamp\":\"" + rig.Services.Account.ServerTimeMs + "\"}}}");
         Assert.True(w.enableGardenTimeStamp);
         Assert.True(w.flowerObjs[3].HarvestBtn!.activeSelf);
         Assert.False(w.flowerObjs[1].HarvestBtn!.activeSelf);

@@ -91,14 +91,10 @@ public class GardenWindowTests
         }
     }
 
-    [Fact]
-    public void TheWindowShowsTheOwnedSeedsAndTheBedsOfTheGarden()
+    /// <summary>The player's garden stored as <paramref name="gardenData"/>, loaded, and the garden window opened over it (harvest time 99999999 ms).</summary>
+    internal static GardenMain OpenGarden(EconomyRig rig, string gardenData)
     {
-        using var rig = EconomyRig.Start();
-        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject
-        {
-            ["gardendata"] = "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":3,\"timeStamp\":\"0\"}}}",
-        });
+        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject { ["gardendata"] = gardenData });
         rig.Init();
         rig.Profile.Cfg_GardenHarvestTime = 99_999_999;
         Visitor.Window!.Open(GardenWindow.Instance, null, null);
@@ -106,7 +102,15 @@ public class GardenWindowTests
         rig.Settle();
         var w = GardenWindow.Instance.window;
         Assert.True(w != null, GameRoad.Logs(rig.Host));
-        Assert.Equal(10, w!.flowerObjs.Length);
+        return w!;
+    }
+
+    [Fact]
+    public void TheWindowShowsTheOwnedSeedsAndTheBedsOfTheGarden()
+    {
+        using var rig = EconomyRig.Start();
+        var w = OpenGarden(rig, "{\"seeds\":[\"S11_Seed_1\"],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":3,\"timeStamp\":\"0\"}}}");
+        Assert.Equal(10, w.flowerObjs.Length);
         Assert.Single(w.seedItemCachePool!.ActiveObjects);
         Assert.NotNull(w.flowerObjs[3].data);
         Assert.True(w.flowerObjs[3].HarvestBtn!.activeSelf);
@@ -155,16 +159,7 @@ public class GardenWindowTests
     {
         using var rig = EconomyRig.Start();
         long t = rig.Services.Account.ServerTimeMs;
-        rig.Backend.Put("Garden", EconomyRig.User, new Newtonsoft.Json.Linq.JObject
-        {
-            ["gardendata"] = "{\"seeds\":[],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":4,\"timeStamp\":\"" + t + "\"}}}",
-        });
-        rig.Init();
-        rig.Profile.Cfg_GardenHarvestTime = 99_999_999;
-        Visitor.Window!.Open(GardenWindow.Instance, null, null);
-        rig.Host.RunFrames(5);
-        rig.Settle();
-        var w = GardenWindow.Instance.window!;
+        var w = OpenGarden(rig, "{\"seeds\":[],\"flowers\":{\"S11_Seed_2\":{\"flowerId\":\"S11_Seed_2\",\"posIndex\":4,\"timeStamp\":\"" + t + "\"}}}");
         var bed = w.flowerObjDatas[4];
         Assert.True(w.cacheTimeStamp >= t);
         // Just after a tick, leave the flower three seconds of growth by the window's clock.

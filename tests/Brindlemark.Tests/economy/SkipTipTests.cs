@@ -10,7 +10,7 @@ namespace Brindlemark.Tests.Economy;
 [Collection("Engine")]
 public class SkipTipTests
 {
-    private sealed class Kit : IDisposable
+    internal sealed class Kit : IDisposable
     {
         public readonly TestHost Host;
         public readonly PanelKit Panel;
