@@ -317,6 +317,10 @@ public class DailyTests
         using var rig = Online(Ms("2026-03-05 12:00:00"));
         foreach (var (id, n) in new[] { ("S11-S1-3", 4), ("S11-S1-2-3", 7), ("S11-S1-2-4", 8), ("S11-S1-a-b", 9) })
             rig.Backend.Put("DanMu", id, new JObject { ["danmucount"] = n });
+        // Counters without an integer count are left out.
+        rig.Backend.Put("DanMu", "S11-S1-5", new JObject { ["danmucount"] = "many" });
+        rig.Backend.Put("DanMu", "S11-S1-6", new JObject { ["danmucount"] = 2.5 });
+        rig.Backend.Put("DanMu", "S11-S1-7", new JObject { ["other"] = 1 });
         rig.Await(BackendData.LoadDanMuCloudObject("S11", "S1", null, null));
         Assert.Equal(new Dictionary<string, int> { ["3"] = 4 }, rig.Profile.cacheDanMuData);
         // A scene whose name has "-" still reads its own counters.

@@ -41,6 +41,10 @@ public class FlowerObjGUI : BaseObject
     private EventHandle? _onTick;
     private EventHandle<bool>? _onDrag;
 
+    /// <summary>The angle the running sway turns to, and the cached hook that turns it back (no allocation per swing).</summary>
+    private float _swayTo;
+    private Action? _swayBack;
+
     public void Init(GardenMain window)
     {
         main = window;
@@ -117,8 +121,12 @@ public class FlowerObjGUI : BaseObject
     {
         if (flower == null) return;
         float seconds = Rng.Range(3, 6);
-        tweenerRotate = Tweens.RotateLocalZ(flower.transform, angle, seconds).SetEase(Ease.Linear).OnComplete(() => SetTweenerRotate(-angle));
+        _swayTo = angle;
+        _swayBack ??= SwayBack;
+        tweenerRotate = Tweens.RotateLocalZ(flower.transform, angle, seconds).SetEase(Ease.Linear).OnComplete(_swayBack);
     }
+
+    private void SwayBack() => SetTweenerRotate(-_swayTo);
 
     public void ShowTimeObj(bool show)
     {
