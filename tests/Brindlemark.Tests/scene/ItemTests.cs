@@ -139,4 +139,27 @@ public class ItemTests
         seed.OnClickDown();
         Assert.Equal(2, calls);
     }
+
+    [Fact]
+    public void A_seed_the_garden_holds_already_goes_away_after_its_call_without_a_message()
+    {
+        using var host = TestHost.Start();
+        Brindlemark.Tests.Game.ContentRoot.Use();
+        var kit = new SceneKit(host);
+        GlobalGameSettingData.Instance!.OfflineMode = false;
+        Visitor.UserData = new UserData();
+        SeedObject.AddSeedCall = (_, _) =>
+        {
+            Visitor.UserData.cacheGardenData.seeds.Add("Rose");
+            return System.Threading.Tasks.Task.CompletedTask;
+        };
+        var seed = kit.Box<SeedObject>("Seed", 0f, s => s.id = "Rose");
+        host.Step();
+        Assert.True(SceneKit.ColliderOn(seed));
+
+        seed.OnClickDown();
+        host.RunFrames(2);
+        Assert.False(SceneKit.ColliderOn(seed));
+        Assert.Equal(0, kit.CountLogs("tweenScale"));
+    }
 }

@@ -10,7 +10,8 @@ namespace KavoGame;
 /// <summary>
 /// A garden seed hidden in a scene, shown only online and only while the player's garden lacks it. A tap stores it
 /// in the garden; once that succeeds a message shows and the seed shrinks away. Taps while the garden call runs are
-/// ignored, so one seed is never added twice.
+/// ignored, so one seed is never added twice. A call that finds the seed in the garden already (found on another
+/// device) adds nothing and shows no message, and the seed goes away with it.
 /// </summary>
 [ContentType]
 public class SeedObject : Clickable
@@ -26,6 +27,7 @@ public class SeedObject : Clickable
     public static System.Func<string, System.Action, System.Threading.Tasks.Task> AddSeedCall = DefaultAddSeed;
 
     private bool _adding;
+    private bool _picked;
     private System.Action? _added;
     private System.Action? _shrunk;
 
@@ -82,11 +84,13 @@ public class SeedObject : Clickable
         finally
         {
             _adding = false;
+            if (!_picked && Visitor.UserData.cacheGardenData.HasSeed(id)) Hide(true);
         }
     }
 
     private void OnSeedAdded()
     {
+        _picked = true;
         FrameWork.OpenTipsWindow(new TipsWindowArg { textContent = Visitor.Localization.GetGlobalLocalization("9046") ?? string.Empty });
         if (!string.IsNullOrEmpty(audioID)) Visitor.Audio?.Sound.Play(audioID, false, null);
         Hide(false);
