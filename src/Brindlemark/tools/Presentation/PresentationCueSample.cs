@@ -9,12 +9,15 @@ namespace KavoGame;
 /// <summary>
 /// A sample of the presentation toolkit, for the presentation smoke scene only: one long cue shows a glow, a sparkle
 /// burst, a ghost of the figure, a glyph, a line and a rolling snow screen; a short cue moves and tints the figure and
-/// logs that the figure is back where it was when it ends.
+/// logs that the figure is back where it was when it ends. The long cue also writes half of a letter stroke by stroke
+/// and raises the arm of a cut-out puppet.
 /// </summary>
 [ContentType]
 public class PresentationCueSample : Behaviour
 {
     public SpriteRenderer? figure;
+    public SpriteRenderer? letter;
+    public Transform? puppet;
     public float showSeconds = 60f;
     public float nudgeSeconds = 0.5f;
 
@@ -25,6 +28,8 @@ public class PresentationCueSample : Behaviour
     {
         if (figure == null) return;
         show = BuildShow(transform, figure, showSeconds);
+        if (letter != null) WriteHalf(show, letter, 0.6f);
+        if (puppet != null) Pose(show, puppet, 0.6f);
         show.Play();
         nudge = BuildNudge(figure, nudgeSeconds);
         var start = figure.transform.localPosition;
@@ -83,5 +88,32 @@ public class PresentationCueSample : Behaviour
             figure.color = new Color(color.r, color.g * (1f - v), color.b, color.a);
         });
         return cue;
+    }
+
+    /// <summary>Draws the letter from the left up to its middle and holds it there; the whole letter shows when the cue finishes.</summary>
+    public static SpriteStrokeReveal WriteHalf(PresentationCue cue, SpriteRenderer letter, float seconds)
+    {
+        var reveal = new SpriteStrokeReveal(cue, letter);
+        int stroke = reveal.AddStroke(new Rect(0f, 0f, 1f, 1f), SpriteStrokeReveal.Direction.LeftToRight);
+        cue.At(0f, reveal.Begin);
+        cue.Track(0f, seconds, Kesto.Tweening.Ease.Linear, v => reveal.SetProgress(stroke, 0.5f * v));
+        cue.OnFinish(reveal.End);
+        return reveal;
+    }
+
+    /// <summary>Raises the puppet's arm (its second part) straight up about the shoulder; the cue puts every part back when it ends.</summary>
+    public static CutoutRig Pose(PresentationCue cue, Transform puppet, float seconds)
+    {
+        var rig = new CutoutRig(Vector3.Zero);
+        for (int i = 0; i < puppet.childCount; i++) rig.Add(cue.Touch(puppet.GetChild(i), PresentationCue.FinishMode.Restore));
+        if (rig.Parts.Count < 2) return rig;
+        var arm = rig.Parts[1];
+        arm.pivot = arm.rest - new Vector3(arm.rest.X, 0f, 0f);
+        cue.Track(0f, seconds, Kesto.Tweening.Ease.OutQuad, v =>
+        {
+            arm.angle = 90f * v;
+            rig.Apply();
+        });
+        return rig;
     }
 }
