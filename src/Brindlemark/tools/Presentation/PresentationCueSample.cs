@@ -90,13 +90,18 @@ public class PresentationCueSample : Behaviour
         return cue;
     }
 
-    /// <summary>Draws the letter from the left up to its middle and holds it there; the whole letter shows when the cue finishes.</summary>
+    /// <summary>Draws the letter from the left up to its middle with a pen of light at the edge, and holds it there; the whole letter shows when the cue finishes.</summary>
     public static SpriteStrokeReveal WriteHalf(PresentationCue cue, SpriteRenderer letter, float seconds)
     {
         var reveal = new SpriteStrokeReveal(cue, letter);
         int stroke = reveal.AddStroke(new Rect(0f, 0f, 1f, 1f), SpriteStrokeReveal.Direction.LeftToRight);
+        var pen = PresentationFx.Glow(cue, letter.transform.parent, reveal.ToParentSpace(new Vector2(0f, 0.5f)), new Vector2(0.4f, 0.4f), Color.white, 3);
         cue.At(0f, reveal.Begin);
-        cue.Track(0f, seconds, Kesto.Tweening.Ease.Linear, v => reveal.SetProgress(stroke, 0.5f * v));
+        cue.Track(0f, seconds, Kesto.Tweening.Ease.Linear, v =>
+        {
+            reveal.SetProgress(stroke, 0.5f * v);
+            pen.transform.localPosition = reveal.ToParentSpace(new Vector2(0.5f * v, 0.5f));
+        });
         cue.OnFinish(reveal.End);
         return reveal;
     }
