@@ -45,7 +45,7 @@ public class AgentFsmAllocationTests
     """;
 
     [Fact]
-    public void Frames_of_skeleton_waits_and_a_playing_cue_allocate_nothing()
+    public void Frames_of_skeleton_waits_and_a_playing_cue_with_running_reveals_allocate_nothing()
     {
         using var host = TestHost.Start();
         DataManager.ResetData();
@@ -69,12 +69,24 @@ public class AgentFsmAllocationTests
         cue.Hold(1000f);
         cue.Track(0f, 900f, Kesto.Tweening.Ease.Linear, v => last = v);
         cue.EveryFrame(t => last = t);
+        var paint = new SpritePaintReveal(cue, Presentation.SpriteRevealTests.Drawer(64, 32, "Painted"), 16, 8, false);
+        cue.At(0f, paint.Begin);
+        cue.EveryFrame(t =>
+        {
+            paint.PaintSegment(new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(t * 0.001f, 0.5f), 0.1f, t);
+            paint.Tick(t);
+        });
+        var strokes = new SpriteStrokeReveal(cue, Presentation.SpriteRevealTests.Drawer(20, 10, "Written"));
+        strokes.AddStroke(new Kesto.Core.Rect(0f, 0f, 1f, 1f), SpriteStrokeReveal.Direction.LeftToRight);
+        cue.EveryFrame(_ => strokes.SetProgress(0, 0.5f));
         cue.Play();
         host.RunFrames(120);
 
         Assert.Equal(0, AllocatedOver(240));
         Assert.True(cue.IsPlaying);
         Assert.True(last > 0f);
+        Assert.Equal(System.Numerics.Vector2.Zero, strokes.strokes[0].sprite!.pivot);
+        Assert.InRange(paint.Coverage(), 0.01f, 0.5f);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= Kesto.Logging.LogLevel.Warning);
         cue.Cancel();
     }

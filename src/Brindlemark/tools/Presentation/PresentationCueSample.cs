@@ -9,13 +9,16 @@ namespace KavoGame;
 /// <summary>
 /// A sample of the presentation toolkit, for the presentation smoke scene only: one long cue shows a glow, a sparkle
 /// burst, a ghost of the figure, a glyph, a line and a rolling snow screen; a short cue moves and tints the figure and
-/// logs that the figure is back where it was when it ends; a seated figure's lower half stays in front of its table,
-/// and a title grows an outline and drops a shadow.
+/// logs that the figure is back where it was when it ends. The long cue also writes half of a letter stroke by stroke
+/// and raises the arm of a cut-out puppet; a seated figure's lower half stays in front of its table, and a title grows
+/// an outline and drops a shadow.
 /// </summary>
 [ContentType]
 public class PresentationCueSample : Behaviour
 {
     public SpriteRenderer? figure;
+    public SpriteRenderer? letter;
+    public Transform? puppet;
     public float showSeconds = 60f;
     public float nudgeSeconds = 0.5f;
     public SpriteRenderer? sitter;
@@ -32,6 +35,8 @@ public class PresentationCueSample : Behaviour
         if (title != null) titled = PlayTitle(title, showSeconds);
         if (figure == null) return;
         show = BuildShow(transform, figure, showSeconds);
+        if (letter != null) WriteHalf(show, letter, 0.6f);
+        if (puppet != null) Pose(show, puppet, 0.6f);
         show.Play();
         nudge = BuildNudge(figure, nudgeSeconds);
         var start = figure.transform.localPosition;
@@ -132,5 +137,37 @@ public class PresentationCueSample : Behaviour
         });
         cue.Play();
         return cue;
+    }
+
+    /// <summary>Draws the letter from the left up to its middle with a pen of light at the edge, and holds it there; the whole letter shows when the cue finishes.</summary>
+    public static SpriteStrokeReveal WriteHalf(PresentationCue cue, SpriteRenderer letter, float seconds)
+    {
+        var reveal = new SpriteStrokeReveal(cue, letter);
+        int stroke = reveal.AddStroke(new Rect(0f, 0f, 1f, 1f), SpriteStrokeReveal.Direction.LeftToRight);
+        var pen = PresentationFx.Glow(cue, letter.transform.parent, reveal.ToParentSpace(new Vector2(0f, 0.5f)), new Vector2(0.4f, 0.4f), Color.white, 3);
+        cue.At(0f, reveal.Begin);
+        cue.Track(0f, seconds, Kesto.Tweening.Ease.Linear, v =>
+        {
+            reveal.SetProgress(stroke, 0.5f * v);
+            pen.transform.localPosition = reveal.ToParentSpace(new Vector2(0.5f * v, 0.5f));
+        });
+        cue.OnFinish(reveal.End);
+        return reveal;
+    }
+
+    /// <summary>Raises the puppet's arm (its second part) straight up about the shoulder; the cue puts every part back when it ends.</summary>
+    public static CutoutRig Pose(PresentationCue cue, Transform puppet, float seconds)
+    {
+        var rig = new CutoutRig(Vector3.Zero);
+        for (int i = 0; i < puppet.childCount; i++) rig.Add(cue.Touch(puppet.GetChild(i), PresentationCue.FinishMode.Restore));
+        if (rig.Parts.Count < 2) return rig;
+        var arm = rig.Parts[1];
+        arm.pivot = arm.rest - new Vector3(arm.rest.X, 0f, 0f);
+        cue.Track(0f, seconds, Kesto.Tweening.Ease.OutQuad, v =>
+        {
+            arm.angle = 90f * v;
+            rig.Apply();
+        });
+        return rig;
     }
 }
