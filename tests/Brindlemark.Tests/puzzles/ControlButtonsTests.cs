@@ -69,6 +69,20 @@ public class ControlButtonsTests
     }
 
     [Fact]
+    public void The_panel_unhooks_its_buttons_when_its_object_goes()
+    {
+        var t = new Turning(new[] { 0, 0 }, new[] { 5, 5 });
+        using var _ = t.F;
+        var outside = new GameObject("OutsideButton").AddComponent<Clickable>();
+        t.P.btn_CRB = outside;
+        t.F.Open();
+        Assert.NotNull(outside.OnClickDownEvent);
+
+        KObject.DestroyImmediate(t.P.gameObject);
+        Assert.Null(outside.OnClickDownEvent);
+    }
+
+    [Fact]
     public void A_reverse_saves_at_once_never_checks_and_comes_back_with_its_sign_at_the_next_opening()
     {
         // The start layout is the answer: only a check would complete it.

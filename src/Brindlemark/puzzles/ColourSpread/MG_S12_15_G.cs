@@ -46,7 +46,6 @@ public class MG_S12_15_G : BaseMiniGame
     [NonSerialized]
     public bool completionCommitted;
 
-    private readonly PressHooks _hooks = new();
     private CancellationTokenSource? completionRoutine;
     private IDisposable? completionLock;
     private readonly List<MG_S12_15_G_Item> _found = new();
@@ -61,9 +60,7 @@ public class MG_S12_15_G : BaseMiniGame
     protected override void OnStart()
     {
         base.OnStart();
-        _hooks.Add(btn_Red, OnClickRed);
-        _hooks.Add(btn_Yellow, OnClickYellow);
-        _hooks.Add(btn_Blue, OnClickBlue);
+        PressHooks.On(this).Add(btn_Red, OnClickRed).Add(btn_Yellow, OnClickYellow).Add(btn_Blue, OnClickBlue);
     }
 
     protected override void OnDeactivateHandle()
@@ -75,7 +72,6 @@ public class MG_S12_15_G : BaseMiniGame
     protected override void OnTeardownHandle()
     {
         CancelPendingCompletion();
-        _hooks.RemoveAll();
         base.OnTeardownHandle();
     }
 

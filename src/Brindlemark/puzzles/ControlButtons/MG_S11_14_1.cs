@@ -21,7 +21,6 @@ public class MG_S11_14_1_Data
 [ContentType]
 public class MG_S11_14_1 : BaseMiniGame
 {
-    private readonly PressHooks _hooks = new();
     private static readonly int[] TurnLeft = { 1, 3, 0, 5, 2, 4 };
     private static readonly int[] TurnRight = { 2, 0, 4, 1, 5, 3 };
 
@@ -39,15 +38,7 @@ public class MG_S11_14_1 : BaseMiniGame
     protected override void OnStart()
     {
         base.OnStart();
-        _hooks.Add(btn_TL, OnClickTL);
-        _hooks.Add(btn_TO, OnClickTO);
-        _hooks.Add(btn_TR, OnClickTR);
-    }
-
-    protected override void OnTeardownHandle()
-    {
-        _hooks.RemoveAll();
-        base.OnTeardownHandle();
+        PressHooks.On(this).Add(btn_TL, OnClickTL).Add(btn_TO, OnClickTO).Add(btn_TR, OnClickTR);
     }
 
     public override void Init(MiniGameRoot root)

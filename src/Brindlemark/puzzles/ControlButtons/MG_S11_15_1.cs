@@ -46,21 +46,12 @@ public class MG_S11_15_1 : BaseSaveInputMiniGame
     public GameObject? reverseSignB;
 
 
-    private readonly PressHooks _hooks = new();
     private bool CanAct => GameManager.isEnableOperation && !IsSolved;
 
     protected override void OnStart()
     {
         base.OnStart();
-        _hooks.Add(btn_Rotate, OnClickRotate);
-        _hooks.Add(btn_CRA, OnClickReverseA);
-        _hooks.Add(btn_CRB, OnClickReverseB);
-    }
-
-    protected override void OnTeardownHandle()
-    {
-        _hooks.RemoveAll();
-        base.OnTeardownHandle();
+        PressHooks.On(this).Add(btn_Rotate, OnClickRotate).Add(btn_CRA, OnClickReverseA).Add(btn_CRB, OnClickReverseB);
     }
 
     public override void Init(MiniGameRoot root)

@@ -29,21 +29,12 @@ public class MG_S11_18_2 : BaseSaveInputMiniGame
     public MG_S11_18_2_Item?[] specialItemsArray = Array.Empty<MG_S11_18_2_Item?>();
 
 
-    private readonly PressHooks _hooks = new();
     private bool CanAct => GameManager.isEnableOperation && !IsSolved;
 
     protected override void OnStart()
     {
         base.OnStart();
-        _hooks.Add(btn_Sp, OnClickSpecial);
-        _hooks.Add(btn_CL, OnClickL);
-        _hooks.Add(btn_CR, OnClickR);
-    }
-
-    protected override void OnTeardownHandle()
-    {
-        _hooks.RemoveAll();
-        base.OnTeardownHandle();
+        PressHooks.On(this).Add(btn_Sp, OnClickSpecial).Add(btn_CL, OnClickL).Add(btn_CR, OnClickR);
     }
 
     public override void Init(MiniGameRoot root)

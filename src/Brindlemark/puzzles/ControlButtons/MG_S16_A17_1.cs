@@ -38,21 +38,12 @@ public class MG_S16_A17_1 : BaseSaveInputMiniGame
     public MG_S16_A17_1_Progress progressData = new();
 
 
-    private readonly PressHooks _hooks = new();
     private bool CanAct => GameManager.isEnableOperation && !IsSolved;
 
     protected override void OnStart()
     {
         base.OnStart();
-        _hooks.Add(btn_RG, OnClickRG);
-        _hooks.Add(btn_RB, OnClickRB);
-        _hooks.Add(btn_BG, OnClickBG);
-    }
-
-    protected override void OnTeardownHandle()
-    {
-        _hooks.RemoveAll();
-        base.OnTeardownHandle();
+        PressHooks.On(this).Add(btn_RG, OnClickRG).Add(btn_RB, OnClickRB).Add(btn_BG, OnClickBG);
     }
 
     public override void Init(MiniGameRoot root)

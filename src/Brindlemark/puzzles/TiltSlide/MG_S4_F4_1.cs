@@ -31,23 +31,17 @@ public class MG_S4_F4_1 : BaseMiniGame
     public Clickable? moveLeft;
     public Clickable? moveRight;
 
-    private readonly PressHooks _hooks = new();
     private readonly List<MG_S4_F4_1_Item> _movers = new();
     private readonly List<MG_S4_F4_1_Point> _destinations = new();
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        _hooks.Add(moveUp, MoveUp);
-        _hooks.Add(moveDown, MoveDown);
-        _hooks.Add(moveLeft, MoveLeft);
-        _hooks.Add(moveRight, MoveRight);
-    }
-
-    protected override void OnTeardownHandle()
-    {
-        _hooks.RemoveAll();
-        base.OnTeardownHandle();
+        PressHooks.On(this)
+            .Add(moveUp, MoveUp)
+            .Add(moveDown, MoveDown)
+            .Add(moveLeft, MoveLeft)
+            .Add(moveRight, MoveRight);
     }
 
     public override void Init(MiniGameRoot root)

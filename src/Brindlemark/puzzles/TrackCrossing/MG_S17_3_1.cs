@@ -50,20 +50,14 @@ public class MG_S17_3_1 : BaseMiniGame
     [NonSerialized]
     public bool isTurning;
 
-    private readonly PressHooks _hooks = new();
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        _hooks.Add(btn_L, _ => ClickBtn_L().Forget());
-        _hooks.Add(btn_R, _ => ClickBtn_R().Forget());
-        _hooks.Add(btn_Cross, ClickBtn_Cross);
-    }
-
-    protected override void OnTeardownHandle()
-    {
-        _hooks.RemoveAll();
-        base.OnTeardownHandle();
+        PressHooks.On(this)
+            .Add(btn_L, _ => ClickBtn_L().Forget())
+            .Add(btn_R, _ => ClickBtn_R().Forget())
+            .Add(btn_Cross, ClickBtn_Cross);
     }
 
     public override void Init(MiniGameRoot root)

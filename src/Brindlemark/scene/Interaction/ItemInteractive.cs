@@ -1,6 +1,5 @@
 using System;
 using Kesto.Input;
-using Kesto.Logging;
 using Kesto.Physics2D;
 using Kesto.Scenes;
 
@@ -34,90 +33,33 @@ public class ItemInteractiveData
 /// Its collider is on only while an item is selected and the target is available.
 /// </summary>
 [ContentType]
-public class ItemInteractive : BaseObject
+public class ItemInteractive : ItemTarget
 {
     public Clickable? clickable;
-    public bool requireMain = true;
-    public GameSwitchInteractiveData[] gameSwitchInteractiveDatas = Array.Empty<GameSwitchInteractiveData>();
-    public bool hideIfAllOver = true;
-    public bool requireOther;
-    public ItemInteractiveData[] requireData = Array.Empty<ItemInteractiveData>();
-    public bool requireDefault;
-    public FSMData? defaultRequireData;
-    public bool removeItemWithSave;
-    public bool gameSwitchCondition;
-    public GameSwitchClassData? gameSwitchConditionData;
 
     private Clickable.OnClickDownDelegate? _press;
-    private EventHandle? _onSelect;
-    private EventHandle<string, bool>? _onSwitch;
-    private System.Action? _checkGameSwitch;
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        _press = ItemAction;
-        _onSelect = OnSelectItem;
-        _onSwitch = OnGameSwitchChange;
-        Visitor.EventCenter.AddListener(EventName.ChangeGameSwitch, _onSwitch);
+        _press = _ => UseSelectedItem();
     }
 
     protected override void OnActivateHandle()
     {
-        base.OnActivateHandle();
         if (clickable != null) clickable.OnClickDownEvent += _press;
-        Visitor.EventCenter.AddListener(EventName.SelectItem, _onSelect!);
-        CheckGameSwitch();
+        base.OnActivateHandle();
     }
 
     protected override void OnDeactivateHandle()
     {
-        base.OnDeactivateHandle();
         if (clickable != null) clickable.OnClickDownEvent -= _press;
-        Visitor.EventCenter.RemoveListener(EventName.SelectItem, _onSelect!);
+        base.OnDeactivateHandle();
     }
 
-    protected override void OnTeardownHandle()
-    {
-        if (_onSwitch != null) Visitor.EventCenter.RemoveListener(EventName.ChangeGameSwitch, _onSwitch);
-        base.OnTeardownHandle();
-    }
-
-    /// <summary>Re-evaluates the collider for the current selection.</summary>
-    public void Show() => OnSelectItem();
-
-    public void Hide() => SetCollider(false);
-
-    private bool isCanShow() =>
-        ItemTargetRules.IsAvailable(gameSwitchCondition, gameSwitchConditionData, requireMain, hideIfAllOver, gameSwitchInteractiveDatas);
-
-    private void CheckGameSwitch()
-    {
-        if (isCanShow()) OnSelectItem();
-        else Hide();
-    }
-
-    private void OnSelectItem()
-    {
-        if (!isCanShow()) return;
-        string? selected = GameManager.currentSelectItem;
-        Log.Info(selected ?? string.Empty);
-        SetCollider(!string.IsNullOrEmpty(selected));
-    }
-
-    private void OnGameSwitchChange(string name, bool on) => CheckGameSwitch();
-
-    private void ItemAction(PointerEventData eventData)
-    {
-        string? item = GameManager.currentSelectItem;
-        if (string.IsNullOrEmpty(item)) return;
-        ItemTargetRules.Use(item, requireMain, gameSwitchInteractiveDatas, removeItemWithSave, requireOther, requireData, requireDefault,
-            defaultRequireData, _checkGameSwitch ??= CheckGameSwitch);
-    }
-
-    private void SetCollider(bool enabled)
+    protected override void SetShown(bool shown)
     {
         var collider = GetComponent<Collider2D>();
-        if (collider != null) collider.enabled = enabled;
+        if (collider != null) collider.enabled = shown;
     }
 }

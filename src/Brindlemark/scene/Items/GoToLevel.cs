@@ -28,20 +28,12 @@ public class GoToLevel : Clickable
     public bool isShow = true;
     public string clickAudio = string.Empty;
 
-    private EventHandle<string, bool>? _onSwitch;
-    private EventHandle? _onSelect;
-    private EventHandle<bool>? _onFilmLine;
-    private EventHandle? _onStart;
-    private EventHandle? _onComplete;
+    private LevelStateListeners? _listeners;
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        _onSwitch = OnChangeGameSwitch;
-        _onSelect = OnSelectItem;
-        _onFilmLine = OnShowFilmLine;
-        _onStart = OnStartGoToLevel;
-        _onComplete = OnGoToLevelComplete;
+        _listeners = new LevelStateListeners(OnChangeGameSwitch, OnSelectItem, OnShowFilmLine, OnStartGoToLevel, OnGoToLevelComplete);
     }
 
     protected override void OnStart()
@@ -53,12 +45,7 @@ public class GoToLevel : Clickable
     protected override void OnActivateHandle()
     {
         base.OnActivateHandle();
-        var events = Visitor.EventCenter;
-        events.AddListener(EventName.ChangeGameSwitch, _onSwitch!);
-        events.AddListener(EventName.SelectItem, _onSelect!);
-        events.AddListener(EventName.ShowFilmLine, _onFilmLine!);
-        events.AddListener(EventName.StartGoToLevel, _onStart!);
-        events.AddListener(EventName.GoToLevelComplete, _onComplete!);
+        _listeners?.Add();
         OnSelectItem();
         showChildren = transform.GetAllChilds();
     }
@@ -66,12 +53,7 @@ public class GoToLevel : Clickable
     protected override void OnDeactivateHandle()
     {
         base.OnDeactivateHandle();
-        var events = Visitor.EventCenter;
-        events.RemoveListener(EventName.ChangeGameSwitch, _onSwitch!);
-        events.RemoveListener(EventName.SelectItem, _onSelect!);
-        events.RemoveListener(EventName.ShowFilmLine, _onFilmLine!);
-        events.RemoveListener(EventName.StartGoToLevel, _onStart!);
-        events.RemoveListener(EventName.GoToLevelComplete, _onComplete!);
+        _listeners?.Remove();
     }
 
     public override void OnClick()

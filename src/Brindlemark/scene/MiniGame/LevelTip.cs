@@ -28,11 +28,7 @@ public class LevelTip : BaseObject
     public bool isShow = true;
 
     private Clickable.OnClickDownDelegate? _onPress;
-    private EventHandle<string, bool>? _onSwitch;
-    private EventHandle? _onSelect;
-    private EventHandle<bool>? _onFilmLine;
-    private EventHandle? _onStartGoTo;
-    private EventHandle? _onGoToComplete;
+    private LevelStateListeners? _listeners;
 
     private static bool EnableMobileAssist => GlobalGameSettingData.Instance?.EnableMobileAssist ?? true;
 
@@ -41,11 +37,7 @@ public class LevelTip : BaseObject
     protected override void OnAwake()
     {
         base.OnAwake();
-        _onSwitch = (_, _) => UpdateState();
-        _onSelect = OnSelectItem;
-        _onFilmLine = _ => UpdateState();
-        _onStartGoTo = () => mainObj?.SetActive(false);
-        _onGoToComplete = UpdateShow;
+        _listeners = new LevelStateListeners((_, _) => UpdateState(), OnSelectItem, _ => UpdateState(), () => mainObj?.SetActive(false), UpdateShow);
         if (EnableMobileAssist)
         {
             if (tipClickable != null) tipClickable.OnClickDownEvent += _onPress = OnClickLevelTip;
@@ -67,24 +59,14 @@ public class LevelTip : BaseObject
             mainObj?.SetActive(false);
             return;
         }
-        var events = Visitor.EventCenter;
-        events.AddListener(EventName.ChangeGameSwitch, _onSwitch!);
-        events.AddListener(EventName.SelectItem, _onSelect!);
-        events.AddListener(EventName.ShowFilmLine, _onFilmLine!);
-        events.AddListener(EventName.StartGoToLevel, _onStartGoTo!);
-        events.AddListener(EventName.GoToLevelComplete, _onGoToComplete!);
+        _listeners?.Add();
         OnSelectItem();
     }
 
     protected override void OnDeactivateHandle()
     {
         base.OnDeactivateHandle();
-        var events = Visitor.EventCenter;
-        events.RemoveListener(EventName.ChangeGameSwitch, _onSwitch!);
-        events.RemoveListener(EventName.SelectItem, _onSelect!);
-        events.RemoveListener(EventName.ShowFilmLine, _onFilmLine!);
-        events.RemoveListener(EventName.StartGoToLevel, _onStartGoTo!);
-        events.RemoveListener(EventName.GoToLevelComplete, _onGoToComplete!);
+        _listeners?.Remove();
     }
 
     protected override void OnTeardownHandle()

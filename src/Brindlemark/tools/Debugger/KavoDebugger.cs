@@ -4,9 +4,9 @@ using System.Numerics;
 using Kesto.Core;
 using Kesto.Hosts.Desktop;
 using Kesto.Rendering;
-using Kesto.UI.Immediate;
 using Kesto.Resources;
 using Kesto.Scenes;
+using Kesto.UI.Immediate;
 
 namespace KavoGame;
 

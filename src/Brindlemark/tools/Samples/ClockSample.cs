@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Kesto.Core;
-using Kesto.UI;
 using Kesto.Scenes;
+using Kesto.UI;
 
 namespace KavoGame;
 

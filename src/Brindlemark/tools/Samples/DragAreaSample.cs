@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kesto.Core;
-using Kesto.UI;
 using Kesto.Scenes;
+using Kesto.UI;
 
 namespace KavoGame;
 

@@ -100,12 +100,22 @@ public class ScreenSampleTests
         Menu().ClickStart();
         Assert.True(host.PumpUntil(() => ExampleGameView.Instance.IsShowed && SceneManager.GetActiveScene().name == "TestLevel"), GameRoad.Logs(host));
         Assert.Equal("TestLevel", Visitor.Level!.CurrentSceneName);
+        AssertShownOnALiveCanvas(ExampleGameView.Instance.Asset);
 
         Visitor.Level.BackToMenu();
         Assert.True(host.PumpUntil(() => Visitor.View!.CurrentView is KavoView { IsShowed: true } view && view.UIOwner is ExampleUIMenuView &&
                                          SceneManager.GetActiveScene().name == "Empty"), GameRoad.Logs(host));
         Assert.Equal("TestLevel", Visitor.Level.CurrentSceneName);
         Assert.False(host.Logs.Contains("关卡加载错误："));
+        AssertShownOnALiveCanvas(Menu().gameObject);
+    }
+
+    // A single-mode load keeps only what the framework root holds: the views must stay on a canvas that taps reach.
+    private static void AssertShownOnALiveCanvas(GameObject? screen)
+    {
+        Assert.True(KObject.Alive(screen) && screen!.activeInHierarchy);
+        Assert.True(KObject.Alive(screen.GetComponentInParent<Canvas>()));
+        Assert.True(KObject.Alive(Kesto.Input.EventSystem.current));
     }
 
     [Theory]
