@@ -198,21 +198,30 @@ public class ChargeToFillMain : BasicSignInGame
         }
         dirObject?.SetActive(true);
         if (dirObject != null) dirObject.transform.position = current.transform.position;
-        bool left = Open(current, Left), right = Open(current, Right), down = Open(current, Down), up = Open(current, Up);
-        d_L?.SetActive(left);
-        d_R?.SetActive(right);
-        d_D?.SetActive(down);
-        d_T?.SetActive(up);
-        return left || right || down || up;
+        bool any = false;
+        for (int dir = 0; dir < Steps.Length; dir++)
+        {
+            bool open = Neighbour(current, dir)?.IsOpen == true;
+            DirButton(dir)?.SetActive(open);
+            any |= open;
+        }
+        return any;
     }
+
+    /// <summary>The pad's button for a direction.</summary>
+    public GameObject? DirButton(int dir) => dir switch
+    {
+        Left => d_L,
+        Right => d_R,
+        Down => d_D,
+        _ => d_T,
+    };
 
     private ChargeToFillItem? Neighbour(ChargeToFillItem item, int dir)
     {
         int x = item.x + Steps[dir].Dx, y = item.y + Steps[dir].Dy;
         return x >= 0 && x < Size && y >= 0 && y < Size ? itemArray[x, y] : null;
     }
-
-    private bool Open(ChargeToFillItem item, int dir) => Neighbour(item, dir)?.IsOpen == true;
 
     [Callable]
     public void OnClickL() => Slide(Left);
