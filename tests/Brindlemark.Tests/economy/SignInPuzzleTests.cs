@@ -79,6 +79,33 @@ public class SignInPuzzleTests
         Assert.Equal(35, counting.Draws);
     }
 
+    /// <summary>Answers each integer draw from a list, then 0.</summary>
+    private sealed class ListRandom(params int[] draws) : IRandom
+    {
+        private int _next;
+
+        public int Range(int minInclusive, int maxExclusive) => _next < draws.Length ? draws[_next++] : 0;
+
+        public float Range(float minInclusive, float maxInclusive) => minInclusive;
+
+        public float Value => 0f;
+    }
+
+    [Fact]
+    public void TheThresholdAlsoFallsForCellsAlreadyFilled()
+    {
+        using var kit = Nonogram();
+        // Ten placing draws of 0 fill row 0 and column 0, so the first six cells are filled already and lower the
+        // threshold to 920; the seventh, (1, 1), draws 921 and is filled.
+        var draws = new int[10 + 25];
+        draws[10 + 6] = 921;
+        Rng.Current = new ListRandom(draws);
+        kit.Game.CreateNewGameData();
+        Assert.True(kit.Game.solution[1, 1]);
+        Assert.False(kit.Game.solution[1, 2]);
+        Assert.Equal(new[] { 2 }, kit.Game.rowCorrect[1]);
+    }
+
     /// <summary>Sets the clues to the runs of the grid given as five rows of '#' and '.'.</summary>
     private static void Clues(NonogramMain g, params string[] rows)
     {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.Tweening;
 
 namespace KavoGame;
@@ -21,6 +22,13 @@ public abstract class BasicSignInGame : BaseObject
     /// <summary>Binds the cells and deals a new puzzle.</summary>
     public virtual void Init()
     {
+    }
+
+    /// <summary>The puzzle is solved: logs it and tells the host.</summary>
+    public void GameOver()
+    {
+        Log.Info("GameOver");
+        completeAction?.Invoke();
     }
 
     /// <summary>The run lengths of filled cells along one line, in order.</summary>

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using Kesto.Core;
-using Kesto.Logging;
 using Kesto.Maths;
 using Kesto.Scenes;
 using Kesto.Tasks;
@@ -282,11 +281,5 @@ public class ChargeToFillMain : BasicSignInGame
         foreach (var item in items)
             if (item != null && item.IsOpen) return false;
         return true;
-    }
-
-    public void GameOver()
-    {
-        Log.Info("GameOver");
-        completeAction?.Invoke();
     }
 }

@@ -178,10 +178,4 @@ public class NonogramMain : BasicSignInGame
     {
         if (IsComplete()) GameOver();
     }
-
-    public void GameOver()
-    {
-        Log.Info("GameOver");
-        completeAction?.Invoke();
-    }
 }
