@@ -6,13 +6,13 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// The desktop command line. Flags the executable reads itself:
-/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --portrait, --ads OUTCOME, --help.
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --portrait, --ads OUTCOME, --seed N, --help.
 /// Everything else is passed on to the game as Application.commandLineArgs.
 /// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [--seed N] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -38,6 +38,9 @@ public sealed class CommandLine
     /// ad host, so every request ends as no fill).
     /// </summary>
     public Kesto.Hosts.Mobile.FakeAdOutcome? Ads { get; private set; }
+
+    /// <summary>Seeds the game-wide random source, so puzzles dealt at random come out the same on every run.</summary>
+    public int? Seed { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -91,6 +94,12 @@ public sealed class CommandLine
                         "silent" => Kesto.Hosts.Mobile.FakeAdOutcome.Silence,
                         _ => throw new FormatException("--ads needs one of verified, skipped, failed, nofill, silent, not '" + outcome + "'"),
                     };
+                    break;
+                case "--seed":
+                    string seed = Value(args, ref i);
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seedValue))
+                        throw new FormatException("--seed needs a whole number, not '" + seed + "'");
+                    c.Seed = seedValue;
                     break;
                 case "--help":
                 case "-h":

@@ -141,6 +141,11 @@ public static class Program
         Engine.RegisterAssembly(GameAssembly.Assembly);
         KavoGame.GlobalGameSettingData.ForcePortrait = cl.Portrait;
         KavoGame.ADS_TapTap.DesktopOutcome = cl.Ads;
+        if (cl.Seed is int seed)
+        {
+            Kesto.Maths.Rng.InitState(seed);
+            Log.Info("Random source seeded with " + seed.ToString(CultureInfo.InvariantCulture));
+        }
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
         foreach (string a in Application.commandLineArgs)
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using Brindlemark.Tests.scene.MiniGame;
 using KavoGame;
+using Kesto.Core;
 using Newtonsoft.Json.Linq;
 using TestServers;
 using Xunit;
@@ -418,5 +421,104 @@ public class DailyTests
         Assert.False(w.gamePanelObj!.activeSelf);
         Assert.Equal(left, w.adButtonObj!.activeSelf);
         Assert.Equal(EconomyRig.Text("9015").Replace("{0}", watched.ToString(CultureInfo.InvariantCulture)).Replace("{1}", perDay.ToString(CultureInfo.InvariantCulture)), w.adCount!.text);
+    }
+
+    [Fact]
+    public void ANonogramSolvedFromTheWindowPaysOnceClosesAndLeavesTheDoneState()
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        var w = OpenSignIn(rig);
+        w.StartGame();
+        Assert.True(rig.Host.PumpUntil(() => Visitor.Window!.IsOpened(SignInGame_A.Instance)));
+        Assert.False(w.mask!.activeSelf);
+        var game = SignInGame_A.Instance.window!;
+        Assert.Equal(EconomyRig.Text("10015").Replace("{0}", "5"), game.tipTxt!.text);
+        Assert.True(game.gameObj!.activeSelf);
+        var nonogram = (NonogramMain)game.signInGame!;
+        for (int i = 0; i < 25; i++)
+            if (nonogram.solution[i / 5, i % 5]) nonogram.nonogramItems[i]!.OnClick();
+        rig.Host.Advance(0.3f);
+        rig.Settle();
+        rig.Host.RunFrames(10);
+        Assert.Equal(55, StoredStars(rig));
+        Assert.False(Visitor.Window!.IsOpened(SignInGame_A.Instance));
+        Assert.True(w.completeObj!.activeSelf);
+        Assert.False(w.titleObj!.activeSelf);
+        Assert.False(w.rpGame!.activeSelf);
+        Assert.False(rig.MaskShown);
+    }
+
+    [Theory]
+    [InlineData(true, 0.75f)]
+    [InlineData(false, 1f)]
+    public void InLandscapeBothWindowsShowTheirContentAtThreeQuarters(bool landscape, float scale)
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        GlobalGameSettingData.Instance!.LandScape = landscape;
+        try
+        {
+            var w = OpenSignIn(rig);
+            Assert.Equal(new Vector3(scale), w.mainObj!.transform.localScale);
+            Visitor.Window!.Open(SignInGame_B.Instance, null, null);
+            rig.Host.RunFrames(5);
+            Assert.Equal(new Vector3(scale), SignInGame_B.Instance.window!.mainObj!.transform.localScale);
+        }
+        finally
+        {
+            GlobalGameSettingData.Instance!.LandScape = false;
+        }
+    }
+
+    private static (SignInMain Window, ScriptedAds Ads) AdPage(EconomyRig rig, int watched)
+    {
+        var ads = new ScriptedAds();
+        new GameObject("Ads").AddComponent<ADSManager>()._ads = ads;
+        rig.Profile.Cfg_AdsPerDay = 3;
+        rig.Profile.Cfg_AdsBonus = 2;
+        rig.Profile.cacheADCount = watched;
+        var w = OpenSignIn(rig);
+        w.ChangeToADePanel();
+        return (w, ads);
+    }
+
+    [Fact]
+    public void TheLastAdHidesTheButtonAsSoonAsItCountsThenStoresTheCountAndPays()
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        var (w, ads) = AdPage(rig, 2);
+        Assert.True(w.adButtonObj!.activeSelf);
+        w.ADAction();
+        Assert.Equal(ADSEnum.DialyStarAd, ads.Placement);
+        ads.Reward!();
+        Assert.False(w.adButtonObj.activeSelf);
+        Assert.False(w.rpAD!.activeSelf);
+        Assert.Equal(0L, rig.Stored("ADCount", "adcount"));
+        rig.Settle();
+        rig.Host.RunFrames(3);
+        Assert.Equal(3L, rig.Stored("ADCount", "adcount"));
+        Assert.Equal(52, StoredStars(rig));
+        Assert.False(w.adButtonObj.activeSelf);
+        Assert.Equal(EconomyRig.Text("9015").Replace("{0}", "3").Replace("{1}", "3"), w.adCount!.text);
+        Assert.False(rig.MaskShown);
+    }
+
+    [Theory]
+    [InlineData("reward")]
+    [InlineData("close")]
+    [InlineData("fail")]
+    public void EveryAdOutcomeEndsWithTheMaskHiddenAndOnlyAWatchedAdPays(string outcome)
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        var (w, ads) = AdPage(rig, 0);
+        w.ADAction();
+        Assert.True(rig.MaskShown);
+        (outcome switch { "reward" => ads.Reward, "close" => ads.Close, _ => ads.Fail })!();
+        rig.Settle();
+        bool paid = outcome == "reward";
+        Assert.Equal(paid ? 1 : 0, rig.Profile.cacheADCount);
+        Assert.Equal(paid ? 52 : 50, StoredStars(rig));
+        Assert.Equal(outcome == "fail" ? EconomyRig.GlobalText("20007") : null, rig.BoxText);
+        Assert.True(w.adButtonObj!.activeSelf);
+        Assert.False(rig.MaskShown);
     }
 }
