@@ -12,18 +12,18 @@ public class TriggerObjectTests
 {
     private sealed class Probe : TriggerObject
     {
-        public readonly List<string> Hooks = new();
+        public readonly List<string> Calls = new();
 
         protected override void TurnOnHandle()
         {
             base.TurnOnHandle();
-            Hooks.Add("on");
+            Calls.Add("on");
         }
 
         protected override void TurnOffHandle()
         {
             base.TurnOffHandle();
-            Hooks.Add("off");
+            Calls.Add("off");
         }
     }
 
@@ -39,12 +39,12 @@ public class TriggerObjectTests
         host.Step();
         probe.TurnOn();
         Assert.True(probe.IsTurnOn);
-        Assert.Empty(probe.Hooks);
+        Assert.Empty(probe.Calls);
         host.Advance(wait);
         if (turnOff) probe.TurnOff();
         host.Advance(3f);
         var expected = wait >= 2f ? "on" : hooks;
-        Assert.Equal(expected, string.Join(",", probe.Hooks));
+        Assert.Equal(expected, string.Join(",", probe.Calls));
         Assert.Equal(expected == "on", probe.HasTurnOn);
     }
 
@@ -59,19 +59,19 @@ public class TriggerObjectTests
         probe.Flip();
         probe.TurnOff();
         probe.TurnOff();
-        Assert.Equal("on,off,on,off", string.Join(",", probe.Hooks));
+        Assert.Equal("on,off,on,off", string.Join(",", probe.Calls));
 
         var steps = new[] { new GameObject("a").AddComponent<Probe>(), new GameObject("b").AddComponent<Probe>(), new GameObject("c").AddComponent<Probe>() };
         var sequence = new GameObject("s").AddComponent<SequenceTrigger>();
         sequence.triggers = steps;
         sequence.multiTurnOn = true;
         for (int i = 0; i < 4; i++) sequence.TurnOn();
-        Assert.All(steps, s => Assert.Equal("on", string.Join(",", s.Hooks)));
+        Assert.All(steps, s => Assert.Equal("on", string.Join(",", s.Calls)));
         Assert.Equal(3, sequence.curIndex);
         sequence.ResetData();
         steps[0].TurnOff();
         sequence.TurnOn();
-        Assert.Equal("on,off,on", string.Join(",", steps[0].Hooks));
+        Assert.Equal("on,off,on", string.Join(",", steps[0].Calls));
     }
 
     [Fact]
@@ -119,13 +119,13 @@ public class TriggerObjectTests
         host.Advance(0.5f);
         wait.TurnOn();
         host.Advance(0.8f);
-        Assert.Empty(probe.Hooks);
+        Assert.Empty(probe.Calls);
         host.Advance(0.5f);
-        Assert.Single(probe.Hooks);
+        Assert.Single(probe.Calls);
         wait.TurnOn();
         wait.gameObject.SetActive(false);
         host.Advance(2f);
-        Assert.Single(probe.Hooks);
+        Assert.Single(probe.Calls);
     }
 
     [Fact]
@@ -148,11 +148,11 @@ public class TriggerObjectTests
             var order = new List<int>();
             for (int n = 0; n < 12; n++)
             {
-                var before = System.Array.ConvertAll(probes, p => p.Hooks.Count);
+                var before = System.Array.ConvertAll(probes, p => p.Calls.Count);
                 random.TurnOn();
                 int picked = -1;
                 for (int i = 0; i < probes.Length; i++)
-                    if (probes[i].Hooks.Count > before[i]) picked = i;
+                    if (probes[i].Calls.Count > before[i]) picked = i;
                 order.Add(picked);
             }
             return string.Join(",", order);

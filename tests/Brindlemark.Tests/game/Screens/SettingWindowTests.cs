@@ -141,7 +141,7 @@ public class SettingWindowTests
     public void OfflineTheUserIdIsEmptyAndTheAccountButtonsAreHidden()
     {
         using var host = TestHost.Start();
-        Visitor.user.CurrentUserInfo = new LumoraGameService.UserInfoData { userId = "u-42" };
+        Visitor.user!.CurrentUserInfo = new LumoraGameService.UserInfoData { userId = "u-42" };
         var settings = OpenSettings(host);
         Assert.Equal(string.Empty, settings.userTMP!.text);
         Assert.False(settings.btn_LogOut!.activeSelf);

@@ -127,7 +127,7 @@ public class InputSampleTests
         Assert.Equal(AreaType.AirPort, list.GetSceneObject(1, 0)!.areaType);
         Assert.Equal(AreaType.Forbidden, list.GetSceneObject(0, 1)!.areaType);
         Assert.Equal(AreaType.AirPort, list.GetSceneObject(1, 1)!.areaType);
-        Assert.Single(host.Logs.Entries.Where(e => e.Message.Contains("3 kinds for 4 cells")));
+        Assert.Single(host.Logs.Entries, e => e.Message.Contains("3 kinds for 4 cells"));
 
         var ship = new GameObject("Ship").AddComponent<ShipItem>();
         ship.example = example;
