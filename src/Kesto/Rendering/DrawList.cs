@@ -57,6 +57,19 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>The vertex store itself (the first <see cref="vertexCount"/> entries are this frame's), for a backend that hands it to the device as it stands.</summary>
+    internal DrawVertex[] vertexStore => _vertices;
+
+    /// <summary>The index store itself (the first <see cref="indexCount"/> entries are this frame's), each pointing into <see cref="vertexStore"/>.</summary>
+    internal int[] indexStore
+    {
+        get
+        {
+            SealMesh();
+            return _indices;
+        }
+    }
+
     /// <summary>The vertices of one item.</summary>
     public ReadOnlySpan<DrawVertex> VerticesOf(int item)
     {
