@@ -27,10 +27,10 @@ public sealed class DrawListBatcher
     {
         _texture = null;
         _runIndex = -1;
-        int end = view.firstItem + view.itemCount;
-        for (int i = view.firstItem; i < end; i++)
+        var items = list.items.Slice(view.firstItem, view.itemCount);
+        for (int i = 0; i < items.Length; i++)
         {
-            ref readonly var item = ref list.GetItem(i);
+            ref readonly var item = ref items[i];
             if (item.vertexCount == 0 || item.indexCount == 0 || item.vertexCount > MaxVertices) continue;
             var texture = item.texture != null && !item.texture.IsDestroyed ? item.texture : KTexture.whiteTexture;
             var scissor = item.scissored ? Intersect(viewport, ToScissor(item.scissor, width, height)) : viewport;
@@ -50,9 +50,31 @@ public sealed class DrawListBatcher
             _runIndexEnd = item.firstIndex + item.indexCount;
             _runVertex = Math.Min(_runVertex, item.firstVertex);
             _runVertexEnd = Math.Max(_runVertexEnd, itemEnd);
+            if (!item.scissored) i = ExtendRun(items, i, item.texture);
         }
         Flush(list, target);
         _texture = null;
+    }
+
+    /// <summary>
+    /// Takes into the open run, from <paramref name="at"/> + 1 on, the unclipped items of the same texture whose triangles
+    /// and vertices follow on directly (the usual case of many sprites in a row); gives the last item taken.
+    /// </summary>
+    private int ExtendRun(ReadOnlySpan<DrawItem> items, int at, KTexture? texture)
+    {
+        int indexEnd = _runIndexEnd, vertexEnd = _runVertexEnd, limit = _runVertex + MaxVertices;
+        int i = at + 1;
+        for (; i < items.Length; i++)
+        {
+            ref readonly var next = ref items[i];
+            if (!ReferenceEquals(next.texture, texture) || next.scissored || next.firstIndex != indexEnd || next.firstVertex != vertexEnd
+                || next.indexCount == 0 || next.vertexCount == 0 || vertexEnd + next.vertexCount > limit) break;
+            indexEnd += next.indexCount;
+            vertexEnd += next.vertexCount;
+        }
+        _runIndexEnd = indexEnd;
+        _runVertexEnd = vertexEnd;
+        return i - 1;
     }
 
     /// <summary>An engine rectangle (pixels, origin bottom-left) as a device scissor (origin top-left), clamped to the back buffer.</summary>

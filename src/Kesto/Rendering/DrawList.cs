@@ -24,6 +24,14 @@ public sealed class DrawList
     private int _indexCount;
     private int _scissorDepth;
     private int _openMesh = -1;
+    private int _itemsInUse;
+
+    // Stamps tell a quad's vertices and indices, still in the stores from the previous build, from ones written over since:
+    // every clear and every truncation starts a new stamp (unique across lists).
+    private static long s_stamps;
+    private long _stamp = ++s_stamps;
+    private long _previousStamp;
+    private long _clearStamp;
 
     public int viewCount => _viewCount;
 
@@ -46,6 +54,9 @@ public sealed class DrawList
     }
 
     public ReadOnlySpan<DrawVertex> vertices => new(_vertices, 0, _vertexCount);
+
+    /// <summary>All items, in order.</summary>
+    internal ReadOnlySpan<DrawItem> items => new(_items, 0, _itemCount);
 
     /// <summary>All triangle indices, each pointing into <see cref="vertices"/>.</summary>
     public ReadOnlySpan<int> indices
@@ -85,17 +96,25 @@ public sealed class DrawList
         return -1;
     }
 
-    /// <summary>Forgets everything; buffers are kept.</summary>
+    /// <summary>
+    /// Forgets everything; buffers are kept. The textures and sources of the forgotten items stay referenced until items
+    /// are added over them or <see cref="ReleaseUnused"/> runs.
+    /// </summary>
     public void Clear()
     {
-        for (int i = 0; i < _itemCount; i++)
-        {
-            _items[i].texture = null;
-            _items[i].source = null;
-        }
+        _itemsInUse = Math.Max(_itemsInUse, _itemCount);
         for (int i = 0; i < _viewCount; i++) _views[i] = default;
         _viewCount = _itemCount = _vertexCount = _indexCount = _scissorDepth = 0;
         _openMesh = -1;
+        _previousStamp = _stamp;
+        _stamp = _clearStamp = ++s_stamps;
+    }
+
+    /// <summary>Lets go of the textures and sources of item slots beyond the current items (a build calls this when it ends).</summary>
+    public void ReleaseUnused()
+    {
+        for (int i = _itemCount; i < _itemsInUse; i++) _items[i] = default;
+        _itemsInUse = _itemCount;
     }
 
     /// <summary>Where the open view stands now, for <see cref="TruncateView"/>.</summary>
@@ -115,9 +134,29 @@ public sealed class DrawList
         _itemCount = mark.items;
         _vertexCount = mark.vertices;
         _indexCount = mark.indices;
+        _stamp = ++s_stamps;
     }
 
     internal readonly record struct ViewMark(int view, int items, int vertices, int indices);
+
+    /// <summary>Where the last quad added went, for <see cref="AddSameQuad"/> in the next build.</summary>
+    internal QuadPlace lastQuad => new(_stamp, _itemCount - 1, _vertexCount - 4, _indexCount - 6);
+
+    /// <summary>
+    /// Adds again the quad that was added at <paramref name="place"/> in the previous build, when that is exactly where the
+    /// next item goes and nothing has been written there since: its vertices and indices are then still in the stores and
+    /// are not written again. Returns false, adding nothing, otherwise (the caller then adds the quad itself).
+    /// </summary>
+    internal bool AddSameQuad(Texture2D? texture, in QuadPlace place, KObject? source)
+    {
+        if (place.stamp != _previousStamp || _stamp != _clearStamp || place.item != _itemCount || place.vertex != _vertexCount
+            || place.index != _indexCount || _viewCount == 0 || _openMesh >= 0) return false;
+        BeginItem(texture, 4, 6, source, false);
+        return true;
+    }
+
+    /// <summary>Where a quad sat in one build: its stamp, item, first vertex and first index.</summary>
+    internal readonly record struct QuadPlace(long stamp, int item, int vertex, int index);
 
     /// <summary>Starts a view; items added after it belong to it. The scissor stack starts empty in every view.</summary>
     public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default)
@@ -272,7 +311,9 @@ public sealed class DrawList
         if (_vertexCount + vertexCount > _vertices.Length) Grow(ref _vertices, _vertexCount + vertexCount);
         if (_indexCount + indexCount > _indices.Length) Grow(ref _indices, _indexCount + indexCount);
         ref var item = ref _items[_itemCount++];
-        item.texture = texture;
+        // A slot usually holds last build's item of the same texture and source: writing the references only when they
+        // differ spares the collector's bookkeeping.
+        if (!ReferenceEquals(item.texture, texture)) item.texture = texture;
         item.view = _viewCount - 1;
         item.firstVertex = _vertexCount;
         item.vertexCount = vertexCount;
@@ -280,7 +321,7 @@ public sealed class DrawList
         item.indexCount = indexCount;
         item.scissored = _scissorDepth > 0;
         item.scissor = _scissorDepth > 0 ? _scissors[_scissorDepth - 1] : default;
-        item.source = source;
+        if (!ReferenceEquals(item.source, source)) item.source = source;
         _views[_viewCount - 1].itemCount++;
         if (quad) WriteQuadIndices(_indices, _indexCount, _vertexCount);
         int first = _vertexCount;

@@ -62,6 +62,7 @@ public sealed class RenderSystem : IFrameSystem
         }
         for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
         BuildOverlays(list);
+        list.ReleaseUnused();
     }
 
     internal static void EnsureInstalled()
@@ -266,6 +267,7 @@ public sealed class RenderSystem : IFrameSystem
         Renderers.Clear();
         Overlays.Clear();
         DrawList.Clear();
+        DrawList.ReleaseUnused();
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;

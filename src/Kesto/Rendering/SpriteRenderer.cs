@@ -46,6 +46,9 @@ public class SpriteRenderer : Renderer, IHasColor
     private bool _cornersFlipX;
     private bool _cornersFlipY;
 
+    // Where the quad went in the last build: while nothing changed and it lands there again, it is not written again.
+    private DrawList.QuadPlace _place;
+
     [InlineArray(4)]
     private struct Corners
     {
@@ -113,7 +116,7 @@ public class SpriteRenderer : Renderer, IHasColor
             list.AddSliced(tex, WorldMatrix(), _shapeLocal, b / s.pixelsPerUnit, _shapeUv, uvBorder, _tint32, this);
             return;
         }
-        var t = transform;
+        var t = DrawTransform;
         if (t.WorldVersion != _cornersVersion || flipX != _cornersFlipX || flipY != _cornersFlipY)
         {
             DrawList.QuadCorners(WorldMatrix(), _shapeLocal, _shapeUv, _tint32, _corners);
@@ -121,10 +124,16 @@ public class SpriteRenderer : Renderer, IHasColor
             _cornersFlipX = flipX;
             _cornersFlipY = flipY;
         }
+        else if (list.AddSameQuad(tex, _place, this))
+        {
+            _place = list.lastQuad;
+            return;
+        }
         list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
+        _place = list.lastQuad;
     }
 
     /// <summary>The transform's world matrix, mirrored about the pivot by the flips.</summary>
     private Matrix4x4 WorldMatrix() =>
-        flipX || flipY ? Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * transform.localToWorldMatrix : transform.localToWorldMatrix;
+        flipX || flipY ? Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * DrawTransform.localToWorldMatrix : DrawTransform.localToWorldMatrix;
 }

@@ -129,14 +129,42 @@ public class SortOrderTests
         var list = RenderSystem.DrawList;
         Assert.Equal(4, list.itemCount);
         Assert.Equal(new KObject[] { rs[1], rs[2], rs[3], rs[0] }, new[] { list.GetItem(0).source, list.GetItem(1).source, list.GetItem(2).source, list.GetItem(3).source });
+        AssertQuads(list, rs);
+
+        // An unchanged frame keeps every quad in place. A renderer that leaves and comes back within one frame is first met
+        // out of order, after another one has been written where its quad was; one that draws nothing for a frame moves
+        // the quads behind it.
+        host.Step();
+        AssertQuads(list, rs);
+        rs[2].enabled = false;
+        rs[2].enabled = true;
+        host.Step();
+        AssertQuads(list, rs);
+        var sprite = rs[1].sprite;
+        rs[1].sprite = null;
+        host.Step();
+        AssertQuads(list, rs[0], rs[2], rs[3]);
+        rs[1].sprite = sprite;
+        host.Step();
+        AssertQuads(list, rs);
+    }
+
+    /// <summary>Each renderer has exactly one item, whose corners sit at its transform and whose triangles index them.</summary>
+    private static void AssertQuads(DrawList list, params SpriteRenderer[] rs)
+    {
+        Assert.Equal(rs.Length, list.itemCount);
         foreach (var r in rs)
         {
-            var corners = list.VerticesOf(list.IndexOf(r));
+            int item = list.IndexOf(r);
+            var corners = list.VerticesOf(item);
             var local = r.LocalRect(r.sprite!);
             var m = (r.flipX ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity) * r.transform.localToWorldMatrix;
             Assert.Equal(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0f), m), corners[0].position);
             Assert.Equal(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0f), m), corners[2].position);
             Assert.Equal(r.color.ToColor32(), corners[0].color);
+            ref readonly var it = ref list.GetItem(item);
+            int v = it.firstVertex;
+            Assert.Equal(new[] { v, v + 1, v + 2, v, v + 2, v + 3 }, list.indices.Slice(it.firstIndex, 6).ToArray());
         }
     }
 
