@@ -105,8 +105,8 @@ public sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
-            if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
-            var entry = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.SortDepth(), r.HierarchyRank);
+            if (!Sees(mask, r)) continue;
+            var entry = KeyOf(r);
             if (!first && order.Compare(previous, entry) > 0)
             {
                 list.TruncateView(start);
@@ -128,8 +128,7 @@ public sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
-            if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
-            _entries[n++] = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.SortDepth(), r.HierarchyRank);
+            if (Sees(mask, r)) _entries[n++] = KeyOf(r);
         }
         if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
         MergeSort(_entries, _scratch, 0, n);
@@ -143,6 +142,10 @@ public sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < n; i++) Submit(list, _entries[i].renderer, camera);
         Array.Clear(_entries, 0, n);
     }
+
+    private static bool Sees(int cullingMask, Renderer r) => cullingMask == -1 || (cullingMask & (1 << r.gameObject.layer)) != 0;
+
+    private static SortEntry KeyOf(Renderer r) => new(r, r.SortingLayerValue(), r.sortingOrder, r.SortDepth(), r.HierarchyRank);
 
     private static void Submit(DrawList list, Renderer r, Camera camera)
     {
