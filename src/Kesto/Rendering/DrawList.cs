@@ -26,12 +26,8 @@ public sealed class DrawList
     private int _openMesh = -1;
     private int _itemsInUse;
 
-    // Stamps tell a quad's vertices and indices, still in the stores from the previous build, from ones written over since:
-    // every clear and every truncation starts a new stamp (unique across lists).
-    private static long s_stamps;
-    private long _stamp = ++s_stamps;
-    private long _previousStamp;
-    private long _clearStamp;
+    // Set by a truncation: what was written before it may lie where the items added after it go.
+    private bool _truncated;
 
     public int viewCount => _viewCount;
 
@@ -97,24 +93,17 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Forgets everything; buffers are kept. The textures and sources of the forgotten items stay referenced until items
-    /// are added over them or <see cref="ReleaseUnused"/> runs.
+    /// Forgets everything; buffers are kept. The forgotten items stay in their slots until items are added over them or the
+    /// next clear (so an unchanged quad can be recognised where it was, see <see cref="AddSameQuad"/>).
     /// </summary>
     public void Clear()
     {
-        _itemsInUse = Math.Max(_itemsInUse, _itemCount);
+        for (int i = _itemCount; i < _itemsInUse; i++) _items[i] = default;
+        _itemsInUse = _itemCount;
         for (int i = 0; i < _viewCount; i++) _views[i] = default;
         _viewCount = _itemCount = _vertexCount = _indexCount = _scissorDepth = 0;
         _openMesh = -1;
-        _previousStamp = _stamp;
-        _stamp = _clearStamp = ++s_stamps;
-    }
-
-    /// <summary>Lets go of the textures and sources of item slots beyond the current items (a build calls this when it ends).</summary>
-    public void ReleaseUnused()
-    {
-        for (int i = _itemCount; i < _itemsInUse; i++) _items[i] = default;
-        _itemsInUse = _itemCount;
+        _truncated = false;
     }
 
     /// <summary>Where the open view stands now, for <see cref="TruncateView"/>.</summary>
@@ -134,29 +123,39 @@ public sealed class DrawList
         _itemCount = mark.items;
         _vertexCount = mark.vertices;
         _indexCount = mark.indices;
-        _stamp = ++s_stamps;
+        _truncated = true;
     }
 
     internal readonly record struct ViewMark(int view, int items, int vertices, int indices);
 
-    /// <summary>Where the last quad added went, for <see cref="AddSameQuad"/> in the next build.</summary>
-    internal QuadPlace lastQuad => new(_stamp, _itemCount - 1, _vertexCount - 4, _indexCount - 6);
-
     /// <summary>
-    /// Adds again the quad that was added at <paramref name="place"/> in the previous build, when that is exactly where the
-    /// next item goes and nothing has been written there since: its vertices and indices are then still in the stores and
-    /// are not written again. Returns false, adding nothing, otherwise (the caller then adds the quad itself).
+    /// Adds again the plain quad <paramref name="source"/> added as the same item, at the same vertices and indices, before
+    /// the last clear: when the slot still holds that item and nothing has been written there since, the quad's vertices and
+    /// indices are still in the stores and are not written again. Returns false, adding nothing, otherwise (the caller then
+    /// adds the quad itself). Only the submitter whose quad did not change since calls this.
     /// </summary>
-    internal bool AddSameQuad(Texture2D? texture, in QuadPlace place, KObject? source)
+    internal bool AddSameQuad(Texture2D? texture, KObject source)
     {
-        if (place.stamp != _previousStamp || _stamp != _clearStamp || place.item != _itemCount || place.vertex != _vertexCount
-            || place.index != _indexCount || _viewCount == 0 || _openMesh >= 0) return false;
-        BeginItem(texture, 4, 6, source, false);
+        if (_truncated || _viewCount == 0 || _openMesh >= 0 || _itemCount >= _itemsInUse) return false;
+        ref var item = ref _items[_itemCount];
+        if (!ReferenceEquals(item.source, source) || item.firstVertex != _vertexCount || item.vertexCount != 4
+            || item.firstIndex != _indexCount || item.indexCount != 6) return false;
+        _itemCount++;
+        if (!ReferenceEquals(item.texture, texture)) item.texture = texture;
+        int view = _viewCount - 1;
+        bool scissored = _scissorDepth > 0;
+        var scissor = scissored ? _scissors[_scissorDepth - 1] : default;
+        if (item.view != view || item.scissored != scissored || item.scissor != scissor)
+        {
+            item.view = view;
+            item.scissored = scissored;
+            item.scissor = scissor;
+        }
+        _views[view].itemCount++;
+        _vertexCount += 4;
+        _indexCount += 6;
         return true;
     }
-
-    /// <summary>Where a quad sat in one build: its stamp, item, first vertex and first index.</summary>
-    internal readonly record struct QuadPlace(long stamp, int item, int vertex, int index);
 
     /// <summary>Starts a view; items added after it belong to it. The scissor stack starts empty in every view.</summary>
     public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default)

@@ -62,7 +62,6 @@ public sealed class RenderSystem : IFrameSystem
         }
         for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
         BuildOverlays(list);
-        list.ReleaseUnused();
     }
 
     internal static void EnsureInstalled()
@@ -269,8 +268,9 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var r in Renderers) r.RegistryIndex = -1;
         Renderers.Clear();
         Overlays.Clear();
+        // The second clear lets go of the items the first one kept in their slots.
         DrawList.Clear();
-        DrawList.ReleaseUnused();
+        DrawList.Clear();
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;

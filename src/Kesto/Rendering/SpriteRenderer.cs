@@ -46,9 +46,6 @@ public class SpriteRenderer : Renderer, IHasColor
     private bool _cornersFlipX;
     private bool _cornersFlipY;
 
-    // Where the quad went in the last build: while nothing changed and it lands there again, it is not written again.
-    private DrawList.QuadPlace _place;
-
     [InlineArray(4)]
     private struct Corners
     {
@@ -124,13 +121,12 @@ public class SpriteRenderer : Renderer, IHasColor
             _cornersFlipX = flipX;
             _cornersFlipY = flipY;
         }
-        else if (list.AddSameQuad(tex, _place, this))
+        else if (list.AddSameQuad(tex, this))
         {
-            _place = list.lastQuad;
+            // Nothing changed and the quad lands where it was: it is still in the list.
             return;
         }
         list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
-        _place = list.lastQuad;
     }
 
     /// <summary>The transform's world matrix, mirrored about the pivot by the flips.</summary>

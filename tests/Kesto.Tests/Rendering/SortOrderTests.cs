@@ -129,30 +129,45 @@ public class SortOrderTests
         var list = RenderSystem.DrawList;
         Assert.Equal(4, list.itemCount);
         Assert.Equal(new KObject[] { rs[1], rs[2], rs[3], rs[0] }, new[] { list.GetItem(0).source, list.GetItem(1).source, list.GetItem(2).source, list.GetItem(3).source });
-        AssertQuads(list, rs);
+        AssertQuads(list, 4, rs);
 
         // An unchanged frame keeps every quad in place. A renderer that leaves and comes back within one frame is first met
-        // out of order, after another one has been written where its quad was; one that draws nothing for a frame moves
-        // the quads behind it.
+        // out of order, after another one has been written where its quad was. A 16-vertex sliced sprite moves the quads
+        // behind it, over where the quad of one that draws nothing for a frame was.
         host.Step();
-        AssertQuads(list, rs);
+        AssertQuads(list, 4, rs);
         rs[2].enabled = false;
         rs[2].enabled = true;
         host.Step();
-        AssertQuads(list, rs);
-        var sprite = rs[1].sprite;
-        rs[1].sprite = null;
+        AssertQuads(list, 4, rs);
+        var plain = rs[2].sprite!;
+        var sprite0 = rs[0].sprite;
+        var sliced = Kesto.Rendering.Sprite.Create(plain.texture, plain.rect, new Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect, new Vector4(1, 1, 1, 1));
+        rs[2].sprite = sliced;
+        rs[2].drawMode = SpriteDrawMode.Sliced;
+        rs[0].sprite = null;
         host.Step();
-        AssertQuads(list, rs[0], rs[2], rs[3]);
-        rs[1].sprite = sprite;
+        AssertQuads(list, 3, rs[1], rs[3]);
+        rs[2].sprite = plain;
+        rs[2].drawMode = SpriteDrawMode.Simple;
+        rs[0].sprite = sprite0;
         host.Step();
-        AssertQuads(list, rs);
+        AssertQuads(list, 4, rs);
+
+        // The front renderer grows to 16 vertices and moves back: written first, over the quads behind it, it is then met
+        // out of order, and a new renderer in front puts those quads back where they were.
+        rs[1].sprite = sliced;
+        rs[1].drawMode = SpriteDrawMode.Sliced;
+        rs[1].sortingOrder = 4;
+        var front = Sprite(new GameObject("Front"), "Default", 0, 0f);
+        host.Step();
+        AssertQuads(list, 5, front, rs[2], rs[3], rs[0]);
     }
 
     /// <summary>Each renderer has exactly one item, whose corners sit at its transform and whose triangles index them.</summary>
-    private static void AssertQuads(DrawList list, params SpriteRenderer[] rs)
+    private static void AssertQuads(DrawList list, int items, params SpriteRenderer[] rs)
     {
-        Assert.Equal(rs.Length, list.itemCount);
+        Assert.Equal(items, list.itemCount);
         foreach (var r in rs)
         {
             int item = list.IndexOf(r);
