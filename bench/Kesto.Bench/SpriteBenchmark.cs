@@ -10,9 +10,10 @@ using KRect = Kesto.Core.Rect;
 namespace Kesto.Bench;
 
 /// <summary>
-/// 5,000 sprites: building the draw list (sorting included) and turning it into the device's vertex batch, against a plain
-/// sprite-batch loop that writes the same 5,000 quads from the same transforms straight into the same batch. The draw
-/// calls that follow are identical for both, so neither side issues them (the bench has no device). Goal: at most 1.5×.
+/// 5,000 sprites: building the draw list (sorting included) and cutting it into the device's batches (which draw from the
+/// list's own vertices and indices), against a plain sprite-batch loop that writes the same 5,000 quads from the same
+/// transforms into a batch in the device's format. The draw calls that follow take the same triangles on both sides, so
+/// neither issues them (the bench has no device). Goal: at most 1.5×.
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteBenchmark
@@ -100,7 +101,8 @@ public class SpriteBenchmark
     {
         public int Vertices;
 
-        public void DrawBatch(VertexBatch batch, Kesto.Rendering.Texture2D texture, Microsoft.Xna.Framework.Rectangle scissor) => Vertices += batch.VertexCount;
+        public void DrawBatch(DrawList list, in DrawBatch batch, Kesto.Rendering.Texture2D texture, Microsoft.Xna.Framework.Rectangle scissor) =>
+            Vertices += batch.vertexEnd - batch.firstVertex;
     }
 
     private static VertexPositionColorTexture Vertex(Vector3 local, in Matrix4x4 m, Microsoft.Xna.Framework.Color color, float u, float v)

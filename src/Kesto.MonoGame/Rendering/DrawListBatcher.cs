@@ -7,59 +7,74 @@ using KTexture = Kesto.Rendering.Texture2D;
 namespace Kesto.MonoGame.Rendering;
 
 /// <summary>
-/// Groups a view's items into batches: neighbours that share texture and scissor rectangle go into one batch of at most
-/// <see cref="VertexBatch.MaxVertices"/> vertices, and runs of neighbouring items are copied in one go. Needs no device.
+/// Groups a view's items into batches: neighbours that share texture and scissor rectangle and whose triangles follow
+/// each other in the draw list go into one batch spanning at most <see cref="MaxVertices"/> vertices. A batch is a range
+/// of the list's own indices, drawn from the list's own vertices: nothing is copied. Needs no device.
 /// </summary>
 public sealed class DrawListBatcher
 {
+    public const int MaxVertices = ushort.MaxValue;
+
     private KTexture? _texture;
     private Rectangle _scissor;
-    private int _runVertex = -1;
-    private int _runVertexEnd;
-    private int _runIndex;
+    private int _runIndex = -1;
     private int _runIndexEnd;
-
-    public VertexBatch Batch { get; } = new();
+    private int _runVertex;
+    private int _runVertexEnd;
 
     /// <summary>Sends the items of <paramref name="view"/> to <paramref name="target"/> in order; <paramref name="viewport"/> is the view's rectangle as a device scissor.</summary>
     public void DrawView(DrawList list, in DrawView view, Rectangle viewport, int width, int height, IBatchTarget target)
     {
-        var vertices = list.vertices;
-        var indices = list.indices;
         _texture = null;
-        _runVertex = -1;
-        Batch.Clear();
-        int end = view.firstItem + view.itemCount;
-        for (int i = view.firstItem; i < end; i++)
+        _runIndex = -1;
+        var items = list.items.Slice(view.firstItem, view.itemCount);
+        for (int i = 0; i < items.Length; i++)
         {
-            ref readonly var item = ref list.GetItem(i);
-            if (item.vertexCount == 0 || item.indexCount == 0 || item.vertexCount > VertexBatch.MaxVertices) continue;
+            ref readonly var item = ref items[i];
+            if (item.vertexCount == 0 || item.indexCount == 0 || item.vertexCount > MaxVertices) continue;
             var texture = item.texture != null && !item.texture.IsDestroyed ? item.texture : KTexture.whiteTexture;
             var scissor = item.scissored ? Intersect(viewport, ToScissor(item.scissor, width, height)) : viewport;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
-            int pending = Batch.VertexCount + (_runVertex >= 0 ? _runVertexEnd - _runVertex : 0);
-            if (!ReferenceEquals(texture, _texture) || scissor != _scissor || pending + item.vertexCount > VertexBatch.MaxVertices)
+            int itemEnd = item.firstVertex + item.vertexCount;
+            if (_runIndex >= 0 && (!ReferenceEquals(texture, _texture) || scissor != _scissor || item.firstIndex != _runIndexEnd
+                || Math.Max(_runVertexEnd, itemEnd) - Math.Min(_runVertex, item.firstVertex) > MaxVertices))
+                Flush(list, target);
+            if (_runIndex < 0)
             {
-                Commit(vertices, indices);
-                Flush(target);
+                _runIndex = item.firstIndex;
+                _runVertex = item.firstVertex;
+                _runVertexEnd = itemEnd;
                 _texture = texture;
                 _scissor = scissor;
             }
-            else if (_runVertex >= 0 && (item.firstVertex != _runVertexEnd || item.firstIndex != _runIndexEnd))
-            {
-                Commit(vertices, indices);
-            }
-            if (_runVertex < 0)
-            {
-                _runVertex = item.firstVertex;
-                _runIndex = item.firstIndex;
-            }
-            _runVertexEnd = item.firstVertex + item.vertexCount;
             _runIndexEnd = item.firstIndex + item.indexCount;
+            _runVertex = Math.Min(_runVertex, item.firstVertex);
+            _runVertexEnd = Math.Max(_runVertexEnd, itemEnd);
+            if (!item.scissored) i = ExtendRun(items, i, item.texture);
         }
-        Commit(vertices, indices);
-        Flush(target);
+        Flush(list, target);
         _texture = null;
+    }
+
+    /// <summary>
+    /// Takes into the open run, from <paramref name="at"/> + 1 on, the unclipped items of the same texture whose triangles
+    /// and vertices follow on directly (the usual case of many sprites in a row); gives the last item taken.
+    /// </summary>
+    private int ExtendRun(ReadOnlySpan<DrawItem> items, int at, KTexture? texture)
+    {
+        int indexEnd = _runIndexEnd, vertexEnd = _runVertexEnd, limit = _runVertex + MaxVertices;
+        int i = at + 1;
+        for (; i < items.Length; i++)
+        {
+            ref readonly var next = ref items[i];
+            if (!ReferenceEquals(next.texture, texture) || next.scissored || next.firstIndex != indexEnd || next.firstVertex != vertexEnd
+                || next.indexCount == 0 || next.vertexCount == 0 || vertexEnd + next.vertexCount > limit) break;
+            indexEnd += next.indexCount;
+            vertexEnd += next.vertexCount;
+        }
+        _runIndexEnd = indexEnd;
+        _runVertexEnd = vertexEnd;
+        return i - 1;
     }
 
     /// <summary>An engine rectangle (pixels, origin bottom-left) as a device scissor (origin top-left), clamped to the back buffer.</summary>
@@ -76,16 +91,10 @@ public sealed class DrawListBatcher
         return r.Width > 0 && r.Height > 0 ? r : Rectangle.Empty;
     }
 
-    private void Commit(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
+    private void Flush(DrawList list, IBatchTarget target)
     {
-        if (_runVertex < 0) return;
-        Batch.AppendRange(vertices.Slice(_runVertex, _runVertexEnd - _runVertex), indices.Slice(_runIndex, _runIndexEnd - _runIndex), _runVertex);
-        _runVertex = -1;
-    }
-
-    private void Flush(IBatchTarget target)
-    {
-        if (Batch.IndexCount > 0 && _texture != null) target.DrawBatch(Batch, _texture, _scissor);
-        Batch.Clear();
+        if (_runIndex >= 0 && _texture != null)
+            target.DrawBatch(list, new DrawBatch(_runIndex, _runIndexEnd - _runIndex, _runVertex, _runVertexEnd), _texture, _scissor);
+        _runIndex = -1;
     }
 }

@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kesto.Core;
 using Kesto.Rendering;
 using Microsoft.Xna.Framework;
@@ -12,7 +14,8 @@ namespace Kesto.MonoGame.Rendering;
 /// <summary>
 /// Draws the engine's draw list into the back buffer: views in order, each clipped to its viewport (and each item to its
 /// scissor) by the scissor test, its background filled first when it clears; items in order, neighbours that share
-/// texture, sampler and scissor merged into one draw call of at most 65,535 vertices. Straight (non-premultiplied) alpha
+/// texture, sampler and scissor merged into one draw call of at most 65,535 vertices, drawn straight from the list's own
+/// vertices and indices (the engine's vertex has the device's layout). Straight (non-premultiplied) alpha
 /// blending, no depth, no culling. The engine's screen y points up; scissor rectangles are flipped once here. Keeps the
 /// engine's screen size in step with the back buffer and installs the back-buffer reader for screen captures.
 /// Buffers grow and are reused, so a steady frame allocates nothing.
@@ -23,9 +26,17 @@ public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
     private readonly BasicEffect _effect;
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly DrawListBatcher _batcher = new();
+    private readonly VertexBatch _background = new();
+
+    /// <summary>The engine's vertex (position, RGBA bytes, texture coordinate) and the device's have one layout, so the device reads the list's vertices as they are.</summary>
+    private static readonly bool SameLayout = Unsafe.SizeOf<DrawVertex>() == Unsafe.SizeOf<VertexPositionColorTexture>()
+        && Unsafe.SizeOf<VertexPositionColorTexture>() == 24
+        && (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.color)) == 12
+        && (int)Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.uv)) == 16;
 
     public DrawListRenderer(GraphicsDevice device)
     {
+        if (!SameLayout) throw new InvalidOperationException("The draw list's vertex no longer has the device's vertex layout.");
         _device = device;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         Kesto.Rendering.ScreenCapture.Reader = new BackBufferReader(device);
@@ -64,21 +75,27 @@ public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
     }
 
     /// <summary>One draw call: the batch's triangles with the texture's device copy and sampling, inside the scissor rectangle.</summary>
-    public void DrawBatch(VertexBatch batch, KTexture texture, Rectangle scissor)
+    public void DrawBatch(DrawList list, in DrawBatch batch, KTexture texture, Rectangle scissor)
+    {
+        Prepare(texture, scissor);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, list.vertexStore, 0, batch.vertexEnd, list.indexStore, batch.firstIndex, batch.indexCount / 3,
+            VertexPositionColorTexture.VertexDeclaration);
+        DrawCalls++;
+    }
+
+    private void Prepare(KTexture texture, Rectangle scissor)
     {
         _device.ScissorRectangle = scissor;
         _effect.Texture = GpuTexture.Upload(_device, texture);
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.SamplerStates[0] = Sampler(texture);
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batch.Vertices, 0, batch.VertexCount, batch.Indices, 0, batch.IndexCount / 3);
-        DrawCalls++;
     }
 
     private void FillBackground(KRect viewportPixels, KColor background, Rectangle scissor)
     {
         var c = background.ToColor32();
         var color = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, (byte)255);
-        var batch = _batcher.Batch;
+        var batch = _background;
         batch.Clear();
         batch.AppendQuad(
             new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMin, 0f), color, Vector2.Zero),
@@ -87,9 +104,10 @@ public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
             new VertexPositionColorTexture(new Vector3(viewportPixels.xMin, viewportPixels.yMax, 0f), color, Vector2.Zero));
         _effect.World = Matrix.Identity;
         _device.BlendState = BlendState.Opaque;
-        DrawBatch(batch, KTexture.whiteTexture, scissor);
+        Prepare(KTexture.whiteTexture, scissor);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batch.Vertices, 0, batch.VertexCount, batch.Indices, 0, batch.IndexCount / 3);
+        DrawCalls++;
         _device.BlendState = BlendState.NonPremultiplied;
-        batch.Clear();
     }
 
     private static SamplerState Sampler(KTexture t)

@@ -24,6 +24,10 @@ public sealed class DrawList
     private int _indexCount;
     private int _scissorDepth;
     private int _openMesh = -1;
+    private int _itemsInUse;
+
+    // Set by a truncation: what was written before it may lie where the items added after it go.
+    private bool _truncated;
 
     public int viewCount => _viewCount;
 
@@ -47,6 +51,9 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawVertex> vertices => new(_vertices, 0, _vertexCount);
 
+    /// <summary>All items, in order.</summary>
+    internal ReadOnlySpan<DrawItem> items => new(_items, 0, _itemCount);
+
     /// <summary>All triangle indices, each pointing into <see cref="vertices"/>.</summary>
     public ReadOnlySpan<int> indices
     {
@@ -54,6 +61,19 @@ public sealed class DrawList
         {
             SealMesh();
             return new(_indices, 0, _indexCount);
+        }
+    }
+
+    /// <summary>The vertex store itself (the first <see cref="vertexCount"/> entries are this frame's), for a backend that hands it to the device as it stands.</summary>
+    internal DrawVertex[] vertexStore => _vertices;
+
+    /// <summary>The index store itself (the first <see cref="indexCount"/> entries are this frame's), each pointing into <see cref="vertexStore"/>.</summary>
+    internal int[] indexStore
+    {
+        get
+        {
+            SealMesh();
+            return _indices;
         }
     }
 
@@ -72,17 +92,18 @@ public sealed class DrawList
         return -1;
     }
 
-    /// <summary>Forgets everything; buffers are kept.</summary>
+    /// <summary>
+    /// Forgets everything; buffers are kept. The forgotten items stay in their slots until items are added over them or the
+    /// next clear (so an unchanged quad can be recognised where it was, see <see cref="AddSameQuad"/>).
+    /// </summary>
     public void Clear()
     {
-        for (int i = 0; i < _itemCount; i++)
-        {
-            _items[i].texture = null;
-            _items[i].source = null;
-        }
+        for (int i = _itemCount; i < _itemsInUse; i++) _items[i] = default;
+        _itemsInUse = _itemCount;
         for (int i = 0; i < _viewCount; i++) _views[i] = default;
         _viewCount = _itemCount = _vertexCount = _indexCount = _scissorDepth = 0;
         _openMesh = -1;
+        _truncated = false;
     }
 
     /// <summary>Where the open view stands now, for <see cref="TruncateView"/>.</summary>
@@ -102,9 +123,39 @@ public sealed class DrawList
         _itemCount = mark.items;
         _vertexCount = mark.vertices;
         _indexCount = mark.indices;
+        _truncated = true;
     }
 
     internal readonly record struct ViewMark(int view, int items, int vertices, int indices);
+
+    /// <summary>
+    /// Adds again the plain quad <paramref name="source"/> added as the same item, at the same vertices and indices, before
+    /// the last clear: when the slot still holds that item and nothing has been written there since, the quad's vertices and
+    /// indices are still in the stores and are not written again. Returns false, adding nothing, otherwise (the caller then
+    /// adds the quad itself). Only the submitter whose quad did not change since calls this.
+    /// </summary>
+    internal bool AddSameQuad(Texture2D? texture, KObject source)
+    {
+        if (_truncated || _viewCount == 0 || _openMesh >= 0 || _itemCount >= _itemsInUse) return false;
+        ref var item = ref _items[_itemCount];
+        if (!ReferenceEquals(item.source, source) || item.firstVertex != _vertexCount || item.vertexCount != 4
+            || item.firstIndex != _indexCount || item.indexCount != 6) return false;
+        _itemCount++;
+        if (!ReferenceEquals(item.texture, texture)) item.texture = texture;
+        int view = _viewCount - 1;
+        bool scissored = _scissorDepth > 0;
+        var scissor = scissored ? _scissors[_scissorDepth - 1] : default;
+        if (item.view != view || item.scissored != scissored || item.scissor != scissor)
+        {
+            item.view = view;
+            item.scissored = scissored;
+            item.scissor = scissor;
+        }
+        _views[view].itemCount++;
+        _vertexCount += 4;
+        _indexCount += 6;
+        return true;
+    }
 
     /// <summary>Starts a view; items added after it belong to it. The scissor stack starts empty in every view.</summary>
     public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default)
@@ -259,7 +310,9 @@ public sealed class DrawList
         if (_vertexCount + vertexCount > _vertices.Length) Grow(ref _vertices, _vertexCount + vertexCount);
         if (_indexCount + indexCount > _indices.Length) Grow(ref _indices, _indexCount + indexCount);
         ref var item = ref _items[_itemCount++];
-        item.texture = texture;
+        // A slot usually holds last build's item of the same texture and source: writing the references only when they
+        // differ spares the collector's bookkeeping.
+        if (!ReferenceEquals(item.texture, texture)) item.texture = texture;
         item.view = _viewCount - 1;
         item.firstVertex = _vertexCount;
         item.vertexCount = vertexCount;
@@ -267,7 +320,7 @@ public sealed class DrawList
         item.indexCount = indexCount;
         item.scissored = _scissorDepth > 0;
         item.scissor = _scissorDepth > 0 ? _scissors[_scissorDepth - 1] : default;
-        item.source = source;
+        if (!ReferenceEquals(item.source, source)) item.source = source;
         _views[_viewCount - 1].itemCount++;
         if (quad) WriteQuadIndices(_indices, _indexCount, _vertexCount);
         int first = _vertexCount;

@@ -36,6 +36,7 @@ public sealed class Material : KObject
     /// <summary>The material sprites, lines and particles use unless given another ("Sprites-Default", marked don't-save).</summary>
     public static Material defaultSprite
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             if (_defaultSprite == null || _defaultSprite.IsDestroyed) _defaultSprite = new Material("Sprites-Default") { hideFlags = HideFlags.DontSave };

@@ -94,39 +94,57 @@ public sealed class RenderSystem : IFrameSystem
         var viewport = camera.pixelRect;
         if (viewport.width <= 0f || viewport.height <= 0f) return;
         list.BeginView(DrawPass.World, camera.worldToScreenMatrix, viewport, camera, camera.clearFlags == CameraClearFlags.SolidColor, camera.backgroundColor);
-        if (_entries.Length < Renderers.Count) _entries = new SortEntry[Math.Max(Renderers.Count, _entries.Length * 2)];
         // The registry is kept in the last frame's draw order, so renderers are submitted as their keys are read; only when
         // an entry comes out of order is this view's submission dropped and redone in sorted order.
         var order = new DrawOrder();
         var start = list.Mark();
-        int n = 0;
-        bool sorted = true;
         int mask = camera.cullingMask;
+        bool first = true;
+        SortEntry previous = default;
         for (int i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
-            if (mask != -1 && (mask & (1 << r.gameObject.layer)) == 0) continue;
-            var entry = new SortEntry(r, r.SortingLayerValue(), r.sortingOrder, r.SortDepth(), r.HierarchyRank);
-            if (sorted && n > 0 && order.Compare(_entries[n - 1], entry) > 0) sorted = false;
-            _entries[n++] = entry;
-            if (sorted) Submit(list, r, camera);
+            if (!Sees(mask, r)) continue;
+            var entry = KeyOf(r);
+            if (!first && order.Compare(previous, entry) > 0)
+            {
+                list.TruncateView(start);
+                SubmitSorted(list, camera);
+                return;
+            }
+            previous = entry;
+            first = false;
+            Submit(list, r, camera);
         }
-        if (!sorted)
+    }
+
+    /// <summary>Submits the renderers <paramref name="camera"/> sees in sorted draw order, and keeps the registry in that order.</summary>
+    private static void SubmitSorted(DrawList list, Camera camera)
+    {
+        if (_entries.Length < Renderers.Count) _entries = new SortEntry[Math.Max(Renderers.Count, _entries.Length * 2)];
+        int mask = camera.cullingMask;
+        int n = 0;
+        for (int i = 0; i < Renderers.Count; i++)
         {
-            list.TruncateView(start);
-            if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
-            MergeSort(_entries, _scratch, 0, n);
-            // Keep the registry in this camera's draw order, so that next frame's entries usually come out sorted already.
-            if (n == Renderers.Count)
-                for (int i = 0; i < n; i++)
-                {
-                    Renderers[i] = _entries[i].renderer;
-                    Renderers[i].RegistryIndex = i;
-                }
-            for (int i = 0; i < n; i++) Submit(list, _entries[i].renderer, camera);
+            var r = Renderers[i];
+            if (Sees(mask, r)) _entries[n++] = KeyOf(r);
         }
+        if (_scratch.Length < _entries.Length) _scratch = new SortEntry[_entries.Length];
+        MergeSort(_entries, _scratch, 0, n);
+        // Keep the registry in this camera's draw order, so that next frame's entries usually come out sorted already.
+        if (n == Renderers.Count)
+            for (int i = 0; i < n; i++)
+            {
+                Renderers[i] = _entries[i].renderer;
+                Renderers[i].RegistryIndex = i;
+            }
+        for (int i = 0; i < n; i++) Submit(list, _entries[i].renderer, camera);
         Array.Clear(_entries, 0, n);
     }
+
+    private static bool Sees(int cullingMask, Renderer r) => cullingMask == -1 || (cullingMask & (1 << r.gameObject.layer)) != 0;
+
+    private static SortEntry KeyOf(Renderer r) => new(r, r.SortingLayerValue(), r.sortingOrder, r.SortDepth(), r.HierarchyRank);
 
     private static void Submit(DrawList list, Renderer r, Camera camera)
     {
@@ -250,6 +268,8 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var r in Renderers) r.RegistryIndex = -1;
         Renderers.Clear();
         Overlays.Clear();
+        // The second clear lets go of the items the first one kept in their slots.
+        DrawList.Clear();
         DrawList.Clear();
         Array.Clear(_entries);
         Array.Clear(_scratch);

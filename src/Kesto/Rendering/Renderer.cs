@@ -26,6 +26,7 @@ public abstract class Renderer : Behaviour
     private int _visibleFrame = -1;
     private int _depthVersion = -1;
     private float _depth;
+    private Transform? _transformSeen;
 
     public int sortingLayerID
     {
@@ -63,6 +64,20 @@ public abstract class Renderer : Behaviour
 
     internal void MarkVisible() => _visibleFrame = RenderSystem.BuildFrame;
 
+    /// <summary>
+    /// The object's transform, kept so that each frame does not walk through the object to it (a transform that is replaced
+    /// is marked destroyed, and then the object's current one is looked up again).
+    /// </summary>
+    internal Transform DrawTransform
+    {
+        get
+        {
+            var t = _transformSeen;
+            if (t == null || t.IsDestroyed) _transformSeen = t = transform;
+            return t;
+        }
+    }
+
     /// <summary>The draw position of the sorting layer, looked up again only when the name or the layer list changes.</summary>
     internal int SortingLayerValue()
     {
@@ -78,7 +93,7 @@ public abstract class Renderer : Behaviour
     /// <summary>The world z of the transform (the draw order's depth), computed again only when the transform's world pose moved.</summary>
     internal float SortDepth()
     {
-        var t = transform;
+        var t = DrawTransform;
         if (t.WorldVersion != _depthVersion)
         {
             _depth = t.localToWorldMatrix.M43;

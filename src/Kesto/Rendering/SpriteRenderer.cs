@@ -113,7 +113,7 @@ public class SpriteRenderer : Renderer, IHasColor
             list.AddSliced(tex, WorldMatrix(), _shapeLocal, b / s.pixelsPerUnit, _shapeUv, uvBorder, _tint32, this);
             return;
         }
-        var t = transform;
+        var t = DrawTransform;
         if (t.WorldVersion != _cornersVersion || flipX != _cornersFlipX || flipY != _cornersFlipY)
         {
             DrawList.QuadCorners(WorldMatrix(), _shapeLocal, _shapeUv, _tint32, _corners);
@@ -121,10 +121,15 @@ public class SpriteRenderer : Renderer, IHasColor
             _cornersFlipX = flipX;
             _cornersFlipY = flipY;
         }
+        else if (list.AddSameQuad(tex, this))
+        {
+            // Nothing changed and the quad lands where it was: it is still in the list.
+            return;
+        }
         list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
     }
 
     /// <summary>The transform's world matrix, mirrored about the pivot by the flips.</summary>
     private Matrix4x4 WorldMatrix() =>
-        flipX || flipY ? Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * transform.localToWorldMatrix : transform.localToWorldMatrix;
+        flipX || flipY ? Matrix4x4.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f) * DrawTransform.localToWorldMatrix : DrawTransform.localToWorldMatrix;
 }

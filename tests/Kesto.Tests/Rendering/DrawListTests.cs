@@ -107,6 +107,22 @@ public class DrawListTests
     }
 
     [Fact]
+    public void ASpriteFollowsTheRectTransformThatTakesOverItsObject()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera();
+        var go = new GameObject("S");
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Create(new Texture2D(100, 200), new Rect(0, 0, 100, 200), new Vector2(0.5f, 0.5f));
+        host.Step();
+
+        go.AddComponent<Kesto.UI.RectTransform>().position = new Vector3(10f, 20f, 0f);
+        host.Step();
+
+        Assert.Equal(new Vector3(9.5f, 19f, 0f), RenderSystem.DrawList.VerticesOf(0)[0].position);
+    }
+
+    [Fact]
     public void SlicedSpritesKeepTheirCorners()
     {
         using var host = TestHost.Start();

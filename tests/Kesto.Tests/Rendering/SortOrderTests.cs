@@ -129,14 +129,57 @@ public class SortOrderTests
         var list = RenderSystem.DrawList;
         Assert.Equal(4, list.itemCount);
         Assert.Equal(new KObject[] { rs[1], rs[2], rs[3], rs[0] }, new[] { list.GetItem(0).source, list.GetItem(1).source, list.GetItem(2).source, list.GetItem(3).source });
+        AssertQuads(list, 4, rs);
+
+        // An unchanged frame keeps every quad in place. A renderer that leaves and comes back within one frame is first met
+        // out of order, after another one has been written where its quad was. A 16-vertex sliced sprite moves the quads
+        // behind it, over where the quad of one that draws nothing for a frame was.
+        host.Step();
+        AssertQuads(list, 4, rs);
+        rs[2].enabled = false;
+        rs[2].enabled = true;
+        host.Step();
+        AssertQuads(list, 4, rs);
+        var plain = rs[2].sprite!;
+        var sprite0 = rs[0].sprite;
+        var sliced = Kesto.Rendering.Sprite.Create(plain.texture, plain.rect, new Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect, new Vector4(1, 1, 1, 1));
+        rs[2].sprite = sliced;
+        rs[2].drawMode = SpriteDrawMode.Sliced;
+        rs[0].sprite = null;
+        host.Step();
+        AssertQuads(list, 3, rs[1], rs[3]);
+        rs[2].sprite = plain;
+        rs[2].drawMode = SpriteDrawMode.Simple;
+        rs[0].sprite = sprite0;
+        host.Step();
+        AssertQuads(list, 4, rs);
+
+        // The front renderer grows to 16 vertices and moves back: written first, over the quads behind it, it is then met
+        // out of order, and a new renderer in front puts those quads back where they were.
+        rs[1].sprite = sliced;
+        rs[1].drawMode = SpriteDrawMode.Sliced;
+        rs[1].sortingOrder = 4;
+        var front = Sprite(new GameObject("Front"), "Default", 0, 0f);
+        host.Step();
+        AssertQuads(list, 5, front, rs[2], rs[3], rs[0]);
+    }
+
+    /// <summary>Each renderer has exactly one item, whose corners sit at its transform and whose triangles index them.</summary>
+    private static void AssertQuads(DrawList list, int items, params SpriteRenderer[] rs)
+    {
+        Assert.Equal(items, list.itemCount);
         foreach (var r in rs)
         {
-            var corners = list.VerticesOf(list.IndexOf(r));
+            int item = list.IndexOf(r);
+            var corners = list.VerticesOf(item);
             var local = r.LocalRect(r.sprite!);
             var m = (r.flipX ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity) * r.transform.localToWorldMatrix;
             Assert.Equal(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0f), m), corners[0].position);
             Assert.Equal(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0f), m), corners[2].position);
             Assert.Equal(r.color.ToColor32(), corners[0].color);
+            ref readonly var it = ref list.GetItem(item);
+            int v = it.firstVertex;
+            Assert.Equal(new[] { v, v + 1, v + 2, v, v + 2, v + 3 }, list.indices.Slice(it.firstIndex, 6).ToArray());
         }
     }
 
