@@ -128,17 +128,17 @@ public static class LayoutRebuilder
         try
         {
             int n = p.childCount;
+            var size = p.rect.size;
             SizesBefore.Clear();
-            SizesBefore.Add(p.rect.size);
-            for (int i = 0; i < n; i++) SizesBefore.Add(p.GetChild(i) is RectTransform c ? c.rect.size : Vector2.Zero);
+            for (int i = 0; i < n; i++) SizesBefore.Add(p.GetChild(i) is RectTransform c ? c.SizeWithin(size) : Vector2.Zero);
             var go = p.gameObject;
             for (int axis = 0; axis < 2; axis++)
             {
                 CalcOwn(go, axis);
                 SetOwn(go, axis);
-                if (p.rect.size != SizesBefore[0]) return false;
+                if (p.rect.size != size) return false;
                 for (int i = 0; i < n; i++)
-                    if (p.GetChild(i) is RectTransform c && c.gameObject.activeInHierarchy && c.rect.size != SizesBefore[i + 1]) return false;
+                    if (p.GetChild(i) is RectTransform c && c.gameObject.activeInHierarchy && c.SizeWithin(size) != SizesBefore[i]) return false;
             }
             return true;
         }
@@ -178,9 +178,12 @@ public static class LayoutRebuilder
         return group;
     }
 
-    private static (float, float, float, float, float, float) Sizes(RectTransform t) =>
-        (LayoutUtility.GetMinSize(t, 0), LayoutUtility.GetPreferredSize(t, 0), LayoutUtility.GetFlexibleSize(t, 0),
-            LayoutUtility.GetMinSize(t, 1), LayoutUtility.GetPreferredSize(t, 1), LayoutUtility.GetFlexibleSize(t, 1));
+    private static (float, float, float, float, float, float) Sizes(RectTransform t)
+    {
+        LayoutUtility.GetSizes(t, 0, out float minX, out float preferredX, out float flexibleX);
+        LayoutUtility.GetSizes(t, 1, out float minY, out float preferredY, out float flexibleY);
+        return (minX, preferredX, flexibleX, minY, preferredY, flexibleY);
+    }
 
     private static bool IsRootCanvas(RectTransform t) => t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
 

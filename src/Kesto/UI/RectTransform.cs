@@ -268,6 +268,9 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 
+    /// <summary>The rect's size under a parent of the given size.</summary>
+    internal Vector2 SizeWithin(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
     private Vector2 Size()
     {
         var ps = ParentSize();
