@@ -30,24 +30,12 @@ internal sealed class CanvasDrawCache
         public int indexCount;
     }
 
-    /// <summary>One item of the output; indices are relative to the item's first vertex, as submitters write them.</summary>
-    private struct Item
-    {
-        public Texture2D? texture;
-        public KObject? source;
-        public int firstVertex;
-        public int vertexCount;
-        public int firstIndex;
-        public int indexCount;
-        public bool scissored;
-        public Rect scissor;
-    }
-
     // One list for every canvas to draw into when (re)building output; canvases are submitted one at a time.
     private static readonly DrawList Scratch = new();
 
     private Entry[] _entries = new Entry[64];
-    private Item[] _items = new Item[64];
+    // Items as the draw list keeps them, their vertices and indices placed in these arrays (indices point into _vertices).
+    private DrawItem[] _items = new DrawItem[64];
     private DrawVertex[] _vertices = new DrawVertex[256];
     private int[] _indices = new int[384];
     private int _entryCount;
@@ -155,6 +143,8 @@ internal sealed class CanvasDrawCache
                 _items[i].firstVertex += dVertices;
                 _items[i].firstIndex += dIndices;
             }
+            if (dVertices != 0)
+                for (int i = e.firstIndex + indices; i < _indexCount; i++) _indices[i] += dVertices;
             for (int i = index + 1; i < _entryCount; i++)
             {
                 ref var n = ref _entries[i];
@@ -170,35 +160,9 @@ internal sealed class CanvasDrawCache
         Scratch.Clear();
     }
 
-    /// <summary>Adds the output to the open view of <paramref name="list"/>, item by item, with the scissors it was drawn with.</summary>
-    private void Replay(DrawList list)
-    {
-        bool scissored = false;
-        Rect current = default;
-        for (int i = 0; i < _itemCount; i++)
-        {
-            ref readonly var it = ref _items[i];
-            if (it.scissored)
-            {
-                if (!scissored || current != it.scissor)
-                {
-                    if (scissored) list.PopScissor();
-                    list.PushScissor(it.scissor);
-                    scissored = true;
-                    current = it.scissor;
-                }
-            }
-            else if (scissored)
-            {
-                list.PopScissor();
-                scissored = false;
-            }
-            var v = list.AddMesh(it.texture, it.vertexCount, it.indexCount, it.source, out var ix);
-            new ReadOnlySpan<DrawVertex>(_vertices, it.firstVertex, it.vertexCount).CopyTo(v);
-            new ReadOnlySpan<int>(_indices, it.firstIndex, it.indexCount).CopyTo(ix);
-        }
-        if (scissored) list.PopScissor();
-    }
+    /// <summary>Adds the output to the open view of <paramref name="list"/>, with the scissors it was drawn with.</summary>
+    private void Replay(DrawList list) =>
+        list.AddRecorded(new ReadOnlySpan<DrawItem>(_items, 0, _itemCount), new ReadOnlySpan<DrawVertex>(_vertices, 0, _vertexCount), new ReadOnlySpan<int>(_indices, 0, _indexCount));
 
     private static void BeginScratch()
     {
@@ -238,10 +202,7 @@ internal sealed class CanvasDrawCache
         {
             ref readonly var s = ref Scratch.GetItem(i);
             ref var d = ref _items[atItem++];
-            d.texture = s.texture;
-            d.source = s.source;
-            d.scissored = s.scissored;
-            d.scissor = s.scissor;
+            d = s;
             d.firstVertex = atVertex;
             d.vertexCount = s.vertexCount;
             d.firstIndex = atIndex;
@@ -249,7 +210,8 @@ internal sealed class CanvasDrawCache
             sv.Slice(s.firstVertex, s.vertexCount).CopyTo(_vertices.AsSpan(atVertex));
             var dst = _indices.AsSpan(atIndex, s.indexCount);
             var src = si.Slice(s.firstIndex, s.indexCount);
-            for (int k = 0; k < src.Length; k++) dst[k] = src[k] - s.firstVertex;
+            int offset = atVertex - s.firstVertex;
+            for (int k = 0; k < src.Length; k++) dst[k] = src[k] + offset;
             atVertex += s.vertexCount;
             atIndex += s.indexCount;
         }
