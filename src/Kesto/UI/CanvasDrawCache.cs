@@ -44,7 +44,6 @@ internal sealed class CanvasDrawCache
     private int _indexCount;
     private bool _valid;
     private int _globalVersion;
-    private Canvas? _recording;
 
     /// <summary>Asks for a full walk at the next submission.</summary>
     public void Invalidate() => _valid = false;
@@ -59,29 +58,28 @@ internal sealed class CanvasDrawCache
 
     private void Rebuild(Canvas canvas)
     {
-        _valid = true;
-        _globalVersion = UIDraw.GlobalVersion;
         // What the last output held is let go of, so destroyed graphics are not kept alive by it.
         Array.Clear(_entries, 0, _entryCount);
         Array.Clear(_items, 0, _itemCount);
         _entryCount = _itemCount = _vertexCount = _indexCount = 0;
+        _valid = false;
         BeginScratch();
-        _recording = canvas;
         try
         {
             UIDraw.SubmitCanvas(canvas, Scratch, this);
+            // Only a walk that went through stands for the canvas; one that threw is tried again next frame.
+            _valid = true;
+            _globalVersion = UIDraw.GlobalVersion;
         }
         finally
         {
-            _recording = null;
+            Scratch.Clear();
         }
-        Scratch.Clear();
     }
 
     /// <summary>Called by the walk around each graphic it submits to <see cref="Scratch"/>: records the graphic's items as an entry.</summary>
     internal void Record(Graphic graphic, float alpha, int firstScratchItem)
     {
-        if (_recording == null) return;
         var t = graphic.transform;
         _ = t.localToWorldMatrix; // a clean pose, so any later move changes its version
         if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
