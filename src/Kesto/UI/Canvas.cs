@@ -32,8 +32,8 @@ public class Canvas : Behaviour, IOverlayDrawer
     private long _enableStamp;
     private bool _drawsItself;
 
-    /// <summary>The canvas's last drawn output, replayed while nothing in it changed.</summary>
-    internal readonly CanvasDrawCache DrawCache = new();
+    // The canvas's last drawn output, replayed while nothing in it changed; made when the canvas first draws itself.
+    private CanvasDrawCache? _drawCache;
 
     static Canvas() => Engine.AddResetHandler(() =>
     {
@@ -140,7 +140,7 @@ public class Canvas : Behaviour, IOverlayDrawer
     {
         if (_renderMode != RenderMode.ScreenSpaceOverlay || !isActiveAndEnabled) return;
         if (!isRootCanvas && !_overrideSorting) return;
-        DrawCache.Submit(this, list);
+        (_drawCache ??= new CanvasDrawCache()).Submit(this, list);
     }
 
     protected internal override void OnEnable()
@@ -176,6 +176,9 @@ public class Canvas : Behaviour, IOverlayDrawer
     }
 
     internal static List<Canvas> EnabledList => Enabled;
+
+    /// <summary>The canvas walks in full when it next draws.</summary>
+    internal void InvalidateDrawCache() => _drawCache?.Invalidate();
 
     internal long EnableStamp => _enableStamp;
 

@@ -27,7 +27,7 @@ internal static class UIDraw
     public static void MarkChanged(Transform t)
     {
         for (var p = t; p != null; p = p.parent)
-            if (p.gameObject.GetComponent<Canvas>() is { } c) c.DrawCache.Invalidate();
+            if (p.gameObject.GetComponent<Canvas>() is { } c) c.InvalidateDrawCache();
     }
 
     /// <summary>The walk of a canvas, with each graphic's items recorded by <paramref name="recorder"/> when one is given.</summary>
