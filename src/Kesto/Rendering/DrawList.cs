@@ -290,6 +290,44 @@ public sealed class DrawList
         return new Span<DrawVertex>(_vertices, first, vertexCount);
     }
 
+    /// <summary>
+    /// Adds items recorded from an earlier submission to the open view in one step (a canvas replaying its last output):
+    /// each item's vertices and indices are given as places in <paramref name="vertices"/> and <paramref name="indices"/>,
+    /// and the indices point into <paramref name="vertices"/>. Textures, sources and scissors are kept as recorded; the
+    /// scissor stack is not applied.
+    /// </summary>
+    internal void AddRecorded(ReadOnlySpan<DrawItem> items, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (_viewCount == 0) throw new InvalidOperationException("Begin a view before adding items.");
+        SealMesh();
+        int n = items.Length, view = _viewCount - 1, firstVertex = _vertexCount, firstIndex = _indexCount;
+        if (_itemCount + n > _items.Length) Grow(ref _items, _itemCount + n);
+        if (_vertexCount + vertices.Length > _vertices.Length) Grow(ref _vertices, _vertexCount + vertices.Length);
+        if (_indexCount + indices.Length > _indices.Length) Grow(ref _indices, _indexCount + indices.Length);
+        vertices.CopyTo(_vertices.AsSpan(firstVertex));
+        var dst = _indices.AsSpan(firstIndex, indices.Length);
+        int k = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var offset = new Vector<int>(firstVertex);
+            for (; k <= indices.Length - Vector<int>.Count; k += Vector<int>.Count)
+                (new Vector<int>(indices.Slice(k)) + offset).CopyTo(dst.Slice(k));
+        }
+        for (; k < indices.Length; k++) dst[k] = indices[k] + firstVertex;
+        for (int i = 0; i < n; i++)
+        {
+            ref var item = ref _items[_itemCount + i];
+            item = items[i];
+            item.view = view;
+            item.firstVertex += firstVertex;
+            item.firstIndex += firstIndex;
+        }
+        _itemCount += n;
+        _vertexCount += vertices.Length;
+        _indexCount += indices.Length;
+        _views[view].itemCount += n;
+    }
+
     /// <summary>Turns the indices the last mesh's submitter wrote (relative to its first vertex) into list indices.</summary>
     private void SealMesh()
     {

@@ -32,6 +32,9 @@ public class Canvas : Behaviour, IOverlayDrawer
     private long _enableStamp;
     private bool _drawsItself;
 
+    // The canvas's last drawn output, replayed while nothing in it changed; made when the canvas first draws itself.
+    private CanvasDrawCache? _drawCache;
+
     static Canvas() => Engine.AddResetHandler(() =>
     {
         Enabled.Clear();
@@ -66,6 +69,7 @@ public class Canvas : Behaviour, IOverlayDrawer
         {
             _overrideSorting = value;
             _sortDirty = true;
+            UIDraw.MarkAll();
             RefreshRegistration(isActiveAndEnabled);
         }
     }
@@ -131,12 +135,12 @@ public class Canvas : Behaviour, IOverlayDrawer
 
     int IOverlayDrawer.overlaySortOrder => _sortingOrder;
 
-    /// <summary>Adds this canvas's graphics to the overlay view, back to front (see <see cref="UIDraw"/>).</summary>
+    /// <summary>Adds this canvas's graphics to the overlay view, back to front (see <see cref="UIDraw"/>), replaying its last output where nothing changed.</summary>
     public void SubmitOverlay(DrawList list)
     {
         if (_renderMode != RenderMode.ScreenSpaceOverlay || !isActiveAndEnabled) return;
         if (!isRootCanvas && !_overrideSorting) return;
-        UIDraw.SubmitCanvas(this, list);
+        (_drawCache ??= new CanvasDrawCache()).Submit(this, list);
     }
 
     protected internal override void OnEnable()
@@ -145,6 +149,7 @@ public class Canvas : Behaviour, IOverlayDrawer
         _enableStamp = ++_enableCounter;
         Enabled.Add(this);
         _sortDirty = true;
+        UIDraw.MarkAll();
         UISystem.EnsureInstalled();
         RefreshRegistration(true);
         if (isRootCanvas) DriveRoot();
@@ -156,6 +161,7 @@ public class Canvas : Behaviour, IOverlayDrawer
         Enabled.Remove(this);
         RefreshRegistration(false);
         _sortDirty = true;
+        UIDraw.MarkAll();
     }
 
     /// <summary>Fits a root canvas's rect to the screen (overlay and camera modes).</summary>
@@ -170,6 +176,9 @@ public class Canvas : Behaviour, IOverlayDrawer
     }
 
     internal static List<Canvas> EnabledList => Enabled;
+
+    /// <summary>The canvas walks in full when it next draws.</summary>
+    internal void InvalidateDrawCache() => _drawCache?.Invalidate();
 
     internal long EnableStamp => _enableStamp;
 

@@ -22,7 +22,13 @@ public class CanvasGroup : Behaviour, IHasAlpha
     public float alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float a = Math.Clamp(value, 0f, 1f);
+            if (a == _alpha) return;
+            _alpha = a;
+            UIDraw.MarkAll();
+        }
     }
 
     public bool interactable
@@ -40,7 +46,12 @@ public class CanvasGroup : Behaviour, IHasAlpha
     public bool ignoreParentGroups
     {
         get => _ignoreParentGroups;
-        set => _ignoreParentGroups = value;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            UIDraw.MarkAll();
+        }
     }
 
     /// <summary>
@@ -97,4 +108,8 @@ public class CanvasGroup : Behaviour, IHasAlpha
         Resolve(t, out _, out _, out bool b);
         return b;
     }
+
+    protected internal override void OnEnable() => UIDraw.MarkAll();
+
+    protected internal override void OnDisable() => UIDraw.MarkAll();
 }

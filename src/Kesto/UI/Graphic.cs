@@ -46,9 +46,20 @@ public abstract class Graphic : Behaviour, IHasColor
     /// <summary>The graphic's texture for drawing; null draws with plain white.</summary>
     public virtual Texture2D? mainTexture => null;
 
-    public void SetVerticesDirty() => _meshDirty = true;
+    /// <summary>Moves whenever the graphic's data changes, so a canvas replaying its output draws it again.</summary>
+    internal int DrawStamp { get; private set; }
 
-    public virtual void SetAllDirty() => _meshDirty = true;
+    public void SetVerticesDirty()
+    {
+        _meshDirty = true;
+        DrawStamp++;
+    }
+
+    public virtual void SetAllDirty()
+    {
+        _meshDirty = true;
+        DrawStamp++;
+    }
 
     /// <summary>Marks the graphic's material as changed, so its next draw takes the new values.</summary>
     public virtual void SetMaterialDirty() => _meshDirty = true;
@@ -93,7 +104,12 @@ public abstract class Graphic : Behaviour, IHasColor
     {
         SetVerticesDirty();
         LayoutRebuilder.MarkFor(this);
+        UIDraw.MarkChanged(transform);
     }
 
-    protected internal override void OnDisable() => LayoutRebuilder.MarkFor(this);
+    protected internal override void OnDisable()
+    {
+        LayoutRebuilder.MarkFor(this);
+        UIDraw.MarkChanged(transform);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 using Kesto.Core;
 
 namespace Kesto.UI;
@@ -15,6 +16,7 @@ namespace Kesto.UI;
 public static class LayoutRebuilder
 {
     private static readonly List<RectTransform> Marked = new();
+    private static readonly List<Vector2> SizesBefore = new();
     private static RectTransform? _rebuilding;
 
     static LayoutRebuilder() => Engine.AddResetHandler(() =>
@@ -84,6 +86,8 @@ public static class LayoutRebuilder
             // Only what a canvas shows is laid out by the pass, as before any mark.
             if (t.IsDestroyed || !t.gameObject.activeInHierarchy || HasMarkedAncestor(t) || Canvas.Of(t) == null) continue;
             RectTransform? root = t;
+            // The child of root whose subtree is laid out already and holds all that changed below root, if any.
+            RectTransform? done = null;
             while (LaidOutByParent(root, out var parent))
             {
                 // A group's sizes are what its parent reads of it, kept from the last pass until it runs again: when they
@@ -91,19 +95,57 @@ public static class LayoutRebuilder
                 if (HasOnlyGroup(root))
                 {
                     var before = Sizes(root);
-                    ForceRebuildLayoutImmediate(root);
+                    if (done == null || !LayOutAround(root)) ForceRebuildLayoutImmediate(root);
                     if (Sizes(root) == before)
                     {
                         root = null;
                         break;
                     }
+                    done = root;
+                }
+                else
+                {
+                    done = null;
                 }
                 root = parent;
             }
-            if (root != null) ForceRebuildLayoutImmediate(root);
+            if (root != null && (done == null || !LayOutAround(root))) ForceRebuildLayoutImmediate(root);
         }
         for (int i = 0; i < Marked.Count; i++) Marked[i].LayoutMarked = false;
         Marked.Clear();
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="p"/> alone, when one child's subtree (laid out already) is all that changed below it:
+    /// its own layout inputs are worked out again from its children's as they stand, and its own controllers run. That
+    /// stands for a full rebuild of its subtree only while neither its rect's size nor any child's changes (children
+    /// may only move); otherwise it gives false and the caller rebuilds the subtree in full.
+    /// </summary>
+    private static bool LayOutAround(RectTransform p)
+    {
+        var outer = _rebuilding;
+        _rebuilding = p;
+        try
+        {
+            int n = p.childCount;
+            var size = p.rect.size;
+            SizesBefore.Clear();
+            for (int i = 0; i < n; i++) SizesBefore.Add(p.GetChild(i) is RectTransform c ? c.SizeWithin(size) : Vector2.Zero);
+            var go = p.gameObject;
+            for (int axis = 0; axis < 2; axis++)
+            {
+                CalcOwn(go, axis);
+                SetOwn(go, axis);
+                if (p.rect.size != size) return false;
+                for (int i = 0; i < n; i++)
+                    if (p.GetChild(i) is RectTransform c && c.gameObject.activeInHierarchy && c.SizeWithin(size) != SizesBefore[i]) return false;
+            }
+            return true;
+        }
+        finally
+        {
+            _rebuilding = outer;
+        }
     }
 
     private static bool HasMarkedAncestor(Transform t)
@@ -136,9 +178,12 @@ public static class LayoutRebuilder
         return group;
     }
 
-    private static (float, float, float, float, float, float) Sizes(RectTransform t) =>
-        (LayoutUtility.GetMinSize(t, 0), LayoutUtility.GetPreferredSize(t, 0), LayoutUtility.GetFlexibleSize(t, 0),
-            LayoutUtility.GetMinSize(t, 1), LayoutUtility.GetPreferredSize(t, 1), LayoutUtility.GetFlexibleSize(t, 1));
+    private static (float, float, float, float, float, float) Sizes(RectTransform t)
+    {
+        LayoutUtility.GetSizes(t, 0, out float minX, out float preferredX, out float flexibleX);
+        LayoutUtility.GetSizes(t, 1, out float minY, out float preferredY, out float flexibleY);
+        return (minX, preferredX, flexibleX, minY, preferredY, flexibleY);
+    }
 
     private static bool IsRootCanvas(RectTransform t) => t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
 
@@ -155,7 +200,12 @@ public static class LayoutRebuilder
     {
         if (!t.gameObject.activeInHierarchy) return;
         for (int i = 0; i < t.childCount; i++) Calc(t.GetChild(i), axis);
-        var go = t.gameObject;
+        CalcOwn(t.gameObject, axis);
+    }
+
+    /// <summary>The layout inputs of one object's own elements, from its children's as they stand.</summary>
+    private static void CalcOwn(GameObject go, int axis)
+    {
         for (int i = 0; i < go.ComponentCount; i++)
         {
             if (go.GetComponentAt(i) is not ILayoutElement e) continue;
@@ -168,7 +218,13 @@ public static class LayoutRebuilder
     private static void Set(Transform t, int axis)
     {
         if (!t.gameObject.activeInHierarchy) return;
-        var go = t.gameObject;
+        SetOwn(t.gameObject, axis);
+        for (int i = 0; i < t.childCount; i++) Set(t.GetChild(i), axis);
+    }
+
+    /// <summary>One object's own controllers: fitters size it, then groups place its children.</summary>
+    private static void SetOwn(GameObject go, int axis)
+    {
         for (int pass = 0; pass < 2; pass++)
         {
             // Fitters size the object itself before groups place its children in the new size.
@@ -181,6 +237,5 @@ public static class LayoutRebuilder
                 else c.SetLayoutVertical();
             }
         }
-        for (int i = 0; i < t.childCount; i++) Set(t.GetChild(i), axis);
     }
 }

@@ -28,6 +28,39 @@ public static class LayoutUtility
 
     public static float GetPreferredHeight(RectTransform rt) => GetPreferredSize(rt, 1);
 
+    /// <summary>The min, preferred (never below the min) and flexible sizes along one axis, read in one pass over the components.</summary>
+    public static void GetSizes(RectTransform rt, int axis, out float min, out float preferred, out float flexible)
+    {
+        var go = rt.gameObject;
+        min = preferred = flexible = 0f;
+        int minPriority = int.MinValue, preferredPriority = int.MinValue, flexiblePriority = int.MinValue;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is not ILayoutElement e) continue;
+            if (e is Behaviour b && (!b.enabled || b.IsDestroyed)) continue;
+            int priority = e.layoutPriority;
+            Take(ref min, ref minPriority, axis == 0 ? e.minWidth : e.minHeight, priority);
+            Take(ref preferred, ref preferredPriority, axis == 0 ? e.preferredWidth : e.preferredHeight, priority);
+            Take(ref flexible, ref flexiblePriority, axis == 0 ? e.flexibleWidth : e.flexibleHeight, priority);
+        }
+        preferred = MathF.Max(min, preferred);
+    }
+
+    /// <summary>The rule for one property: no say below zero; a higher priority wins, then the largest value.</summary>
+    private static void Take(ref float best, ref int bestPriority, float v, int priority)
+    {
+        if (v < 0f) return;
+        if (priority > bestPriority)
+        {
+            best = v;
+            bestPriority = priority;
+        }
+        else if (priority == bestPriority && v > best)
+        {
+            best = v;
+        }
+    }
+
     /// <summary>True when the object takes part in its parent's layout (active, and not ignoring layout).</summary>
     public static bool TakesPart(Transform t)
     {
@@ -47,15 +80,7 @@ public static class LayoutUtility
         {
             if (go.GetComponentAt(i) is not ILayoutElement e) continue;
             if (e is Behaviour b && (!b.enabled || b.IsDestroyed)) continue;
-            float v = Read(e, axis, p);
-            if (v < 0f) continue;
-            int priority = e.layoutPriority;
-            if (priority > bestPriority)
-            {
-                best = v;
-                bestPriority = priority;
-            }
-            else if (priority == bestPriority && v > best) best = v;
+            Take(ref best, ref bestPriority, Read(e, axis, p), e.layoutPriority);
         }
         return best;
     }

@@ -38,4 +38,8 @@ public class RectMask : Behaviour
         float x1 = System.MathF.Min(a.xMax, b.xMax), y1 = System.MathF.Min(a.yMax, b.yMax);
         return Rect.MinMaxRect(x0, y0, System.MathF.Max(x0, x1), System.MathF.Max(y0, y1));
     }
+
+    protected internal override void OnEnable() => UIDraw.MarkAll();
+
+    protected internal override void OnDisable() => UIDraw.MarkAll();
 }

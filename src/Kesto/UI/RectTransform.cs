@@ -97,7 +97,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             _sizeDelta -= delta;
             _anchoredPosition += delta * (Vector2.One - _pivot);
             Apply();
-            LayoutRebuilder.MarkLayoutForRebuild(this);
+            GeometryChanged();
         }
     }
 
@@ -111,7 +111,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
             _sizeDelta += delta;
             _anchoredPosition += delta * _pivot;
             Apply();
-            LayoutRebuilder.MarkLayoutForRebuild(this);
+            GeometryChanged();
         }
     }
 
@@ -197,8 +197,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
     internal void Drive(Vector2 size, Vector2 position, float scale)
     {
         var s = new Vector3(scale, scale, scale);
-        if (!_driven || _sizeDelta != size || _anchorMin != Vector2.Zero || _anchorMax != Vector2.Zero || _pivot != new Vector2(0.5f, 0.5f) || localScale != s)
-            LayoutRebuilder.MarkLayoutForRebuild(this);
+        bool changed = !_driven || _sizeDelta != size || _anchorMin != Vector2.Zero || _anchorMax != Vector2.Zero || _pivot != new Vector2(0.5f, 0.5f) || localScale != s;
         _driven = true;
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.Zero;
@@ -209,18 +208,24 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         _anchoredPosition = position - reference;
         _synced = true;
         WriteLocal(reference);
+        if (changed) GeometryChanged();
     }
 
     void IContentLoadCallback.OnAfterContentLoad()
     {
         _synced = false;
-        LayoutRebuilder.MarkLayoutForRebuild(this);
+        GeometryChanged();
     }
 
-    internal override void OnChildrenChanged() => LayoutRebuilder.MarkLayoutForRebuild(this);
+    internal override void OnChildrenChanged()
+    {
+        LayoutRebuilder.MarkLayoutForRebuild(this);
+        UIDraw.MarkChanged(this);
+    }
 
     internal override void OnActivationChanged()
     {
+        UIDraw.MarkChanged(this);
         // Turning inactive takes this rect out of its parent's layout.
         if (gameObject.activeInHierarchy) LayoutRebuilder.MarkLayoutForRebuild(this);
         else if (parent is RectTransform p) LayoutRebuilder.MarkLayoutForRebuild(p);
@@ -237,7 +242,7 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         _sizeDelta = r._sizeDelta;
         _anchoredPosition = r._anchoredPosition;
         _synced = false;
-        LayoutRebuilder.MarkLayoutForRebuild(this);
+        GeometryChanged();
     }
 
     /// <summary>
@@ -262,6 +267,9 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         }
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
+
+    /// <summary>The rect's size under a parent of the given size.</summary>
+    internal Vector2 SizeWithin(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
 
     private Vector2 Size()
     {
@@ -321,6 +329,16 @@ public class RectTransform : Transform, IContentLoadCallback, IHasAnchoredPositi
         Sync();
         field = value;
         Apply();
+        GeometryChanged();
+    }
+
+    /// <summary>
+    /// The rect's size, anchors or pivot changed, and with them the rects of its subtree: their layout is marked, and
+    /// their world versions move (as for a move) so caches of what they drew are redone.
+    /// </summary>
+    private void GeometryChanged()
+    {
         LayoutRebuilder.MarkLayoutForRebuild(this);
+        localPosition = localPosition;
     }
 }

@@ -57,6 +57,8 @@ public class LayoutMarkTests
         h.spacing = 6;
         h.childForceExpandWidth = false;
         h.childForceExpandHeight = false;
+        // The first row centres its content, so its height moving moves its children.
+        if (p.Rows.Count == 0) h.childAlignment = TextAnchor.MiddleLeft;
         var icon = UiFixture.Box(row, "Icon", 10, 10).gameObject.AddComponent<LayoutElement>();
         icon.preferredWidth = 40;
         icon.preferredHeight = 40;
@@ -85,6 +87,7 @@ public class LayoutMarkTests
     [InlineData("text")]
     [InlineData("font size")]
     [InlineData("element size")]
+    [InlineData("element size in a fixed list")]
     [InlineData("ignore layout")]
     [InlineData("rect size")]
     [InlineData("pivot")]
@@ -113,6 +116,13 @@ public class LayoutMarkTests
             case "text": p.Labels[1].text = "A much longer level name than before"; break;
             case "font size": p.Labels[2].fontSize = 36; break;
             case "element size": p.Icons[0].preferredHeight = 90; break;
+            case "element size in a fixed list":
+                // The list keeps its size, so the row growing is the only thing that changes around it.
+                p.List.GetComponent<ContentSizeFitter>()!.enabled = false;
+                p.List.sizeDelta = new Vector2(400, 600);
+                host.Step();
+                p.Icons[0].preferredHeight = 90;
+                break;
             case "ignore layout": p.Icons[3].ignoreLayout = true; break;
             case "rect size": p.Side.sizeDelta = new Vector2(300, 150); break;
             case "pivot": p.Side.pivot = new Vector2(0.5f, 0.5f); break;
