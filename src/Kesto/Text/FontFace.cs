@@ -57,9 +57,29 @@ public sealed unsafe class FontFace
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase))
             throw new NotSupportedException("Font collections are not supported: " + path);
-        var data = File.ReadAllBytes(path);
-        var info = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException("Not a font file: " + path);
+        var data = ReadPinned(path);
+        // The font library reads the file in place: the face holds the one copy of it (the library's own loader would copy it again).
+        var info = new StbTrueType.stbtt_fontinfo();
+        fixed (byte* p = data)
+            if (StbTrueType.stbtt_InitFont(info, p, 0) == 0) throw new InvalidDataException("Not a font file: " + path);
         return new FontFace(path, data, info);
+    }
+
+    /// <summary>The whole file in an array that never moves, so the font library may keep a pointer into it.</summary>
+    private static byte[] ReadPinned(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length > int.MaxValue) throw new InvalidDataException("Font file too large: " + path);
+        var data = GC.AllocateUninitializedArray<byte>((int)length, pinned: true);
+        int read = 0;
+        while (read < data.Length)
+        {
+            int n = RandomAccess.Read(file, data.AsSpan(read), read);
+            if (n == 0) throw new InvalidDataException("Font file shorter than its length: " + path);
+            read += n;
+        }
+        return data;
     }
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
