@@ -138,8 +138,7 @@ public static class Program
 
     private static int RunGame(CommandLine cl, InputScript? script)
     {
-        // The fonts are found and read on a worker while the game registers and the window opens.
-        Kesto.Text.Font.PrefetchDefault();
+        StartupWarmup.Start();
         Engine.RegisterAssembly(GameAssembly.Assembly);
         KavoGame.GlobalGameSettingData.ForcePortrait = cl.Portrait;
         KavoGame.ADS_TapTap.DesktopOutcome = cl.Ads;
