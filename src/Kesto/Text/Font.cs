@@ -83,7 +83,7 @@ public sealed class Font : KObject
     /// </summary>
     public static void PrefetchDefault()
     {
-        if (_default != null || _prefetched != null) return;
+        if (Alive(_default) || _prefetched != null) return;
         _prefetched = Task.Run(static () => ChainOf(null, false));
     }
 
