@@ -76,10 +76,17 @@ internal static class MarkedMembers
 
     private static bool IsKind(int token, TableIndex table) => (token >> 24) == (int)table;
 
+    /// <summary>Loads a marked member ahead; one that fails to load fails again, with its error, where it is asked for.</summary>
     private static void Resolve(Assembly asm, int token)
     {
-        if (IsKind(token, TableIndex.TypeDef)) asm.ManifestModule.ResolveType(token);
-        else if (IsKind(token, TableIndex.MethodDef)) asm.ManifestModule.ResolveMethod(token);
+        try
+        {
+            if (IsKind(token, TableIndex.TypeDef)) asm.ManifestModule.ResolveType(token);
+            else if (IsKind(token, TableIndex.MethodDef)) asm.ManifestModule.ResolveMethod(token);
+        }
+        catch (Exception e) when (e is TypeLoadException or BadImageFormatException or FileNotFoundException or FileLoadException or ArgumentException)
+        {
+        }
     }
 
     private static string Key(Type attribute) => (attribute.Namespace ?? string.Empty) + "." + attribute.Name;

@@ -68,8 +68,7 @@ public sealed class Font : KObject
         get
         {
             if (_default != null && !_default.IsDestroyed) return _default;
-            var prefetched = Interlocked.Exchange(ref _prefetched, null);
-            var regular = prefetched != null ? prefetched.GetAwaiter().GetResult() : Chain(null, false);
+            var regular = TakePrefetched() ?? Chain(null, false);
             _default = new Font("Default", regular, static () => Chain(null, true), 16);
             if (regular.Length == 0) Log.Warning("No system font was found through fontconfig; text will not show.");
             return _default;
@@ -150,6 +149,22 @@ public sealed class Font : KObject
         return ChainOf(first, bold);
     }
 
+    /// <summary>The prefetched default chain, once; null when none was started or it failed (then it is found here).</summary>
+    private static FontFace[]? TakePrefetched()
+    {
+        var pending = Interlocked.Exchange(ref _prefetched, null);
+        if (pending == null) return null;
+        try
+        {
+            return pending.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("Fonts: finding the default fonts ahead failed (" + e.Message + "); they are found now.");
+            return null;
+        }
+    }
+
     private static void AwaitPrefetch()
     {
         var pending = _prefetched;
@@ -160,7 +175,7 @@ public sealed class Font : KObject
         }
         catch (AggregateException)
         {
-            // Default reports the failure when it takes the chain; other fonts find their faces themselves.
+            // Default reports the failure when it takes the chain; the other fonts find their faces themselves.
         }
     }
 
