@@ -13,7 +13,8 @@ namespace Kesto.Bench;
 /// bare MonoGame window that clears one frame and quits (bench/BareWindow), both as whole processes under one virtual
 /// screen, taken in turns, 5 runs each: the ratio of the median wall times and of the median peak resident memories.
 /// Whole processes are what a player waits for, so this is measured directly rather than by BenchmarkDotNet.
-/// Both programs must be built (Release) first.
+/// Both programs must be built (Release) first. "--compare PATH" measures another build of the game (say, an earlier
+/// commit's) in the same turns, so a change's before and after come from one run.
 /// </summary>
 public static class StartupBench
 {
@@ -26,7 +27,8 @@ public static class StartupBench
         string root = FindRoot();
         string game = Path.Combine(root, "src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark");
         string bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow");
-        if (!File.Exists(game) || !File.Exists(bare))
+        string? other = args.Length >= 2 && args[0] == "--compare" ? Path.GetFullPath(args[1]) : null;
+        if (!File.Exists(game) || !File.Exists(bare) || (other != null && !File.Exists(other)))
         {
             Console.WriteLine("Start-up: no result (build Brindlemark.Desktop and bench/BareWindow in Release first)");
             return 1;
@@ -43,23 +45,20 @@ public static class StartupBench
         try
         {
             var gameRuns = new List<(double Wall, double Kb)>();
+            var otherRuns = new List<(double Wall, double Kb)>();
             var bareRuns = new List<(double Wall, double Kb)>();
-            // One of each first, unmeasured, so both start from a warm file cache.
+            // One of each first, unmeasured, so all start from a warm file cache.
             Measure(bare, Array.Empty<string>(), display);
-            Measure(game, GameArgs(dataRoot, -1), display);
+            Measure(game, GameArgs(dataRoot, "warm"), display);
+            if (other != null) Measure(other, GameArgs(dataRoot, "warm-other"), display);
             for (int i = 0; i < Runs; i++)
             {
                 bareRuns.Add(Measure(bare, Array.Empty<string>(), display));
-                gameRuns.Add(Measure(game, GameArgs(dataRoot, i), display));
+                gameRuns.Add(Measure(game, GameArgs(dataRoot, "run" + i.ToString(CultureInfo.InvariantCulture)), display));
+                if (other != null) otherRuns.Add(Measure(other, GameArgs(dataRoot, "other" + i.ToString(CultureInfo.InvariantCulture)), display));
             }
-            double gameWall = Median(gameRuns.Select(r => r.Wall)), bareWall = Median(bareRuns.Select(r => r.Wall));
-            double gameKb = Median(gameRuns.Select(r => r.Kb)), bareKb = Median(bareRuns.Select(r => r.Kb));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Start-up wall (game {0:F2} s / bare window {1:F2} s): {2:F2} (goal <= {3:F1}): {4}",
-                gameWall, bareWall, gameWall / bareWall, WallGoal, gameWall / bareWall <= WallGoal ? "met" : "not met"));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Start-up peak memory (game {0:F0} MiB / bare window {1:F0} MiB): {2:F2} (goal <= {3:F1}): {4}",
-                gameKb / 1024, bareKb / 1024, gameKb / bareKb, MemoryGoal, gameKb / bareKb <= MemoryGoal ? "met" : "not met"));
+            if (other != null) Report("compared game (" + other + ")", otherRuns, bareRuns);
+            Report("game", gameRuns, bareRuns);
             return 0;
         }
         finally
@@ -76,8 +75,20 @@ public static class StartupBench
         }
     }
 
-    private static string[] GameArgs(string dataRoot, int run) =>
-        new[] { "--frames", "1", "--no-audio", "--data-dir", Path.Combine(dataRoot, "run" + run.ToString(CultureInfo.InvariantCulture)) };
+    private static void Report(string name, List<(double Wall, double Kb)> runs, List<(double Wall, double Kb)> bareRuns)
+    {
+        double wall = Median(runs.Select(r => r.Wall)), bareWall = Median(bareRuns.Select(r => r.Wall));
+        double kb = Median(runs.Select(r => r.Kb)), bareKb = Median(bareRuns.Select(r => r.Kb));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Start-up wall ({0} {1:F2} s / bare window {2:F2} s): {3:F2} (goal <= {4:F1}): {5}",
+            name, wall, bareWall, wall / bareWall, WallGoal, wall / bareWall <= WallGoal ? "met" : "not met"));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Start-up peak memory ({0} {1:F0} MiB / bare window {2:F0} MiB): {3:F2} (goal <= {4:F1}): {5}",
+            name, kb / 1024, bareKb / 1024, kb / bareKb, MemoryGoal, kb / bareKb <= MemoryGoal ? "met" : "not met"));
+    }
+
+    private static string[] GameArgs(string dataRoot, string run) =>
+        new[] { "--frames", "1", "--no-audio", "--data-dir", Path.Combine(dataRoot, run) };
 
     /// <summary>Wall seconds and peak resident KiB of one whole run, as /usr/bin/time reports them.</summary>
     private static (double Wall, double Kb) Measure(string exe, string[] args, int display)

@@ -138,6 +138,7 @@ public static class Program
 
     private static int RunGame(CommandLine cl, InputScript? script)
     {
+        StartupWarmup.Start();
         Engine.RegisterAssembly(GameAssembly.Assembly);
         KavoGame.GlobalGameSettingData.ForcePortrait = cl.Portrait;
         KavoGame.ADS_TapTap.DesktopOutcome = cl.Ads;

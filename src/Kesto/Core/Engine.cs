@@ -66,9 +66,15 @@ public static class Engine
     /// <summary>The engine's and the game's assemblies, in registration order: the places types are found by attribute.</summary>
     public static IReadOnlyList<Assembly> RegisteredAssemblies => Assemblies;
 
+    private static void PrefetchMarked(Assembly asm) =>
+        MarkedMembers.Prefetch(asm, typeof(RuntimeInitializeAttribute), typeof(Scenes.ContentTypeAttribute));
+
+    /// <summary>Adds an assembly to search; its attribute table is read on a pool worker from here on.</summary>
     public static void RegisterAssembly(Assembly assembly)
     {
-        if (!Assemblies.Contains(assembly)) Assemblies.Add(assembly);
+        if (Assemblies.Contains(assembly)) return;
+        Assemblies.Add(assembly);
+        PrefetchMarked(assembly);
     }
 
     /// <summary>Runs after every reset, so modules can drop their statics. Handlers stay registered across resets.</summary>
@@ -91,6 +97,7 @@ public static class Engine
     public static void Initialize(EngineOptions options)
     {
         _clock = options.Clock ?? new SystemClock();
+        foreach (var asm in Assemblies) PrefetchMarked(asm);
         _context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(_context);
         Application.productName = options.ProductName;

@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Text;
@@ -116,7 +115,8 @@ public static class AtomicFile
     {
         for (int attempt = 0; ; attempt++)
         {
-            string tmp = full + "." + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant() + TemporarySuffix;
+            // Unique, not secret (the create refuses an existing file): a GUID's digits, so a first save loads no crypto library.
+            string tmp = full + "." + Guid.NewGuid().ToString("N").Substring(0, 12) + TemporarySuffix;
             TemporaryHook?.Invoke(tmp);
             Step("write", full);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };

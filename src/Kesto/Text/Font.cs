@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
 using Kesto.Core;
 using Kesto.Logging;
 
@@ -24,6 +26,7 @@ public sealed class Font : KObject
 
     private static readonly Dictionary<string, Font> ByName = new(StringComparer.OrdinalIgnoreCase);
     private static Font? _default;
+    private static Task<FontFace[]>? _prefetched;
 
     private readonly FontFace[] _faces;
     private readonly Func<FontFace[]> _makeBold;
@@ -65,11 +68,22 @@ public sealed class Font : KObject
         get
         {
             if (_default != null && !_default.IsDestroyed) return _default;
-            var regular = Chain(null, false);
+            var regular = TakePrefetched() ?? Chain(null, false);
             _default = new Font("Default", regular, static () => Chain(null, true), 16);
             if (regular.Length == 0) Log.Warning("No system font was found through fontconfig; text will not show.");
             return _default;
         }
+    }
+
+    /// <summary>
+    /// Starts finding and reading the default chain's faces (fontconfig's answers, the files) on a pool worker, so that
+    /// the cost hides behind a window that is still opening; <see cref="Default"/> takes them when first asked for, and
+    /// every other font waits for them first, so no face is ever used on two threads.
+    /// </summary>
+    public static void PrefetchDefault()
+    {
+        if (Alive(_default) || _prefetched != null) return;
+        _prefetched = Task.Run(static () => ChainOf(null, false));
     }
 
     /// <summary>A built-in font by file name ("Arial.ttf" is answered by Liberation Sans), with the usual fallbacks.</summary>
@@ -130,6 +144,42 @@ public sealed class Font : KObject
     }
 
     private static FontFace[] Chain(string? first, bool bold)
+    {
+        AwaitPrefetch();
+        return ChainOf(first, bold);
+    }
+
+    /// <summary>The prefetched default chain, once; null when none was started or it failed (then it is found here).</summary>
+    private static FontFace[]? TakePrefetched()
+    {
+        var pending = Interlocked.Exchange(ref _prefetched, null);
+        if (pending == null) return null;
+        try
+        {
+            return pending.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("Fonts: finding the default fonts ahead failed (" + e.Message + "); they are found now.");
+            return null;
+        }
+    }
+
+    private static void AwaitPrefetch()
+    {
+        var pending = _prefetched;
+        if (pending == null) return;
+        try
+        {
+            pending.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Default reports the failure when it takes the chain; the other fonts find their faces themselves.
+        }
+    }
+
+    private static FontFace[] ChainOf(string? first, bool bold)
     {
         var list = new List<FontFace>();
         string suffix = bold ? ":bold" : string.Empty;

@@ -18,6 +18,9 @@ public sealed unsafe class FontFace
     private readonly Dictionary<int, float> _advance = new();
     private readonly float _unitsPerEm;
 
+    /// <summary>The smallest possible font file: its header and one table record.</summary>
+    private const int MinimumFileLength = 12 + 16;
+
     private FontFace(string path, byte[] data, StbTrueType.stbtt_fontinfo info)
     {
         Path = path;
@@ -57,9 +60,44 @@ public sealed unsafe class FontFace
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase))
             throw new NotSupportedException("Font collections are not supported: " + path);
-        var data = File.ReadAllBytes(path);
-        var info = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException("Not a font file: " + path);
+        var data = ReadPinned(path);
+        if (!HasTableDirectory(data)) throw new InvalidDataException("Not a font file: " + path);
+        // The font library reads the file in place: the face holds the one copy of it (the library's own loader would copy it again).
+        var info = new StbTrueType.stbtt_fontinfo();
+        fixed (byte* p = data)
+            if (StbTrueType.stbtt_InitFont(info, p, 0) == 0) throw new InvalidDataException("Not a font file: " + path);
         return new FontFace(path, data, info);
+    }
+
+    /// <summary>
+    /// A single-face font's header (a known version tag) with its whole table directory inside the file: the library
+    /// trusts the directory, so a damaged file must be refused before it walks off the end.
+    /// </summary>
+    private static bool HasTableDirectory(byte[] data)
+    {
+        if (data.Length < MinimumFileLength) return false;
+        uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag != 0x00010000 && tag != 0x74727565 && tag != 0x4F54544F) return false; // 1.0, "true", "OTTO"
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        return tables > 0 && 12 + 16L * tables <= data.Length;
+    }
+
+    /// <summary>The whole file in an array that never moves, so the font library may keep a pointer into it.</summary>
+    private static byte[] ReadPinned(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length < MinimumFileLength) throw new InvalidDataException("Not a font file: " + path);
+        if (length > int.MaxValue) throw new InvalidDataException("Font file too large: " + path);
+        var data = GC.AllocateUninitializedArray<byte>((int)length, pinned: true);
+        int read = 0;
+        while (read < data.Length)
+        {
+            int n = RandomAccess.Read(file, data.AsSpan(read), read);
+            if (n == 0) throw new InvalidDataException("Font file shorter than its length: " + path);
+            read += n;
+        }
+        return data;
     }
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;

@@ -94,9 +94,10 @@ public static class FontLocator
         {
             try
             {
-                var errors = p.StandardError.ReadToEndAsync();
+                // fc-match prints one path, and at most a warning line or two: both pipes are read in turn, with no
+                // asynchronous read (that would bring up the socket layer for two short pipes).
                 string output = p.StandardOutput.ReadToEnd().Trim();
-                errors.Wait(5000);
+                p.StandardError.ReadToEnd();
                 if (!p.WaitForExit(5000))
                 {
                     p.Kill();
