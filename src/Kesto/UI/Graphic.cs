@@ -62,7 +62,11 @@ public abstract class Graphic : Behaviour, IHasColor
     }
 
     /// <summary>Marks the graphic's material as changed, so its next draw takes the new values.</summary>
-    public virtual void SetMaterialDirty() => _meshDirty = true;
+    public virtual void SetMaterialDirty()
+    {
+        _meshDirty = true;
+        DrawStamp++;
+    }
 
     /// <summary>Fits the rect to the graphic's natural size, where it has one.</summary>
     public virtual void SetNativeSize()

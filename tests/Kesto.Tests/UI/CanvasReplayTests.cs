@@ -26,6 +26,7 @@ public class CanvasReplayTests
         public Kesto.UI.Text Title = null!;
         public Kesto.UI.Text Count = null!;
         public Kesto.UI.Text Last = null!;
+        public StyledText Styled = null!;
         public RectTransform Row = null!;
         public Canvas Nested = null!;
     }
@@ -48,6 +49,10 @@ public class CanvasReplayTests
         p.Nested = nested.gameObject.AddComponent<Canvas>();
         Label(nested, "PopupText", "On top", Vector2.Zero);
         p.Last = Label(root, "Last", "the end", new Vector2(0, -200));
+        var styled = UiFixture.Child(root, "Styled", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 40), new Vector2(0, 100));
+        p.Styled = styled.gameObject.AddComponent<StyledText>();
+        p.Styled.fontSize = 24;
+        p.Styled.text = "Outlined";
         return p;
     }
 
@@ -64,7 +69,7 @@ public class CanvasReplayTests
     {
         "text", "text-wider", "colour", "fade-to-invisible", "deactivate", "activate", "disable-graphic",
         "child-added", "child-removed", "sprite", "mask-off", "mask-moved", "mask-resized", "group-alpha",
-        "sibling-order", "canvas-sort-order", "nested-override", "moved", "scaled", "resized", "screen-size",
+        "sibling-order", "canvas-sort-order", "nested-override", "moved", "scaled", "resized", "screen-size", "material",
     };
 
     [Theory]
@@ -124,6 +129,11 @@ public class CanvasReplayTests
             case "scaled": p.Row.localScale = new Vector3(1.5f, 1.5f, 1f); break;
             case "resized": ((RectTransform)p.Panel.transform).sizeDelta = new Vector2(300, 90); break;
             case "screen-size": Screen.SetSize(1000, 600); break;
+            case "material":
+                p.Styled.fontMaterial.outlineWidth = 0.1f;
+                p.Styled.fontMaterial.underlay = true;
+                p.Styled.SetMaterialDirty();
+                break;
             default: throw new ArgumentException(change);
         }
     }
