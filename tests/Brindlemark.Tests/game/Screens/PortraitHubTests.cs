@@ -112,7 +112,14 @@ public class PortraitHubTests
         var hub = GameRoad.StartToPortraitHub(host);
         HubFixture.Online(true);
         var opening = hub.Init(false);
-        host.RunFrames(3);
+        // The refusal comes back through a pool worker: on a busy machine that can take more than a frame or two.
+        var limit = System.DateTime.UtcNow.AddSeconds(10);
+        while (!opening.IsCompleted && System.DateTime.UtcNow < limit)
+        {
+            host.Step();
+            System.Threading.Thread.Sleep(1);
+        }
+        host.RunFrames(2);
         Assert.True(opening.IsFaulted);
         // The services have no address in this test: the backend refuses to connect before any request.
         Assert.IsType<Kesto.Net.Rest.RestException>(opening.Exception!.InnerException);
