@@ -53,15 +53,22 @@ public static class SpriteSlice
         int x1 = Edge(area.xMax * w, nw), y1 = Edge(area.yMax * h, nh);
         var t = g.TextureRect;
         var o = g.TextureRectOffset;
-        int left = Math.Max((int)MathF.Ceiling(o.X), x0), right = Math.Min(x1, (int)MathF.Floor(o.X + t.width));
-        int width = right - left;
-        if (width <= 0) return false;
-        int bottom = Math.Max((int)MathF.Ceiling(o.Y), y0), top = Math.Min(y1, (int)MathF.Floor(o.Y + t.height));
-        int height = top - bottom;
-        if (height <= 0) return false;
-        texturePixels = new Rect(t.x + left - o.X, t.y + bottom - o.Y, width, height);
-        cornerFromPivot = new Vector3((left - g.Pivot.X) / g.PixelsPerUnit, (bottom - g.Pivot.Y) / g.PixelsPerUnit, 0f);
+        var stored = ClipToStored(x0, y0, x1, y1, t, o);
+        if (stored.width <= 0 || stored.height <= 0) return false;
+        texturePixels = new Rect(t.x + stored.x - o.X, t.y + stored.y - o.Y, stored.width, stored.height);
+        cornerFromPivot = new Vector3((stored.x - g.Pivot.X) / g.PixelsPerUnit, (stored.y - g.Pivot.Y) / g.PixelsPerUnit, 0f);
         return true;
+    }
+
+    /// <summary>
+    /// A whole-pixel range of the full rectangle cut down to the pixels the texture stores (whole pixels only); empty
+    /// or negative in width or height when none are left.
+    /// </summary>
+    public static RectInt ClipToStored(int xMin, int yMin, int xMax, int yMax, Rect textureRect, Vector2 textureOffset)
+    {
+        int left = Math.Max((int)MathF.Ceiling(textureOffset.X), xMin), right = Math.Min(xMax, (int)MathF.Floor(textureOffset.X + textureRect.width));
+        int bottom = Math.Max((int)MathF.Ceiling(textureOffset.Y), yMin), top = Math.Min(yMax, (int)MathF.Floor(textureOffset.Y + textureRect.height));
+        return RectInt.MinMaxRect(left, bottom, right, top);
     }
 
     private static int Edge(float v, int n) => Math.Clamp((int)MathF.Round(v, MidpointRounding.ToEven), 0, n);

@@ -135,10 +135,7 @@ public sealed class SpriteStrokeReveal
         int nx = (int)rectSize.X, ny = (int)rectSize.Y;
         int xMin = Clamp(MathF.Floor(part.xMin), nx), yMin = Clamp(MathF.Floor(part.yMin), ny);
         int xMax = Clamp(MathF.Ceiling(part.xMax), nx), yMax = Clamp(MathF.Ceiling(part.yMax), ny);
-        int left = Math.Max((int)MathF.Ceiling(textureOffset.X), xMin), bottom = Math.Max((int)MathF.Ceiling(textureOffset.Y), yMin);
-        int right = Math.Min(xMax, (int)MathF.Floor(textureOffset.X + textureRect.width));
-        int top = Math.Min(yMax, (int)MathF.Floor(textureOffset.Y + textureRect.height));
-        return RectInt.MinMaxRect(left, bottom, right, top);
+        return SpriteSlice.ClipToStored(xMin, yMin, xMax, yMax, textureRect, textureOffset);
     }
 
     public void SetColor(Color color)
