@@ -14,7 +14,9 @@ namespace Kesto.Bench;
 /// screen, taken in turns, 5 runs each: the ratio of the median wall times and of the median peak resident memories.
 /// Whole processes are what a player waits for, so this is measured directly rather than by BenchmarkDotNet.
 /// Both programs must be built (Release) first. "--compare PATH" measures another build of the game (say, an earlier
-/// commit's) in the same turns, so a change's before and after come from one run.
+/// commit's) in the same turns, so a change's before and after come from one run. The bare window drawing one sprite
+/// ("--sprite") is measured in the same turns too: what any program that draws pays above the bare clear (on a
+/// software renderer, mostly its first shader compile), reported beside the goals for reading them.
 /// </summary>
 public static class StartupBench
 {
@@ -47,6 +49,7 @@ public static class StartupBench
             var gameRuns = new List<(double Wall, double Kb)>();
             var otherRuns = new List<(double Wall, double Kb)>();
             var bareRuns = new List<(double Wall, double Kb)>();
+            var spriteRuns = new List<(double Wall, double Kb)>();
             // One of each first, unmeasured, so all start from a warm file cache.
             Measure(bare, Array.Empty<string>(), display);
             Measure(game, GameArgs(dataRoot, "warm"), display);
@@ -54,9 +57,11 @@ public static class StartupBench
             for (int i = 0; i < Runs; i++)
             {
                 bareRuns.Add(Measure(bare, Array.Empty<string>(), display));
+                spriteRuns.Add(Measure(bare, SpriteArgs, display));
                 gameRuns.Add(Measure(game, GameArgs(dataRoot, "run" + i.ToString(CultureInfo.InvariantCulture)), display));
                 if (other != null) otherRuns.Add(Measure(other, GameArgs(dataRoot, "other" + i.ToString(CultureInfo.InvariantCulture)), display));
             }
+            Report("bare window drawing one sprite", spriteRuns, bareRuns, goals: false);
             if (other != null) Report("compared game (" + other + ")", otherRuns, bareRuns);
             Report("game", gameRuns, bareRuns);
             return 0;
@@ -75,17 +80,22 @@ public static class StartupBench
         }
     }
 
-    private static void Report(string name, List<(double Wall, double Kb)> runs, List<(double Wall, double Kb)> bareRuns)
+    private static readonly string[] SpriteArgs = { "--sprite" };
+
+    private static void Report(string name, List<(double Wall, double Kb)> runs, List<(double Wall, double Kb)> bareRuns, bool goals = true)
     {
         double wall = Median(runs.Select(r => r.Wall)), bareWall = Median(bareRuns.Select(r => r.Wall));
         double kb = Median(runs.Select(r => r.Kb)), bareKb = Median(bareRuns.Select(r => r.Kb));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Start-up wall ({0} {1:F2} s / bare window {2:F2} s): {3:F2} (goal <= {4:F1}): {5}",
-            name, wall, bareWall, wall / bareWall, WallGoal, wall / bareWall <= WallGoal ? "met" : "not met"));
+            "Start-up wall ({0} {1:F2} s / bare window {2:F2} s): {3:F2}{4}",
+            name, wall, bareWall, wall / bareWall, Verdict(wall / bareWall, WallGoal, goals)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Start-up peak memory ({0} {1:F0} MiB / bare window {2:F0} MiB): {3:F2} (goal <= {4:F1}): {5}",
-            name, kb / 1024, bareKb / 1024, kb / bareKb, MemoryGoal, kb / bareKb <= MemoryGoal ? "met" : "not met"));
+            "Start-up peak memory ({0} {1:F0} MiB / bare window {2:F0} MiB): {3:F2}{4}",
+            name, kb / 1024, bareKb / 1024, kb / bareKb, Verdict(kb / bareKb, MemoryGoal, goals)));
     }
+
+    private static string Verdict(double ratio, double goal, bool goals) =>
+        !goals ? "" : string.Format(CultureInfo.InvariantCulture, " (goal <= {0:F1}): {1}", goal, ratio <= goal ? "met" : "not met");
 
     private static string[] GameArgs(string dataRoot, string run) =>
         new[] { "--frames", "1", "--no-audio", "--data-dir", Path.Combine(dataRoot, run) };

@@ -119,12 +119,12 @@ public sealed class GlyphAtlas
     private void NewPage()
     {
         var tex = new Texture2D(PageSize, PageSize) { name = "GlyphAtlas" + _pages.Count, filterMode = FilterMode.Bilinear };
-        var clear = new Color32[PageSize * PageSize];
-        Array.Fill(clear, new Color32(255, 255, 255, 0));
+        // Cleared in place: a page is 4 MB, and a second array of that size only to copy from doubled what it cost.
+        var pixels = tex.PixelBuffer;
+        Array.Fill(pixels, new Color32(255, 255, 255, 0));
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 3; x++)
-                clear[y * PageSize + x] = new Color32(255, 255, 255, 255);
-        tex.SetPixels32(clear);
+                pixels[y * PageSize + x] = new Color32(255, 255, 255, 255);
         _pages.Add(tex);
         _dirty.Add(true);
         _x = 3 + Padding;
