@@ -30,9 +30,7 @@ public class UiAllocationTests
         host.RunFrames(5);
         // One fade first: what a path allocates once per process (lazy statics, first calls) is not steady state.
         Fade(host, labels);
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        Fade(host, labels);
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Fade(host, labels)));
     }
 
     // A fade on every label, as a tween would write it.

@@ -143,22 +143,12 @@ public class GuiTests
         var p = new GameObject("debug").AddComponent<Panel>();
         p.Expanded = false;
         host.RunFrames(5);
-        // Two windows of steady frames: a frame's own allocation shows in both, while the runtime's one-off work on this
-        // thread (now and then, in whichever stage it falls) shows in one at most.
-        long first = AllocatedOver(host, 30), second = AllocatedOver(host, 30);
-        Assert.Equal(0, System.Math.Min(first, second));
+        Assert.Equal(0, SteadyAllocation.Least(() => host.RunFrames(30)));
 
         p.gameObject.SetActive(false);
         host.RunFrames(2);
         var title = LabelWith("DEBUGGER");
         Assert.True(title == null || !title.gameObject.activeInHierarchy);
-    }
-
-    private static long AllocatedOver(TestHost host, int frames)
-    {
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(frames);
-        return System.GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private sealed class BoxedRow : Behaviour
