@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Threading;
 using Kesto.Logging;
 
@@ -7,16 +8,47 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// What the first frame needs that touches no engine object, started on pool workers before the window opens, so that
-/// it runs while the window and its graphics device are made on the game thread: the fonts (found through fontconfig
-/// and read), the code pages, and the JSON layer's first use (its libraries loaded and its paths compiled on a record
-/// of its own; the game's records are still read and written on the game thread).
+/// it runs while the window and its graphics device are made on the game thread: the start scene's documents (read and
+/// parsed, for the game thread to take), the fonts (found through fontconfig and read), the code pages, the console's
+/// writers, and the JSON layer's first use (its libraries loaded and its paths compiled on a record of its own; the
+/// game's records are still read and written on the game thread).
 /// </summary>
 internal static class StartupWarmup
 {
-    public static void Start()
+    /// <summary>
+    /// The documents the framework loads by name while the start scene opens and in its first frame (the start scene's
+    /// own references are followed without being named). One missing from here only costs its reading on the game thread.
+    /// </summary>
+    private static readonly string[] FirstDocuments =
     {
+        "KavoSetting",
+        KavoGame.GlobalGameSettingData.ResourceName,
+        KavoGame.AudioSystemSetting.AssetName,
+        KavoGame.AdConfig.AssetName,
+        KavoGame.UtilMask.Path,
+    };
+
+    /// <summary>Call on the game thread once the engine is initialised and the game registered.</summary>
+    public static void Start(bool startScene)
+    {
+        if (startScene) Kesto.Scenes.SceneManager.PrefetchStartScene(FirstDocuments);
         Kesto.Text.Font.PrefetchDefault();
         ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmJson(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmConsole(), null);
+    }
+
+    // The console's writers are made (terminal, encoding) on first use; the log's first line would pay for it.
+    private static void WarmConsole()
+    {
+        try
+        {
+            _ = Console.Out;
+            _ = Console.Error;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only time is lost: the first log line makes them.
+        }
     }
 
     private static void WarmJson()
