@@ -10,8 +10,9 @@ namespace Brindlemark.Desktop;
 /// What the first frame needs that touches no engine object, started on pool workers before the window opens, so that
 /// it runs while the window and its graphics device are made on the game thread: the start scene's documents (read and
 /// parsed, for the game thread to take), the fonts (found through fontconfig and read), the code pages, the console's
-/// writers, and the JSON layer's first use (its libraries loaded and its paths compiled on a record of its own and on
-/// a fresh ad set-up record; the game's records are still read and written on the game thread).
+/// writers, the atomic writer's native calls, and the JSON layer's first use (its libraries loaded and its paths
+/// compiled on a record of its own and on a fresh ad set-up record; the game's records are still read and written on
+/// the game thread).
 /// </summary>
 internal static class StartupWarmup
 {
@@ -34,11 +35,12 @@ internal static class StartupWarmup
         if (startScene) Kesto.Scenes.SceneManager.PrefetchStartScene(FirstDocuments);
         Kesto.Text.Font.PrefetchDefault();
         ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmJson(), null);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmConsole(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmFirstUses(), null);
     }
 
-    // The console's writers are made (terminal, encoding) on first use; the log's first line would pay for it.
-    private static void WarmConsole()
+    // The console's writers are made (terminal, encoding) on first use, and the saves' atomic writer makes its native
+    // calls on its first write: the log's first line and the first frame's saves would pay for them.
+    private static void WarmFirstUses()
     {
         try
         {
@@ -49,6 +51,7 @@ internal static class StartupWarmup
         {
             // Only time is lost: the first log line makes them.
         }
+        Kesto.Storage.AtomicFile.Prewarm();
     }
 
     private static void WarmJson()
