@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Threading;
+using System.Threading.Tasks;
 using Kesto.Core;
 using Kesto.Storage;
 using Newtonsoft.Json.Linq;
@@ -33,7 +33,7 @@ internal static class DocumentPrefetch
     public static void Start(string root, IEnumerable<string> paths)
     {
         var queue = new List<string>(paths);
-        ThreadPool.UnsafeQueueUserWorkItem(static state => Run(state.Root, state.Queue), (Root: root, Queue: queue), preferLocal: false);
+        Task.Run(() => Run(root, queue));
     }
 
     /// <summary>The tree the worker parsed from exactly <paramref name="json"/> for the document, taken once; null otherwise.</summary>
