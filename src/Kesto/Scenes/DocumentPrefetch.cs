@@ -29,11 +29,11 @@ internal static class DocumentPrefetch
         lock (Gate) Ready.Clear();
     });
 
-    /// <summary>Starts the worker on the documents at resource paths <paramref name="paths"/> under the folder <paramref name="root"/>.</summary>
-    public static void Start(string root, IEnumerable<string> paths)
+    /// <summary>Starts the worker on the documents at resource paths <paramref name="paths"/> under the folder <paramref name="root"/>; the task ends with it.</summary>
+    public static Task Start(string root, IEnumerable<string> paths)
     {
         var queue = new List<string>(paths);
-        Task.Run(() => Run(root, queue));
+        return Task.Run(() => Run(root, queue));
     }
 
     /// <summary>The tree the worker parsed from exactly <paramref name="json"/> for the document, taken once; null otherwise.</summary>
