@@ -112,7 +112,8 @@ public static class Program
             return 0;
         }
 
-        // The lock comes before the log file, so a second start leaves nothing in the folder of the first.
+        // The lock comes before the log file, so a second start leaves nothing in the folder of the first. The folders
+        // are made and checked here, once; the engine takes them as they are.
         var (data, cache) = DataFolders.Resolve(cl.DataDir, Product);
         DataFolders.Prepare(data, cache, logs: true);
         using var dataLock = DataFolderLock.Acquire(data, Product);
@@ -123,6 +124,7 @@ public static class Program
             Args = cl.GameArgs,
             ProductName = Product,
             ConsoleStacks = false,
+            PrepareFolders = false,
         });
         if (dataLock.TookOverFrom != null) Log.Info("Took over the data folder's lock from process " + dataLock.TookOverFrom + ", which is no longer running.");
         try
@@ -138,8 +140,8 @@ public static class Program
 
     private static int RunGame(CommandLine cl, InputScript? script)
     {
-        StartupWarmup.Start();
         Engine.RegisterAssembly(GameAssembly.Assembly);
+        StartupWarmup.Start(startScene: cl.Scene == null);
         KavoGame.GlobalGameSettingData.ForcePortrait = cl.Portrait;
         KavoGame.ADS_TapTap.DesktopOutcome = cl.Ads;
         if (cl.Seed is int seed)

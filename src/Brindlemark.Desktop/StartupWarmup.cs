@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Threading;
 using Kesto.Logging;
 
@@ -7,16 +8,50 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// What the first frame needs that touches no engine object, started on pool workers before the window opens, so that
-/// it runs while the window and its graphics device are made on the game thread: the fonts (found through fontconfig
-/// and read), the code pages, and the JSON layer's first use (its libraries loaded and its paths compiled on a record
-/// of its own; the game's records are still read and written on the game thread).
+/// it runs while the window and its graphics device are made on the game thread: the start scene's documents (read and
+/// parsed, for the game thread to take), the fonts (found through fontconfig and read), the code pages, the console's
+/// writers, the atomic writer's native calls, and the JSON layer's first use (its libraries loaded and its paths
+/// compiled on a record of its own and on a fresh ad set-up record; the game's records are still read and written on
+/// the game thread).
 /// </summary>
 internal static class StartupWarmup
 {
-    public static void Start()
+    /// <summary>
+    /// The documents the framework loads by name while the start scene opens and in its first frame (the start scene's
+    /// own references are followed without being named). One missing from here only costs its reading on the game thread.
+    /// </summary>
+    private static readonly string[] FirstDocuments =
     {
+        "KavoSetting",
+        KavoGame.GlobalGameSettingData.ResourceName,
+        KavoGame.AudioSystemSetting.AssetName,
+        KavoGame.AdConfig.AssetName,
+        KavoGame.UtilMask.Path,
+    };
+
+    /// <summary>Call on the game thread once the engine is initialised and the game registered.</summary>
+    public static void Start(bool startScene)
+    {
+        if (startScene) Kesto.Scenes.SceneManager.PrefetchStartScene(FirstDocuments);
         Kesto.Text.Font.PrefetchDefault();
         ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmJson(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmFirstUses(), null);
+    }
+
+    // The console's writers are made (terminal, encoding) on first use, and the saves' atomic writer makes its native
+    // calls on its first write: the log's first line and the first frame's saves would pay for them.
+    private static void WarmFirstUses()
+    {
+        try
+        {
+            _ = Console.Out;
+            _ = Console.Error;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only time is lost: the first log line makes them.
+        }
+        Kesto.Storage.AtomicFile.Prewarm();
     }
 
     private static void WarmJson()
@@ -28,6 +63,8 @@ internal static class StartupWarmup
             string json = KavoGame.JsonUtil.ToJson(record);
             KavoGame.JsonUtil.FromJson<WarmupRecord>(json);
             Newtonsoft.Json.Linq.JObject.Parse(json);
+            // The ad set-up's record is written in the first frame; its shape (read once per type and kept) is learnt here.
+            KavoGame.JsonUtil.ToJson(new KavoGame.AdsConfig());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -104,7 +104,7 @@ public static class Engine
         Application.commandLineArgs = options.Args;
         (Application.persistentDataPath, Application.temporaryCachePath) = DataFolders.Resolve(options.DataDir, options.ProductName);
         Application.streamingAssetsPath = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : Path.Combine(AppContext.BaseDirectory, "content");
-        DataFolders.Prepare(Application.persistentDataPath, Application.temporaryCachePath, options.LogToFile);
+        if (options.PrepareFolders) DataFolders.Prepare(Application.persistentDataPath, Application.temporaryCachePath, options.LogToFile);
         if (options.LogToConsole) Log.AddSink(new ConsoleSink { Stacks = options.ConsoleStacks });
         if (options.LogToFile) Log.AddSink(new FileSink(Path.Combine(Application.persistentDataPath, "logs")));
         if (!_initialized)

@@ -24,4 +24,7 @@ public sealed class EngineOptions
 
     /// <summary>Writes the log to "logs/" in the data folder.</summary>
     public bool LogToFile { get; set; } = true;
+
+    /// <summary>Makes and checks the folders (see <see cref="Storage.DataFolders.Prepare"/>); off where the caller already did, with the same folders.</summary>
+    public bool PrepareFolders { get; set; } = true;
 }

@@ -23,6 +23,8 @@ public static class Resources
     private static readonly HashSet<(string, IResourceLoader)> Loading = new();
     private static readonly Dictionary<(string, IResourceLoader), AsyncLoad> InFlight = new();
     private static Dictionary<string, List<ResourceFile>>? _index;
+    private static System.Threading.Tasks.Task<Dictionary<string, List<ResourceFile>>>? _indexAhead;
+    private static string? _indexAheadRoot;
     private static string? _root;
 
     static Resources()
@@ -265,7 +267,20 @@ public static class Resources
     public static void Refresh()
     {
         _index = null;
+        _indexAhead = null;
         Cache.Clear();
+    }
+
+    /// <summary>
+    /// Starts indexing the folder on a pool worker, so that the first load finds the index made (it waits for one
+    /// still being made, and indexes the folder itself when that failed or <see cref="Root"/> changed since).
+    /// </summary>
+    public static void PrefetchIndex()
+    {
+        if (_index != null || _indexAhead != null) return;
+        string root = Path.GetFullPath(Root);
+        _indexAheadRoot = root;
+        _indexAhead = System.Threading.Tasks.Task.Run(() => BuildIndex(root));
     }
 
     /// <summary>True for a plain name (no "/", "\" or "..") that is safe to look up when it comes from remote configuration.</summary>
@@ -294,8 +309,27 @@ public static class Resources
     private static Dictionary<string, List<ResourceFile>> Index()
     {
         if (_index != null) return _index;
-        var index = new Dictionary<string, List<ResourceFile>>(StringComparer.Ordinal);
         string root = Path.GetFullPath(Root);
+        var ahead = _indexAhead;
+        _indexAhead = null;
+        if (ahead != null && _indexAheadRoot == root)
+        {
+            try
+            {
+                return _index = ahead.GetAwaiter().GetResult();
+            }
+            catch (Exception)
+            {
+                // Indexed again below, on this thread, where a failure is the caller's to see.
+            }
+        }
+        return _index = BuildIndex(root);
+    }
+
+    /// <summary>The files under <paramref name="root"/> by resource path; touches nothing but the folder (any thread).</summary>
+    private static Dictionary<string, List<ResourceFile>> BuildIndex(string root)
+    {
+        var index = new Dictionary<string, List<ResourceFile>>(StringComparer.Ordinal);
         foreach (var full in Files.GetFiles(root, "*", recursive: true))
         {
             string rel = Path.GetRelativePath(root, full).Replace('\\', '/');
@@ -304,7 +338,6 @@ public static class Resources
             if (!index.TryGetValue(key, out var list)) index[key] = list = new List<ResourceFile>();
             list.Add(new ResourceFile(key, full));
         }
-        _index = index;
         return index;
     }
 
@@ -315,6 +348,7 @@ public static class Resources
         Loading.Clear();
         InFlight.Clear();
         _index = null;
+        _indexAhead = null;
         _root = null;
     }
 

@@ -25,8 +25,14 @@ internal sealed partial class ContentReader
 
     private ContentReader(string document) => _document = document;
 
-    /// <summary>Parses a document's text; malformed JSON becomes a <see cref="ContentException"/>.</summary>
-    public static JObject Parse(string document, string json)
+    /// <summary>
+    /// Parses a document's text; malformed JSON becomes a <see cref="ContentException"/>. A tree parsed ahead from the
+    /// same text (<see cref="DocumentPrefetch"/>) is taken instead, once.
+    /// </summary>
+    public static JObject Parse(string document, string json) => DocumentPrefetch.Take(document, json) ?? ParseText(document, json);
+
+    /// <summary>Parses a document's text, on any thread.</summary>
+    internal static JObject ParseText(string document, string json)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new ContentException(document, null, null, "the document is empty");
         try

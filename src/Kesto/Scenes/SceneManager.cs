@@ -137,6 +137,20 @@ public static class SceneManager
         }
     }
 
+    /// <summary>
+    /// Starts reading, on pool workers, what opening the built-in start scene needs first: the resource index, the
+    /// scene's document, <paramref name="alsoDocuments"/> (resources the game loads by name as it starts), the documents
+    /// they refer to, and the types they name. Call on the game thread after the engine is initialised and the game's
+    /// assembly registered; <see cref="TryOpenStartScene"/> still opens the scene, taking what is ready.
+    /// </summary>
+    public static void PrefetchStartScene(params string[] alsoDocuments)
+    {
+        Kesto.Resources.Resources.PrefetchIndex();
+        var documents = new List<string>(alsoDocuments.Length + 1) { BuiltinSceneSource.Folder + StartSceneName };
+        documents.AddRange(alsoDocuments);
+        DocumentPrefetch.Start(Path.GetFullPath(Kesto.Resources.Resources.Root), documents);
+    }
+
     /// <summary>Unloads a loaded scene in a later frame; its objects are destroyed with their hooks. The last loaded scene cannot be unloaded.</summary>
     public static IAsyncOperation? UnloadSceneAsync(Scene scene)
     {

@@ -205,6 +205,28 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Makes ahead, on the calling thread (a pool worker at start-up), what the first write otherwise makes on the game
+    /// thread: the native calls' stubs (made by calls on no file: an empty path and an invalid descriptor) and the
+    /// formatting of temporary names. Touches no file and no engine object; where it fails, the first write makes them.
+    /// </summary>
+    public static void Prewarm()
+    {
+        _ = Guid.NewGuid().ToString("N");
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Native.open(string.Empty, 0);
+            if (fd >= 0) Native.close(fd);
+            Native.fsync(-1);
+            Native.close(-1);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The first write finds out again and says so.
+        }
+    }
+
     private static void Step(string step, string path) => StepHook?.Invoke(step, path);
 
     private static class Native

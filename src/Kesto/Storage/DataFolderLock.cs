@@ -62,7 +62,9 @@ public sealed class DataFolderLock : IDisposable
             stream.SetLength(0);
             byte[] bytes = Encoding.ASCII.GetBytes(self + "\n");
             stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(true);
+            // Handed to the system, where a later start reads it; not forced to the disk: after a power loss no
+            // process holds the lock anyway, and the start waited for the disk for nothing.
+            stream.Flush();
         }
         catch
         {

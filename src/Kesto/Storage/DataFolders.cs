@@ -85,7 +85,8 @@ public static class DataFolders
         string? target = null;
         try
         {
-            target = Directory.ResolveLinkTarget(folder, returnFinalTarget: true)?.FullName;
+            // Only a link is resolved: asking about a folder not made yet would throw (and load the error texts) for nothing.
+            if (WholeFile.MayBeLink(folder)) target = Directory.ResolveLinkTarget(folder, returnFinalTarget: true)?.FullName;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -48,6 +48,28 @@ public static class WholeFile
         return File.Exists(path) ? Kind.File : Kind.Missing;
     }
 
+    /// <summary>
+    /// Whether the path itself is a symbolic link (not followed). Where that cannot be told cheaply, true: the caller
+    /// then resolves the link and learns it there.
+    /// </summary>
+    public static bool MayBeLink(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var buffer = new byte[256];
+                if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0) return Marshal.GetLastPInvokeError() is not (2 or 20);
+                return (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) == LinkType;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A libc without statx: let the caller find out.
+            }
+        }
+        return true;
+    }
+
     /// <summary>Throws unless the path is a regular file of at most <paramref name="cap"/> bytes; gives its size.</summary>
     public static long Check(string path, long cap)
     {
@@ -94,6 +116,8 @@ public static class WholeFile
     private const int TypeMask = 0xF000;
     private const int RegularFile = 0x8000;
     private const int DirectoryType = 0x4000;
+    private const int LinkType = 0xA000;
+    private const int AtSymlinkNoFollow = 0x100;
 
     // statx has one layout on every Linux architecture, unlike stat.
     [DllImport("libc", SetLastError = true)]

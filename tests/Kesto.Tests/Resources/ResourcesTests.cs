@@ -15,6 +15,23 @@ public sealed class ResourcesTests
 {
     private const string Setting = "{\"kind\":\"asset\",\"type\":\"TestSetting\",\"fields\":{\"designWidth\":1280,\"data\":{\"duration\":3}}}";
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnIndexMadeAheadServesTheFirstLoadUnlessTheFolderChangedSince(bool moved)
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Notes/A.txt", "first");
+        string other = System.IO.Path.Combine(host.DataDir, "Other");
+        Write(other, "Notes/A.txt", "second");
+
+        Res.PrefetchIndex();
+        if (moved) Res.Root = other;
+
+        Assert.Equal(moved ? "second" : "first", Res.Load<TextAsset>("Notes/A")!.text);
+    }
+
     [Fact]
     public void SettingsAssetsLoadByNameOnceAndRunTheirCallbacks()
     {

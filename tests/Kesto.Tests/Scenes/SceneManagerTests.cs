@@ -158,6 +158,57 @@ public sealed class SceneManagerTests
         Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
     }
 
+    // The worker's pass, finished before the test goes on.
+    private static void PrefetchStartScene(string root) =>
+        ((System.IAsyncResult)DocumentPrefetch.Start(System.IO.Path.GetFullPath(root), new[] { "Scenes/Start" })).AsyncWaitHandle.WaitOne();
+
+    [Fact]
+    public void TheStartScenesPrefetchIsTakenOnceByItsLoadWithTheDocumentsItRefersTo()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        string start = J("{'kind':'scene','objects':[{'name':'StartRoot','components':[{'type':'ContentProbe','fields':{'other':{'asset':'Views/Panel'}}}]}]}");
+        string panel = J("{'kind':'template','objects':[{'name':'Panel'}]}");
+        Write(root, "Scenes/Start.json", start);
+        Write(root, "Views/Panel.json", panel);
+
+        PrefetchStartScene(root);
+        Assert.NotNull(DocumentPrefetch.Take("Scenes/Start", start));
+        Assert.Null(DocumentPrefetch.Take("Scenes/Start", start));
+        Assert.NotNull(DocumentPrefetch.Take("Views/Panel", panel));
+
+        PrefetchStartScene(root);
+        Assert.True(SceneManager.TryOpenStartScene());
+
+        var probe = SceneManager.GetActiveScene().GetRootGameObjects()[0].GetComponent<ContentProbe>()!;
+        Assert.Equal("Panel", probe.other!.name);
+        Assert.Null(DocumentPrefetch.Take("Scenes/Start", start));
+        Assert.Null(DocumentPrefetch.Take("Views/Panel", panel));
+    }
+
+    // What the worker read is used only for the very text the game thread reads; else the game thread parses (and fails) itself.
+    [Theory]
+    [InlineData("Before", "After", "After")]
+    [InlineData("{ broken", "After", "After")]
+    [InlineData("Before", "{ broken", null)]
+    public void AStartSceneChangedOrBrokenAroundItsPrefetchIsReadAsItIsWhenOpened(string before, string after, string? opened)
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        static string Doc(string text) => text.StartsWith('{') ? text : SceneDoc("Start", text);
+        Write(root, "Scenes/Start.json", Doc(before));
+        PrefetchStartScene(root);
+        Write(root, "Scenes/Start.json", Doc(after));
+
+        if (opened == null)
+        {
+            var e = Assert.Throws<ContentException>(() => SceneManager.LoadScene("Start"));
+            Assert.Contains("malformed JSON", e.Message);
+            return;
+        }
+        Assert.Equal(opened, SceneManager.LoadScene("Start").GetRootGameObjects()[0].name);
+    }
+
     // The start scene holds the game's components; the game's tests load it.
     [Theory]
     [InlineData("Empty", 0)]

@@ -43,6 +43,19 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void ALinkIntoAKernelFolderIsRefusedAndAMissingFolderIsMade()
+    {
+        string link = Path.Combine(_root, "link");
+        File.CreateSymbolicLink(link, "/proc");
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.Prepare(link, Path.Combine(_root, "cache"), logs: false));
+        Assert.Contains("it is inside /proc", e.Message);
+
+        string fresh = Path.Combine(_root, "fresh");
+        DataFolders.Prepare(fresh, Path.Combine(fresh, "cache"), logs: true);
+        Assert.True(Directory.Exists(Path.Combine(fresh, "logs")));
+    }
+
+    [Fact]
     public void OneLockPerFolderAndALeftLockFileIsTakenOver()
     {
         File.WriteAllText(Path.Combine(_root, DataFolderLock.FileName), "999999\n");
