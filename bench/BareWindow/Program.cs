@@ -4,10 +4,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace BareWindow;
 
 /// <summary>
-/// The start-up benchmark's baseline: a bare MonoGame window of the game's size that clears one frame and quits. The
-/// window opens at 800x480 and takes the asked-for size only after a swap, so one cleared frame is presented first
-/// (as the game does) and the measured frame is cleared at 1280x720. With "--sprite" it also draws one textured quad
-/// through a SpriteBatch: the least any drawing program pays (its first shader compile) on top of the bare clear.
+/// The start-up benchmark's baseline: a bare MonoGame window of the game's size that clears one frame and quits. With
+/// "--sprite" it also draws one textured quad through a SpriteBatch: the least any drawing program pays (its first
+/// shader compile) on top of the bare clear.
 /// </summary>
 public sealed class Program : Game
 {
@@ -25,13 +24,6 @@ public sealed class Program : Game
     {
         using var game = new Program(args.Length > 0 && args[0] == "--sprite");
         game.Run();
-    }
-
-    protected override void Initialize()
-    {
-        base.Initialize();
-        GraphicsDevice.Clear(Color.CornflowerBlue);
-        GraphicsDevice.Present();
     }
 
     protected override void LoadContent()
