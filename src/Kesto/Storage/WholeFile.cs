@@ -58,9 +58,8 @@ public static class WholeFile
         {
             try
             {
-                var buffer = new byte[256];
-                if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0) return Marshal.GetLastPInvokeError() is not (2 or 20);
-                return (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) == LinkType;
+                int mode = StatMode(path, AtSymlinkNoFollow, out int errno);
+                return mode < 0 ? errno is not (2 or 20) : mode == LinkType;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -123,16 +122,24 @@ public static class WholeFile
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
-    private static Kind StatKind(string path)
+    /// <summary>The file-type bits of what is at the path, or -1 with the call's errno.</summary>
+    private static int StatMode(string path, int flags, out int errno)
     {
         var buffer = new byte[256];
-        if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
+        if (statx(AtFdCwd, path, flags, StatxType, buffer) != 0)
         {
-            int errno = Marshal.GetLastPInvokeError();
-            // ENOENT and ENOTDIR: nothing there. Anything else (a folder we may not enter) is left to the open to report.
-            return errno is 2 or 20 ? Kind.Missing : Kind.File;
+            errno = Marshal.GetLastPInvokeError();
+            return -1;
         }
-        int mode = BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
+        errno = 0;
+        return BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
+    }
+
+    private static Kind StatKind(string path)
+    {
+        int mode = StatMode(path, 0, out int errno);
+        // ENOENT and ENOTDIR: nothing there. Anything else (a folder we may not enter) is left to the open to report.
+        if (mode < 0) return errno is 2 or 20 ? Kind.Missing : Kind.File;
         return mode switch
         {
             RegularFile => Kind.File,
