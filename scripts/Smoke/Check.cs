@@ -12,6 +12,7 @@ namespace Smoke;
 /// A check on a finished case:
 /// <c>size WxH</c> the screenshot's size;
 /// <c>pixel X,Y #RRGGBB TOL</c> the screenshot pixel (from the top-left) is within TOL of the colour in every channel;
+/// <c>nopixel X,Y #RRGGBB TOL</c> it is not: for a spot where something moving may pass once the thing checked is gone;
 /// <c>glyphs X,Y,W,H N</c> the region (from the top-left) holds at least N pixels far from its most common colour:
 /// drawn text is there, so a label left blank fails;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
@@ -37,6 +38,7 @@ public abstract class Check
         {
             "size" => SizeCheck.Read(rest),
             "pixel" => PixelCheck.Read(rest),
+            "nopixel" => PixelCheck.Read(rest, absent: true),
             "glyphs" => GlyphCheck.Read(rest),
             "uniform" => new UniformCheck(true),
             "varied" => new UniformCheck(false),
@@ -99,10 +101,12 @@ internal sealed class PixelCheck : Check
 {
     private readonly int _x, _y, _tol;
     private readonly byte _r, _g, _b;
+    private readonly bool _absent;
 
-    private PixelCheck(int x, int y, byte r, byte g, byte b, int tol) => (_x, _y, _r, _g, _b, _tol) = (x, y, r, g, b, tol);
+    private PixelCheck(int x, int y, byte r, byte g, byte b, int tol, bool absent) =>
+        (_x, _y, _r, _g, _b, _tol, _absent) = (x, y, r, g, b, tol, absent);
 
-    public static PixelCheck Read(string s)
+    public static PixelCheck Read(string s, bool absent = false)
     {
         string[] p = s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (p.Length != 3) throw new FormatException("pixel needs 'X,Y #RRGGBB TOL': " + s);
@@ -110,7 +114,7 @@ internal sealed class PixelCheck : Check
         if (xy.Length != 2) throw new FormatException("pixel position needs X,Y: " + p[0]);
         if (p[1].Length != 7 || p[1][0] != '#' || !uint.TryParse(p[1].AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgb))
             throw new FormatException("pixel colour needs #RRGGBB: " + p[1]);
-        return new PixelCheck(Int(xy[0]), Int(xy[1]), (byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, Int(p[2]));
+        return new PixelCheck(Int(xy[0]), Int(xy[1]), (byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, Int(p[2]), absent);
     }
 
     public override string? Fail(CaseResult r)
@@ -121,7 +125,9 @@ internal sealed class PixelCheck : Check
         int i = (_y * img.Width + _x) * 4;
         byte pr = img.Data[i], pg = img.Data[i + 1], pb = img.Data[i + 2];
         bool ok = Math.Abs(pr - _r) <= _tol && Math.Abs(pg - _g) <= _tol && Math.Abs(pb - _b) <= _tol;
-        return ok ? null : $"pixel {_x},{_y} is #{pr:X2}{pg:X2}{pb:X2}, expected #{_r:X2}{_g:X2}{_b:X2} within {_tol}";
+        if (ok != _absent) return null;
+        string seen = $"pixel {_x},{_y} is #{pr:X2}{pg:X2}{pb:X2}";
+        return _absent ? $"{seen}, within {_tol} of #{_r:X2}{_g:X2}{_b:X2}" : $"{seen}, expected #{_r:X2}{_g:X2}{_b:X2} within {_tol}";
     }
 }
 
