@@ -14,7 +14,8 @@ namespace Smoke;
 /// <c>pixel X,Y #RRGGBB TOL</c> the screenshot pixel (from the top-left) is within TOL of the colour in every channel;
 /// <c>nopixel X,Y #RRGGBB TOL</c> it is not: for a spot where something moving may pass once the thing checked is gone;
 /// <c>glyphs X,Y,W,H N</c> the region (from the top-left) holds at least N pixels far from its most common colour:
-/// drawn text is there, so a label left blank fails;
+/// drawn text is there, so a label left blank fails; <c>noglyphs X,Y,W,H</c> the region holds no such pixel: no text is
+/// drawn over it;
 /// <c>uniform</c> / <c>varied</c> the screenshot is / is not all one colour;
 /// <c>noshot</c> no screenshot was written;
 /// <c>log TEXT</c> the game's log file under its data folder contains TEXT; <c>nolog TEXT</c> it does not;
@@ -40,6 +41,7 @@ public abstract class Check
             "pixel" => PixelCheck.Read(rest),
             "nopixel" => PixelCheck.Read(rest, absent: true),
             "glyphs" => GlyphCheck.Read(rest),
+            "noglyphs" => GlyphCheck.ReadNone(rest),
             "uniform" => new UniformCheck(true),
             "varied" => new UniformCheck(false),
             "noshot" => new NoShotCheck(),
@@ -136,8 +138,10 @@ internal sealed class GlyphCheck : Check
     // A glyph pixel differs from the background by more than this in some channel (anti-aliased edges do not count).
     private const int Contrast = 64;
     private readonly int _x, _y, _w, _h, _least;
+    private readonly bool _none;
 
-    private GlyphCheck(int x, int y, int w, int h, int least) => (_x, _y, _w, _h, _least) = (x, y, w, h, least);
+    private GlyphCheck(int x, int y, int w, int h, int least, bool none = false) =>
+        (_x, _y, _w, _h, _least, _none) = (x, y, w, h, least, none);
 
     public static GlyphCheck Read(string s)
     {
@@ -145,6 +149,13 @@ internal sealed class GlyphCheck : Check
         string[] box = p.Length == 2 ? p[0].Split(',') : Array.Empty<string>();
         if (box.Length != 4) throw new FormatException("glyphs needs 'X,Y,W,H N': " + s);
         return new GlyphCheck(Int(box[0]), Int(box[1]), Int(box[2]), Int(box[3]), Int(p[1]));
+    }
+
+    public static GlyphCheck ReadNone(string s)
+    {
+        string[] box = s.Trim().Split(',');
+        if (box.Length != 4 || s.Contains(' ')) throw new FormatException("noglyphs needs 'X,Y,W,H': " + s);
+        return new GlyphCheck(Int(box[0]), Int(box[1]), Int(box[2]), Int(box[3]), 0, none: true);
     }
 
     public override string? Fail(CaseResult r)
@@ -166,6 +177,7 @@ internal sealed class GlyphCheck : Check
         for (int y = _y; y < _y + _h; y++)
             for (int x = _x; x < _x + _w; x++)
                 if (Distance(Rgb(img, x, y), background) > Contrast) ink++;
+        if (_none) return ink == 0 ? null : $"glyph region {_x},{_y},{_w},{_h} has {ink} text pixels on #{background:X6}, expected none";
         return ink >= _least ? null : $"glyph region {_x},{_y},{_w},{_h} has {ink} text pixels on #{background:X6}, expected at least {_least}";
     }
 
