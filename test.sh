@@ -40,13 +40,24 @@ attr() {
   grep -o '<Counters [^>]*>' "$2" | head -n1 | grep -oE " $1=\"[0-9]+\"" | grep -oE '[0-9]+' || echo 0
 }
 
+# The test projects run side by side; their results are read in a fixed order.
+projects=()
 for proj in tests/*/*.csproj; do
   grep -qE 'Microsoft\.NET\.Test\.Sdk|<IsTestProject>true' "$proj" || continue
+  projects+=("$proj")
+  name=$(basename "$proj" .csproj)
+  (
+    dotnet test "$proj" -c Release --no-build --nologo --logger "trx;LogFileName=$name.trx" \
+      --results-directory "$results" >"$results/$name.log" 2>&1
+    echo $? >"$results/$name.rc"
+  ) &
+done
+wait
+
+for proj in "${projects[@]}"; do
   name=$(basename "$proj" .csproj)
   trx="$results/$name.trx"
-  dotnet test "$proj" -c Release --no-build --nologo --logger "trx;LogFileName=$name.trx" \
-    --results-directory "$results" >"$results/$name.log" 2>&1
-  rc=$?
+  rc=$(cat "$results/$name.rc" 2>/dev/null || echo 1)
   if [[ ! -f "$trx" ]]; then
     cat "$results/$name.log" >&2
     echo "$name: no results (test run did not finish)"

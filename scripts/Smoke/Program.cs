@@ -4,13 +4,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Threading;
 
 namespace Smoke;
 
 /// <summary>
-/// Runs every case of the table in its own virtual screen (xvfb-run), then checks what it left.
-/// Usage: Smoke --root REPO --exe GAME [--cases FILE] [--out DIR] [--only NAME].
-/// Prints "PASS name" or "FAIL name: why" per case and a final "N passed, N failed"; exits 1 on any failure.
+/// Runs every case of the table in its own virtual screen (Xvfb), then checks what it left.
+/// Usage: Smoke --root REPO --exe GAME [--cases FILE] [--out DIR] [--only NAME] [--jobs N].
+/// Cases run side by side, N at a time (by default half the machine's cores), each in its own virtual screen.
+/// Prints "PASS name" or "FAIL name: why" per case in the table's order and a final "N passed, N failed"; exits 1 on any failure.
 /// </summary>
 public static class Program
 {
@@ -21,6 +23,7 @@ public static class Program
     {
         string root = ".", exe = string.Empty, casesPath = string.Empty, outDir = string.Empty;
         string? only = null;
+        int jobs = Math.Max(1, Environment.ProcessorCount / 2);
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,6 +33,13 @@ public static class Program
                 case "--cases": casesPath = args[i + 1]; break;
                 case "--out": outDir = args[i + 1]; break;
                 case "--only": only = args[i + 1]; break;
+                case "--jobs":
+                    if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out jobs) || jobs < 1)
+                    {
+                        Console.Error.WriteLine("smoke: --jobs needs a whole number of at least 1");
+                        return 2;
+                    }
+                    break;
                 default:
                     Console.Error.WriteLine("smoke: unknown argument " + args[i]);
                     return 2;
@@ -53,30 +63,58 @@ public static class Program
             return 1;
         }
 
-        int passed = 0, failed = 0;
+        var chosen = new List<SmokeCase>();
         foreach (var c in cases)
+            if (only == null || c.Name == only) chosen.Add(c);
+        // Cases run side by side, each in its own virtual screen and data folder; results print in the table's order.
+        var results = new string?[chosen.Count];
+        var done = new bool[chosen.Count];
+        int next = -1, printed = 0, passed = 0, failed = 0;
+        object gate = new();
+        void Worker()
         {
-            if (only != null && c.Name != only) continue;
-            string? why;
-            try
+            while (true)
             {
-                why = Run(c, root, exe, Path.Combine(outDir, c.Name));
-            }
-            catch (Exception e)
-            {
-                why = e.GetType().Name + ": " + e.Message;
-            }
-            if (why == null)
-            {
-                passed++;
-                Console.WriteLine("PASS " + c.Name);
-            }
-            else
-            {
-                failed++;
-                Console.WriteLine("FAIL " + c.Name + ": " + why);
+                int i = Interlocked.Increment(ref next);
+                if (i >= chosen.Count) return;
+                var c = chosen[i];
+                string? why;
+                try
+                {
+                    why = Run(c, root, exe, Path.Combine(outDir, c.Name));
+                }
+                catch (Exception e)
+                {
+                    why = e.GetType().Name + ": " + e.Message;
+                }
+                lock (gate)
+                {
+                    results[i] = why;
+                    done[i] = true;
+                    for (; printed < chosen.Count && done[printed]; printed++)
+                    {
+                        if (results[printed] == null)
+                        {
+                            passed++;
+                            Console.WriteLine("PASS " + chosen[printed].Name);
+                        }
+                        else
+                        {
+                            failed++;
+                            Console.WriteLine("FAIL " + chosen[printed].Name + ": " + results[printed]);
+                        }
+                    }
+                }
             }
         }
+        var threads = new List<Thread>();
+        for (int t = 0; t < Math.Min(jobs, Math.Max(1, chosen.Count)); t++)
+        {
+            var thread = new Thread(Worker) { IsBackground = true, Name = "smoke " + t.ToString(CultureInfo.InvariantCulture) };
+            thread.Start();
+            threads.Add(thread);
+        }
+        foreach (var thread in threads) thread.Join();
         Console.WriteLine(passed.ToString(CultureInfo.InvariantCulture) + " passed, " + failed.ToString(CultureInfo.InvariantCulture) + " failed");
         return failed == 0 ? 0 : 1;
     }
@@ -92,36 +130,42 @@ public static class Program
         if (Directory.Exists(seed)) CopyTree(seed, data);
 
         var gameArgs = new List<string> { "--data-dir", data, "--screenshot", shot };
-        if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture) });
+        // A case counted in frames sees the same game on any machine: every frame advances game time by exactly 1/60 s.
+        // A "term S" case waits wall seconds, so its game keeps the wall clock.
+        if (c.Frames > 0) gameArgs.AddRange(new[] { "--frames", c.Frames.ToString(CultureInfo.InvariantCulture), "--fixed-step" });
         string? xdotool = c.InputScript != null && c.InputScript.StartsWith(XdotoolPrefix, StringComparison.Ordinal) ? c.InputScript.Substring(XdotoolPrefix.Length).Trim() : null;
         if (c.InputScript != null && xdotool == null) gameArgs.AddRange(new[] { "--input-script", Path.Combine(root, c.InputScript) });
         using var services = LocalServicesFor(c, root, dir);
         foreach (var flag in c.Flags) gameArgs.Add(services != null && flag.StartsWith(ServicesToken, StringComparison.Ordinal) ? services.File : flag.Replace("{root}", root));
 
-        var psi = new ProcessStartInfo("xvfb-run")
+        // Each case gets its own X server; -displayfd lets the server pick a free display itself, so cases started at
+        // once never race for a number. The game's own exit code is written to a file.
+        var psi = new ProcessStartInfo("bash")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             WorkingDirectory = dir,
         };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1920x1080x24" }) psi.ArgumentList.Add(a);
-        // The game's own exit code is written to a file: xvfb-run's may be its own (a failed clean-up of its
-        // temporary folder exits 5 whatever the game did).
-        psi.ArgumentList.Add("bash");
         psi.ArgumentList.Add("-c");
+        string game;
         if (c.TermAfterSeconds > 0)
         {
-            // The signal goes to the game itself, not to xvfb-run, which would not pass it on.
-            // Real OS input goes in once the window exists, from inside the same virtual screen.
+            // The signal goes to the game itself; real OS input goes in once the window exists, from the same screen.
             string drive = xdotool == null ? string.Empty : "xdotool " + xdotool + "; ";
-            psi.ArgumentList.Add("\"$0\" \"$@\" & pid=$!; " + drive + "sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
-                + "; kill -TERM $pid; wait $pid; code=$?; echo $code > " + ExitCodeFile + "; exit $code");
+            game = "\"$0\" \"$@\" & pid=$!; " + drive + "sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
+                + "; kill -TERM $pid; wait $pid; code=$?";
         }
         else
         {
-            psi.ArgumentList.Add("\"$0\" \"$@\"; code=$?; echo $code > " + ExitCodeFile + "; exit $code");
+            game = "\"$0\" \"$@\"; code=$?";
         }
+        psi.ArgumentList.Add(
+            "Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>display 2>xvfb.log & xvfb=$!; "
+            + "for _ in $(seq 1 200); do [ -s display ] && break; kill -0 $xvfb 2>/dev/null || break; sleep 0.05; done; "
+            + "[ -s display ] || { echo 'the virtual screen did not start' >&2; cat xvfb.log >&2; exit 97; }; "
+            + "export DISPLAY=:$(cat display); " + game + "; echo $code > " + ExitCodeFile + "; "
+            + "kill $xvfb; wait $xvfb 2>/dev/null; exit $code");
         psi.ArgumentList.Add(exe);
         foreach (string a in gameArgs) psi.ArgumentList.Add(a);
 

@@ -6,13 +6,13 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// The desktop command line. Flags the executable reads itself:
-/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --local-services FILE, --portrait, --ads OUTCOME, --seed N, --help.
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --fixed-step, --local-services FILE, --portrait, --ads OUTCOME, --seed N, --help.
 /// Everything else is passed on to the game as Application.commandLineArgs.
 /// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [--seed N] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--fixed-step] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [--seed N] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -23,6 +23,11 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public string? InputScript { get; private set; }
+
+    /// <summary>Every frame advances game time by exactly 1/60 s, as fast as the machine draws; an input script implies it.</summary>
+    public bool FixedStep => _fixedStep || InputScript != null;
+
+    private bool _fixedStep;
 
     /// <summary>A scene or template document to open instead of the built-in start scene.</summary>
     public string? Scene { get; private set; }
@@ -73,6 +78,9 @@ public sealed class CommandLine
                     break;
                 case "--input-script":
                     c.InputScript = Value(args, ref i);
+                    break;
+                case "--fixed-step":
+                    c._fixedStep = true;
                     break;
                 case "--scene":
                     c.Scene = Value(args, ref i);

@@ -117,8 +117,10 @@ public static class Program
         var (data, cache) = DataFolders.Resolve(cl.DataDir, Product);
         DataFolders.Prepare(data, cache, logs: true);
         using var dataLock = DataFolderLock.Acquire(data, Product);
+        var timer = new FrameTimer(new SystemClock(), cl.FixedStep ? FrameTimer.DefaultStep : null);
         Engine.Initialize(new EngineOptions
         {
+            Clock = timer.Clock,
             DataDir = cl.DataDir,
             ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
             Args = cl.GameArgs,
@@ -130,7 +132,7 @@ public static class Program
         try
         {
             // Within the lock: the quit hooks of a failed run still save into a folder no other game has.
-            return RunGame(cl, script);
+            return RunGame(cl, script, timer);
         }
         catch (Exception e)
         {
@@ -138,7 +140,7 @@ public static class Program
         }
     }
 
-    private static int RunGame(CommandLine cl, InputScript? script)
+    private static int RunGame(CommandLine cl, InputScript? script, FrameTimer timer)
     {
         Engine.RegisterAssembly(GameAssembly.Assembly);
         StartupWarmup.Start(startScene: cl.Scene == null);
@@ -149,6 +151,7 @@ public static class Program
             Kesto.Maths.Rng.InitState(seed);
             Log.Info("Random source seeded with " + seed.ToString(CultureInfo.InvariantCulture));
         }
+        if (timer.IsFixedStep) Log.Info("Fixed step: every frame advances game time by 1/60 s.");
         if (Application.commandLineArgs.Length > 0) Log.Info("Game arguments: " + string.Join(" ", Application.commandLineArgs));
         foreach (string a in Application.commandLineArgs)
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
@@ -161,6 +164,7 @@ public static class Program
             ScreenshotPath = cl.Screenshot != null ? Path.GetFullPath(cl.Screenshot) : null,
             NoAudio = cl.NoAudio,
             InputScript = script,
+            Timer = timer,
             OpenFirstScene = () => OpenFirstScene(cl.Scene, cl.Portrait),
         };
         if (cl.Portrait)

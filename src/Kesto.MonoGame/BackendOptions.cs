@@ -18,6 +18,12 @@ public sealed class BackendOptions
     /// <summary>Opens the first scene, after the before-scene-load initialisers and before the first frame.</summary>
     public System.Action? OpenFirstScene { get; set; }
 
+    /// <summary>
+    /// How far each frame advances game time: the wall clock, or a fixed step for scripted runs. The engine must have been
+    /// initialised with its <see cref="Kesto.Core.FrameTimer.Clock"/>.
+    /// </summary>
+    public Kesto.Core.FrameTimer Timer { get; set; } = new(new Kesto.Core.SystemClock());
+
     public int WindowWidth { get; set; } = 1280;
 
     public int WindowHeight { get; set; } = 720;

@@ -38,7 +38,8 @@ public class KestoGame : Game
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = true,
+            // A fixed-step run is not held to the display's rate: it runs as fast as the machine draws.
+            SynchronizeWithVerticalRetrace = !options.Timer.IsFixedStep,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -82,10 +83,9 @@ public class KestoGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        HoldFrameRate();
-        double now = _clock.Elapsed.TotalSeconds;
-        float delta = FramesDrawn == 0 ? 0f : (float)(now - _lastFrameStart);
-        _lastFrameStart = now;
+        if (!Options.Timer.IsFixedStep) HoldFrameRate();
+        _lastFrameStart = _clock.Elapsed.TotalSeconds;
+        float delta = Options.Timer.NextDelta();
         if (_quitFromOutside && !Application.quitRequested) Application.Quit(Application.exitCode);
         PollMinimized();
         Engine.Update(delta);
