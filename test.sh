@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Sets up, builds the solution, runs every test project and then the windowed smoke cases.
+# Sets up, builds the solution, checks its format, runs every test project and then the windowed smoke cases.
 # The last line is always "N passed, N failed" over all of them; the exit code is non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -27,6 +27,12 @@ if ! dotnet build Brindlemark.sln -c Release --no-restore --nologo >"$results/bu
   echo "build failed" >&2
   failed=$((failed + 1))
   finish
+fi
+if ! dotnet format Brindlemark.sln --verify-no-changes --no-restore >"$results/format.log" 2>&1; then
+  files=$(grep -oE '^[^(]+\.[a-z]+\(' "$results/format.log" | sed -e 's/($//' -e "s|^$PWD/||" | sort -u | paste -sd ' ')
+  [[ -n "$files" ]] || cat "$results/format.log" >&2
+  echo "format: not clean (run dotnet format Brindlemark.sln): ${files:-see above}"
+  failed=$((failed + 1))
 fi
 if ! scripts/build-packages --no-build --config Release >"$results/packages.log" 2>&1; then
   cat "$results/packages.log" >&2
