@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Sets up, builds the solution, runs every test project and then the windowed smoke cases.
+# Sets up, builds the solution, checks its format, runs every test project and then the windowed smoke cases.
 # The last line is always "N passed, N failed" over all of them; the exit code is non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -40,7 +40,9 @@ attr() {
   grep -o '<Counters [^>]*>' "$2" | head -n1 | grep -oE " $1=\"[0-9]+\"" | grep -oE '[0-9]+' || echo 0
 }
 
-# The test projects run side by side; their results are read in a fixed order.
+# The format check and the test projects run side by side; their results are read in a fixed order.
+dotnet format Brindlemark.sln --verify-no-changes --no-restore >"$results/format.log" 2>&1 &
+format_pid=$!
 projects=()
 for proj in tests/*/*.csproj; do
   grep -qE 'Microsoft\.NET\.Test\.Sdk|<IsTestProject>true' "$proj" || continue
@@ -52,6 +54,12 @@ for proj in tests/*/*.csproj; do
     echo $? >"$results/$name.rc"
   ) &
 done
+if ! wait "$format_pid"; then
+  files=$(grep -oE '^[^(]+\.[a-z]+\(' "$results/format.log" | sed -e 's/($//' -e "s|^$PWD/||" | sort -u | paste -sd ' ')
+  [[ -n "$files" ]] || cat "$results/format.log" >&2
+  echo "format: not clean (run dotnet format Brindlemark.sln): ${files:-see above}"
+  failed=$((failed + 1))
+fi
 wait
 
 for proj in "${projects[@]}"; do

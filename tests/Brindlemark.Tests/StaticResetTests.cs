@@ -9,7 +9,10 @@ using Xunit;
 
 namespace Brindlemark.Tests;
 
-/// <summary>Every mutable static of the game returns to its first state at an engine reset.</summary>
+/// <summary>
+/// Every mutable static of the game returns to its first state at an engine reset, and every readonly collection
+/// that can grow is empty again, unless it is a table of constants.
+/// </summary>
 [Collection("Engine")]
 public class StaticResetTests
 {
@@ -36,7 +39,8 @@ public class StaticResetTests
             var kept = new List<string>();
             foreach (var pair in after)
                 if (before.TryGetValue(pair.Key, out var first) && first != pair.Value) kept.Add(pair.Key + ": " + first + " -> " + pair.Value);
-            Assert.True(kept.Count == 0, "statics that outlive a reset (register them with Engine.AddResetHandler):\n" + string.Join("\n", kept));
+            kept.AddRange(FilledCollections(types));
+            Assert.True(kept.Count == 0, "statics that outlive a reset (register them with Engine.AddResetHandler; a readonly table of constants goes in ConstantTables):\n" + string.Join("\n", kept));
         }
     }
 
@@ -71,14 +75,59 @@ public class StaticResetTests
         return values;
     }
 
+    /// <summary>
+    /// Readonly fields cannot be pointed elsewhere, but a growable collection behind one holds whatever a run put in
+    /// it; after a reset it must be empty, whichever tests ran before. Arrays keep their length and are left out.
+    /// </summary>
+    private static List<string> FilledCollections(List<Type> types)
+    {
+        var filled = new List<string>();
+        foreach (var t in types)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly) continue;
+                object? value = f.GetValue(null);
+                string name = t.FullName + "." + f.Name;
+                if (value is null or Array || Count(value) is not > 0 || ConstantTables.ContainsKey(name)) continue;
+                filled.Add(name + ": readonly, still " + Describe(value));
+            }
+        }
+        return filled;
+    }
+
+    /// <summary>Readonly collections filled once from the code and never changed after; each entry says what it holds.</summary>
+    private static readonly Dictionary<string, string> ConstantTables = new(StringComparer.Ordinal)
+    {
+        ["KavoGame.AgentFsmSpecValidator.triggerTypes"] = "the trigger kinds a machine file may name",
+        ["KavoGame.AgentFsmSpecValidator.conditionTypes"] = "the condition kinds a machine file may name",
+        ["KavoGame.AgentFsmSpecValidator.actionTypes"] = "the action kinds a machine file may name",
+        ["KavoGame.ClassSourceWriter.Keywords"] = "the language's reserved words",
+        ["KavoGame.GameManager.unlockData_LandScape"] = "which chapter opens which",
+        ["KavoGame.ResolutionConfig.resData"] = "the window sizes offered in the settings",
+    };
+
+    /// <summary>The size of a collection (generic or not), or none for anything else.</summary>
+    private static int? Count(object value)
+    {
+        if (value is ICollection c) return c.Count;
+        foreach (var i in value.GetType().GetInterfaces())
+        {
+            if (!i.IsGenericType) continue;
+            var g = i.GetGenericTypeDefinition();
+            if (g == typeof(ICollection<>) || g == typeof(IReadOnlyCollection<>)) return (int)i.GetProperty("Count")!.GetValue(value)!;
+        }
+        return null;
+    }
+
     /// <summary>What a reset must restore: null or not, a value, a text, a collection's size.</summary>
     private static string Describe(object? value) => value switch
     {
         null => "null",
         string s => "\"" + s + "\"",
-        ICollection c => value.GetType().Name + "[" + c.Count + "]",
         Delegate => "delegate",
         ValueType v => v.ToString() ?? string.Empty,
+        _ when Count(value) is int n => value.GetType().Name + "[" + n + "]",
         _ => "object",
     };
 }

@@ -1,4 +1,5 @@
 using KavoGame;
+using Kesto.Core;
 using Kesto.Testing;
 using Xunit;
 
@@ -88,19 +89,46 @@ public class SaveSchedulingTests
         Assert.False(GlobalManager.pendingSave);
     }
 
+    /// <summary>How the window tells the game that the player is leaving.</summary>
+    public enum Leave
+    {
+        Pause,
+        LostFocus,
+        Quit,
+    }
+
+    /// <summary>Minimising, losing focus and closing the window each write a save still waiting on its debounce, and a dirty global store.</summary>
     [Theory]
-    [InlineData(false, false, "chapterPending=False, globalDirty=False, globalLoaded=True")]
-    [InlineData(true, true, "chapterPending=True, globalDirty=True, globalLoaded=True")]
-    public void PauseFlushesThePendingChapterSaveAndADirtyGlobalStore(bool pending, bool dirty, string line)
+    [InlineData(Leave.Pause, false, false, "chapterPending=False, globalDirty=False, globalLoaded=True")]
+    [InlineData(Leave.Pause, true, true, "chapterPending=True, globalDirty=True, globalLoaded=True")]
+    [InlineData(Leave.LostFocus, true, false, "chapterPending=True, globalDirty=False, globalLoaded=True")]
+    [InlineData(Leave.LostFocus, true, true, "chapterPending=True, globalDirty=True, globalLoaded=True")]
+    [InlineData(Leave.Quit, true, false, "chapterPending=True, globalDirty=False, globalLoaded=True")]
+    [InlineData(Leave.Quit, true, true, "chapterPending=True, globalDirty=True, globalLoaded=True")]
+    public void LeavingTheGameFlushesThePendingChapterSaveAndADirtyGlobalStore(Leave leave, bool pending, bool dirty, string line)
     {
         using var host = TestHost.Start();
         FlowFixture.Start(host);
         var store = FlowFixture.EnterChapter();
-        if (pending) GlobalManager.RequestSave(5f);
+        if (pending) GlobalManager.RequestSave(GlobalManager.DefaultSaveDebounceSeconds);
         if (dirty) Visitor.SaveData.Global.SetInt("probe", 1);
-        Visitor.GameCenter!.Internal_OnAppPause(true);
+        host.Step();
+        Assert.Equal(0, store.Writes);
+        switch (leave)
+        {
+            case Leave.Pause:
+                Application.NotifyPause(true);
+                break;
+            case Leave.LostFocus:
+                Application.NotifyFocus(false);
+                break;
+            case Leave.Quit:
+                host.Quit();
+                break;
+        }
         FlowFixture.AssertLogged(host, "[SaveLifecycle] Flush requested. " + line);
         Assert.Equal(pending ? 1 : 0, store.Writes);
+        Assert.False(GlobalManager.pendingSave);
         Assert.Equal(dirty, host.Logs.Entries.Any(e => e.Message == "[GlobalSave] Global save flushed. reason=application lifecycle"));
     }
 }
