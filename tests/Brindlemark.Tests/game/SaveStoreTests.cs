@@ -428,6 +428,127 @@ public class SaveStoreTests
         Assert.True(baseWritten);
     }
 
+    private sealed class ThrowingStore(string dir) : SaveDataForFile(null, dir, "Global")
+    {
+        public bool WriteThrows;
+        public bool RetryThrows;
+        public bool LoadThrows;
+
+        protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam)
+        {
+            if (WriteThrows) throw new InvalidOperationException("broke");
+            base.OnSaveDataHandle(slotName, saveParam);
+        }
+
+        protected override void OnRetrySaveHandle(string? slotName, SlotSaveParam? saveParam)
+        {
+            if (RetryThrows) throw new InvalidOperationException("broke");
+            base.OnRetrySaveHandle(slotName, saveParam);
+        }
+
+        protected override void OnLoadDataHandle(string? slotName)
+        {
+            if (LoadThrows) throw new InvalidOperationException("broke");
+            base.OnLoadDataHandle(slotName);
+        }
+    }
+
+    private sealed class ThrowingRecord : ISubSaveData
+    {
+        public bool Throws;
+
+        public bool IsDirty => false;
+
+        public void Internal_Init(BaseSaveData owner)
+        {
+        }
+
+        public void Internal_SaveDataBefore(string? slotName)
+        {
+            if (Throws) throw new InvalidOperationException("broke");
+        }
+
+        public void Internal_SaveDataAfter(string? slotName)
+        {
+        }
+
+        public void Internal_LoadDataAfter(string? slotName)
+        {
+        }
+
+        public void Internal_DataDeleted()
+        {
+        }
+    }
+
+    // Wherever a save throws (a sub-record, a listener of the save, the write, the timed retry of a failed save), the
+    // save ends as a failed one: logged, the store not busy, retried after the interval, and the next save runs.
+    [Theory]
+    [InlineData("record")]
+    [InlineData("listener")]
+    [InlineData("write")]
+    [InlineData("retry")]
+    public void ASaveThatThrowsEndsAndTheNextOneRuns(string where)
+    {
+        using var host = TestHost.Start();
+        var s = new ThrowingStore(host.DataDir);
+        s.LoadData();
+        var record = new ThrowingRecord();
+        s.RegisterSubData(record);
+        bool throws = true;
+        s.OnSavingHandle += _ =>
+        {
+            if (where == "listener" && throws) throw new InvalidOperationException("broke");
+        };
+        record.Throws = where == "record";
+        s.WriteThrows = where == "write";
+        s.RetryThrows = where == "retry";
+        s.SetString("k", "kept");
+        string? failed = null;
+        if (where == "retry")
+        {
+            Kesto.Storage.AtomicFile.StepHook = (step, _) =>
+            {
+                if (step == "flush") throw new IOException("No space left on device");
+            };
+            s.SaveSlot("A", null, null, (_, r) => failed = r);
+            Kesto.Storage.AtomicFile.StepHook = null;
+            Assert.Equal("No space left on device", failed);
+            host.Advance(5.5f);
+        }
+        else
+        {
+            s.SaveSlot("A", null, null, (_, r) => failed = r);
+            Assert.Equal("broke", failed);
+        }
+        Assert.False(s.IsBusy);
+        Assert.Single(host.Logs.Entries, e => e.Message.StartsWith("存档保存异常：broke", StringComparison.Ordinal));
+        throws = record.Throws = s.WriteThrows = s.RetryThrows = false;
+        host.Advance(5.5f);
+        Assert.Contains("kept", File.ReadAllText(s.GetFilePath("A")));
+        s.SetString("k", "next");
+        bool saved = false;
+        s.SaveSlot("A", null, _ => saved = true);
+        Assert.True(saved);
+        Assert.Contains("next", File.ReadAllText(s.GetFilePath("A")));
+    }
+
+    [Fact]
+    public void ALoadThatThrowsFailsAndTheStoreIsNotLeftLoading()
+    {
+        using var host = TestHost.Start();
+        var s = new ThrowingStore(host.DataDir) { LoadThrows = true };
+        string? reason = null;
+        s.LoadSlot("A", null, (_, r) => reason = r);
+        Assert.Equal("存档读取失败:broke", reason);
+        Assert.False(s.IsBusy);
+        s.LoadThrows = false;
+        bool loaded = false, saved = false;
+        s.LoadSlot("A", _ => loaded = true);
+        s.SaveSlot("A", null, _ => saved = true);
+        Assert.True(loaded && saved);
+    }
+
     [Fact]
     public void PrefsStoreKeepsItsKeysOnDeleteAll()
     {

@@ -12,6 +12,8 @@ namespace KavoGame;
 /// must end in exactly one <see cref="LoadDataSuccess"/> or <see cref="LoadDataFail"/>, and
 /// <see cref="OnSaveDataNowHandle"/> in exactly one <see cref="SaveSuccess"/> or <see cref="SaveFail"/>.
 /// Main thread only. Typed keys are prefixed with the user id when it is set; the raw accessors are not.
+/// A load or a save that throws before it reported (a sub-record, a listener or the subclass) ends as a failed one,
+/// logged with the exception, so the store is never left busy; an exception from a handler after the report passes on.
 /// </summary>
 public abstract class BaseSaveData
 {
@@ -282,6 +284,13 @@ public abstract class BaseSaveData
         _deleteFail?.Invoke(slotName, reason);
     }
 
+    /// <summary>Ends a save that threw before it reported: logged with the exception, then failed with its message.</summary>
+    protected void FailThrownSave(Exception e, string? slotName)
+    {
+        Log.Error("存档保存异常：" + e.Message, e);
+        SaveFail(e.Message, slotName);
+    }
+
     protected void Saving(string? slotName)
     {
         if (_isSaving) return;
@@ -311,7 +320,15 @@ public abstract class BaseSaveData
         _loadSuccess = success;
         _loadFail = fail;
         _isLoading = true;
-        OnLoadDataHandle(slotName);
+        try
+        {
+            OnLoadDataHandle(slotName);
+        }
+        catch (Exception e) when (_isLoading)
+        {
+            Log.Error("存档读取异常：" + e.Message, e);
+            LoadDataFail("存档读取失败:" + e.Message, slotName);
+        }
     }
 
     private void StartSave(string? slotName, SlotSaveParam? saveParam, SuccessHandle? success, ErrorHandle? fail)
@@ -323,13 +340,17 @@ public abstract class BaseSaveData
         }
         _saveSuccess = success;
         _saveFail = fail;
-        Saving(slotName);
         var subs = _subDatas?.ToArray();
-        if (subs != null)
-            foreach (var sub in subs) sub.Internal_SaveDataBefore(slotName);
         try
         {
+            Saving(slotName);
+            if (subs != null)
+                foreach (var sub in subs) sub.Internal_SaveDataBefore(slotName);
             OnSaveDataNowHandle(slotName, saveParam);
+        }
+        catch (Exception e) when (_isSaving)
+        {
+            FailThrownSave(e, slotName);
         }
         finally
         {
