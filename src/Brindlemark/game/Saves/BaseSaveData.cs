@@ -59,6 +59,9 @@ public abstract class BaseSaveData
     public bool IsSaving => _isSaving;
     public bool IsBusy => _isLoading || _isSaving;
 
+    /// <summary>The exception that ended the last save asked of this store, when one threw before it reported; else none.</summary>
+    public Exception? LastSaveFault { get; private set; }
+
     protected bool IsLoading => _isLoading;
 
     public virtual void Dispose()
@@ -288,6 +291,7 @@ public abstract class BaseSaveData
     protected void FailThrownSave(Exception e, string? slotName)
     {
         Log.Error("存档保存异常：" + e.Message, e);
+        LastSaveFault = e;
         SaveFail(e.Message, slotName);
     }
 
@@ -333,6 +337,7 @@ public abstract class BaseSaveData
 
     private void StartSave(string? slotName, SlotSaveParam? saveParam, SuccessHandle? success, ErrorHandle? fail)
     {
+        LastSaveFault = null;
         if (IsBusy)
         {
             fail?.Invoke(slotName, BusyReason);
