@@ -245,7 +245,7 @@ public static partial class GlobalManager
     }
 
     private static void LogLifecycleFailure(string? slot, string reason) =>
-        Log.Error("[SaveLifecycle] Chapter save failed; it stays pending. slot=" + slot + ", error=" + reason);
+        Log.Error("[SaveLifecycle] Chapter save failed and stays pending. slot=" + slot + ", error=" + reason);
 
     public static void SaveGlobalData(string reason)
     {

@@ -40,7 +40,7 @@ public class FailedChapterSaveTests
         Assert.Equal(2, store.Writes);
         if (when == "quit")
         {
-            FlowFixture.AssertLogged(host, "[SaveLifecycle] Chapter save failed; it stays pending. slot=S11_SaveData, error=disk full");
+            FlowFixture.AssertLogged(host, "[SaveLifecycle] Chapter save failed and stays pending. slot=S11_SaveData, error=disk full");
             FlowFixture.AssertLogged(host, "Engine shut down.");
             return;
         }
@@ -56,7 +56,7 @@ public class FailedChapterSaveTests
         }
         else
         {
-            FlowFixture.AssertLogged(host, "[SaveLifecycle] Chapter save failed; it stays pending.");
+            FlowFixture.AssertLogged(host, "[SaveLifecycle] Chapter save failed and stays pending.");
             host.Advance(1f);
         }
         Assert.Equal(3, store.Writes);
