@@ -85,15 +85,21 @@ public static partial class GlobalManager
         }
         var store = Visitor.SaveData.Default;
         string slot = GameSettingData.GetCurrentSaveSlotName();
+        bool answered = false;
         try
         {
-            store.SaveSlot(slot, null, success, (failed, reason) =>
+            store.SaveSlot(slot, null, written =>
             {
+                answered = true;
+                success?.Invoke(written);
+            }, (failed, reason) =>
+            {
+                answered = true;
                 KeepFailedSavePending(store, failed);
                 fail?.Invoke(failed, reason);
             });
         }
-        catch (Exception e)
+        catch (Exception e) when (!answered)
         {
             Log.Error("[ChapterSave] Save failed: " + e.Message);
             KeepFailedSavePending(store, slot);
