@@ -21,6 +21,9 @@ namespace KavoGame.AntiAddiction;
 public partial class AntiAddictionSystem : Behaviour
 {
     public const string SettingDataCacheKey = "SettingDataCache";
+
+    /// <summary>The largest settings reply taken and cached, in UTF-8 bytes: one reply must never fill the preferences.</summary>
+    public const int SettingDataCacheCap = 1 << 20;
     public const float StartDelay = 1f;
     public const float AccountingStep = 15f;
 
@@ -184,9 +187,17 @@ public partial class AntiAddictionSystem : Behaviour
         }
     }
 
-    /// <summary>Takes a settings reply as the document in use and caches it; false, changing nothing, for a reply without its data.</summary>
+    /// <summary>
+    /// Takes a settings reply as the document in use and caches it; false, changing nothing, for a reply without its
+    /// data or one larger than <see cref="SettingDataCacheCap"/>.
+    /// </summary>
     public bool InitSettingData(string text)
     {
+        if (text.Length > SettingDataCacheCap || System.Text.Encoding.UTF8.GetByteCount(text) > SettingDataCacheCap)
+        {
+            Log.Warning("防沉迷配置过大，未使用：" + System.Text.Encoding.UTF8.GetByteCount(text).ToString(System.Globalization.CultureInfo.InvariantCulture) + " 字节");
+            return false;
+        }
         AntiSettingResponse? response;
         try
         {

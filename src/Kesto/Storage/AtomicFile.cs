@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Runtime.InteropServices;
 using Kesto.Core;
@@ -90,6 +91,38 @@ public static class AtomicFile
                 TryDelete(leftover);
         }
         return restored;
+    }
+
+    /// <summary>
+    /// <see cref="RestoreInterrupted"/> for every file of the folder that a killed write left something beside (a
+    /// ".replace-backup", or a temporary file of this writer's naming); gives the number of files put back. A missing
+    /// folder has nothing to restore.
+    /// </summary>
+    public static int RestoreInterruptedIn(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        var targets = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.GetFiles(folder))
+        {
+            if (file.EndsWith(BackupSuffix, StringComparison.Ordinal)) targets.Add(file.Substring(0, file.Length - BackupSuffix.Length));
+            else if (TemporaryTarget(file) is { } target) targets.Add(target);
+        }
+        int restored = 0;
+        foreach (string target in targets)
+            if (RestoreInterrupted(target)) restored++;
+        return restored;
+    }
+
+    /// <summary>The target of a temporary file named by this writer (target + "." + twelve hex digits + ".tmp"), or none.</summary>
+    private static string? TemporaryTarget(string file)
+    {
+        const int Tag = 12;
+        if (!file.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return null;
+        int dot = file.Length - TemporarySuffix.Length - Tag - 1;
+        if (dot <= 0 || file[dot] != '.') return null;
+        for (int i = dot + 1; i < dot + 1 + Tag; i++)
+            if (!Uri.IsHexDigit(file[i])) return null;
+        return file.Substring(0, dot);
     }
 
     /// <summary>Whether anything (a file, a folder, a link, even a dangling one) is at the path.</summary>

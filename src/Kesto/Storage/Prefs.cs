@@ -11,8 +11,10 @@ namespace Kesto.Storage;
 /// <summary>
 /// The preferences store: string, int and float values by key, kept in "prefs.json" in the data folder.
 /// Each key holds one type; reading a key through another type gives the caller's default. The file is read on first use,
-/// written atomically by <see cref="Save"/> and at quit, so a failed write leaves the previous file whole.
-/// Main thread only. Never store a secret here: those go to <see cref="ProtectedStorage"/>.
+/// written atomically by <see cref="Save"/> and at quit, so a failed write leaves the previous file whole; a replace that
+/// a kill cut is put back first. A file that cannot be read (malformed, larger than the cap, not a file, not readable)
+/// is moved aside under a dated name and the store starts empty; when it cannot be moved it is kept where it is and no
+/// save writes over it. Main thread only. Never store a secret here: those go to <see cref="ProtectedStorage"/>.
 /// </summary>
 public static class Prefs
 {
@@ -21,9 +23,17 @@ public static class Prefs
     private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
     private static bool _loaded;
     private static bool _dirty;
+    private static bool _keepUnreadable;
     private static string _path = string.Empty;
 
-    static Prefs() => Engine.AddResetHandler(Unload);
+    /// <summary>Test hook: called with the unreadable file and its aside name just before the file is moved.</summary>
+    internal static Action<string, string>? SetAsideHook;
+
+    static Prefs() => Engine.AddResetHandler(static () =>
+    {
+        Unload();
+        SetAsideHook = null;
+    });
 
     /// <summary>The file the store reads and writes.</summary>
     public static string FilePath => Path.Combine(DataFolder(), FileName);
@@ -74,6 +84,11 @@ public static class Prefs
     {
         EnsureLoaded();
         if (!_dirty) return true;
+        if (_keepUnreadable)
+        {
+            Log.Error("The preferences were not saved: the unreadable file " + _path + " could not be set aside and is kept as it is.");
+            return false;
+        }
         try
         {
             Files.WriteAllTextAtomically(_path, Serialize());
@@ -110,30 +125,51 @@ public static class Prefs
         _loaded = true;
         _path = FilePath;
         Application.quitting += OnQuitting;
-        if (!File.Exists(_path)) return;
+        try
+        {
+            if (AtomicFile.RestoreInterrupted(_path)) Log.Warning("An interrupted write of the preferences was undone: " + _path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not check the preferences for an interrupted write: " + e.Message);
+        }
+        if (!AtomicFile.Exists(_path)) return;
         try
         {
             Parse(WholeFile.ReadAllText(_path, WholeFile.DocumentCap));
         }
-        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        catch (FileNotFoundException)
         {
             Entries.Clear();
-            string aside = _path + ".corrupt";
-            Log.Error("The preferences file " + _path + " is unreadable (" + e.Message + "); it was kept as " + aside + " and the store starts empty.");
-            try
-            {
-                // A link is set aside as the link: whatever it points at is neither copied nor moved.
-                if (AtomicFile.IsLink(_path)) File.Move(_path, aside, overwrite: true);
-                else File.Copy(_path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-                Log.Warning("Could not keep the unreadable preferences file aside.");
-            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException
+                                      or IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not read preferences from " + _path + ": " + e.Message);
+            Entries.Clear();
+            SetAside(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Moves the unreadable file to "prefs.json.corrupt" and the local time, so the next save cannot overwrite it and an
+    /// earlier one set aside stays; a link goes as the link, whatever it points at is neither read nor moved.
+    /// </summary>
+    private static void SetAside(string reason)
+    {
+        string aside = _path + ".corrupt" + Engine.Clock.Now.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (AtomicFile.Exists(aside)) aside += "_" + Guid.NewGuid().ToString("N").Substring(0, 6);
+            SetAsideHook?.Invoke(_path, aside);
+            if (Directory.Exists(_path) && !AtomicFile.IsLink(_path)) Directory.Move(_path, aside);
+            else File.Move(_path, aside);
+            Log.Error("The preferences file " + _path + " is unreadable (" + reason + "); it was moved to " + aside + " and the store starts empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepUnreadable = true;
+            Log.Error("The preferences file " + _path + " is unreadable (" + reason + ") and could not be set aside (" + e.Message +
+                      "); the store starts empty and will not write over it.");
         }
     }
 
@@ -189,6 +225,7 @@ public static class Prefs
         Entries.Clear();
         _loaded = false;
         _dirty = false;
+        _keepUnreadable = false;
         _path = string.Empty;
     }
 

@@ -81,6 +81,7 @@ public class AntiSystemStartTests
         Stalled,
         NotJson,
         NoData,
+        Oversize,
     }
 
     // The download by its outcome, with and without a cached document: the document in use, the cache, the warning.
@@ -96,6 +97,8 @@ public class AntiSystemStartTests
     [InlineData(Reply.NotJson, true, "cached", "cached", false)]
     [InlineData(Reply.NoData, false, "", "", true)]
     [InlineData(Reply.NoData, true, "cached", "cached", false)]
+    [InlineData(Reply.Oversize, false, "", "", true)]
+    [InlineData(Reply.Oversize, true, "cached", "cached", false)]
     public void TheDownloadUsesTheReplyTheCacheOrWarns(Reply reply, bool cached, string document, string cache, bool warning)
     {
         using var rig = new AntiRig();
@@ -111,6 +114,7 @@ public class AntiSystemStartTests
             case Reply.Stalled: rig.Server.Route("POST", FakeAntiService.SettingsPath, RouteReply.Stalled()); break;
             case Reply.NotJson: rig.Server.Route("POST", FakeAntiService.SettingsPath, RouteReply.Text("<html>busy</html>")); break;
             case Reply.NoData: rig.Server.Route("POST", FakeAntiService.SettingsPath, RouteReply.Json("{\"code\":\"500\",\"message\":\"no\"}")); break;
+            case Reply.Oversize: rig.General["noDataText"] = "fresh" + new string('x', AntiAddictionSystem.SettingDataCacheCap); break;
         }
         int finished = 0;
         AntiAddictionSystem.OnLoadDataFinishHandle += () => finished++;
@@ -132,6 +136,30 @@ public class AntiSystemStartTests
         var body = Assert.Single(rig.Server.Requests, r => r.Path == FakeAntiService.SettingsPath);
         Assert.Equal("{\"projectName\":\"BrindlemarkSeries\"}", body.BodyText);
         Assert.Equal("application/json", body.Header("Content-Type"));
+    }
+
+    // An existing player's birthday and play time stay across two restarts while every settings reply is larger than
+    // the preferences may hold: the reply is refused and never cached, so the preferences file stays readable.
+    [Fact]
+    public void AnOversizeReplyIsRefusedAndThePlayersValuesStayAcrossRestarts()
+    {
+        using var rig = new AntiRig();
+        AntiSaveDB.BirthDay = "2010-05-05";
+        AntiSaveDB.PlaySeconds = 1200;
+        AntiSaveDB.SaveNow();
+        rig.General["noDataText"] = new string('x', 17 << 20);
+        for (int restart = 0; restart < 2; restart++)
+        {
+            int finished = 0;
+            AntiAddictionSystem.OnLoadDataFinishHandle += () => finished++;
+            rig.System.InitSystem(string.Empty, null, null);
+            Assert.True(rig.Until(() => finished > 0, 30));
+            Assert.Null(rig.System.settingData);
+            Assert.True(Prefs.Save());
+            Prefs.Unload();
+            Assert.Equal(("2010-05-05", 1200), (AntiSaveDB.BirthDay, AntiSaveDB.PlaySeconds));
+        }
+        Assert.False(Prefs.HasKey(AntiAddictionSystem.SettingDataCacheKey));
     }
 
     [Fact]

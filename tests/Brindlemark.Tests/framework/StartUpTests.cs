@@ -156,7 +156,8 @@ public class StartUpTests
         host.RunFrames(10);
 
         Assert.True(host.Logs.Contains("FrameWork_BM 登录成功", LogLevel.Info));
-        Assert.Equal(prefs, System.IO.File.ReadAllText(Kesto.Storage.Prefs.FilePath + ".corrupt"));
+        string aside = Assert.Single(System.IO.Directory.GetFiles(host.DataDir, Kesto.Storage.Prefs.FileName + ".corrupt*"));
+        Assert.Equal(prefs, System.IO.File.ReadAllText(aside));
     }
 
     [Fact]

@@ -230,35 +230,100 @@ public class SaveStoreTests
         Assert.Single(Directory.GetFiles(Saves(host), "Global_Slot.sav.corrupt*"));
     }
 
+    // Two chapters share one store. A damaged slot loads its own newest readable backup, else the base file when that
+    // copies the same slot, else starts empty: never the other chapter's progress, whether it comes from the base file
+    // the other chapter's load left, from a base file of an older version (which names no slot) or from a backup
+    // without a slot in its name.
     [Theory]
-    [InlineData(true, false, "newer")]
-    [InlineData(true, true, "older")]
-    [InlineData(false, false, "base")]
-    public void ADamagedSlotLoadsItsNewestReadableBackupThenTheBaseCopy(bool backups, bool newestDamaged, string loads)
+    [InlineData(true, false, "A", "newer")]
+    [InlineData(true, true, "B", "older")]
+    [InlineData(false, false, "A", "newer")]
+    [InlineData(false, false, "B", "")]
+    [InlineData(false, false, "older version", "")]
+    public void ADamagedSlotLoadsOnlyItsOwnCopies(bool backups, bool newestDamaged, string baseFrom, string loads)
+    {
+        using var host = TestHost.Start(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        var setting = new SaveSettingForFile { autoBackup = backups };
+        var other = Store(host, setting: setting);
+        other.SetString("k", "other chapter");
+        other.SaveSlot("B", null);
+        Store(host, setting: setting).LoadSlot("B");
+        var s = Store(host, setting: setting);
+        foreach (string v in new[] { "older", "newer" })
+        {
+            host.Advance(61f);
+            s.SetString("k", v);
+            s.SaveSlot("A", null);
+            Store(host, setting: setting).LoadSlot("A");
+        }
+        if (baseFrom == "B") Store(host, setting: setting).LoadSlot("B");
+        if (baseFrom == "older version") File.WriteAllText(s.GetFilePath(null), "{\"k\":\"other chapter\"}");
+        Directory.CreateDirectory(s.BackupFolderPath);
+        File.WriteAllText(Path.Combine(s.BackupFolderPath, "Global_202603010800.sav"), "{\"k\":\"other chapter\"}");
+        File.WriteAllText(s.GetFilePath("A"), "{\"k\":\"tru");
+        if (newestDamaged) File.WriteAllText(Directory.GetFiles(s.BackupFolderPath, "Global_A_*.sav").Max()!, "{\"k\":");
+        var t = Store(host, setting: setting);
+        bool ok = false;
+        t.LoadSlot("A", _ => ok = true);
+        Assert.True(ok);
+        Assert.Equal(loads, t.GetString("k"));
+    }
+
+    // Deleting a slot (the settings window's delete) takes what could bring it back: the old file of a cut replace,
+    // its backups and a base file that copies it. A new file of that slot that is damaged then starts empty.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADeletedSlotNeverComesBack(bool backups)
     {
         using var host = TestHost.Start(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
         var setting = new SaveSettingForFile { autoBackup = backups };
         var s = Store(host, setting: setting);
-        foreach (string v in new[] { "older", "newer" })
-        {
-            s.SetString("k", v);
-            s.SaveSlot("SaveData", null);
-            Store(host, setting: setting).LoadSlot("SaveData");
-            host.Advance(61f);
-        }
-        // Another chapter's backup must never stand in for this slot's.
-        var other = Store(host, setting: setting);
-        other.SetString("k", "other chapter");
-        other.SaveSlot("Other", null);
-        Store(host, setting: setting).LoadSlot("Other");
-        // The base copy holds the last loaded table.
-        File.WriteAllText(s.GetFilePath(null), "{\"k\":\"base\"}");
-        File.WriteAllText(s.GetFilePath("SaveData"), "{\"k\":\"tru");
-        if (newestDamaged) File.WriteAllText(Directory.GetFiles(s.BackupFolderPath, "Global_SaveData_*.sav").Max()!, "{\"k\":");
-        var t = Store(host, setting: setting);
-        t.LoadSlot("SaveData");
-        Assert.Equal(loads, t.GetString("k"));
-        Assert.Equal(backups ? 3 : 0, Directory.Exists(t.BackupFolderPath) ? Directory.GetFiles(t.BackupFolderPath).Length : 0);
+        s.SetString("k", "other chapter");
+        s.SaveSlot("B", null);
+        Store(host, setting: setting).LoadSlot("B");
+        s.SetString("k", "deleted progress");
+        s.SaveSlot("A", null);
+        var store = Store(host, setting: setting);
+        store.LoadSlot("A");
+        File.Copy(s.GetFilePath("A"), s.GetFilePath("A") + ".replace-backup");
+        bool deleted = false;
+        store.DeleteSlot("A", _ => deleted = true);
+        Assert.True(deleted);
+        Assert.False(store.HasSlot("A"));
+        Assert.False(File.Exists(s.GetFilePath(null)));
+        Assert.Equal(backups ? 1 : 0, Directory.Exists(s.BackupFolderPath) ? Directory.GetFiles(s.BackupFolderPath, "Global_B_*.sav").Length : 0);
+
+        var fresh = Store(host, setting: setting);
+        fresh.LoadSlot("A");
+        Assert.Equal(string.Empty, fresh.GetString("k"));
+        File.WriteAllText(s.GetFilePath("A"), "{\"k\":\"tru");
+        var damaged = Store(host, setting: setting);
+        damaged.LoadSlot("A");
+        Assert.Equal(string.Empty, damaged.GetString("k"));
+        File.WriteAllText(s.GetFilePath("B"), "{\"k\":");
+        var kept = Store(host, setting: setting);
+        kept.LoadSlot("B");
+        Assert.Equal(backups ? "other chapter" : string.Empty, kept.GetString("k"));
+    }
+
+    [Fact]
+    public void WhatAKilledBackupWriteLeftIsPutBackOrRemovedAtTheNextLoad()
+    {
+        using var host = TestHost.Start(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        var s = Store(host, setting: new SaveSettingForFile { autoBackup = true });
+        string backups = s.BackupFolderPath;
+        Directory.CreateDirectory(backups);
+        string whole = Path.Combine(backups, "Global_A_202603010800.sav");
+        File.WriteAllText(whole, "{\"k\":\"whole\"}");
+        File.WriteAllText(whole + ".replace-backup", "{\"k\":\"old\"}");
+        string cut = Path.Combine(backups, "Global_A_202603010700.sav");
+        File.WriteAllText(cut + ".replace-backup", "{\"k\":\"cut\"}");
+        File.WriteAllText(Path.Combine(backups, "Global_A_202603010900.sav.0123456789ab.tmp"), "{\"k\":");
+        File.WriteAllText(Path.Combine(backups, "Global_B_202603010900.sav.ba9876543210.tmp"), "{");
+        s.LoadSlot("A");
+        Assert.Equal(new[] { "Global_A_202603010700.sav", "Global_A_202603010800.sav" }, Directory.GetFiles(backups).Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal("{\"k\":\"cut\"}", File.ReadAllText(cut));
     }
 
     [Fact]
@@ -361,6 +426,127 @@ public class SaveStoreTests
         bool baseWritten = false;
         t.LoadSlot("A", _ => baseWritten = File.Exists(t.GetFilePath(null)) && File.ReadAllText(t.GetFilePath(null)).Contains("slot"));
         Assert.True(baseWritten);
+    }
+
+    private sealed class ThrowingStore(string dir) : SaveDataForFile(null, dir, "Global")
+    {
+        public bool WriteThrows;
+        public bool RetryThrows;
+        public bool LoadThrows;
+
+        protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam)
+        {
+            if (WriteThrows) throw new InvalidOperationException("broke");
+            base.OnSaveDataHandle(slotName, saveParam);
+        }
+
+        protected override void OnRetrySaveHandle(string? slotName, SlotSaveParam? saveParam)
+        {
+            if (RetryThrows) throw new InvalidOperationException("broke");
+            base.OnRetrySaveHandle(slotName, saveParam);
+        }
+
+        protected override void OnLoadDataHandle(string? slotName)
+        {
+            if (LoadThrows) throw new InvalidOperationException("broke");
+            base.OnLoadDataHandle(slotName);
+        }
+    }
+
+    private sealed class ThrowingRecord : ISubSaveData
+    {
+        public bool Throws;
+
+        public bool IsDirty => false;
+
+        public void Internal_Init(BaseSaveData owner)
+        {
+        }
+
+        public void Internal_SaveDataBefore(string? slotName)
+        {
+            if (Throws) throw new InvalidOperationException("broke");
+        }
+
+        public void Internal_SaveDataAfter(string? slotName)
+        {
+        }
+
+        public void Internal_LoadDataAfter(string? slotName)
+        {
+        }
+
+        public void Internal_DataDeleted()
+        {
+        }
+    }
+
+    // Wherever a save throws (a sub-record, a listener of the save, the write, the timed retry of a failed save), the
+    // save ends as a failed one: logged, the store not busy, retried after the interval, and the next save runs.
+    [Theory]
+    [InlineData("record")]
+    [InlineData("listener")]
+    [InlineData("write")]
+    [InlineData("retry")]
+    public void ASaveThatThrowsEndsAndTheNextOneRuns(string where)
+    {
+        using var host = TestHost.Start();
+        var s = new ThrowingStore(host.DataDir);
+        s.LoadData();
+        var record = new ThrowingRecord();
+        s.RegisterSubData(record);
+        bool throws = true;
+        s.OnSavingHandle += _ =>
+        {
+            if (where == "listener" && throws) throw new InvalidOperationException("broke");
+        };
+        record.Throws = where == "record";
+        s.WriteThrows = where == "write";
+        s.RetryThrows = where == "retry";
+        s.SetString("k", "kept");
+        string? failed = null;
+        if (where == "retry")
+        {
+            Kesto.Storage.AtomicFile.StepHook = (step, _) =>
+            {
+                if (step == "flush") throw new IOException("No space left on device");
+            };
+            s.SaveSlot("A", null, null, (_, r) => failed = r);
+            Kesto.Storage.AtomicFile.StepHook = null;
+            Assert.Equal("No space left on device", failed);
+            host.Advance(5.5f);
+        }
+        else
+        {
+            s.SaveSlot("A", null, null, (_, r) => failed = r);
+            Assert.Equal("broke", failed);
+        }
+        Assert.False(s.IsBusy);
+        Assert.Single(host.Logs.Entries, e => e.Message.StartsWith("存档保存异常：broke", StringComparison.Ordinal));
+        throws = record.Throws = s.WriteThrows = s.RetryThrows = false;
+        host.Advance(5.5f);
+        Assert.Contains("kept", File.ReadAllText(s.GetFilePath("A")));
+        s.SetString("k", "next");
+        bool saved = false;
+        s.SaveSlot("A", null, _ => saved = true);
+        Assert.True(saved);
+        Assert.Contains("next", File.ReadAllText(s.GetFilePath("A")));
+    }
+
+    [Fact]
+    public void ALoadThatThrowsFailsAndTheStoreIsNotLeftLoading()
+    {
+        using var host = TestHost.Start();
+        var s = new ThrowingStore(host.DataDir) { LoadThrows = true };
+        string? reason = null;
+        s.LoadSlot("A", null, (_, r) => reason = r);
+        Assert.Equal("存档读取失败:broke", reason);
+        Assert.False(s.IsBusy);
+        s.LoadThrows = false;
+        bool loaded = false, saved = false;
+        s.LoadSlot("A", _ => loaded = true);
+        s.SaveSlot("A", null, _ => saved = true);
+        Assert.True(loaded && saved);
     }
 
     [Fact]

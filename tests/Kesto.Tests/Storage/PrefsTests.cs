@@ -1,4 +1,5 @@
 using System.IO;
+using System.Text;
 using Kesto.Storage;
 using Kesto.Testing;
 using Xunit;
@@ -72,22 +73,69 @@ public sealed class PrefsTests
         Assert.Equal(2, Prefs.GetInt("a"));
     }
 
+    private static string[] SetAside() => Directory.GetFiles(Path.GetDirectoryName(Prefs.FilePath)!, Prefs.FileName + ".corrupt*");
+
+    // A file that cannot be read (malformed, a value of the wrong kind, larger than the cap) is moved aside whole under
+    // a dated name: the store starts empty, what is stored next goes into a new file, and the file set aside is never
+    // written over, neither by that save nor by a second unreadable file set aside later.
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"ints\":{\"x\":{}}}")]
     [InlineData("{\"strings\":{\"s\":[1]}}")]
     [InlineData("{\"floats\":{\"f\":null}}")]
-    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
+    [InlineData("17 MB")]
+    public void AnUnreadableFileIsSetAsideWholeAndNeverWrittenOver(string content)
     {
         using var host = TestHost.Start();
-        File.WriteAllText(Prefs.FilePath, content);
+        byte[] bytes = content == "17 MB"
+            ? Encoding.UTF8.GetBytes("{\"strings\":{\"Anti_BirthDay\":\"2010-05-05\",\"Cache\":\"" + new string('x', 17 << 20) + "\"},\"ints\":{\"Anti_PlaySeconds\":1200}}")
+            : Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(Prefs.FilePath, bytes);
 
-        Assert.Equal(9, Prefs.GetInt("a", 9));
+        Assert.Equal(9, Prefs.GetInt("Anti_PlaySeconds", 9));
 
-        Assert.Equal(content, File.ReadAllText(Prefs.FilePath + ".corrupt"));
+        string aside = Assert.Single(SetAside());
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.True(host.Logs.Contains("unreadable"));
         Prefs.SetInt("a", 1);
         Assert.True(Prefs.Save());
+        Prefs.Unload();
+        Assert.Equal((1, -1), (Prefs.GetInt("a"), Prefs.GetInt("Anti_PlaySeconds", -1)));
+
+        File.WriteAllText(Prefs.FilePath, "{ again");
+        Prefs.Unload();
+        Assert.Equal(-1, Prefs.GetInt("a", -1));
+        Assert.Equal(2, SetAside().Length);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void AnUnreadableFileThatCannotBeSetAsideIsKeptAndNeverWrittenOver()
+    {
+        using var host = TestHost.Start();
+        File.WriteAllText(Prefs.FilePath, "{ not json");
+        Prefs.SetAsideHook = (_, _) => throw new IOException("Operation not permitted");
+
+        Prefs.SetInt("a", 1);
+        Assert.False(Prefs.Save());
+        host.Quit();
+
+        Assert.Equal("{ not json", File.ReadAllText(Prefs.FilePath));
+        Assert.Empty(SetAside());
+        Assert.True(host.Logs.Contains("could not be set aside"));
+    }
+
+    [Fact]
+    public void AWriteCutBetweenItsRenamesIsPutBack()
+    {
+        using var host = TestHost.Start();
+        Prefs.SetInt("a", 1);
+        Assert.True(Prefs.Save());
+        Prefs.Unload();
+        File.Move(Prefs.FilePath, Prefs.FilePath + AtomicFile.BackupSuffix);
+
+        Assert.Equal(1, Prefs.GetInt("a"));
+        Assert.True(File.Exists(Prefs.FilePath));
     }
 
     [Fact]
@@ -102,7 +150,7 @@ public sealed class PrefsTests
 
             Assert.Equal(9, Prefs.GetInt("a", 9));
 
-            var aside = new FileInfo(Prefs.FilePath + ".corrupt");
+            var aside = new FileInfo(Assert.Single(SetAside()));
             Assert.Equal(outside, aside.LinkTarget);
             Assert.Equal("{ not json", File.ReadAllText(outside));
             Prefs.SetInt("a", 1);

@@ -9,6 +9,8 @@ namespace KavoGame;
 /// debounced chapter save with a per-frame pump and a write watchdog, and the flush on pause, focus loss and quit.
 /// A pending save remembers the store, chapter, record and slot it was asked for; once any of them is replaced it is
 /// stale and never written. Two counters keep late write results harmless: the write generation and the revision.
+/// An immediate chapter save that fails stays pending too, so it is never forgotten: the pump, the lifecycle flush and
+/// the return to chapter selection write it again.
 /// </summary>
 public static partial class GlobalManager
 {
@@ -34,6 +36,7 @@ public static partial class GlobalManager
 
     private static readonly Action _processPendingSave = ProcessPendingSave;
     private static readonly EventHandle _flushPendingSave = FlushPendingSave;
+    private static readonly BaseSaveData.ErrorHandle _logLifecycleFailure = LogLifecycleFailure;
 
     public static void InitializeSaveScheduling()
     {
@@ -80,7 +83,35 @@ public static partial class GlobalManager
             FlushPendingChapterSave(success, fail);
             return;
         }
-        Visitor.SaveData.Default.SaveSlot(GameSettingData.GetCurrentSaveSlotName(), null, success, fail);
+        var store = Visitor.SaveData.Default;
+        string slot = GameSettingData.GetCurrentSaveSlotName();
+        bool answered = false;
+        try
+        {
+            store.SaveSlot(slot, null, written =>
+            {
+                answered = true;
+                success?.Invoke(written);
+            }, (failed, reason) =>
+            {
+                answered = true;
+                KeepFailedSavePending(store, failed);
+                fail?.Invoke(failed, reason);
+            });
+        }
+        catch (Exception e) when (!answered)
+        {
+            Log.Error("[ChapterSave] Save failed: " + e.Message);
+            KeepFailedSavePending(store, slot);
+            fail?.Invoke(slot, e.Message);
+        }
+    }
+
+    /// <summary>A failed save of the current chapter's slot becomes a pending save, written again like a deferred one.</summary>
+    private static void KeepFailedSavePending(BaseSaveData store, string? slot)
+    {
+        if (currentGameSettingData == null || !ReferenceEquals(store, Visitor.SaveData.Default) || slot != GameSettingData.GetCurrentSaveSlotName()) return;
+        RequestSave(DefaultSaveDebounceSeconds);
     }
 
     /// <summary>Queues a chapter save; a burst of requests makes one write, the debounce after the last.</summary>
@@ -215,9 +246,12 @@ public static partial class GlobalManager
         bool globalDirty = globalLoaded && global is BaseAutoSaveData auto && auto.IsDirty;
         Log.Info("[SaveLifecycle] Flush requested. chapterPending=" + GameManager.Bool(chapterPending) + ", globalDirty=" +
                  GameManager.Bool(globalDirty) + ", globalLoaded=" + GameManager.Bool(globalLoaded));
-        if (chapterPending) FlushPendingChapterSave(null, null);
+        if (chapterPending) FlushPendingChapterSave(null, _logLifecycleFailure);
         if (globalDirty) SaveGlobalData("application lifecycle");
     }
+
+    private static void LogLifecycleFailure(string? slot, string reason) =>
+        Log.Error("[SaveLifecycle] Chapter save failed and stays pending. slot=" + slot + ", error=" + reason);
 
     public static void SaveGlobalData(string reason)
     {

@@ -131,10 +131,18 @@ public abstract class BaseAutoSaveData : BaseSaveData
         {
             if (retryPending)
             {
-                Saving(savingSlotName);
-                SetNextTime();
-                _writingParam = savingParam;
-                OnRetrySaveHandle(savingSlotName, savingParam);
+                string? slot = savingSlotName;
+                try
+                {
+                    Saving(slot);
+                    SetNextTime();
+                    _writingParam = savingParam;
+                    OnRetrySaveHandle(slot, savingParam);
+                }
+                catch (Exception e) when (IsSaving)
+                {
+                    FailThrownSave(e, slot);
+                }
             }
             else
             {

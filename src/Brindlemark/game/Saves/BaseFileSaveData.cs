@@ -14,6 +14,12 @@ namespace KavoGame;
 /// </summary>
 public abstract class BaseFileSaveData : BaseAutoSaveData
 {
+    /// <summary>
+    /// The member of a base file that names the slot whose table it copies (the file store writes it); it is never part
+    /// of the table, and it is written and read as it stands, also when the store encrypts.
+    /// </summary>
+    public const string CopyOfMember = "#copyOf";
+
     protected Dictionary<string, string?> cacheData = new();
 
     protected BaseFileSaveData(string? userId, BaseSaveSetting? setting)
@@ -132,9 +138,14 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : 0;
 
     /// <summary>Parses a stored table; false with the reason when it is empty, not a JSON object or not decryptable.</summary>
-    protected bool TryParseTable(string? text, out Dictionary<string, string?> table, out string reason)
+    protected bool TryParseTable(string? text, out Dictionary<string, string?> table, out string reason) =>
+        TryParseTable(text, out table, out reason, out _);
+
+    /// <summary>The same, also giving the slot that a base file names as the one it copies (none when it names none).</summary>
+    protected bool TryParseTable(string? text, out Dictionary<string, string?> table, out string reason, out string? copyOf)
     {
         table = new Dictionary<string, string?>();
+        copyOf = null;
         if (string.IsNullOrWhiteSpace(text))
         {
             reason = "存档读取失败:存档为空";
@@ -150,6 +161,7 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
                 return false;
             }
             table = parsed;
+            if (table.Remove(CopyOfMember, out string? mark)) copyOf = mark;
         }
         catch (Newtonsoft.Json.JsonSerializationException e)
         {
@@ -224,6 +236,8 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
     private static Dictionary<string, string?> ParseTable(string? json)
     {
         if (string.IsNullOrEmpty(json)) return new Dictionary<string, string?>();
-        return JsonUtil.FromJson<Dictionary<string, string?>>(json) ?? new Dictionary<string, string?>();
+        var table = JsonUtil.FromJson<Dictionary<string, string?>>(json) ?? new Dictionary<string, string?>();
+        table.Remove(CopyOfMember);
+        return table;
     }
 }

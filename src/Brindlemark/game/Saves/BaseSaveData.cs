@@ -12,6 +12,8 @@ namespace KavoGame;
 /// must end in exactly one <see cref="LoadDataSuccess"/> or <see cref="LoadDataFail"/>, and
 /// <see cref="OnSaveDataNowHandle"/> in exactly one <see cref="SaveSuccess"/> or <see cref="SaveFail"/>.
 /// Main thread only. Typed keys are prefixed with the user id when it is set; the raw accessors are not.
+/// A load or a save that throws before it reported (a sub-record, a listener or the subclass) ends as a failed one,
+/// logged with the exception, so the store is never left busy; an exception from a handler after the report passes on.
 /// </summary>
 public abstract class BaseSaveData
 {
@@ -56,6 +58,9 @@ public abstract class BaseSaveData
     public bool IsLoaded => _hasDataPrepared;
     public bool IsSaving => _isSaving;
     public bool IsBusy => _isLoading || _isSaving;
+
+    /// <summary>The exception that ended the last save asked of this store, when one threw before it reported; else none.</summary>
+    public Exception? LastSaveFault { get; private set; }
 
     protected bool IsLoading => _isLoading;
 
@@ -282,6 +287,14 @@ public abstract class BaseSaveData
         _deleteFail?.Invoke(slotName, reason);
     }
 
+    /// <summary>Ends a save that threw before it reported: logged with the exception, then failed with its message.</summary>
+    protected void FailThrownSave(Exception e, string? slotName)
+    {
+        Log.Error("存档保存异常：" + e.Message, e);
+        LastSaveFault = e;
+        SaveFail(e.Message, slotName);
+    }
+
     protected void Saving(string? slotName)
     {
         if (_isSaving) return;
@@ -311,11 +324,20 @@ public abstract class BaseSaveData
         _loadSuccess = success;
         _loadFail = fail;
         _isLoading = true;
-        OnLoadDataHandle(slotName);
+        try
+        {
+            OnLoadDataHandle(slotName);
+        }
+        catch (Exception e) when (_isLoading)
+        {
+            Log.Error("存档读取异常：" + e.Message, e);
+            LoadDataFail("存档读取失败:" + e.Message, slotName);
+        }
     }
 
     private void StartSave(string? slotName, SlotSaveParam? saveParam, SuccessHandle? success, ErrorHandle? fail)
     {
+        LastSaveFault = null;
         if (IsBusy)
         {
             fail?.Invoke(slotName, BusyReason);
@@ -323,13 +345,17 @@ public abstract class BaseSaveData
         }
         _saveSuccess = success;
         _saveFail = fail;
-        Saving(slotName);
         var subs = _subDatas?.ToArray();
-        if (subs != null)
-            foreach (var sub in subs) sub.Internal_SaveDataBefore(slotName);
         try
         {
+            Saving(slotName);
+            if (subs != null)
+                foreach (var sub in subs) sub.Internal_SaveDataBefore(slotName);
             OnSaveDataNowHandle(slotName, saveParam);
+        }
+        catch (Exception e) when (_isSaving)
+        {
+            FailThrownSave(e, slotName);
         }
         finally
         {

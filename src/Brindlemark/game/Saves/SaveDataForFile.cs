@@ -15,9 +15,13 @@ namespace KavoGame;
 /// user id, the slot name) must be made of [A-Za-z0-9_-]; anything else is refused and nothing is written.
 /// A file that is empty, not a JSON object, not decryptable or a link is moved aside (".corrupt" and a time stamp; a
 /// link as the link itself, its target neither read nor copied) and never overwritten; the newest readable copy takes
-/// its place: the file's newest readable backup, for a slot then the base file, else an empty table. A file that
-/// exists but cannot be read (a folder where the file should be, say) fails the load, and no save writes over it until
-/// a load of it succeeds. The save of the base table after a load that came out empty never replaces a readable file.
+/// its place: the file's newest readable backup, for a slot then the base file when it is a copy of that same slot,
+/// else an empty table. The base file names the slot it copies (<see cref="BaseFileSaveData.CopyOfMember"/>): the slot
+/// last loaded or written, so one chapter's progress never stands in for another's, and a base file that names no slot
+/// never stands in for any. A file that exists but cannot be read (a folder where the file should be, say) fails the
+/// load, and no save writes over it until a load of it succeeds. The save of the base table after a load that came out
+/// empty never replaces a readable file. Deleting a slot deletes its backups and a base file that copies it too, so a
+/// deleted slot never comes back.
 /// </summary>
 public partial class SaveDataForFile : BaseFileSaveData
 {
@@ -30,6 +34,11 @@ public partial class SaveDataForFile : BaseFileSaveData
     /// <summary>The text of each slot's write that has not yet succeeded (the base table under ""), kept for its retry.</summary>
     protected readonly Dictionary<string, string> pendingSaveJson = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unreadablePaths = new(StringComparer.Ordinal);
+    /// <summary>The slot whose table the store holds (last loaded or written), named in the base file; none when unknown.</summary>
+    private string? _tableSlot;
+    /// <summary>The slot that the file just loaded names as the one it copies, for the load's own hook.</summary>
+    private string? _loadedCopyOf;
+    private bool _backupsSwept;
 
     public SaveDataForFile(string? userId, string savePath, string fileName, BaseSaveSetting? setting = null)
         : base(userId, setting)
@@ -86,6 +95,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             string path = GetFilePath(slotName);
             if (File.Exists(path)) File.Delete(path);
             _unreadablePaths.Remove(path);
+            if (!string.IsNullOrEmpty(slotName)) RetireCopies(slotName, path);
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -96,6 +106,25 @@ public partial class SaveDataForFile : BaseFileSaveData
     }
 
     protected override void OnDeleteSaveFileHandle() => DeleteSlot(null);
+
+    /// <summary>
+    /// A deleted slot has nothing left to restore it from: its backups, the old file of a cut replace and a base file
+    /// that copies it are deleted with it.
+    /// </summary>
+    private void RetireCopies(string slotName, string path)
+    {
+        string cut = path + AtomicFile.BackupSuffix;
+        if (File.Exists(cut) || AtomicFile.IsLink(cut)) File.Delete(cut);
+        foreach (string backup in BackupsOf(slotName)) File.Delete(backup);
+        string basePath = GetFilePath(null);
+        if (TryReadCopy(basePath, out _, out _, out _, out string? copyOf) && copyOf == slotName)
+        {
+            File.Delete(basePath);
+            Log.Info("存档已删除，其基础副本一并删除：" + basePath);
+        }
+        if (_tableSlot == slotName) _tableSlot = null;
+        pendingSaveJson.Remove(slotName);
+    }
 
     protected override SlotSaveParam? OnLoadSlotSaveParamHandle(string slotName) => new SlotSaveParam { icon = LoadSlotCapture(slotName) };
 
@@ -124,7 +153,7 @@ public partial class SaveDataForFile : BaseFileSaveData
         string key = slotName ?? string.Empty;
         try
         {
-            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = JsonData;
+            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = key.Length == 0 ? BaseJson() : JsonData;
             path = GetFilePath(slotName);
             if (_unreadablePaths.Contains(path))
                 throw new IOException("存档文件无法读取，拒绝覆盖：" + path);
@@ -140,8 +169,16 @@ public partial class SaveDataForFile : BaseFileSaveData
             return;
         }
         pendingSaveJson.Remove(key);
+        if (!retry && key.Length > 0) _tableSlot = key;
         SaveSuccess(slotName);
         LogInfo("存档保存成功：" + path);
+    }
+
+    /// <summary>The base file's text: the table, naming the slot it copies when that is known.</summary>
+    private string BaseJson()
+    {
+        if (string.IsNullOrEmpty(_tableSlot)) return JsonData;
+        return JsonUtil.ToJson(new Dictionary<string, string?>(cacheData) { [CopyOfMember] = _tableSlot });
     }
 
     private void SaveSlotCapture(string slotName, SlotSaveParam saveParam)
@@ -193,6 +230,7 @@ public partial class SaveDataForFile : BaseFileSaveData
         {
             path = GetFilePath(slotName);
             RestoreInterruptedReplace(path);
+            if (!_backupsSwept && Setting is SaveSettingForFile { autoBackup: true }) SweepBackups();
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -217,7 +255,7 @@ public partial class SaveDataForFile : BaseFileSaveData
         {
             LogInfo("未找到存档文件：" + path);
             _unreadablePaths.Remove(path);
-            LoadReady(string.Empty, new Dictionary<string, string?>(), slotName);
+            LoadReady(string.Empty, new Dictionary<string, string?>(), slotName, null);
             return;
         }
         LogInfo("发现存档：" + path);
@@ -233,7 +271,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             LoadDataFail("存档读取失败:" + e.Message, slotName);
             return;
         }
-        if (!TryParseTable(text, out var table, out string reason))
+        if (!TryParseTable(text, out var table, out string reason, out string? copyOf))
         {
             LoadDamaged(path, slotName, reason);
             return;
@@ -241,13 +279,22 @@ public partial class SaveDataForFile : BaseFileSaveData
         if (Setting is SaveSettingForFile { autoBackup: true }) BackUpSaveFile(path, slotName);
         _unreadablePaths.Remove(path);
         LogInfo("读取txt存档成功：" + path + "===数据量:" + text.Length.ToString(CultureInfo.InvariantCulture));
-        LoadReady(text, table, slotName);
+        LoadReady(text, table, slotName, copyOf);
     }
 
-    private void LoadReady(string text, Dictionary<string, string?> table, string? slotName)
+    private void LoadReady(string text, Dictionary<string, string?> table, string? slotName, string? copyOf)
     {
         preparsedTable = table;
+        _loadedCopyOf = copyOf;
         LoadDataSuccess(text, slotName);
+    }
+
+    /// <summary>A slot's table is that slot's; the base table is the slot its file names, if any.</summary>
+    protected override void OnDataLoadedHandle(string? data, string? slotName)
+    {
+        base.OnDataLoadedHandle(data, slotName);
+        _tableSlot = string.IsNullOrEmpty(slotName) ? _loadedCopyOf : slotName;
+        _loadedCopyOf = null;
     }
 
     /// <summary>Sets the damaged file aside, then loads the newest readable backup of the base file or starts empty.</summary>
@@ -268,27 +315,32 @@ public partial class SaveDataForFile : BaseFileSaveData
         }
         _unreadablePaths.Remove(path);
         Log.Error("存档损坏，已移至 " + aside + "：" + reason);
-        if (TryLoadNewestBackup(slotName, out string backupText, out var backupTable, out string backupPath) ||
-            (!string.IsNullOrEmpty(slotName) && TryReadCopy(GetFilePath(null), out backupText, out backupTable, out backupPath)))
+        if (TryLoadNewestBackup(slotName, out string backupText, out var backupTable, out string backupPath, out string? copyOf) ||
+            (!string.IsNullOrEmpty(slotName) && TryReadBaseCopyOf(slotName, out backupText, out backupTable, out backupPath)))
         {
             Log.Warning("已从备份恢复存档：" + backupPath);
-            LoadReady(backupText, backupTable, slotName);
+            LoadReady(backupText, backupTable, slotName, copyOf);
             return;
         }
-        LoadReady(string.Empty, new Dictionary<string, string?>(), slotName);
+        LoadReady(string.Empty, new Dictionary<string, string?>(), slotName, null);
     }
 
+    /// <summary>The base file, only when it names this slot as the one it copies.</summary>
+    private bool TryReadBaseCopyOf(string slotName, out string text, out Dictionary<string, string?> table, out string copyPath) =>
+        TryReadCopy(GetFilePath(null), out text, out table, out copyPath, out string? copyOf) && copyOf == slotName;
+
     /// <summary>The file as a readable table; false for a missing, linked, unreadable or damaged file.</summary>
-    private bool TryReadCopy(string file, out string text, out Dictionary<string, string?> table, out string copyPath)
+    private bool TryReadCopy(string file, out string text, out Dictionary<string, string?> table, out string copyPath, out string? copyOf)
     {
         text = string.Empty;
         table = new Dictionary<string, string?>();
         copyPath = file;
+        copyOf = null;
         if (!AtomicFile.IsRegularFile(file)) return false;
         try
         {
             string candidate = BytesToString(WholeFile.ReadAllBytes(file, WholeFile.SaveCap));
-            if (!TryParseTable(candidate, out var parsed, out _)) return false;
+            if (!TryParseTable(candidate, out var parsed, out _, out copyOf)) return false;
             text = candidate;
             table = parsed;
             return true;
@@ -308,7 +360,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             if (cacheData.Count > 0) return true;
             try
             {
-                return !TryReadCopy(GetFilePath(null), out _, out var table, out _) || table.Count == 0;
+                return !TryReadCopy(GetFilePath(null), out _, out var table, out _, out _) || table.Count == 0;
             }
             catch (ArgumentException)
             {
@@ -317,30 +369,49 @@ public partial class SaveDataForFile : BaseFileSaveData
         }
     }
 
-    private bool TryLoadNewestBackup(string? slotName, out string text, out Dictionary<string, string?> table, out string backupPath)
+    private bool TryLoadNewestBackup(string? slotName, out string text, out Dictionary<string, string?> table, out string backupPath, out string? copyOf)
     {
         text = string.Empty;
         table = new Dictionary<string, string?>();
         backupPath = string.Empty;
-        string prefix = GetFileName(slotName) + "_";
-        string[] files;
+        copyOf = null;
+        List<string> files;
         try
         {
-            files = Files.GetFiles(BackupFolderPath, prefix + "*" + Extension);
+            files = BackupsOf(slotName);
         }
         catch (Exception e) when (IsFileFailure(e))
         {
             return false;
         }
-        // Zero-padded stamps sort by time; the newest comes last. A stamp of other length belongs to another slot.
-        for (int i = files.Length - 1; i >= 0; i--)
-        {
-            string name = Path.GetFileNameWithoutExtension(files[i]);
-            string stamp = name.Substring(prefix.Length);
-            if (stamp.Length != 12 || !IsDigits(stamp)) continue;
-            if (TryReadCopy(files[i], out text, out table, out backupPath)) return true;
-        }
+        for (int i = files.Count - 1; i >= 0; i--)
+            if (TryReadCopy(files[i], out text, out table, out backupPath, out copyOf)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The backups of one file, oldest first: its name, "_" and a stamp of exactly twelve digits. Zero-padded stamps
+    /// sort by time; a stamp of other length belongs to another slot, and a store's backups never stand in for a slot's.
+    /// </summary>
+    private List<string> BackupsOf(string? slotName)
+    {
+        string prefix = GetFileName(slotName) + "_";
+        var found = new List<string>();
+        if (!Directory.Exists(BackupFolderPath)) return found;
+        foreach (string file in Files.GetFiles(BackupFolderPath, prefix + "*" + Extension))
+        {
+            string stamp = Path.GetFileNameWithoutExtension(file).Substring(prefix.Length);
+            if (stamp.Length == 12 && IsDigits(stamp)) found.Add(file);
+        }
+        return found;
+    }
+
+    /// <summary>Once per store: what a killed backup write left in the backup folder is put back or removed.</summary>
+    private void SweepBackups()
+    {
+        _backupsSwept = true;
+        int restored = AtomicFile.RestoreInterruptedIn(BackupFolderPath);
+        if (restored > 0) Log.Warning("存档备份替换被中断，已恢复：" + restored.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>

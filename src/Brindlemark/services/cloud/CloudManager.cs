@@ -9,7 +9,9 @@ namespace KavoGame;
 /// <summary>
 /// The cloud-save coordinator: one transfer at a time over an installed process. Without a process every transfer
 /// only answers "BaseCloudProcess 未初始化"; while an upload or a download runs every new one is refused. Both flags
-/// are cleared on every end, success or failure. Main thread only.
+/// are cleared on every end, success or failure. An upload of the save files that throws on the way (a store that
+/// throws while it saves or is collected, a process that throws) ends there with its failure, so the next transfer
+/// runs. Main thread only.
 /// </summary>
 public class CloudManager
 {
@@ -63,6 +65,20 @@ public class CloudManager
     {
         if (Refused(onFail)) return;
         _isUploading = true;
+        try
+        {
+            UploadCollectedFiles(onComplete, onFail);
+        }
+        catch (Exception e) when (_isUploading)
+        {
+            _isUploading = false;
+            Log.Error("上传失败：" + e.Message, e);
+            onFail?.Invoke(e.Message);
+        }
+    }
+
+    private void UploadCollectedFiles(Action? onComplete, Action<string>? onFail)
+    {
         var files = CollectSaveFiles(true);
         if (files.Count == 0)
         {
@@ -261,7 +277,12 @@ public class CloudManager
     private static void Collect(List<CloudSaveFile> files, BaseSaveData store, string? slotName, bool saveFirst)
     {
         if (store is not SaveDataForFile file) return;
-        if (saveFirst) file.SaveDataNow();
+        if (saveFirst)
+        {
+            file.SaveDataNow();
+            // A save that failed on the disk leaves the last file to go up; one that threw ends the upload.
+            if (file.LastSaveFault is { } fault) throw new InvalidOperationException("存档保存异常：" + fault.Message, fault);
+        }
         string path;
         try
         {

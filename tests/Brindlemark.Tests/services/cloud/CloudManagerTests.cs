@@ -245,6 +245,42 @@ public class CloudManagerTests
         }
     }
 
+    // Whatever throws on the way of an upload of the save files (a store while it saves for it, the process), the
+    // upload ends with one failure and the next one runs.
+    [Theory]
+    [InlineData("store", "存档保存异常：broke")]
+    [InlineData("process", "broke")]
+    public void AnUploadThatThrowsEndsWithOneFailureAndTheNextOneRuns(string where, string reason)
+    {
+        using var rig = new CloudRig();
+        bool throws = true;
+        var sent = new List<string>();
+        CloudManager.Instance.Init(new SpyProcess(d =>
+        {
+            if (where == "process" && throws) throw new InvalidOperationException("broke");
+            sent.Add(d.fileName!);
+        }));
+        var global = new ThrowingStore(rig.Host.DataDir, "settings", () => where == "store" && throws);
+        Visitor.SaveData.Global = global;
+        global.LoadData();
+
+        Assert.Equal(("fail: " + reason, 1), rig.Run((ok, fail) => CloudManager.Instance.UploadFolderFiles(ok, fail)));
+        Assert.False(CloudManager.Instance.IsUploading);
+        Assert.False(global.IsBusy);
+        throws = false;
+        Assert.Equal(("ok", 1), rig.Run((ok, fail) => CloudManager.Instance.UploadFolderFiles(ok, fail)));
+        Assert.Equal("savedata.sav,settings.sav,slotDescription.sav", string.Join(",", sent));
+    }
+
+    private sealed class ThrowingStore(string dir, string name, Func<bool> throws) : SaveDataForFile(null, dir, name)
+    {
+        protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam)
+        {
+            if (throws()) throw new InvalidOperationException("broke");
+            base.OnSaveDataHandle(slotName, saveParam);
+        }
+    }
+
     private sealed class UnwritableStore : SaveDataForFile
     {
         public UnwritableStore(string dir, string name) : base(null, dir, name)
