@@ -9,9 +9,10 @@ using TestServers;
 namespace Brindlemark.Tests.Services;
 
 /// <summary>
-/// A reset engine with the game's content, an in-memory protected store, and both fake services over TLS from a fresh
-/// root that is trusted for their address only. Requests get a short time-out that still leaves a slow but working reply
-/// room on a busy machine; a row that waits a time-out out lowers it to the shortest the code takes. Request logging is on.
+/// A reset engine with the game's content, an in-memory protected store, and both fake services over TLS from the
+/// run's test root (<see cref="TestRoot"/>), trusted for their address only. Requests get a short time-out that still
+/// leaves a slow but working reply room on a busy machine; a row that waits a time-out out lowers it to the shortest the
+/// code takes. Request logging is on.
 /// </summary>
 internal sealed class ServiceRig : IDisposable
 {
