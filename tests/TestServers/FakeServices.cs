@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace TestServers;
 
 /// <summary>
-/// Both fakes on one TLS loopback server whose certificate a fresh <see cref="TestRoot"/> issued: the account service
+/// Both fakes on one TLS loopback server whose certificate the run's <see cref="TestRoot"/> issued: the account service
 /// at the base address and the backend under "/cloud-storage/1.1/". Clients trust <see cref="Root"/> for
 /// <see cref="BaseUrl"/> only. With <c>certificateName</c> the server presents a certificate for that name instead.
 /// </summary>

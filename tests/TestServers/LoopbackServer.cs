@@ -15,8 +15,8 @@ namespace TestServers;
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 and a random port for tests. Each test scripts its routes (method and path, the
 /// query ignored; "*" matches any method); every request is recorded byte for byte before it is answered. Unknown routes
-/// answer 404. Every answer closes its connection. <see cref="StartTls"/> serves over TLS with a fresh self-signed
-/// certificate, which clients with normal validation must refuse.
+/// answer 404. Every answer closes its connection. <see cref="StartTls"/> serves over TLS with the run's self-signed
+/// certificate (<see cref="SelfSignedCertificate"/>), which clients with normal validation must refuse.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {

@@ -1,21 +1,31 @@
 using System;
+using System.Collections.Concurrent;
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using System.Threading;
 
 namespace TestServers;
 
 /// <summary>
-/// A fresh certificate authority made in memory, and server certificates it issues: for 127.0.0.1 and "localhost",
-/// or for another name only (which a client must refuse for a loopback address). Only <see cref="Certificate"/>,
-/// without its key, leaves the server side.
+/// A certificate authority made in memory, and server certificates it issues: for 127.0.0.1 and "localhost", or for
+/// another name only (which a client must refuse for a loopback address). Each authority and each certificate it issues
+/// is made once per test run, with the run's one key pair (<see cref="TestKey"/>); every call hands out its own copy,
+/// which the caller owns. Only <see cref="Certificate"/>, without its key, leaves the server side.
 /// </summary>
 public sealed class TestRoot : IDisposable
 {
+    public const string DefaultName = "Brindlemark Test Root";
+
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> Authorities = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(string Root, string Name), Lazy<byte[]>> Issued = new();
+
+    private readonly string _name;
     private readonly X509Certificate2 _authority;
 
-    private TestRoot(X509Certificate2 authority)
+    private TestRoot(string name, X509Certificate2 authority)
     {
+        _name = name;
         _authority = authority;
         Certificate = X509CertificateLoader.LoadCertificate(authority.Export(X509ContentType.Cert));
     }
@@ -25,21 +35,37 @@ public sealed class TestRoot : IDisposable
 
     public string Pem => Certificate.ExportCertificatePem();
 
-    public static TestRoot Create(string name = "Brindlemark Test Root")
+    public static TestRoot Create(string name = DefaultName)
     {
-        using var key = RSA.Create(2048);
-        var request = new CertificateRequest("CN=" + name, key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
-        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, false, 0, true));
-        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
-        request.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(request.PublicKey, false));
-        using var cert = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddDays(7));
-        return new TestRoot(X509CertificateLoader.LoadPkcs12(cert.Export(X509ContentType.Pkcs12), null));
+        var pfx = Authorities.GetOrAdd(name, n => new Lazy<byte[]>(() => MakeAuthority(n), LazyThreadSafetyMode.ExecutionAndPublication));
+        return new TestRoot(name, X509CertificateLoader.LoadPkcs12(pfx.Value, null));
     }
 
     /// <summary>A server certificate with its key: for the loopback address, or, given a name, for that name only.</summary>
     public X509Certificate2 Issue(string? otherName = null)
     {
-        using var key = RSA.Create(2048);
+        var pfx = Issued.GetOrAdd((_name, otherName ?? ""), _ => new Lazy<byte[]>(() => MakeIssued(otherName), LazyThreadSafetyMode.ExecutionAndPublication));
+        return X509CertificateLoader.LoadPkcs12(pfx.Value, null);
+    }
+
+    public void Dispose()
+    {
+        _authority.Dispose();
+        Certificate.Dispose();
+    }
+
+    private static byte[] MakeAuthority(string name) => TestKey.With(key =>
+    {
+        var request = new CertificateRequest("CN=" + name, key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, false, 0, true));
+        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign | X509KeyUsageFlags.CrlSign, true));
+        request.CertificateExtensions.Add(new X509SubjectKeyIdentifierExtension(request.PublicKey, false));
+        using var cert = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddDays(7));
+        return cert.Export(X509ContentType.Pkcs12);
+    });
+
+    private byte[] MakeIssued(string? otherName) => TestKey.With(key =>
+    {
         var request = new CertificateRequest("CN=" + (otherName ?? "127.0.0.1"), key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
         var names = new SubjectAlternativeNameBuilder();
         if (otherName == null)
@@ -60,12 +86,6 @@ public sealed class TestRoot : IDisposable
         serial[0] &= 0x7F;
         using var issued = request.Create(_authority, DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddDays(1), serial);
         using var withKey = issued.CopyWithPrivateKey(key);
-        return X509CertificateLoader.LoadPkcs12(withKey.Export(X509ContentType.Pkcs12), null);
-    }
-
-    public void Dispose()
-    {
-        _authority.Dispose();
-        Certificate.Dispose();
-    }
+        return withKey.Export(X509ContentType.Pkcs12);
+    });
 }

@@ -199,7 +199,9 @@ public class AntiNoticeTests
         Assert.Equal("{\"projectName\":\"a\\\"b\"}", body);
         Assert.Equal("{\"projectName\":\"abc\"}", PublishInformation.SendJson("projectName", "abc"));
         rig.System.StartRoutine(PublishInformation.GetRequestData(body, p => calls.Add("ok:" + p), () => calls.Add("fail")));
-        rig.Until(() => calls.Count > 0, outcome.Length == 0 ? 1 : 10);
+        // A row that calls nothing waits until the reply was read, and a few frames more.
+        Assert.True(rig.Until(() => calls.Count > 0 || (outcome.Length == 0 && rig.Logged("json +") > 0)), rig.Log);
+        rig.Host.RunFrames(3);
         Assert.Equal(outcome, string.Join(",", calls));
         Assert.Equal(body, rig.Server.Requests.Single(r => r.Path == FakeAntiService.PlatePath).BodyText);
     }

@@ -121,6 +121,7 @@ public class LoginViewTests
     public void EachFailureEndsInOneBoxWhoseConfirmQuits(string where, string fault, string prefix)
     {
         using var rig = LoginRoadRig.Start(fault == "other-name" ? "other.invalid" : null);
+        if (ServiceRig.WaitsOutTheTimeout(fault)) rig.Services.UseShortestTimeout();
         var answer = LocalChannelHost.Answer.Success;
         if (where == "channel") answer = Enum.Parse<LocalChannelHost.Answer>(fault);
         else if (fault == "refused") rig.Services.Config.url = "https://127.0.0.1:" + ClosedPort();

@@ -37,6 +37,7 @@ public class NetworkFaultTests
     public void EachFaultEndsInOneReadableFailure(string row, string kind)
     {
         using var rig = ServiceRig.Start(row == "other-name" ? "other.invalid" : null, trust: row != "unknown-root");
+        if (ServiceRig.WaitsOutTheTimeout(row)) rig.UseShortestTimeout();
         const string path = "/lumora/probe";
         const string backendPath = "/cloud-storage/1.1/classes/SignIn";
         rig.Server.Route("*", path, RouteReply.Json("{\"code\":200,\"message\":\"ok\"}"));

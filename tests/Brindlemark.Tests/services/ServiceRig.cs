@@ -9,12 +9,19 @@ using TestServers;
 namespace Brindlemark.Tests.Services;
 
 /// <summary>
-/// A reset engine with the game's content, an in-memory protected store, and both fake services over TLS from a fresh
-/// root that is trusted for their address only. Requests get a short time-out; request logging is on.
+/// A reset engine with the game's content, an in-memory protected store, and both fake services over TLS from the
+/// run's test root (<see cref="TestRoot"/>), trusted for their address only. Requests get a short time-out that still
+/// leaves a slow but working reply room on a busy machine; a row that waits a time-out out lowers it to the shortest the
+/// code takes. Request logging is on.
 /// </summary>
 internal sealed class ServiceRig : IDisposable
 {
     public const int TimeoutSeconds = 2;
+
+    /// <summary>The shortest request time-out the code takes: whole seconds, and 0 means the transport's default.</summary>
+    public const int ShortestTimeoutSeconds = 1;
+
+    private int _timeoutSeconds = TimeoutSeconds;
 
     private ServiceRig(string? certificateName, bool trust)
     {
@@ -30,6 +37,19 @@ internal sealed class ServiceRig : IDisposable
     }
 
     public static ServiceRig Start(string? certificateName = null, bool trust = true) => new(certificateName, trust);
+
+    /// <summary>Whether a fault of <see cref="RouteReply.Fault"/> ends only when the client's time-out runs out.</summary>
+    public static bool WaitsOutTheTimeout(string fault) => fault is "stall" or "slow-drip";
+
+    /// <summary>
+    /// Lowers the time-out of the requests that follow, and of backend clients made after it, to
+    /// <see cref="ShortestTimeoutSeconds"/>: for a row that waits one out.
+    /// </summary>
+    public void UseShortestTimeout()
+    {
+        _timeoutSeconds = ShortestTimeoutSeconds;
+        BaseRequest.TimeoutSeconds = ShortestTimeoutSeconds;
+    }
 
     public TestHost Host { get; }
 
@@ -82,7 +102,7 @@ internal sealed class ServiceRig : IDisposable
     public BackendClient Backend(string? url = null)
     {
         var client = new BackendClient(FakeServices.DemoAppId, Kesto.Net.Rest.RestConnection.ServerUrlFor(url ?? Fake.BaseUrl), FakeServices.DemoKey);
-        client.Runner.Connection.TimeoutSeconds = TimeoutSeconds;
+        client.Runner.Connection.TimeoutSeconds = _timeoutSeconds;
         return client;
     }
 

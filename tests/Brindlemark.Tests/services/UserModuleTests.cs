@@ -68,6 +68,7 @@ public class UserModuleTests
         Assert.Contains(token, rig.Server.Requests[0].BodyText);
 
         rig.Server.Fault("/lumora/getUserInfoByToken", RouteReply.Stalled());
+        rig.UseShortestTimeout();
         var timedOut = rig.Call<TokenLoginResponse>((s, f) => user.LoginWithToken(token, s, f));
         Assert.NotNull(timedOut.Fail);
         Assert.Equal(token, UserModule.Token);

@@ -8,6 +8,7 @@ using Xunit;
 namespace Brindlemark.Tests.framework.Config;
 
 /// <summary>The whole-text scanner against a line-by-line state machine of the dialect, on every small text of its alphabet.</summary>
+[Collection("Engine")]
 public class CsvScannerTests
 {
     /// <summary>The dialect as a state machine over lines, the form the rules were first written in.</summary>

@@ -84,6 +84,7 @@ public class UserLoginWindowTests
         Confirm(rig, first, AccountRig.Player, AccountRig.Password, save: true);
         ALGUIControl.CloseMessageBox(TipMessageBox.BoxName);
         if (row != "wrong") rig.Rig.Server.Fault("/lumora/playerLogin", RouteReply.Fault(row));
+        if (ServiceRig.WaitsOutTheTimeout(row)) rig.Rig.UseShortestTimeout();
         var fails = new List<FailResponse>();
         var w = Open(rig, _ => fails.Add(null!), fails.Add);
         Confirm(rig, w, AccountRig.Player, row == "wrong" ? "not-it-at-all" : AccountRig.Password, save: true);

@@ -201,6 +201,7 @@ public class CloudManagerTests
         using var rig = new CloudRig();
         rig.Cloud.Put(CloudRig.Token, "savedata.sav", Encoding.UTF8.GetBytes("{}"));
         rig.Rig.Server.Fault(path == "content" ? FakeCloudStore.ContentPath : "/lumora/web/gameSave/" + path, RouteReply.Fault(fault));
+        if (ServiceRig.WaitsOutTheTimeout(fault)) rig.Rig.UseShortestTimeout();
         var before = rig.Snapshot();
         var (outcome, calls) = path switch
         {

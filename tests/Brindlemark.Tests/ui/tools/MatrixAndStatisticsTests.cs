@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Brindlemark.Tests.ui.tools;
 
+// The statistics write their steps to the engine's log.
+[Collection("Engine")]
 public class MatrixAndStatisticsTests
 {
     [Theory]
