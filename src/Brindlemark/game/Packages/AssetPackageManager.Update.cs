@@ -21,6 +21,7 @@ public static partial class AssetPackageManager
     /// mode and for the files host mode ships; none by default. Set by the desktop's "--packages" flag.
     /// </summary>
     public static string? BuiltinPackagesFolder;
+
     private static readonly Dictionary<AssetPackage, InitializeOperation> initializations = new();
 
     /// <summary>One preparation of a chapter's package; every step checks it is still the current one.</summary>
@@ -158,7 +159,7 @@ public static partial class AssetPackageManager
         Finish(attempt);
     }
 
-    internal static InitializeParameters Parameters(UpdateAttempt attempt)
+    private static InitializeParameters Parameters(UpdateAttempt attempt)
     {
         if (attempt.Mode == PlayMode.EditorSimulation) return InitializeParameters.EditorSimulation();
         InitializeParameters parameters;
