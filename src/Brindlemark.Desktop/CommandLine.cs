@@ -6,13 +6,14 @@ namespace Brindlemark.Desktop;
 
 /// <summary>
 /// The desktop command line. Flags the executable reads itself:
-/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --fixed-step, --local-services FILE, --portrait, --ads OUTCOME, --seed N, --help.
+/// --data-dir DIR, --frames N, --no-audio, --screenshot FILE, --input-script FILE, --fixed-step, --local-services FILE, --portrait, --ads OUTCOME,
+/// --seed N, --packages DIR, --help.
 /// Everything else is passed on to the game as Application.commandLineArgs.
 /// </summary>
 public sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--fixed-step] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [--seed N] [game arguments…]";
+        "Usage: Brindlemark [--data-dir DIR] [--frames N] [--no-audio] [--screenshot FILE] [--input-script FILE] [--fixed-step] [--scene PATH] [--local-services FILE] [--portrait] [--ads verified|skipped|failed|nofill|silent] [--seed N] [--packages DIR] [game arguments…]";
 
     public string? DataDir { get; private set; }
 
@@ -46,6 +47,9 @@ public sealed class CommandLine
 
     /// <summary>Seeds the game-wide random source, so puzzles dealt at random come out the same on every run.</summary>
     public int? Seed { get; private set; }
+
+    /// <summary>A folder of built chapter packages (DIR/NAME/) read in place of the ones built into the game.</summary>
+    public string? Packages { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -108,6 +112,9 @@ public sealed class CommandLine
                     if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seedValue))
                         throw new FormatException("--seed needs a whole number, not '" + seed + "'");
                     c.Seed = seedValue;
+                    break;
+                case "--packages":
+                    c.Packages = Value(args, ref i);
                     break;
                 case "--help":
                 case "-h":

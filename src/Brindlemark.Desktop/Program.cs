@@ -83,6 +83,7 @@ public static class Program
             return Refuse(e.Message, usage: true);
         }
         if (cl.Screenshot != null && Directory.Exists(cl.Screenshot)) return Refuse("--screenshot: " + cl.Screenshot + " is a directory", usage: false);
+        if (cl.Packages != null && !Directory.Exists(cl.Packages)) return Refuse("--packages: " + cl.Packages + " is not a folder", usage: false);
         if (cl.Scene != null)
         {
             try
@@ -157,6 +158,11 @@ public static class Program
             if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2)
                 Log.Warning("Unknown flag " + a + ": it is not one of the launcher's and is handed to the game as it is.");
         if (cl.LocalServices != null && !UseLocalServices(cl.LocalServices)) return BadArguments;
+        if (cl.Packages != null)
+        {
+            KavoGame.AssetPackageManager.BuiltinPackagesFolder = Path.GetFullPath(cl.Packages);
+            Log.Info("Chapter packages from " + KavoGame.AssetPackageManager.BuiltinPackagesFolder);
+        }
 
         var options = new BackendOptions
         {

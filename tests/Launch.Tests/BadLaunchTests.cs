@@ -43,6 +43,7 @@ public sealed class BadLaunchTests : IDisposable
         { "--input-script {t}/folder", 2, "--input-script: {t}/folder is a directory" },
         { "--input-script {t}/big.input", 2, "--input-script: {t}/big.input is 16777217 bytes, more than the 16 MB it may have" },
         { "--screenshot {t}/folder", 2, "--screenshot: {t}/folder is a directory" },
+        { "--packages {t}/file", 2, "--packages: {t}/file is not a folder" },
         { "XDG_DATA_HOME=/proc/x", 2, "The data folder /proc/x/Brindlemark cannot be used: it is inside /proc, which holds no files of ours." },
         { "DISPLAY=:1999 SDL_VIDEODRIVER=x11", 1, "Brindlemark stopped: " },
     };

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.IO;
 using KavoGame;
 using Kesto.Core;
 using Kesto.Logging;
@@ -124,22 +125,67 @@ public class StartUpTests
         Assert.Equal(1, quits);
     }
 
-    [Fact]
-    public void An_offline_login_success_logs_the_channel_report_failure_without_sending()
+    /// <summary>A login that never answers by itself, so the test calls the root's success handler when the stores are in.</summary>
+    private sealed class HeldLoginFlow : BaseLoginFlow
+    {
+        protected override void OnLoginHandle()
+        {
+        }
+    }
+
+    public enum Place
+    {
+        Hub,
+        Login,
+    }
+
+    /// <summary>
+    /// Login success in the framework's root and in the game's: the stored volumes raised once each, the chapter store
+    /// "Global" installed with automatic backup, the channel reported (the game's root only online; no address here, so
+    /// the post fails at once), and the route the settings give.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true, true, Place.Hub)]
+    [InlineData(false, false, true, Place.Login)]
+    [InlineData(true, true, false, Place.Hub)]
+    [InlineData(true, false, true, Place.Login)]
+    public void A_login_success_installs_the_chapter_store_applies_the_volumes_reports_and_routes(bool gameRoot, bool offline, bool reports, Place place)
     {
         using var host = Kesto.Testing.TestHost.Start();
         GameContent.Use();
-        // The framework's own root (the start scene carries the game's, which posts nothing offline).
-        new GameObject("root").AddComponent<FrameWork>();
+        var settings = GlobalGameSettingData.Instance!;
+        settings.OfflineMode = offline;
+        settings.autoLogin = true;
+        LoginFlow.InitLoginFlow(new HeldLoginFlow(), true);
+        string scene = Path.Combine(Resources.Root, "Scenes", "Start.json");
+        if (!gameRoot)
+        {
+            // The start scene with the framework's own root in place of the game's.
+            string copy = Path.Combine(host.DataDir, "FrameworkStart.json");
+            File.WriteAllText(copy, File.ReadAllText(scene).Replace("\"FrameWork_BM\"", "\"FrameWork\""));
+            scene = copy;
+        }
+        SceneManager.LoadSceneFile(scene);
         host.RunFrames(2);
-        int music = 0;
-        Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => music++);
+        Assert.Equal(gameRoot, FrameWork.Current is FrameWork_BM);
+        var global = new SaveDataForFile(null, host.DataDir, "settings");
+        Visitor.SaveData.Global = global;
+        global.LoadData();
+        var volumes = new List<string>();
+        Visitor.UserData.AddListener(EventName.MUSIC_VOLUME_CHANGED, () => volumes.Add("music"));
+        Visitor.UserData.AddListener(EventName.SOUND_VOLUME_CHANGED, () => volumes.Add("sound"));
+
         FrameWork.Current!.LoginSuccess();
-        Assert.True(host.Logs.Contains("FrameWork 登录成功", LogLevel.Info));
-        host.RunFrames(3);
-        Assert.True(host.Logs.Contains("failHandle:服务地址未配置", LogLevel.Info));
-        Assert.Equal(1, music);
-        Assert.Equal(FrameWork.ProjectName, Visitor.trackingPoint!.projectName);
+        host.RunFrames(60);
+
+        Assert.Equal(new[] { "music", "sound" }, volumes);
+        var store = Assert.IsType<SaveDataForFile>(Visitor.SaveData.Default);
+        Assert.Equal("Global", store.InitFileName);
+        Assert.True(Assert.IsType<SaveSettingForFile>(store.Setting).autoBackup);
+        Assert.Equal(reports, host.Logs.Contains("failHandle:服务地址未配置", LogLevel.Info));
+        if (reports) Assert.Equal(FrameWork.ProjectName, Visitor.trackingPoint!.projectName);
+        Assert.True(host.PumpUntil(() => Visitor.View!.CurrentView != null, 300));
+        Assert.IsType(place == Place.Hub ? typeof(GameSelectLandScapeView) : typeof(GameLoginView), Visitor.View!.CurrentView);
     }
 
     [Theory]

@@ -161,20 +161,31 @@ public class RequestLayerTests
         Assert.Contains(LogUtils.MaskText, masked);
     }
 
-    [Fact]
-    public void EveryServiceClientIsMadeOnFirstUse()
+    public static TheoryData<string, System.Type> ServiceSlots => new()
+    {
+        { "user", typeof(UserModule) },
+        { "sensitive", typeof(SensitiveModule) },
+        { "sslVertification", typeof(SSLVertification) },
+        { "email", typeof(EMailModule) },
+        { "notice", typeof(NoticeModule) },
+        { "captchaModule", typeof(CaptchaModule) },
+        { "trackingPoint", typeof(TrackingPointModule) },
+        { "timeRequestNetworkModule", typeof(TimeRequestNetworkModule) },
+        { "compactDiscKeyModule", typeof(RedemptionCodeManagerModule) },
+        { "CloudModule", typeof(LumoraCloudModule) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServiceSlots))]
+    public void EveryServiceSlotHoldsItsClientMadeOnFirstUse(string slot, System.Type type)
     {
         using var host = Kesto.Testing.TestHost.Start();
-        Assert.NotNull(KavoGame.Visitor.user);
-        Assert.Same(KavoGame.Visitor.user, KavoGame.Visitor.user);
-        Assert.NotNull(KavoGame.Visitor.sensitive);
-        Assert.NotNull(KavoGame.Visitor.email);
-        Assert.NotNull(KavoGame.Visitor.notice);
-        Assert.NotNull(KavoGame.Visitor.captchaModule);
-        Assert.NotNull(KavoGame.Visitor.trackingPoint);
-        Assert.NotNull(KavoGame.Visitor.timeRequestNetworkModule);
-        Assert.NotNull(KavoGame.Visitor.compactDiscKeyModule);
-        Assert.True(host.Logs.Contains("Init TimeRequestNetworkModule"));
+        var property = typeof(KavoGame.Visitor).GetProperty(slot);
+        Assert.NotNull(property);
+        object? first = property!.GetValue(null);
+        Assert.IsType(type, first);
+        Assert.Same(first, property.GetValue(null));
+        if (type == typeof(TimeRequestNetworkModule)) Assert.True(host.Logs.Contains("Init TimeRequestNetworkModule"));
     }
 
     [Fact]

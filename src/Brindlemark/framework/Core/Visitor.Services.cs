@@ -8,6 +8,7 @@ public static partial class Visitor
     private static TrackingPointModule? _trackingPoint;
     private static UserModule? _user;
     private static SensitiveModule? _sensitive;
+    private static SSLVertification? _sslVertification;
     private static EMailModule? _email;
     private static NoticeModule? _notice;
     private static CaptchaModule? _captchaModule;
@@ -60,6 +61,9 @@ public static partial class Visitor
 
     public static SensitiveModule? sensitive => _sensitive ??= MakeClient<SensitiveModule>();
 
+    /// <summary>The service clients' server-certificate validation (made on first use, like the clients).</summary>
+    public static SSLVertification? sslVertification => _sslVertification ??= MakeClient<SSLVertification>();
+
     public static EMailModule? email => _email ??= MakeClient<EMailModule>();
 
     public static NoticeModule? notice => _notice ??= MakeClient<NoticeModule>();
@@ -88,6 +92,7 @@ public static partial class Visitor
         _trackingPoint = null;
         _user = null;
         _sensitive = null;
+        _sslVertification = null;
         _email = null;
         _notice = null;
         _captchaModule = null;

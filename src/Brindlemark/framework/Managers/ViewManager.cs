@@ -5,9 +5,10 @@ using Kesto.Logging;
 namespace KavoGame;
 
 /// <summary>
-/// Keeps the one current full-screen view in the view layer; "CHANGED" follows every <see cref="ChangeView"/>.
-/// A view whose template is still loading shows when it arrives, unless another view became current meanwhile; a view
-/// whose template failed ("UI_LOAD_FAIL") is dropped and is not current, so Back never goes to it.
+/// Keeps the one current full-screen view in the view layer. A change closes the current view only once the new
+/// view's template is at hand: until then the current view stays current and shown, and Back goes to it. A view whose
+/// template fails ("UI_LOAD_FAIL"), or was destroyed, is never shown; the current view stays. Of several changes asked
+/// for while templates load, only the latest is carried out. "CHANGED" follows every change of the current view.
 /// </summary>
 public class ViewManager : BaseViewManager
 {
@@ -27,6 +28,9 @@ public class ViewManager : BaseViewManager
     /// <summary>The current screen's special key; empty without a current view.</summary>
     public string CurrentViewSpecialKey => _currentView?.UI?.specialKey ?? string.Empty;
 
+    /// <summary>Whether a change waits for its view's template.</summary>
+    public bool IsChangePending => _pendingShow != null;
+
     public bool IsCurrentView(KavoScreen view) => IsCurrentView(view.UIOwner != null ? view.UIOwner.GetType() : view.GetType());
 
     public bool IsCurrentView(Type type) => _currentView?.UI != null && _currentView.UI.IsScreen(type);
@@ -34,51 +38,50 @@ public class ViewManager : BaseViewManager
     public bool IsCurrentView<T>() => IsCurrentView(typeof(T));
 
     /// <summary>
-    /// Closes the current view (with its motion) and shows <paramref name="view"/> with <paramref name="motion"/>.
-    /// Changing to the current view closes it and shows it again with the new parameter; its close is finished
-    /// before the new show starts, so it is never left half closed.
+    /// Closes the current view (with its motion) and shows <paramref name="view"/> with <paramref name="motion"/>, at once
+    /// when its template is loaded, else when it arrives. Changing to the current view closes it and shows it again
+    /// with the new parameter; its close is finished before the new show starts, so it is never left half closed.
     /// </summary>
     public void ChangeView(KavoView view, BaseUIMotion? motion, IUIParam? param)
     {
         DropPending();
-        var previous = _currentView;
-        previous?.Close(true);
         if (view.IsDistroyed || view.IsTemplateFail)
         {
-            Log.Error("[ViewManager] 界面已销毁或模板加载失败，无法显示：" + view.ScreenName);
-            _currentView = null;
-            DispatchEvent(EventName.CHANGED);
+            KeepCurrent(view, view.IsDistroyed ? "destroyed" : "template failed");
             return;
         }
+        if (view.IsTemplateComplete)
+        {
+            Switch(view, motion, param);
+            return;
+        }
+        _pendingShow = new EventProcess(view, EventName.UI_LOAD_COMPLETE, () =>
+        {
+            DropPending();
+            Switch(view, motion, param);
+        }, true);
+        _pendingFail = new EventProcess<string>(view, KavoLogic.UI_LOAD_FAIL, reason =>
+        {
+            DropPending();
+            KeepCurrent(view, reason);
+        }, true);
+    }
+
+    private void Switch(KavoView view, BaseUIMotion? motion, IUIParam? param)
+    {
+        _currentView?.Close(true);
         var holder = GetOrCreateView(view);
         holder.SetContainer(_container);
         holder.CleanMotion();
         holder.SetMotion(motion);
         _currentView = holder;
         BindViewEvent(holder);
-        if (view.IsTemplateComplete)
-        {
-            holder.Show(view, param);
-        }
-        else
-        {
-            _pendingShow = new EventProcess(view, EventName.UI_LOAD_COMPLETE, () =>
-            {
-                DropPending();
-                if (ReferenceEquals(_currentView, holder)) holder.Show(view, param);
-            }, true);
-            _pendingFail = new EventProcess<string>(view, KavoLogic.UI_LOAD_FAIL, _ =>
-            {
-                DropPending();
-                if (!ReferenceEquals(_currentView, holder)) return;
-                UnBindViewEvent(holder);
-                _cacheViews.Remove(view);
-                _currentView = null;
-                DispatchEvent(EventName.CHANGED);
-            }, true);
-        }
+        holder.Show(view, param);
         DispatchEvent(EventName.CHANGED);
     }
+
+    private void KeepCurrent(KavoView view, string reason) =>
+        Log.Error("[ViewManager] 界面无法显示，保留当前界面：" + view.ScreenName + " (" + reason + ")");
 
     private void DropPending()
     {

@@ -57,7 +57,10 @@ public class LoadingManager : BaseLevelManager
         var kept = OnLoadCompleted;
         OnLoadCompleted = () =>
         {
-            Visitor.View?.ChangeView(GameMenuView.Instance, null, null);
+            // A chapter menu that cannot be had throws here and ends in the failure box, like a scene that fails.
+            var menu = GameMenuView.Instance;
+            menu.PrepareMenu();
+            Visitor.View?.ChangeView(menu, null, null);
             kept?.Invoke();
         };
         LoadScene(EmptyScene, null);

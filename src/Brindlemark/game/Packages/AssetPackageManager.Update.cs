@@ -15,6 +15,13 @@ public static partial class AssetPackageManager
     public static string packageName = "DefaultPackage";
     public static int nextAttemptId;
     public static UpdateAttempt? currentAttempt;
+
+    /// <summary>
+    /// A folder of built packages (one folder per package name) read in place of the game's built-in ones, in offline
+    /// mode and for the files host mode ships; none by default. Set by the desktop's "--packages" flag.
+    /// </summary>
+    public static string? BuiltinPackagesFolder;
+
     private static readonly Dictionary<AssetPackage, InitializeOperation> initializations = new();
 
     /// <summary>One preparation of a chapter's package; every step checks it is still the current one.</summary>
@@ -154,14 +161,24 @@ public static partial class AssetPackageManager
 
     private static InitializeParameters Parameters(UpdateAttempt attempt)
     {
-        if (attempt.Mode == PlayMode.Offline) return InitializeParameters.Offline(XorReadFilter.Default);
         if (attempt.Mode == PlayMode.EditorSimulation) return InitializeParameters.EditorSimulation();
-        if (attempt.Mode != PlayMode.Host) throw new ArgumentOutOfRangeException(nameof(attempt), "The play mode " + (int)attempt.Mode + " is out of range.");
-        var settings = GlobalGameSettingData.Instance;
-        bool oversea = settings?.oversea ?? false;
-        string host = (oversea ? settings?.contentHost_OverSea : settings?.contentHost) ?? string.Empty;
-        string root = GetContentRoot(host, oversea, Application.platform, attempt.PackageName, attempt.PackageVersion);
-        return InitializeParameters.Host(new RemoteServices(root, root), new BuiltinFileQuery(), XorReadFilter.Default);
+        InitializeParameters parameters;
+        if (attempt.Mode == PlayMode.Offline)
+        {
+            parameters = InitializeParameters.Offline(XorReadFilter.Default);
+        }
+        else
+        {
+            if (attempt.Mode != PlayMode.Host) throw new ArgumentOutOfRangeException(nameof(attempt), "The play mode " + (int)attempt.Mode + " is out of range.");
+            var settings = GlobalGameSettingData.Instance;
+            bool oversea = settings?.oversea ?? false;
+            string host = (oversea ? settings?.contentHost_OverSea : settings?.contentHost) ?? string.Empty;
+            string root = GetContentRoot(host, oversea, Application.platform, attempt.PackageName, attempt.PackageVersion);
+            parameters = InitializeParameters.Host(new RemoteServices(root, root), new BuiltinFileQuery(), XorReadFilter.Default);
+        }
+        // The package's name is checked before its folder is read (the package refuses names that are not safe).
+        if (BuiltinPackagesFolder != null) parameters.BuiltinFolder = System.IO.Path.Combine(BuiltinPackagesFolder, attempt.PackageName);
+        return parameters;
     }
 
     private static void StartDownload(UpdateAttempt attempt)
@@ -297,6 +314,7 @@ public static partial class AssetPackageManager
         packageName = "DefaultPackage";
         nextAttemptId = 0;
         currentAttempt = null;
+        BuiltinPackagesFolder = null;
         initializations.Clear();
     }
 }

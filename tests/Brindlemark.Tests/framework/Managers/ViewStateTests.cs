@@ -106,27 +106,55 @@ public class ViewStateTests
         Assert.Same(home, views.CurrentView);
     }
 
+    /// <summary>
+    /// How the next view's template fares: "loads" (it arrives later), "fails" (its loader fails later), "failed"
+    /// (before the change), "destroyed" (the screen is gone).
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_view_whose_template_failed_is_not_current_and_back_never_goes_to_it(bool failedBefore)
+    [InlineData("loads")]
+    [InlineData("fails")]
+    [InlineData("failed")]
+    [InlineData("destroyed")]
+    public void The_current_view_stays_shown_and_takes_back_until_the_next_views_template_is_at_hand(string next)
     {
         using var host = TestHost.Start();
+        GameContent.Use();
         Visitor.Logic = new LogicManager();
         var views = new ViewManager(Screens.UiObject("ViewLayer").transform);
         Visitor.View = views;
-        var broken = new RecordingView();
-        broken.Ready();
+        var home = Screens.Ready<RecordingView>("Home");
+        views.ChangeView(home, null, null);
+        home.Calls.Clear();
+        var other = new RecordingView();
+        other.Ready();
+        if (next == "failed") other.SetTemplateFail("missing");
+        if (next == "destroyed") other.Destroy();
         int changed = 0;
         views.AddListener(EventName.CHANGED, () => changed++);
 
-        if (failedBefore) broken.SetTemplateFail("missing");
-        views.ChangeView(broken, null, null);
-        if (!failedBefore) broken.SetTemplateFail("missing");
+        views.ChangeView(other, null, null);
+        Assert.Same(home, views.CurrentView);
+        Assert.True(home.IsShowed && home.Asset!.activeSelf);
+        if (next == "fails") other.SetTemplateFail("damaged");
+        if (next == "loads")
+        {
+            Assert.True(views.IsChangePending);
+            other.SetTemplate(Screens.UiObject("Other"));
+            Assert.Same(other, views.CurrentView);
+            Assert.True(other.IsShowed);
+            Assert.Equal(new[] { "OnClosing", "OnClosed" }, home.Calls);
+            Assert.Equal(1, changed);
+            return;
+        }
 
-        Assert.Null(views.CurrentView);
-        Assert.False(views.IsCurrentView<RecordingView>());
-        Assert.Equal(failedBefore ? 1 : 2, changed);
-        Assert.Empty(broken.Calls);
+        Assert.False(views.IsChangePending);
+        Assert.Same(home, views.CurrentView);
+        Assert.True(home.IsShowed && home.Asset!.activeSelf);
+        Assert.Empty(other.Calls);
+        Assert.Null(views.GetView(other));
+        Assert.Equal(0, changed);
+        Assert.True(host.Logs.Contains("[ViewManager] 界面无法显示，保留当前界面：RecordingView", Kesto.Logging.LogLevel.Error));
+        Assert.True(new GameCenter().UIBack());
+        Assert.Equal(new[] { "OnBack" }, home.Calls);
     }
 }

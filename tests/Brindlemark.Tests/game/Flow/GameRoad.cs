@@ -24,12 +24,12 @@ internal static class GameRoad
         }
     }
 
-    /// <summary>Starts the game and runs until the landscape hub is the current view.</summary>
-    public static GameSelectLandScapeMain StartToHub(TestHost host)
+    /// <summary>Starts the game and runs until the landscape hub is the current view; the chapter package from its sources or from the given folder.</summary>
+    public static GameSelectLandScapeMain StartToHub(TestHost host, string? packageSources = null)
     {
         ContentRoot.Use();
         GlobalGameSettingData.Instance!.playMode = (int)PlayMode.EditorSimulation;
-        PrepareChapterPackage(host);
+        PrepareChapterPackage(host, packageSources);
         LoginFlow.InitLoginFlow(new DefaultLoginFlow(), true);
         SceneManager.LoadScene("Start", LoadSceneMode.Single);
         Assert.True(host.PumpUntil(() => Hub() != null, 600), Logs(host));
@@ -55,11 +55,11 @@ internal static class GameRoad
         Visitor.View?.CurrentView is GameSelectView view && view.IsShowed ? view.view : null;
 
     /// <summary>Initialises the chapter package from its sources, as the update would in editor simulation.</summary>
-    public static AssetPackage PrepareChapterPackage(TestHost host)
+    public static AssetPackage PrepareChapterPackage(TestHost host, string? sources = null)
     {
         PackageSystem.Current.Initialize();
         var package = PackageSystem.Current.GetOrCreatePackage("S11");
-        var init = package.InitializeAsync(InitializeParameters.EditorSimulation(PackageSources));
+        var init = package.InitializeAsync(InitializeParameters.EditorSimulation(sources ?? PackageSources));
         Assert.True(host.PumpUntil(() => init.IsDone), "The chapter package did not initialise.");
         Assert.Equal(OperationStatus.Succeed, init.Status);
         return package;

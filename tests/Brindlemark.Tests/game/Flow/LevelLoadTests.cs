@@ -47,6 +47,47 @@ public class LevelLoadTests
         Assert.Equal(1, Completed(host, "S11_2"));
     }
 
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (string d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedChapterMenuOffersRetryOrTheWayBackWithTheViewInFrontStillShown(bool retry)
+    {
+        using var host = TestHost.Start();
+        string sources = Path.Combine(host.DataDir, "S11");
+        CopyTree(GameRoad.PackageSources, sources);
+        File.WriteAllText(Path.Combine(sources, "Assets/Game/S11/Sources/Prefabs/UI/GameMenuMain.json"), "{ \"kind\": \"template\", \"objects\": [");
+        var hub = GameRoad.StartToHub(host, sources);
+
+        host.Click(hub.datas[0].btn!.gameObject);
+        Assert.True(host.PumpUntil(() => FlowFixture.OpenBox()?.IsStarted == true, 600), GameRoad.Logs(host));
+        FlowFixture.AssertLogged(host, "[ChapterLoad] Failed scene=Empty, chapter=S11");
+        FlowFixture.AssertLogged(host, "Chapter UI load failed (Assets/Game/S11/Sources/Prefabs/UI/GameMenuMain)");
+        var update = Assert.IsType<GameUpdateView>(Visitor.View!.CurrentView);
+        Assert.True(update.IsShowed && update.Asset!.activeInHierarchy);
+        Assert.False(GameMenuView.Instance.IsOpen);
+        var box = FlowFixture.OpenBox()!;
+        if (retry)
+        {
+            box.OnConfirmAction();
+            Assert.True(host.PumpUntil(() => !Visitor.GameLevel!.IsAwaitingRecovery, 60));
+            Assert.True(host.PumpUntil(() => Visitor.GameLevel!.IsAwaitingRecovery && FlowFixture.OpenBox()?.IsStarted == true, 120), GameRoad.Logs(host));
+            Assert.IsType<GameUpdateView>(Visitor.View.CurrentView);
+        }
+        else
+        {
+            box.OnCancelAction();
+            Assert.True(host.PumpUntil(FlowFixture.HubShown, 120), GameRoad.Logs(host));
+            Assert.True(host.PumpUntil(() => !GameOperationLock.IsLocked, 60));
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -24,18 +24,24 @@ public sealed class PackageAttemptTests : IDisposable
         }
     }
 
-    /// <summary>The S11 package built into a temporary folder and served on loopback under its content address.</summary>
-    private LoopbackServer Serve(Func<string, RouteReply?>? replace = null)
+    /// <summary>The S11 package built from a copy of its sources into the folder.</summary>
+    private void Build(string built, string version)
     {
         string source = Path.Combine(_root, "source");
         foreach (var file in Directory.GetFiles(GameRoad.PackageSources, "*", SearchOption.AllDirectories))
         {
             string target = Path.Combine(source, Path.GetRelativePath(GameRoad.PackageSources, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            File.Copy(file, target, overwrite: true);
         }
+        Kesto.PackageBuilder.PackageBuilder.Build(source, "S11", built, version);
+    }
+
+    /// <summary>The S11 package built into a temporary folder and served on loopback under its content address.</summary>
+    private LoopbackServer Serve(Func<string, RouteReply?>? replace = null)
+    {
         string built = Path.Combine(_root, "built");
-        Kesto.PackageBuilder.PackageBuilder.Build(source, "S11", built, "V0.02");
+        Build(built, "V0.02");
         var server = LoopbackServer.Start();
         string prefix = "/BrindlemarkSeries/CDN/CN/Linux/S11/V0.01/";
         foreach (var file in Directory.GetFiles(built))
@@ -149,6 +155,20 @@ public sealed class PackageAttemptTests : IDisposable
         host.RunFrames(60);
         FlowFixture.AssertLogged(host, "[ChapterResources] Begin attempt=1 package=S11 version=V0.01 mode=Offline");
         Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void AnOfflineChapterReadsItsPackageFromTheFolderGivenInPlaceOfTheBuiltInOne()
+    {
+        using var host = TestHost.Start();
+        Build(Path.Combine(_root, "packages", "S11"), "V0.07");
+        StartHost(host, null);
+        GlobalGameSettingData.Instance!.playMode = (int)PlayMode.Offline;
+        AssetPackageManager.BuiltinPackagesFolder = Path.Combine(_root, "packages");
+        AssetPackageManager.Init("S11", false);
+        Assert.True(host.PumpUntil(() => Ready(host), 120), GameRoad.Logs(host));
+        FlowFixture.AssertLogged(host, "Package S11 initialised (Offline, version V0.07).");
+        Assert.Equal(Path.Combine(_root, "packages", "S11"), AssetPackageManager.package!.BuiltinFolder);
     }
 
     [Fact]

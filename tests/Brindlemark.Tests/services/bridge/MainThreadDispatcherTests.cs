@@ -14,7 +14,7 @@ public class MainThreadDispatcherTests
         using var host = TestHost.Start();
         var d = MainThreadDispatcher.Instance;
         Assert.Same(d, MainThreadDispatcher.Instance);
-        Assert.Same(d, Visitor.MainThreadDispatcher);
+        Assert.Same(d, Visitor.MainThread);
         Assert.True(MainThreadDispatcher.IsInit);
         int main = Environment.CurrentManagedThreadId, ranOn = -1, frame = -1;
         int queuedAt = Time.frameCount;

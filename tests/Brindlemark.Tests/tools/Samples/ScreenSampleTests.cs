@@ -110,6 +110,45 @@ public class ScreenSampleTests
         AssertShownOnALiveCanvas(Menu().gameObject);
     }
 
+    private sealed class RecordingScenes : LoaderEngine
+    {
+        public readonly System.Collections.Generic.List<string> Scenes = new();
+
+        public override BaseLoader LoadScene(string sceneName, LoadSceneMode mode)
+        {
+            Scenes.Add(sceneName);
+            return base.LoadScene(sceneName, mode);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSampleLevelManagerAsksForTheSceneOnceItsFadeHasDarkened(bool withFade)
+    {
+        using var host = TestHost.Start();
+        ContentRoot.Use();
+        Visitor.Logic = new LogicManager();
+        var scenes = new RecordingScenes();
+        Visitor.Loader = scenes;
+        if (withFade)
+        {
+            var template = new GameObject("Fade");
+            template.AddComponent<CanvasGroup>();
+            Visitor.CameraFade = Visitor.Logic.Instance<CameraFade>();
+            Visitor.Logic.CreateAsset(Visitor.CameraFade, template, null);
+        }
+
+        new ExampleLevelManager().LoadScene("TestLevel", null);
+        if (withFade)
+        {
+            host.Advance(ExampleLevelManager.FadeTime * 0.5f);
+            Assert.Empty(scenes.Scenes);
+            host.Advance(ExampleLevelManager.FadeTime);
+        }
+        Assert.Equal(new[] { "TestLevel" }, scenes.Scenes);
+    }
+
     // A single-mode load keeps only what the framework root holds: the views must stay on a canvas that taps reach.
     private static void AssertShownOnALiveCanvas(GameObject? screen)
     {

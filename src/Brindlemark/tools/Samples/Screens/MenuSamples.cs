@@ -172,16 +172,25 @@ public class ExampleLoadingView : KavoView
 }
 
 /// <summary>
-/// The sample level manager: a load fades to dark, shows the loading view and loads the scene alone; on its end the
-/// game view shows behind a fade from dark. Back to the menu loads "Empty" and shows the menu view.
+/// The sample level manager: a load fades to dark over 0.1 s and, once dark, shows the loading view and loads the
+/// scene alone; on its end the game view shows behind a fade from dark. Back to the menu loads "Empty" and shows the
+/// menu view.
 /// </summary>
 public class ExampleLevelManager : BaseLevelManager
 {
+    public const float FadeTime = 0.1f;
+
     private BaseLoader? _loader;
 
     protected override void OnLoadHandle(string sceneName, object? levelParam)
     {
-        Visitor.CameraFade?.LightToDark(0.1f);
+        var fade = Visitor.CameraFade;
+        if (fade == null) BeginLoad(sceneName);
+        else fade.LightToDark(FadeTime, () => BeginLoad(sceneName));
+    }
+
+    private void BeginLoad(string sceneName)
+    {
         Visitor.View?.ChangeView(ExampleLoadingView.Instance, null, null);
         if (_loader != null)
         {
