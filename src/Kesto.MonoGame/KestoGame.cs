@@ -84,6 +84,7 @@ public class KestoGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (!Options.Timer.IsFixedStep) HoldFrameRate();
+        else HoldForTransfers();
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
         float delta = Options.Timer.NextDelta();
         if (_quitFromOutside && !Application.quitRequested) Application.Quit(Application.exitCode);
@@ -138,6 +139,20 @@ public class KestoGame : Game
         double wait = 1.0 / target - (_clock.Elapsed.TotalSeconds - _lastFrameStart);
         if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.0005));
     }
+
+    /// <summary>
+    /// A fixed-step frame starts once every transfer in flight has posted its result, so a reply lands on the frame after
+    /// its request whatever the machine's speed; a transfer still ends by its own wall-clock time-out.
+    /// </summary>
+    private static void HoldForTransfers()
+    {
+        if (Kesto.Net.Transfers.InFlight == 0) return;
+        if (!Kesto.Net.Transfers.WaitIdle(TransferHoldLimit))
+            Log.Warning("Fixed step: transfers still in flight after " + TransferHoldLimit.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; the frame goes on.");
+    }
+
+    // Longer than any transfer's own time-out, so the hold only ends early when something never ends.
+    private static readonly TimeSpan TransferHoldLimit = TimeSpan.FromSeconds(2 * Kesto.Net.HttpTransport.DefaultTimeoutSeconds);
 
     private void PollMinimized()
     {

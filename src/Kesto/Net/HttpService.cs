@@ -63,10 +63,18 @@ public static class HttpService
             context.Post(() => done.TrySetResult(HttpExchange.Failed(refusal)));
             return done.Task;
         }
+        Transfers.Begin();
         _ = Task.Run(async () =>
         {
-            var result = await Transfer(build(uri!), timeoutSeconds, cancellation, bytes).ConfigureAwait(false);
-            context.Post(() => done.TrySetResult(result));
+            try
+            {
+                var result = await Transfer(build(uri!), timeoutSeconds, cancellation, bytes).ConfigureAwait(false);
+                context.Post(() => done.TrySetResult(result));
+            }
+            finally
+            {
+                Transfers.End();
+            }
         });
         return done.Task;
     }

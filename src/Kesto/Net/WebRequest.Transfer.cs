@@ -89,9 +89,16 @@ public sealed partial class WebRequest
             outcome.Result = WebRequestResult.ConnectionError;
             outcome.Error = _aborted ? ErrorAborted : cancel.IsCancellationRequested ? ErrorTimeout : ConnectionErrorText(e);
         }
-        outcome.Owner = this;
-        _cancel?.Dispose();
-        context.Post(FinishCallback, outcome);
+        try
+        {
+            outcome.Owner = this;
+            _cancel?.Dispose();
+            context.Post(FinishCallback, outcome);
+        }
+        finally
+        {
+            Transfers.End();
+        }
     }
 
     private HttpRequestMessage BuildMessage(Uri uri)

@@ -170,6 +170,7 @@ public sealed partial class WebRequest : IAsyncOperation, IDisposable
         _cancel = new CancellationTokenSource();
         _cancel.CancelAfter(TimeSpan.FromSeconds(timeout > 0 ? timeout : HttpTransport.DefaultTimeoutSeconds));
         Track(this, true);
+        Transfers.Begin();
         _ = Task.Run(() => TransferAsync(uri!, _cancel.Token));
         return this;
     }

@@ -59,6 +59,7 @@ public class RestCommandRunner
         var done = new TaskCompletionSource<RestReply>();
         var context = Engine.Context;
         DateTime sentAt = Engine.Clock.UtcNow;
+        Transfers.Begin();
         _ = Task.Run(async () =>
         {
             try
@@ -73,6 +74,10 @@ public class RestCommandRunner
             catch (Exception e)
             {
                 context.Post(() => done.TrySetException(e));
+            }
+            finally
+            {
+                Transfers.End();
             }
         });
         return done.Task;
