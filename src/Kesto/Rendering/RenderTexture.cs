@@ -24,7 +24,7 @@ public sealed class RenderTexture : KObject, IDisposable
         this.width = width;
         this.height = height;
         this.depth = depth;
-        texture = new Texture2D(1, 1) { name = "RenderTexture", RenderTarget = this };
+        texture = new Texture2D(this);
         name = "";
     }
 
@@ -45,7 +45,7 @@ public sealed class RenderTexture : KObject, IDisposable
     /// <summary>Bits of depth buffer asked for; drawing uses no depth test (the draw list is in order), so it is kept only.</summary>
     public int depth { get; }
 
-    /// <summary>The engine texture that shows this target when drawn (its pixels are not the target's; read them back instead).</summary>
+    /// <summary>The engine texture that shows this target when drawn: the target's size, no readable pixels (read the target back instead).</summary>
     public Texture2D texture { get; }
 
     /// <summary>Counts the views drawn into the target (the frame's and <see cref="Camera.Render"/>'s).</summary>

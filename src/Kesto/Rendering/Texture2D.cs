@@ -32,6 +32,19 @@ public sealed class Texture2D : KObject, IDisposable
         name = "";
     }
 
+    /// <summary>The texture that shows a render target: its size, no pixels of its own (not readable).</summary>
+    internal Texture2D(RenderTexture target)
+    {
+        width = target.width;
+        height = target.height;
+        format = TextureFormat.RGBA32;
+        mipmapCount = 1;
+        _pixels = Array.Empty<Color32>();
+        _readable = false;
+        RenderTarget = target;
+        name = "RenderTexture";
+    }
+
     /// <summary>A 4×4 opaque white texture shared by the whole run (the texture of untextured quads).</summary>
     public static Texture2D whiteTexture
     {
