@@ -27,7 +27,7 @@ public class BackendCommandTests
     [InlineData("", "mine", "token=mine,Content-Type,App-Id,Sign,Timestamp,OS-Version", false)]
     [InlineData("f00dfeedf00dfeedf00dfeedf00dfeed", null, "Content-Type,App-Id,Sign,Timestamp,token=account,OS-Version", true)]
     [InlineData("f00dfeedf00dfeedf00dfeedf00dfeed", "mine", "token=mine,Content-Type,App-Id,Sign,Timestamp,OS-Version", true)]
-    public void A_signed_command_carries_its_credentials_once_after_the_installation_answer_and_no_key(string masterKey, string? userToken, string order, bool master)
+    public async Task A_signed_command_carries_its_credentials_once_after_the_installation_answer_and_no_key(string masterKey, string? userToken, string order, bool master)
     {
         using var host = TestHost.Start(new DateTime(2024, 3, 5, 7, 8, 9, DateTimeKind.Utc));
         var client = new BackendClient(new RestConnection(AppId, "https://backend.example.invalid/cloud-storage/1.1/", ClientKey) { MasterKey = masterKey, OsVersion = "Linux 6" });
@@ -41,8 +41,9 @@ public class BackendCommandTests
         System.Threading.Thread.Sleep(20);
         Assert.False(prepared.IsCompleted);
         installation.Answer.SetResult("install-1");
-        Assert.True(prepared.Wait(TimeSpan.FromSeconds(5)));
-        var command = prepared.Result;
+        // Awaited only once done, so the test goes on on its own thread (the engine's context is not pumped here).
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => prepared.IsCompleted, TimeSpan.FromSeconds(5)));
+        var command = await prepared;
 
         var names = new List<string>();
         var values = new Dictionary<string, string>();
