@@ -23,7 +23,11 @@ public sealed class DrawListBatcher
     private int _runVertexEnd;
 
     /// <summary>Sends the items of <paramref name="view"/> to <paramref name="target"/> in order; <paramref name="viewport"/> is the view's rectangle as a device scissor.</summary>
-    public void DrawView(DrawList list, in DrawView view, Rectangle viewport, int width, int height, IBatchTarget target)
+    public void DrawView(DrawList list, in DrawView view, Rectangle viewport, int width, int height, IBatchTarget target) =>
+        DrawView(list, view, viewport, width, height, target, false);
+
+    /// <summary>As above; <paramref name="bottomUp"/> takes scissors for a surface whose first row is the engine's bottom row (a render target).</summary>
+    public void DrawView(DrawList list, in DrawView view, Rectangle viewport, int width, int height, IBatchTarget target, bool bottomUp)
     {
         _texture = null;
         _runIndex = -1;
@@ -33,7 +37,7 @@ public sealed class DrawListBatcher
             ref readonly var item = ref items[i];
             if (item.vertexCount == 0 || item.indexCount == 0 || item.vertexCount > MaxVertices) continue;
             var texture = item.texture != null && !item.texture.IsDestroyed ? item.texture : KTexture.whiteTexture;
-            var scissor = item.scissored ? Intersect(viewport, ToScissor(item.scissor, width, height)) : viewport;
+            var scissor = item.scissored ? Intersect(viewport, ToScissor(item.scissor, width, height, bottomUp)) : viewport;
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             int itemEnd = item.firstVertex + item.vertexCount;
             if (_runIndex >= 0 && (!ReferenceEquals(texture, _texture) || scissor != _scissor || item.firstIndex != _runIndexEnd
@@ -78,11 +82,14 @@ public sealed class DrawListBatcher
     }
 
     /// <summary>An engine rectangle (pixels, origin bottom-left) as a device scissor (origin top-left), clamped to the back buffer.</summary>
-    public static Rectangle ToScissor(KRect r, int width, int height)
+    public static Rectangle ToScissor(KRect r, int width, int height) => ToScissor(r, width, height, false);
+
+    /// <summary>As above; <paramref name="bottomUp"/> for a surface whose first row is the engine's bottom row, where no flip is needed.</summary>
+    public static Rectangle ToScissor(KRect r, int width, int height, bool bottomUp)
     {
         int x0 = Math.Clamp((int)MathF.Round(r.xMin), 0, width), x1 = Math.Clamp((int)MathF.Round(r.xMax), 0, width);
         int y0 = Math.Clamp((int)MathF.Round(r.yMin), 0, height), y1 = Math.Clamp((int)MathF.Round(r.yMax), 0, height);
-        return new Rectangle(x0, height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new Rectangle(x0, bottomUp ? y0 : height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)

@@ -18,15 +18,19 @@ namespace Kesto.MonoGame.Rendering;
 /// vertices and indices (the engine's vertex has the device's layout). Straight (non-premultiplied) alpha
 /// blending, no depth, no culling. The engine's screen y points up; scissor rectangles are flipped once here. Keeps the
 /// engine's screen size in step with the back buffer and installs the back-buffer reader for screen captures.
+/// Views with a render target are drawn into their targets first (y flipped, see <see cref="TargetSurface"/>), then the
+/// back buffer is cleared again and the screen's views drawn; it also draws and reads targets for the engine at once
+/// (<see cref="Kesto.Rendering.Camera.Render"/>, <see cref="KTexture.ReadPixels"/>).
 /// Buffers grow and are reused, so a steady frame allocates nothing.
 /// </summary>
-public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
+public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IRenderTargetDrawer, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly DrawListBatcher _batcher = new();
     private readonly VertexBatch _background = new();
+    private static readonly System.Numerics.Matrix4x4 Flatten = System.Numerics.Matrix4x4.CreateScale(1f, 1f, 0f);
 
     /// <summary>The engine's vertex (position, RGBA bytes, texture coordinate) and the device's have one layout, so the device reads the list's vertices as they are.</summary>
     private static readonly bool SameLayout = Unsafe.SizeOf<DrawVertex>() == Unsafe.SizeOf<VertexPositionColorTexture>()
@@ -40,6 +44,7 @@ public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
         _device = device;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         Kesto.Rendering.ScreenCapture.Reader = new BackBufferReader(device);
+        RenderTexture.Drawer = this;
         SyncScreen();
         Engine.AddSystem(FrameSlot.EarlyUpdate, this, -1000);
     }
@@ -53,25 +58,70 @@ public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
     public void Draw(DrawList list)
     {
         DrawCalls = 0;
+        if (DrawTargetViews(list))
+        {
+            _device.SetRenderTarget(null);
+            _device.Clear(KestoGame.ClearColor);
+        }
         int width = _device.PresentationParameters.BackBufferWidth;
         int height = _device.PresentationParameters.BackBufferHeight;
-        _device.BlendState = BlendState.NonPremultiplied;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = _rasterizer;
-        var projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1f, 1f);
-        var flatten = System.Numerics.Matrix4x4.CreateScale(1f, 1f, 0f);
-        _effect.View = Matrix.Identity;
-        _effect.Projection = projection;
+        BeginSurface(Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1f, 1f));
         for (int v = 0; v < list.viewCount; v++)
         {
             ref readonly var view = ref list.GetView(v);
-            var viewport = DrawListBatcher.ToScissor(view.viewport, width, height);
-            if (viewport.Width <= 0 || viewport.Height <= 0) continue;
-            if (view.clear) FillBackground(view.viewport, view.background, viewport);
-            _effect.World = ToXna(view.worldToScreen * flatten);
-            _batcher.DrawView(list, view, viewport, width, height, this);
+            if (view.target == null) DrawOneView(list, view, width, height, false);
         }
         _device.ScissorRectangle = new Rectangle(0, 0, width, height);
+    }
+
+    /// <summary>Draws the views that have a target into their targets now, and leaves the back buffer bound.</summary>
+    public void DrawTargets(DrawList list)
+    {
+        if (DrawTargetViews(list)) _device.SetRenderTarget(null);
+    }
+
+    /// <summary>Copies an area of a target into engine pixels (rows bottom to top, as the surface holds them).</summary>
+    public void Read(RenderTexture target, RectInt area, Span<Color32> destination)
+    {
+        var surface = TargetSurface.For(_device, target);
+        var pixels = new Microsoft.Xna.Framework.Color[area.width * area.height];
+        surface.GetData(0, new Rectangle(area.x, area.y, area.width, area.height), pixels, 0, pixels.Length);
+        MemoryMarshal.Cast<Microsoft.Xna.Framework.Color, Color32>(pixels).CopyTo(destination);
+    }
+
+    /// <summary>The target views of the list, each into its own surface; gives whether there was one (a target is then bound).</summary>
+    private bool DrawTargetViews(DrawList list)
+    {
+        bool any = false;
+        for (int v = 0; v < list.viewCount; v++)
+        {
+            ref readonly var view = ref list.GetView(v);
+            if (view.target is not { IsDestroyed: false } target) continue;
+            _device.SetRenderTarget(TargetSurface.For(_device, target));
+            // Top and bottom swapped: the surface's first row takes the engine's bottom row.
+            BeginSurface(Matrix.CreateOrthographicOffCenter(0, target.width, target.height, 0, -1f, 1f));
+            DrawOneView(list, view, target.width, target.height, true);
+            any = true;
+        }
+        return any;
+    }
+
+    private void BeginSurface(in Matrix projection)
+    {
+        _device.BlendState = BlendState.NonPremultiplied;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _rasterizer;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = projection;
+    }
+
+    private void DrawOneView(DrawList list, in DrawView view, int width, int height, bool bottomUp)
+    {
+        var viewport = DrawListBatcher.ToScissor(view.viewport, width, height, bottomUp);
+        if (viewport.Width <= 0 || viewport.Height <= 0) return;
+        if (view.clear) FillBackground(view.viewport, view.background, viewport);
+        _effect.World = ToXna(view.worldToScreen * Flatten);
+        _batcher.DrawView(list, view, viewport, width, height, this, bottomUp);
     }
 
     /// <summary>One draw call: the batch's triangles with the texture's device copy and sampling, inside the scissor rectangle.</summary>
@@ -129,6 +179,7 @@ public sealed class DrawListRenderer : IFrameSystem, IBatchTarget, IDisposable
     {
         Engine.RemoveSystem(FrameSlot.EarlyUpdate, this);
         if (Kesto.Rendering.ScreenCapture.Reader is BackBufferReader) Kesto.Rendering.ScreenCapture.Reader = null;
+        if (ReferenceEquals(RenderTexture.Drawer, this)) RenderTexture.Drawer = null;
         _effect.Dispose();
         _rasterizer.Dispose();
     }

@@ -13,9 +13,10 @@ internal sealed class GpuTexture : IDisposable
 
     public int UploadedCount = int.MinValue;
 
-    /// <summary>Uploads the engine texture's pixels (rows bottom to top, so texture coordinate v = 0 is its bottom row), recreating the device texture on a size change.</summary>
+    /// <summary>A render target's texture is its surface. Otherwise uploads the engine texture's pixels (rows bottom to top, so texture coordinate v = 0 is its bottom row), recreating the device texture on a size change.</summary>
     public static XnaTexture Upload(Microsoft.Xna.Framework.Graphics.GraphicsDevice device, Kesto.Rendering.Texture2D source)
     {
+        if (source.renderTarget is { IsDestroyed: false } target) return TargetSurface.For(device, target);
         var gpu = source.backendData as GpuTexture;
         if (gpu != null && gpu.UploadedCount == source.updateCount) return gpu.Texture;
         if (gpu == null || gpu.Texture.Width != source.width || gpu.Texture.Height != source.height)

@@ -5,8 +5,8 @@ using Kesto.Rendering;
 namespace Kesto.Physics2D;
 
 /// <summary>
-/// A 3D collider. Pointer ray casts and 2D queries never hit it: it exists for its enabled flag (content uses it to show an
-/// object to input or hide it) and for 3D trigger callbacks, which test world boxes and spheres without rotation of the box.
+/// A 3D collider. Pointer ray casts and 2D queries never hit it; 3D ray casts (<see cref="Physics"/>) do. Its enabled flag
+/// shows an object to input or hides it; 3D trigger callbacks test world boxes and spheres without rotation of the box.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -21,6 +21,9 @@ public abstract class Collider : Behaviour
         radius = 0f;
         return false;
     }
+
+    /// <summary>Where the ray (unit direction) first meets the shape, at t ≥ 0 (0 when it starts inside), with the outward normal there.</summary>
+    internal abstract bool Ray(Vector3 origin, Vector3 direction, out float t, out Vector3 normal);
 
     internal static bool Overlaps(Collider a, Collider b)
     {

@@ -45,6 +45,8 @@ internal static class PhysicsWorld
 
     public static IReadOnlyList<Collider2D> All2D => Colliders2D;
 
+    public static IReadOnlyList<Collider> All3D => Colliders3D;
+
     public static void Add(Collider2D c)
     {
         if (!Colliders2D.Contains(c)) Colliders2D.Add(c);

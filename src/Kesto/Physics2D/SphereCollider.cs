@@ -21,6 +21,24 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override bool Ray(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
+    {
+        TrySphere(out var c, out float r);
+        var m = origin - c;
+        float b = Vector3.Dot(m, direction);
+        float cc = m.LengthSquared() - r * r;
+        normal = Vector3.Zero;
+        t = 0f;
+        if (cc <= 0f) return true;
+        if (b > 0f) return false;
+        float disc = b * b - cc;
+        if (disc < 0f) return false;
+        t = -b - MathF.Sqrt(disc);
+        if (t < 0f) t = 0f;
+        normal = Vector3.Normalize(origin + direction * t - c);
+        return true;
+    }
+
     internal override bool TrySphere(out Vector3 c, out float r)
     {
         c = transform.TransformPoint(center);

@@ -31,6 +31,9 @@ public class Camera : Behaviour
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
 
+    /// <summary>Where the camera draws: none for the screen, else this target (its viewport then measures the target).</summary>
+    [NonSerialized] public RenderTexture? targetTexture;
+
     internal int EnableSequence;
 
     static Camera() => Engine.AddResetHandler(() =>
@@ -83,12 +86,14 @@ public class Camera : Behaviour
         return Enabled;
     }
 
-    /// <summary>The viewport in screen pixels, clamped to the screen.</summary>
+    /// <summary>The viewport in pixels of what it draws into (the screen, or its target), clamped to it.</summary>
     public Rect pixelRect
     {
         get
         {
-            float sw = Screen.width, sh = Screen.height;
+            var target = targetTexture;
+            bool onTarget = target != null && !target.IsDestroyed;
+            float sw = onTarget ? target!.width : Screen.width, sh = onTarget ? target!.height : Screen.height;
             float x0 = Math.Clamp(rect.x, 0f, 1f), y0 = Math.Clamp(rect.y, 0f, 1f);
             float x1 = Math.Clamp(rect.x + rect.width, 0f, 1f), y1 = Math.Clamp(rect.y + rect.height, 0f, 1f);
             return new Rect(x0 * sw, y0 * sh, MathF.Max(0f, x1 - x0) * sw, MathF.Max(0f, y1 - y0) * sh);
@@ -176,6 +181,13 @@ public class Camera : Behaviour
         var pos = transform.position;
         return new Rect(pos.X - w, pos.Y - h, w * 2f, h * 2f);
     }
+
+    /// <summary>
+    /// Draws what the camera sees into <see cref="targetTexture"/> now, enabled or not (the view is built as the frame's is;
+    /// <see cref="RenderSystem.OffscreenDrawList"/> keeps it until the next call). Without a target it draws nothing and warns.
+    /// Call it from update code: the backend draws at once.
+    /// </summary>
+    public void Render() => RenderSystem.RenderCamera(this);
 
     protected internal override void OnEnable()
     {

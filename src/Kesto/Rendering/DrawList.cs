@@ -158,7 +158,11 @@ public sealed class DrawList
     }
 
     /// <summary>Starts a view; items added after it belong to it. The scissor stack starts empty in every view.</summary>
-    public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default)
+    public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear = false, Color background = default) =>
+        BeginView(pass, worldToScreen, viewportPixels, source, clear, background, null);
+
+    /// <summary>Starts a view that draws into <paramref name="target"/> (none: the screen).</summary>
+    public int BeginView(DrawPass pass, in Matrix4x4 worldToScreen, Rect viewportPixels, KObject? source, bool clear, Color background, RenderTexture? target)
     {
         SealMesh();
         if (_viewCount == _views.Length) Array.Resize(ref _views, _views.Length * 2);
@@ -171,6 +175,7 @@ public sealed class DrawList
             background = background,
             firstItem = _itemCount,
             source = source,
+            target = target,
         };
         _scissorDepth = 0;
         return _viewCount++;

@@ -22,6 +22,9 @@ public struct DrawView
     public int firstItem;
     public int itemCount;
 
+    /// <summary>The render target the view draws into; none for the screen. Its pixels are the target's.</summary>
+    public RenderTexture? target;
+
     /// <summary>The camera or canvas that made the view.</summary>
     public KObject? source;
 }

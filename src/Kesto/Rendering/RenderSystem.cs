@@ -31,6 +31,9 @@ public sealed class RenderSystem : IFrameSystem
     /// <summary>The last frame's draw list (empty before the first build).</summary>
     public static DrawList DrawList { get; } = new();
 
+    /// <summary>The views of the latest <see cref="Camera.Render"/> (empty before one).</summary>
+    public static DrawList OffscreenDrawList { get; } = new();
+
     /// <summary>Counts builds; renderers drawn in the latest build report <see cref="Renderer.isVisible"/>.</summary>
     public static int BuildFrame { get; private set; } = -1;
 
@@ -62,6 +65,50 @@ public sealed class RenderSystem : IFrameSystem
         }
         for (int c = 0; c < cameras.Count; c++) BuildCamera(list, cameras[c]);
         BuildOverlays(list);
+        for (int v = 0; v < list.viewCount; v++)
+            if (list.GetView(v).target is { } target) target.renderCount++;
+    }
+
+    /// <summary>Builds one view of <paramref name="camera"/> into its target and has the backend draw it at once.</summary>
+    internal static void RenderCamera(Camera camera)
+    {
+        var target = camera.targetTexture;
+        if (target == null || target.IsDestroyed)
+        {
+            Log.Warning("Camera.Render needs a target texture", camera);
+            return;
+        }
+        var list = OffscreenDrawList;
+        list.Clear();
+        if (Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
+        {
+            NumberHierarchy();
+            _numberedVersion = Engine.World.HierarchyVersion;
+            _registryChanged = false;
+        }
+        BuildCamera(list, camera);
+        DrawTargets(list);
+    }
+
+    /// <summary>Counts the target views of <paramref name="list"/> and hands them to the backend, when there is one.</summary>
+    private static void DrawTargets(DrawList list)
+    {
+        bool any = false;
+        for (int v = 0; v < list.viewCount; v++)
+        {
+            if (list.GetView(v).target is not { } target) continue;
+            target.renderCount++;
+            any = true;
+        }
+        if (!any) return;
+        try
+        {
+            RenderTexture.Drawer?.DrawTargets(list);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not draw into a render target", e);
+        }
     }
 
     internal static void EnsureInstalled()
@@ -93,7 +140,9 @@ public sealed class RenderSystem : IFrameSystem
     {
         var viewport = camera.pixelRect;
         if (viewport.width <= 0f || viewport.height <= 0f) return;
-        list.BeginView(DrawPass.World, camera.worldToScreenMatrix, viewport, camera, camera.clearFlags == CameraClearFlags.SolidColor, camera.backgroundColor);
+        var target = camera.targetTexture;
+        if (target != null && target.IsDestroyed) target = null;
+        list.BeginView(DrawPass.World, camera.worldToScreenMatrix, viewport, camera, camera.clearFlags == CameraClearFlags.SolidColor, camera.backgroundColor, target);
         // The registry is kept in the last frame's draw order, so renderers are submitted as their keys are read; only when
         // an entry comes out of order is this view's submission dropped and redone in sorted order.
         var order = new DrawOrder();
@@ -271,6 +320,8 @@ public sealed class RenderSystem : IFrameSystem
         // The second clear lets go of the items the first one kept in their slots.
         DrawList.Clear();
         DrawList.Clear();
+        OffscreenDrawList.Clear();
+        OffscreenDrawList.Clear();
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;

@@ -32,6 +32,19 @@ public sealed class Texture2D : KObject, IDisposable
         name = "";
     }
 
+    /// <summary>The texture that shows a render target: its size, no pixels of its own (not readable).</summary>
+    internal Texture2D(RenderTexture target)
+    {
+        width = target.width;
+        height = target.height;
+        format = TextureFormat.RGBA32;
+        mipmapCount = 1;
+        _pixels = Array.Empty<Color32>();
+        _readable = false;
+        RenderTarget = target;
+        name = "RenderTexture";
+    }
+
     /// <summary>A 4×4 opaque white texture shared by the whole run (the texture of untextured quads).</summary>
     public static Texture2D whiteTexture
     {
@@ -65,6 +78,11 @@ public sealed class Texture2D : KObject, IDisposable
 
     /// <summary>Moves on every change the backend must upload.</summary>
     public int updateCount { get; private set; }
+
+    /// <summary>The render target this texture shows (its colour is the backend's, not these pixels); none for a plain texture.</summary>
+    public RenderTexture? renderTarget => RenderTarget;
+
+    internal RenderTexture? RenderTarget;
 
     /// <summary>The backend's upload of this texture; the engine never reads it.</summary>
     public object? backendData { get; set; }
@@ -126,6 +144,33 @@ public sealed class Texture2D : KObject, IDisposable
         EnsureReadable();
         CheckLength(colors.Length);
         for (int i = 0; i < colors.Length; i++) _pixels[i] = Store(colors[i].ToColor32());
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> (pixels, origin bottom-left) of <see cref="RenderTexture.active"/> into this texture's
+    /// pixels with its bottom-left corner at (<paramref name="destX"/>, <paramref name="destY"/>); the part outside either is
+    /// skipped. Without an active target, or headless, the area reads black. Call <see cref="Apply"/> to show the result.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = false)
+    {
+        EnsureReadable();
+        var target = RenderTexture.active;
+        int sx = (int)MathF.Floor(source.x), sy = (int)MathF.Floor(source.y);
+        int w = (int)source.width, h = (int)source.height;
+        int limitW = target?.width ?? Screen.width, limitH = target?.height ?? Screen.height;
+        if (sx < 0) { destX -= sx; w += sx; sx = 0; }
+        if (sy < 0) { destY -= sy; h += sy; sy = 0; }
+        if (destX < 0) { sx -= destX; w += destX; destX = 0; }
+        if (destY < 0) { sy -= destY; h += destY; destY = 0; }
+        w = Math.Min(w, Math.Min(limitW - sx, width - destX));
+        h = Math.Min(h, Math.Min(limitH - sy, height - destY));
+        if (w <= 0 || h <= 0) return;
+        var read = new Color32[w * h];
+        var drawer = RenderTexture.Drawer;
+        if (target != null && drawer != null) drawer.Read(target, new RectInt(sx, sy, w, h), read);
+        else Array.Fill(read, new Color32(0, 0, 0, 255));
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) _pixels[(destY + y) * width + destX + x] = Store(read[y * w + x]);
     }
 
     /// <summary>Hands the pixels to the backend. After <paramref name="makeNoLongerReadable"/> reads and writes throw.</summary>

@@ -35,6 +35,8 @@ public static class SaveDataService
 
     public static string Key => ServiceConfig.Instance?.backendKey ?? string.Empty;
 
+    public static string MasterKey => ServiceConfig.Instance?.backendMasterKey ?? string.Empty;
+
     /// <summary>The client made by the last <see cref="Init"/>; none before.</summary>
     public static BackendClient? Client => _client;
 
@@ -43,7 +45,7 @@ public static class SaveDataService
     /// <summary>Makes a new client and publishes it as the one every backend operation uses.</summary>
     public static void Init()
     {
-        _client = new BackendClient(ApplicationId, ServerUri, Key);
+        _client = new BackendClient(new RestConnection(ApplicationId, ServerUri, Key) { MasterKey = MasterKey });
         _client.Publicize();
     }
 

@@ -17,6 +17,9 @@ public class AttributeCfg : CSVConfig<AttributeVO, AttributeCfg>
 {
     public const string Path = "Config/Global/attribute";
 
+    /// <summary>The table's columns, in the order <see cref="OnEncodeCSVHandle"/> writes a row.</summary>
+    public static readonly string[] Columns = { "AttributeId", "Name", "FixBelowZero", "FrameColor", "Comment" };
+
     public AttributeCfg()
         : base(Path)
     {
@@ -46,6 +49,10 @@ public class AttributeCfg : CSVConfig<AttributeVO, AttributeCfg>
         key = vo.AttributeId;
         return vo;
     }
+
+    /// <summary>A row as the table editor writes it back, cell by <see cref="Columns"/>: <c>FixBelowZero</c> as "2" for true, "1" for false.</summary>
+    public static string[] OnEncodeCSVHandle(AttributeVO record) =>
+        new[] { record.AttributeId, record.Name, record.FixBelowZero ? "2" : "1", record.FrameColor, record.Comment };
 
     protected override void OnProviderEditorItemHandle(ConfigEditorItem item, AttributeVO record) => item.displayName = Display(record);
 

@@ -18,6 +18,17 @@ public class DialogueCfg : BaseCfg<DialogueVO, DialogueCfg>
     {
     }
 
+    /// <summary>"None", then every line's id with its "id(text)" name, for editor drop-downs (the editor rows made first when missing).</summary>
+    public static System.Collections.Generic.List<SelectionItem> DropDownItems
+    {
+        get
+        {
+            var table = Instance;
+            if (table.EditorItems.Count != table.GetConfigList().Count) table.InitEditorItems();
+            return ConfigUtil.GetConfigDropdownItems(table);
+        }
+    }
+
     protected override DialogueVO OnDecodeCSVHandle(CSVLine line, out string key)
     {
         var vo = new DialogueVO { ID = line.GetString("ID"), LoalizationID = line.GetString("LoalizationID") };

@@ -14,6 +14,9 @@ public class ItemVO : BasicVO
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Sprite> _framed = new();
 
+    /// <summary>The ids of the global text table with their texts, for the table editor's drop-down.</summary>
+    public static System.Collections.Generic.List<SelectionItem> GetLocalizationList() => LocalizationCfg.TextDropDownItems;
+
     /// <summary>The item's description has a text in the current language.</summary>
     public bool showDesc => !string.IsNullOrEmpty(DescID) && !string.IsNullOrEmpty(Visitor.Localization.GetLocalization(DescID));
 

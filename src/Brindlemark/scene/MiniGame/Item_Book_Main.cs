@@ -13,6 +13,9 @@ namespace KavoGame;
 [ContentType]
 public class Item_Book_Main : BaseItemWindow
 {
+    /// <summary>The dialogue table's ids for the editor's drop-down ("None" first); editor-time only.</summary>
+    public static System.Collections.Generic.List<SelectionItem> GetDialogueList() => DialogueCfg.DropDownItems;
+
     public const int minVal = 1;
     public const int maxVal = 3;
     public const string LeafSwitch = "S2_Item_Book_GetLeaf";

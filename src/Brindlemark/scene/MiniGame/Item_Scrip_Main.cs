@@ -6,6 +6,9 @@ namespace KavoGame;
 [ContentType]
 public class Item_Scrip_Main : BaseItemWindow
 {
+    /// <summary>The dialogue table's ids for the editor's drop-down ("None" first); editor-time only.</summary>
+    public static System.Collections.Generic.List<SelectionItem> GetDialogueList() => DialogueCfg.DropDownItems;
+
     public string dialogueID = string.Empty;
 
     public override void OnShowing(IUIParam? param)

@@ -37,6 +37,12 @@ public class ServiceConfig : DataAsset
     /// <summary>The backend's client key (32 lower-case hex digits); a deployment setting, never logged.</summary>
     public string backendKey = string.Empty;
 
+    /// <summary>
+    /// The backend's master key, for a deployment's own tools only: when set, requests are signed in master mode with it
+    /// (it never travels). Empty in every build the game ships; never logged.
+    /// </summary>
+    public string backendMasterKey = string.Empty;
+
     /// <summary>The settings, loaded by name on first use and kept; null while the asset is missing.</summary>
     public static ServiceConfig? Instance => _instance ??= Resources.Load<ServiceConfig>("ServiceConfig");
 

@@ -1,8 +1,11 @@
 using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Hosts.Desktop;
+using Kesto.Logging;
 using Kesto.Rendering;
 using Kesto.Resources;
 using Kesto.Scenes;
@@ -34,8 +37,10 @@ public sealed class LogData
 /// <summary>
 /// The developers' diagnostics window "DEBUGGER": collapsed it shows the frame rate; expanded, tabs of memory, system,
 /// screen, quality and environment facts with buttons to free memory, change resolution or quality, close and quit.
-/// Drawn with the immediate-mode GUI; nothing in the game creates it. There is no console view: nothing would feed
-/// it and no tab selects <see cref="DebugType.Console"/>.
+/// Drawn with the immediate-mode GUI; nothing in the game creates it. Its console tab ("控制台", last in the row) lists
+/// the engine's log while the panel lives: a log sink queues every entry (from any thread) and the panel takes them in
+/// on its own frame while <see cref="AllowDebugging"/> is on, typed "Info", "Warning", "Error", or "Fatal" for an error
+/// that carries an exception, with counts and a show filter per type.
 /// </summary>
 [ContentType]
 public class KavoDebugger : Behaviour
@@ -47,12 +52,26 @@ public class KavoDebugger : Behaviour
     private static readonly (string Label, DebugType Tab)[] Tabs =
     {
         ("内存", DebugType.Memory), ("系统", DebugType.System), ("分辨率", DebugType.Screen),
-        ("质量", DebugType.Quality), ("系统环境", DebugType.Environment),
+        ("质量", DebugType.Quality), ("系统环境", DebugType.Environment), ("控制台", DebugType.Console),
     };
+
+    private static readonly Color Warning = new(1f, 0.92f, 0.016f, 1f);
 
     public bool AllowDebugging = true;
 
     private DebugType _debugType = DebugType.Memory;
+    private List<LogData> _logInformations = new();
+    private int _currentLogIndex = -1;
+    private int _infoLogCount;
+    private int _warningLogCount;
+    private int _errorLogCount;
+    private int _fatalLogCount;
+    private bool _showInfoLog = true;
+    private bool _showWarningLog = true;
+    private bool _showErrorLog = true;
+    private bool _showFatalLog = true;
+    private Vector2 _scrollLogView;
+    private Vector2 _scrollCurrentLogView;
     private Vector2 _scrollSystemView;
     private Vector2 _scrollScreenView;
     private bool _expansion;
@@ -70,6 +89,7 @@ public class KavoDebugger : Behaviour
     private Action<int>? _expanded;
     private Action<int>? _collapsed;
     private string _fpsText = "FPS:0";
+    private readonly ConsoleSink _sink = new();
 
     /// <summary>The last measured frame rate.</summary>
     public int Fps => _fps;
@@ -83,6 +103,127 @@ public class KavoDebugger : Behaviour
     /// <summary>The loaded "DebuggerSkin", or null when it is missing (the engine's default look is used).</summary>
     public GuiSkin? Skin => _debuggerSkin;
 
+    public IReadOnlyList<LogData> LogInformations => _logInformations;
+
+    public int CurrentLogIndex => _currentLogIndex;
+
+    public int InfoLogCount => _infoLogCount;
+
+    public int WarningLogCount => _warningLogCount;
+
+    public int ErrorLogCount => _errorLogCount;
+
+    public int FatalLogCount => _fatalLogCount;
+
+    public bool ShowInfoLog
+    {
+        get => _showInfoLog;
+        set => _showInfoLog = value;
+    }
+
+    public bool ShowWarningLog
+    {
+        get => _showWarningLog;
+        set => _showWarningLog = value;
+    }
+
+    public bool ShowErrorLog
+    {
+        get => _showErrorLog;
+        set => _showErrorLog = value;
+    }
+
+    public bool ShowFatalLog
+    {
+        get => _showFatalLog;
+        set => _showFatalLog = value;
+    }
+
+    /// <summary>Selects a tab, the console's too.</summary>
+    public void SelectTab(DebugType tab) => _debugType = tab;
+
+    /// <summary>The entries the console lists: those of the four types whose show flag is on, in arrival order.</summary>
+    public List<LogData> VisibleLogs()
+    {
+        var list = new List<LogData>();
+        for (int i = 0; i < _logInformations.Count; i++)
+            if (Shown(_logInformations[i].type)) list.Add(_logInformations[i]);
+        return list;
+    }
+
+    /// <summary>Selects the entry at its index in <see cref="LogInformations"/>; another index selects nothing.</summary>
+    public void SelectLog(int index) => _currentLogIndex = index >= 0 && index < _logInformations.Count ? index : -1;
+
+    /// <summary>The selected entry's message, "\r\n\r\n" and its stack trace; empty when none is selected.</summary>
+    public string CurrentLogText
+    {
+        get
+        {
+            if (_currentLogIndex < 0 || _currentLogIndex >= _logInformations.Count) return string.Empty;
+            var log = _logInformations[_currentLogIndex];
+            return log.message + "\r\n\r\n" + log.stackTrace;
+        }
+    }
+
+    /// <summary>The console's "Clear": empties the list, zeroes the counts, selects nothing, and whitens the frame rate.</summary>
+    public void ClearLogs()
+    {
+        _logInformations.Clear();
+        _infoLogCount = _warningLogCount = _errorLogCount = _fatalLogCount = 0;
+        _currentLogIndex = -1;
+        _fpsColor = Color.white;
+    }
+
+    /// <summary>Takes in the entries the sink has queued (done every frame while debugging is allowed).</summary>
+    public void TakeLogs()
+    {
+        while (_sink.Queue.TryDequeue(out var entry)) Add(entry);
+    }
+
+    protected override void Awake() => Log.AddSink(_sink);
+
+    protected override void OnDestroy() => Log.RemoveSink(_sink);
+
+    private void Add(in LogEntry entry)
+    {
+        string type;
+        switch (entry.Level)
+        {
+            case LogLevel.Warning:
+                type = "Warning";
+                _warningLogCount++;
+                break;
+            case LogLevel.Error when entry.Exception != null:
+                type = "Fatal";
+                _fatalLogCount++;
+                break;
+            case LogLevel.Error:
+                type = "Error";
+                _errorLogCount++;
+                break;
+            default:
+                type = "Info";
+                _infoLogCount++;
+                break;
+        }
+        _logInformations.Add(new LogData
+        {
+            time = entry.UtcTime.ToLocalTime().ToString("HH:mm:ss", CultureInfo.InvariantCulture),
+            type = type,
+            message = entry.Context == null ? entry.Message : entry.Message + " (" + entry.Context + ")",
+            stackTrace = entry.Exception?.StackTrace ?? string.Empty,
+        });
+    }
+
+    private bool Shown(string type) => type switch
+    {
+        "Info" => _showInfoLog,
+        "Warning" => _showWarningLog,
+        "Error" => _showErrorLog,
+        "Fatal" => _showFatalLog,
+        _ => false,
+    };
+
     protected override void Start()
     {
         Expansion_Size = new Vector2(Kesto.Rendering.Screen.width, Kesto.Rendering.Screen.height * 0.6f);
@@ -91,7 +232,13 @@ public class KavoDebugger : Behaviour
 
     protected override void Update()
     {
-        if (!AllowDebugging) return;
+        if (!AllowDebugging)
+        {
+            // Nothing is counted while debugging is off.
+            if (!_sink.Queue.IsEmpty) _sink.Queue.Clear();
+            return;
+        }
+        if (!_sink.Queue.IsEmpty) TakeLogs();
         _frameNumber++;
         float now = Time.realtimeSinceStartup;
         float elapsed = now - _lastShowFPSTime;
@@ -155,8 +302,58 @@ public class KavoDebugger : Behaviour
             case DebugType.Screen: ScreenView(); break;
             case DebugType.Quality: QualityView(); break;
             case DebugType.Environment: EnvironmentView(); break;
+            case DebugType.Console: ConsoleView(); break;
         }
         Gui.DragWindow();
+    }
+
+    private void ConsoleView()
+    {
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("Clear")) ClearLogs();
+        _showInfoLog = FilterToggle(_showInfoLog, "Info [" + _infoLogCount.ToString(CultureInfo.InvariantCulture) + "]");
+        _showWarningLog = FilterToggle(_showWarningLog, "Warning [" + _warningLogCount.ToString(CultureInfo.InvariantCulture) + "]");
+        _showErrorLog = FilterToggle(_showErrorLog, "Error [" + _errorLogCount.ToString(CultureInfo.InvariantCulture) + "]");
+        _showFatalLog = FilterToggle(_showFatalLog, "Fatal [" + _fatalLogCount.ToString(CultureInfo.InvariantCulture) + "]");
+        GuiLayout.EndHorizontal();
+
+        GuiLayout.BeginVertical("Box");
+        _scrollLogView = GuiLayout.BeginScrollView(_scrollLogView, GuiLayout.Height(165));
+        for (int i = 0; i < _logInformations.Count; i++)
+        {
+            var log = _logInformations[i];
+            if (!Shown(log.type)) continue;
+            GuiLayout.BeginHorizontal();
+            if (GuiLayout.Toggle(_currentLogIndex == i, string.Empty) && _currentLogIndex != i) _currentLogIndex = i;
+            Gui.contentColor = log.type == "Warning" ? Warning : log.type == "Info" ? Color.white : Color.red;
+            GuiLayout.Label("[" + log.type + "] " + "[" + log.time + "] " + log.message);
+            Gui.contentColor = Color.white;
+            GuiLayout.EndHorizontal();
+        }
+        GuiLayout.EndScrollView();
+        GuiLayout.EndVertical();
+
+        GuiLayout.BeginVertical("Box");
+        _scrollCurrentLogView = GuiLayout.BeginScrollView(_scrollCurrentLogView);
+        if (_currentLogIndex >= 0) GuiLayout.Label(CurrentLogText);
+        GuiLayout.EndScrollView();
+        GuiLayout.EndVertical();
+    }
+
+    private static bool FilterToggle(bool on, string text)
+    {
+        Gui.contentColor = on ? Color.white : Grey;
+        bool result = GuiLayout.Toggle(on, text);
+        Gui.contentColor = Color.white;
+        return result;
+    }
+
+    /// <summary>The log entries the panel has not taken in yet; the log calls it from any thread, under its lock.</summary>
+    private sealed class ConsoleSink : ILogSink
+    {
+        public readonly ConcurrentQueue<LogEntry> Queue = new();
+
+        public void Write(in LogEntry entry) => Queue.Enqueue(entry);
     }
 
     private static string Mb(long bytes) => (bytes / MB).ToString(CultureInfo.InvariantCulture) + "MB";

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 namespace Kesto.Net.Rest;
 
 /// <summary>One backend request: a path relative to the server address, a method, ordered headers and an optional JSON body.</summary>
-public sealed class RestCommand
+public class RestCommand
 {
     public const string TokenHeader = "token";
 

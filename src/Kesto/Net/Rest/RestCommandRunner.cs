@@ -83,29 +83,48 @@ public class RestCommandRunner
         return done.Task;
     }
 
-    /// <summary>A copy of the command with the server address and every header it leaves with; <paramref name="utcNow"/> is the time the caller sent it.</summary>
+    /// <summary>
+    /// The prepared copy the request leaves with, on a worker: <see cref="PrepareCommand"/> here; a subclass that waits for
+    /// something first (an installation id) hands the copy on only when that has come too.
+    /// </summary>
+    protected virtual Task<RestCommand> PrepareCommandAsync(RestCommand command, DateTime utcNow) => Task.FromResult(PrepareCommand(command, utcNow));
+
+    /// <summary>
+    /// A copy of the command with the server address and every header it leaves with, added holding the lock of the
+    /// copy's header list; <paramref name="utcNow"/> is the time the caller sent it.
+    /// </summary>
     public virtual RestCommand PrepareCommand(RestCommand command, DateTime utcNow)
     {
         var copy = new RestCommand(command) { Resource = Connection.ServerUrl };
+        lock (copy.Headers) AddHeaders(copy, utcNow);
+        return copy;
+    }
+
+    private void AddHeaders(RestCommand copy, DateTime utcNow)
+    {
         AddCredentialHeaders(copy, utcNow);
         foreach (var h in Connection.ExtraHeaders) copy.Headers.Add(h);
         if (!string.IsNullOrEmpty(Connection.AppBuildVersion)) copy.Headers.Add(new KeyValuePair<string, string>(BuildVersionHeader, Connection.AppBuildVersion));
         if (!string.IsNullOrEmpty(Connection.AppDisplayVersion)) copy.Headers.Add(new KeyValuePair<string, string>(DisplayVersionHeader, Connection.AppDisplayVersion));
         copy.Headers.Add(new KeyValuePair<string, string>(OsVersionHeader, string.IsNullOrEmpty(Connection.OsVersion) ? "unknown" : Connection.OsVersion));
         if (Connection.RevocableSessions) copy.Headers.Add(new KeyValuePair<string, string>(RevocableSessionHeader, "1"));
-        return copy;
     }
 
-    /// <summary>App-Id, Sign, Timestamp, then the provider's token unless the command carries one. Once per command.</summary>
+    /// <summary>
+    /// App-Id, Sign (in master mode with a non-empty master key, else with the client key), Timestamp, then the provider's
+    /// token unless the command carries one. Once per command: a command that holds "App-Id" gets nothing more.
+    /// </summary>
     protected virtual void AddCredentialHeaders(RestCommand command, DateTime utcNow)
     {
         if (command.HasHeader(AppIdHeader)) return;
         if (string.IsNullOrEmpty(Connection.ApplicationId)) throw new RestException(RestException.OtherCause, RestException.MissingAppId);
-        if (string.IsNullOrEmpty(Connection.ClientKey)) throw new RestException(RestException.OtherCause, RestException.MissingKey);
+        bool master = !string.IsNullOrEmpty(Connection.MasterKey);
+        string? key = master ? Connection.MasterKey : Connection.ClientKey;
+        if (string.IsNullOrEmpty(key)) throw new RestException(RestException.OtherCause, RestException.MissingKey);
         long ms = (long)(utcNow - DateTime.UnixEpoch).TotalMilliseconds;
         string timestamp = ms.ToString(CultureInfo.InvariantCulture);
         command.Headers.Add(new KeyValuePair<string, string>(AppIdHeader, Connection.ApplicationId));
-        command.Headers.Add(new KeyValuePair<string, string>(SignHeader, CreateSign(Connection.ClientKey, false, timestamp)));
+        command.Headers.Add(new KeyValuePair<string, string>(SignHeader, CreateSign(key, master, timestamp)));
         command.Headers.Add(new KeyValuePair<string, string>(TimestampHeader, timestamp));
         string? token = Parameters.Token;
         if (string.IsNullOrEmpty(token) || command.HasHeader(RestCommand.TokenHeader)) return;
@@ -114,7 +133,7 @@ public class RestCommandRunner
 
     private async Task<RestReply> RunOnWorker(RestCommand command, DateTime sentAt, IProgress<float>? upload, IProgress<float>? download, CancellationToken cancellation)
     {
-        var prepared = PrepareCommand(command, sentAt);
+        var prepared = await PrepareCommandAsync(command, sentAt).ConfigureAwait(false);
         string url = (prepared.Resource ?? "") + prepared.RelativeUrl;
         string? refusal = NetPolicy.Check(url, out var uri);
         if (refusal != null)

@@ -5,8 +5,9 @@ namespace Kesto.Net.Rest;
 
 /// <summary>
 /// Where and as whom the client talks: the application id and client key (settings, never literals), the server address
-/// (the service base + "/cloud-storage/1.1/"), extra headers in order, and the version facts sent as headers. There is no
-/// master key: none ships, so no request is ever signed in master mode.
+/// (the service base + "/cloud-storage/1.1/"), extra headers in order, and the version facts sent as headers. A non-empty
+/// <see cref="MasterKey"/> (a setting of a deployment's own tools; none ships) signs every request in master mode instead
+/// of the client key. No key ever travels: requests carry only the signature.
 /// </summary>
 public sealed class RestConnection
 {
@@ -27,6 +28,9 @@ public sealed class RestConnection
     public string ServerUrl { get; }
 
     public string ClientKey { get; }
+
+    /// <summary>Signs in master mode when not empty; never sent.</summary>
+    public string? MasterKey { get; set; }
 
     public List<KeyValuePair<string, string>> ExtraHeaders { get; } = new();
 

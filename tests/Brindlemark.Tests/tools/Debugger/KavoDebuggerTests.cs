@@ -174,4 +174,59 @@ public class KavoDebuggerTests
         long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(true, true, true, true, "Info:a,Warning:b,Error:c,Fatal:d,Info:e")]
+    [InlineData(false, true, true, true, "Warning:b,Error:c,Fatal:d")]
+    [InlineData(true, false, false, true, "Info:a,Fatal:d,Info:e")]
+    [InlineData(false, false, false, false, "")]
+    public void The_console_counts_the_log_by_type_and_lists_what_its_filters_show(bool info, bool warning, bool error, bool fatal, string shown)
+    {
+        using var host = TestHost.Start();
+        var panel = Open(host);
+        panel.ClearLogs();
+        Kesto.Logging.Log.Info("a");
+        Kesto.Logging.Log.Warning("b");
+        Kesto.Logging.Log.Error("c");
+        var worker = new System.Threading.Thread(() => Kesto.Logging.Log.Error("d", new System.InvalidOperationException("boom")));
+        worker.Start();
+        worker.Join();
+        Kesto.Logging.Log.Info("e");
+        host.RunFrames(1);
+        panel.ShowInfoLog = info;
+        panel.ShowWarningLog = warning;
+        panel.ShowErrorLog = error;
+        panel.ShowFatalLog = fatal;
+
+        Assert.Equal((2, 1, 1, 1), (panel.InfoLogCount, panel.WarningLogCount, panel.ErrorLogCount, panel.FatalLogCount));
+        Assert.Equal(shown, string.Join(",", panel.VisibleLogs().ConvertAll(l => l.type + ":" + l.message)));
+        Assert.Equal(-1, panel.CurrentLogIndex);
+        panel.SelectLog(3);
+        Assert.StartsWith("d\r\n\r\n", panel.CurrentLogText);
+
+        panel.ClearLogs();
+        Assert.Empty(panel.LogInformations);
+        Assert.Equal((0, 0, 0, 0, -1), (panel.InfoLogCount, panel.WarningLogCount, panel.ErrorLogCount, panel.FatalLogCount, panel.CurrentLogIndex));
+        panel.AllowDebugging = false;
+        Kesto.Logging.Log.Warning("while off");
+        host.RunFrames(2);
+        panel.AllowDebugging = true;
+        host.RunFrames(1);
+        Assert.Empty(panel.LogInformations);
+    }
+
+    [Fact]
+    public void The_console_tab_shows_the_counts_and_the_entries()
+    {
+        using var host = TestHost.Start();
+        var panel = Open(host);
+        Kesto.Logging.Log.Warning("a console line");
+        Tap(host, "FPS:0");
+        Tap(host, "控制台");
+        Assert.Equal(DebugType.Console, panel.CurrentTab);
+        Assert.NotNull(LabelMatching(@"^Warning \[1\]$"));
+        Assert.NotNull(LabelMatching(@"^\[Warning\] \[\d\d:\d\d:\d\d\] a console line$"));
+        Tap(host, "Clear");
+        Assert.NotNull(Label("Warning [0]"));
+    }
 }

@@ -62,6 +62,48 @@ public class KavoToolTests
         Assert.Null(KavoTool.PickObject2D(Vector3.Zero, null, -1));
     }
 
+    [Theory]
+    [InlineData(712f, 504f, -1, "Near", "Near,Far")]
+    [InlineData(712f, 504f, 1 << 4, "Far", "Far")]
+    [InlineData(712f, 504f, 1 << 5, "", "")]
+    [InlineData(100f, 100f, -1, "", "")]
+    [InlineData(280f, 360f, -1, "Ball", "Ball")]
+    public void Picks_3d_colliders_along_the_cameras_ray_nearest_first_within_the_mask(float x, float y, int mask, string first, string all)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var cam = MainCamera(new Rect(0f, 0f, 1f, 1f));
+        var near = new GameObject("Near", typeof(BoxCollider)) { layer = 3 };
+        near.transform.position = new Vector3(1f, 2f, 0f);
+        var far = new GameObject("Far", typeof(BoxCollider)) { layer = 4 };
+        far.transform.position = new Vector3(1f, 2f, 5f);
+        far.transform.localScale = new Vector3(3f, 3f, 3f);
+        var ball = new GameObject("Ball", typeof(SphereCollider));
+        ball.transform.position = new Vector3(-5f, 0f, 2f);
+        host.Step();
+
+        Assert.Equal(first, KavoTool.PickObject(new Vector3(x, y, 0f), cam, mask)?.name ?? "");
+        Assert.Equal(all, string.Join(",", KavoTool.PickObjects(new Vector3(x, y, 0f), cam, mask).ConvertAll(o => o.name)));
+        Assert.Null(KavoTool.PickObject(new Vector3(x, y, 0f), null, mask));
+    }
+
+    [Fact]
+    public void Finger_picks_take_the_2d_picks_first_then_the_3d_ones()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        MainCamera(new Rect(0f, 0f, 1f, 1f));
+        var box = new GameObject("Box3D", typeof(BoxCollider));
+        box.transform.position = new Vector3(1f, 2f, 3f);
+        host.Step();
+        var at = new Vector3(712f, 504f, 0f);
+        Assert.Same(box, KavoTool.GetPickByFinger(at, -1));
+
+        var flat = new GameObject("Flat", typeof(BoxCollider2D));
+        flat.transform.position = new Vector3(1f, 2f, 0f);
+        host.Step();
+        Assert.Same(flat, KavoTool.GetPickByFinger(at, -1));
+        Assert.Equal("Flat,Box3D", string.Join(",", KavoTool.GetPicksByFinger(at, "").ConvertAll(o => o.name)));
+    }
+
     [Fact]
     public void Picks_the_collider_under_the_finger_within_the_mask_and_finds_the_camera_for_a_layer()
     {

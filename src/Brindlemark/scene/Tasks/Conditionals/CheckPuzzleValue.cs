@@ -59,4 +59,13 @@ public class CheckPuzzleValue : TreeConditional
 
     private void LogCheck(object stored, object check) =>
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Check: {0} = {1} = {2}", key, stored, check));
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => valueType switch
+    {
+        PuzzleValueType.Int => string.Format("{0} _({1})_ {2}{3}：{4}", valueType, key, NumberRelation.CommentOf(greater, less), equal ? "等于" : "不等于", checkIntVal),
+        PuzzleValueType.Float => string.Format("{0} _({1})_ {2}{3}：{4}", valueType, key, NumberRelation.CommentOf(greater, less), equal ? "等于" : "不等于", checkFloatVal),
+        PuzzleValueType.Bool => string.Format("{0} _({1})_ isEqual_{2}", valueType, key, checkBoolVal),
+        _ => valueType + " _(" + key + ")_ isEqual_" + checkStrVal,
+    };
 }

@@ -18,4 +18,7 @@ public class CheckTempValue : TreeConditional
 
     public override TreeStatus OnUpdate() =>
         NumberRelation.Test(GameManager.GetTempValue(mode), checkVal, equal, greater, less) ? TreeStatus.Success : TreeStatus.Failure;
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => string.Format("{0} {1}{2}：{3}", mode, NumberRelation.CommentOf(greater, less), equal ? "等于" : "不等于", checkVal);
 }

@@ -13,4 +13,7 @@ public class HasAcquiredItem : TreeConditional
     public string itemId = string.Empty;
 
     public override TreeStatus OnUpdate() => GameManager.ItemHasAcquired(itemId) ? TreeStatus.Success : TreeStatus.Failure;
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => string.IsNullOrEmpty(itemId) ? "NULL" : "(" + itemId + ")" + ItemCfg.Instance.GetData(itemId).Name;
 }

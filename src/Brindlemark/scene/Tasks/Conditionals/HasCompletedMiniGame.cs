@@ -14,4 +14,7 @@ public class HasCompletedMiniGame : TreeConditional
     public string miniGameID = string.Empty;
 
     public override TreeStatus OnUpdate() => GameManager.MiniGameHasCompleted(miniGameID) ? TreeStatus.Success : TreeStatus.Failure;
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => miniGameID;
 }

@@ -14,4 +14,7 @@ public class HasEnterLevel : TreeConditional
     public string level = string.Empty;
 
     public override TreeStatus OnUpdate() => GameManager.hasEnterLevel(level) ? TreeStatus.Success : TreeStatus.Failure;
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => level;
 }

@@ -13,4 +13,8 @@ public class IsAchievementUnlock : TreeConditional
     public string achievementId = string.Empty;
 
     public override TreeStatus OnUpdate() => GameManager.IsAchievementUnlock(achievementId) ? TreeStatus.Success : TreeStatus.Failure;
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() =>
+        string.IsNullOrEmpty(achievementId) ? "NULL" : "(" + achievementId + ")" + LumoraGameService.AchievementCfg.Instance.GetData(achievementId).title;
 }

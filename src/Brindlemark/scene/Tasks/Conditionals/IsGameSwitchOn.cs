@@ -14,4 +14,7 @@ public class IsGameSwitchOn : TreeConditional
     public string gameSwitchVal = string.Empty;
 
     public override TreeStatus OnUpdate() => GameManager.IsGameSwitchOn(gameSwitchVal) ? TreeStatus.Success : TreeStatus.Failure;
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => gameSwitchVal;
 }

@@ -11,4 +11,7 @@ public static class NumberRelation
 
     public static bool Test(float v, float c, bool equal, bool greater, bool less) =>
         (greater && v > c) || (less && v < c) || (equal ? v == c : v != c);
+
+    /// <summary>The editor note's relation word: "大于" for greater, else "小于" for less, else nothing.</summary>
+    public static string CommentOf(bool greater, bool less) => greater ? "大于" : less ? "小于" : string.Empty;
 }

@@ -15,4 +15,7 @@ public class BackToMainScene : TreeAction
         GlobalManager.GotoSelectScene(true);
         return TreeStatus.Success;
     }
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => "呃呃，返回主界面……没了";
 }

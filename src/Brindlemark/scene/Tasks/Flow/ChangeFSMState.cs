@@ -24,4 +24,7 @@ public class ChangeFSMState : BaseTreeAction
         if (targetFSM != null && !targetFSM.IsDestroyed()) targetFSM.ChangeState(targetstate);
         SetSuccess(run);
     }
+
+    /// <summary>The tree editor's note on the node ("NULL" for a missing machine).</summary>
+    public override string? CheckNodeComment() => (Kesto.Core.KObject.Alive(targetFSM) ? targetFSM!.name : "NULL") + " 切换至 " + targetstate;
 }

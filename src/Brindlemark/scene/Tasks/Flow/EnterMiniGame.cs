@@ -21,4 +21,7 @@ public class EnterMiniGame : TreeAction
         }
         return TreeStatus.Success;
     }
+
+    /// <summary>The tree editor's note on the node: the panel's puzzle id, "NULL" without a panel or puzzle.</summary>
+    public string CheckNodeComment() => Kesto.Core.KObject.Alive(gameRoot) && Kesto.Core.KObject.Alive(gameRoot!.miniGame) ? gameRoot.miniGame!.miniGame : "NULL";
 }

@@ -52,4 +52,7 @@ public class GoToLevelScene : TreeAction
         }
         else camera.orthographicSize = size;
     }
+
+    /// <summary>The tree editor's note on the node.</summary>
+    public string CheckNodeComment() => level;
 }

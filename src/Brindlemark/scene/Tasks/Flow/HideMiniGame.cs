@@ -17,4 +17,7 @@ public class HideMiniGame : TreeAction
         gameRoot?.Hide();
         return TreeStatus.Success;
     }
+
+    /// <summary>The tree editor's note on the node: the panel's puzzle id, "NULL" without a panel or puzzle.</summary>
+    public string CheckNodeComment() => Kesto.Core.KObject.Alive(gameRoot) && Kesto.Core.KObject.Alive(gameRoot!.miniGame) ? gameRoot.miniGame!.miniGame : "NULL";
 }

@@ -15,12 +15,12 @@ namespace LumoraGameService.UserLogin;
 /// children "Window" (windows and the backdrop) and "Top" are the kit's layers.
 /// </summary>
 [ContentType]
-public class ALCanvas : BaseObject
+public class ALCanvas : ALBaseObject
 {
     public const float FullDisplayRatio = 1.86f;
 
     private static ALCanvas? _instance;
-    private static bool _created;
+    private static bool _isCreate;
 
     public Transform? windowLayer;
     public Transform? topLayer;
@@ -28,7 +28,7 @@ public class ALCanvas : BaseObject
     static ALCanvas() => Engine.AddResetHandler(static () =>
     {
         _instance = null;
-        _created = false;
+        _isCreate = false;
     });
 
     /// <summary>The canvas once made; none before <see cref="CheckCreate"/> or when its template is missing.</summary>
@@ -38,8 +38,8 @@ public class ALCanvas : BaseObject
 
     public static ALCanvas? CreateCanvas(bool isLandscape)
     {
-        if (_created) return _instance;
-        _created = true;
+        if (_isCreate) return _instance;
+        _isCreate = true;
         var template = Resources.Load<GameObject>("ALCanvas");
         if (template == null)
         {

@@ -6,7 +6,7 @@ namespace LumoraGameService.UserLogin;
 
 /// <summary>The account kit's one backdrop: a full-layer image directly beneath the window it is bound to, at that window's alpha.</summary>
 [ContentType]
-public class ALDarkModal : BaseObject
+public class ALDarkModal : ALBaseObject
 {
     public Image? darkImage;
     public ALWindow? bindWindow;

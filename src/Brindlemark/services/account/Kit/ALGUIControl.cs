@@ -24,7 +24,7 @@ public static class ALGUIControl
     private static readonly Dictionary<string, ScreenCacheCfg> cacheWindowCfgs = new();
     private static ALDarkModal? darkModal;
 
-    public static event Action? On_WindowChangeHandle;
+    public static event WindowChangeHandle? On_WindowChangeHandle;
 
     // An engine reset stands for a new process: the registry goes too, and the start-up hook fills it again.
     static ALGUIControl() => Engine.AddResetHandler(static () =>
@@ -119,7 +119,7 @@ public static class ALGUIControl
         return box;
     }
 
-    private static T? Load<T>(string path, string name) where T : ALScreen
+    private static T? Load<T>(string path, string name) where T : ALBaseObject
     {
         var template = Resources.Load<GameObject>(path);
         if (template == null)
@@ -258,7 +258,7 @@ public static class ALGUIControl
             {
                 try
                 {
-                    ((Action)d)();
+                    ((WindowChangeHandle)d)();
                 }
                 catch (Exception e)
                 {

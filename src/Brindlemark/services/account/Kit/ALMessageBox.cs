@@ -1,18 +1,32 @@
 using System;
 using Kesto.Core;
+using Kesto.Logging;
 using Kesto.UI;
 
 namespace LumoraGameService.UserLogin;
 
-/// <summary>A message box of the account kit: loaded and shown by name like a window, but not tracked, so there is no current box.</summary>
-public abstract class ALMessageBox : ALScreen
+/// <summary>
+/// A message box of the account kit: loaded and shown by name like a window, with the same show and close steps, but
+/// not tracked, so there is no current box. Its notices are shared by all boxes; handlers run each in its own catch.
+/// </summary>
+public abstract class ALMessageBox : ALBaseObject
 {
+    protected static readonly object[] NoArguments = Array.Empty<object>();
+
+    public GameObject? target;
     public string boxName = string.Empty;
 
-    public static event Action<ALMessageBox>? On_ShowingHandle;
-    public static event Action<ALMessageBox>? On_ShowedHandle;
-    public static event Action<ALMessageBox>? On_ClosingHandle;
-    public static event Action<ALMessageBox>? On_ClosedHandle;
+    /// <summary>The text element that shows the box's message.</summary>
+    public TextGraphic? messageInfo;
+
+    [NonSerialized] public bool isOpened;
+    [NonSerialized] public bool isShowed;
+    [NonSerialized] public bool isClosed = true;
+
+    public static event MessageBoxHandle? On_ShowingHandle;
+    public static event MessageBoxHandle? On_ShowedHandle;
+    public static event MessageBoxHandle? On_ClosingHandle;
+    public static event MessageBoxHandle? On_ClosedHandle;
 
     static ALMessageBox() => Engine.AddResetHandler(static () =>
     {
@@ -22,15 +36,56 @@ public abstract class ALMessageBox : ALScreen
         On_ClosedHandle = null;
     });
 
-    public void ShowMessageBox(object[]? args) => SetScreenShow(args);
+    public GameObject Target => target ??= gameObject;
 
-    public void SetMessageBoxShow(object[]? args) => SetScreenShow(args);
+    public bool IsOpened => isOpened;
 
-    public void OpenMessageBox() => SetScreenShow(NoArguments);
+    public bool IsShowed => isShowed;
 
-    public void SetMessageBoxClose() => SetScreenClose();
+    public bool IsClosed => isClosed;
 
-    public void CloseMessageBox() => SetScreenClose();
+    public void ShowMessageBox(object[]? args) => SetMessageBoxShow(args);
+
+    public void OpenMessageBox() => SetMessageBoxShow(NoArguments);
+
+    public void SetMessageBoxShow(object[]? args)
+    {
+        if (isOpened) return;
+        isOpened = true;
+        isShowed = false;
+        isClosed = false;
+        Target.SetActive(true);
+        OnShowIng(args ?? NoArguments);
+        Raise(On_ShowingHandle);
+        Showed();
+    }
+
+    public void Showed()
+    {
+        isShowed = true;
+        OnShowed();
+        Raise(On_ShowedHandle);
+    }
+
+    public void CloseMessageBox() => SetMessageBoxClose();
+
+    public void SetMessageBoxClose()
+    {
+        if (!isOpened) return;
+        OnClosing();
+        Raise(On_ClosingHandle);
+        isOpened = false;
+        isShowed = false;
+        Closed();
+    }
+
+    /// <summary>Only the closed step: no closing hook, no closing notice.</summary>
+    public void SetClose()
+    {
+        isOpened = false;
+        isShowed = false;
+        Closed();
+    }
 
     public void SetTopDepth()
     {
@@ -42,11 +97,46 @@ public abstract class ALMessageBox : ALScreen
         if (transform is RectTransform) transform.SetAsFirstSibling();
     }
 
-    protected override void Report(ALScreenStep step) => Raise(step switch
+    private void Closed()
     {
-        ALScreenStep.Showing => On_ShowingHandle,
-        ALScreenStep.Showed => On_ShowedHandle,
-        ALScreenStep.Closing => On_ClosingHandle,
-        _ => On_ClosedHandle,
-    }, this, this);
+        isClosed = true;
+        Target.SetActive(false);
+        OnClosed();
+        Raise(On_ClosedHandle);
+    }
+
+    protected virtual void OnShowIng(object[] args)
+    {
+    }
+
+    protected virtual void OnShowed()
+    {
+    }
+
+    protected virtual void OnClosing()
+    {
+    }
+
+    protected virtual void OnClosed()
+    {
+    }
+
+    /// <summary>The object a show or close motion would move.</summary>
+    public virtual GameObject TweenTarget() => Target;
+
+    private void Raise(MessageBoxHandle? handlers)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((MessageBoxHandle)d)(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
+        }
+    }
 }

@@ -15,24 +15,36 @@ public enum ALScreenStep
 }
 
 /// <summary>
-/// A screen of the account window kit: shows and hides <see cref="Target"/> at once, without motion. Showing switches
-/// the target on, runs <see cref="OnShowIng"/>, reports Showing, sets the shown mark, runs <see cref="OnShowed"/> and
-/// reports Showed; closing (only when open) runs <see cref="OnClosing"/>, reports Closing, clears the marks, then the
-/// closed step: hidden, <see cref="OnClosed"/>, Closed. Windows report to the window notices the kit's control hears;
-/// message boxes to their own. Handlers run each in its own catch.
+/// A window of the account window kit: shows and hides <see cref="Target"/> at once, without motion. Showing switches
+/// the target on, runs <see cref="OnShowIng"/>, raises <see cref="On_ShowingHandle"/>, sets the shown mark, runs
+/// <see cref="OnShowed"/> and raises <see cref="On_ShowedHandle"/>; closing (only when open) runs <see cref="OnClosing"/>,
+/// raises <see cref="On_ClosingHandle"/>, clears the marks, then the closed step: hidden, <see cref="OnClosed"/>,
+/// <see cref="On_ClosedHandle"/>. The notices are this screen's own; handlers run each in its own catch.
 /// </summary>
-public abstract class ALScreen : BaseObject
+public abstract class ALScreen : ALBaseObject
 {
     protected static readonly object[] NoArguments = Array.Empty<object>();
 
     public GameObject? target;
     public bool donotCache;
+    public string screenName = string.Empty;
 
     [NonSerialized] public bool isOpened;
     [NonSerialized] public bool isShowed;
     [NonSerialized] public bool isClosed = true;
 
+    public event ScreenHandle? On_ShowingHandle;
+    public event ScreenHandle? On_ShowedHandle;
+    public event ScreenHandle? On_ClosingHandle;
+    public event ScreenHandle? On_ClosedHandle;
+
     public GameObject Target => target ??= gameObject;
+
+    public bool IsOpened => isOpened;
+
+    public bool IsShowed => isShowed;
+
+    public bool IsClosed => isClosed;
 
     public void ShowScreen(object[]? args) => SetScreenShow(args);
 
@@ -90,7 +102,14 @@ public abstract class ALScreen : BaseObject
         Report(ALScreenStep.Closed);
     }
 
-    protected abstract void Report(ALScreenStep step);
+    /// <summary>Raises this screen's notice of the step.</summary>
+    protected virtual void Report(ALScreenStep step) => Raise(step switch
+    {
+        ALScreenStep.Showing => On_ShowingHandle,
+        ALScreenStep.Showed => On_ShowedHandle,
+        ALScreenStep.Closing => On_ClosingHandle,
+        _ => On_ClosedHandle,
+    }, this);
 
     protected virtual void OnShowIng(object[] args)
     {
@@ -112,19 +131,21 @@ public abstract class ALScreen : BaseObject
     {
     }
 
-    /// <summary>Each handler in its own catch, in the order added.</summary>
-    protected static void Raise<T>(Action<T>? handlers, T screen, KObject context)
+    /// <summary>The object a show or close motion would move.</summary>
+    public virtual GameObject TweenTarget() => Target;
+
+    private void Raise(ScreenHandle? handlers, ALScreen screen)
     {
         if (handlers == null) return;
         foreach (var d in handlers.GetInvocationList())
         {
             try
             {
-                ((Action<T>)d)(screen);
+                ((ScreenHandle)d)(screen);
             }
             catch (Exception e)
             {
-                Log.Exception(e, context);
+                Log.Exception(e, this);
             }
         }
     }

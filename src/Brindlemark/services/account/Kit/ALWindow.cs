@@ -9,22 +9,19 @@ public abstract class ALWindow : ALScreen
 {
     public bool modal = true;
     public float modalAlpha = 0.3f;
-    public string screenName = string.Empty;
+    public GameObject? child;
 
-    public static event Action<ALWindow>? On_ShowingHandle;
-    public static event Action<ALWindow>? On_ShowedHandle;
-    public static event Action<ALWindow>? On_ClosingHandle;
-    public static event Action<ALWindow>? On_ClosedHandle;
-
-    static ALWindow() => Engine.AddResetHandler(static () =>
+    public int Depth
     {
-        On_ShowingHandle = null;
-        On_ShowedHandle = null;
-        On_ClosingHandle = null;
-        On_ClosedHandle = null;
-    });
+        get => transform is RectTransform ? transform.GetSiblingIndex() : 0;
+        set
+        {
+            if (transform is RectTransform) transform.SetSiblingIndex(value);
+        }
+    }
 
-    public int Depth => transform is RectTransform ? transform.GetSiblingIndex() : 0;
+    /// <summary>The window's content.</summary>
+    public override GameObject TweenTarget() => child ?? Target;
 
     public void SetTopDepth()
     {
@@ -47,25 +44,12 @@ public abstract class ALWindow : ALScreen
 
     protected override void OnBackScreenHandle() => CloseScreen();
 
+    /// <summary>The control hears a window's showing and closing before the window's own notices; a closed window it may forget after them.</summary>
     protected override void Report(ALScreenStep step)
     {
-        switch (step)
-        {
-            case ALScreenStep.Showing:
-                ALGUIControl.OnWindowShowing(this);
-                Raise(On_ShowingHandle, this, this);
-                break;
-            case ALScreenStep.Showed:
-                Raise(On_ShowedHandle, this, this);
-                break;
-            case ALScreenStep.Closing:
-                ALGUIControl.OnWindowClosing(this);
-                Raise(On_ClosingHandle, this, this);
-                break;
-            default:
-                Raise(On_ClosedHandle, this, this);
-                ALGUIControl.OnWindowClosed(this);
-                break;
-        }
+        if (step == ALScreenStep.Showing) ALGUIControl.OnWindowShowing(this);
+        else if (step == ALScreenStep.Closing) ALGUIControl.OnWindowClosing(this);
+        base.Report(step);
+        if (step == ALScreenStep.Closed) ALGUIControl.OnWindowClosed(this);
     }
 }

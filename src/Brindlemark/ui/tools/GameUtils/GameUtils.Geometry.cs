@@ -8,9 +8,22 @@ namespace KavoGame;
 
 public static partial class GameUtils
 {
-    /// <summary>Polygon triangulation.</summary>
+    /// <summary>Polygon meshes and their triangulation.</summary>
     public class Graphical
     {
+        /// <summary>The mesh (a new one for none) cleared and filled with the polygon: its points at z 0, the triangles of <see cref="Triangulator"/>, bounds recalculated.</summary>
+        public static Mesh DrawMesh(Mesh? mesh, IList<Vector2> poly)
+        {
+            mesh ??= new Mesh();
+            mesh.Clear();
+            var vertices = new Vector3[poly.Count];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(poly[i], 0f);
+            mesh.vertices = vertices;
+            mesh.triangles = new Triangulator(poly).Triangulate();
+            mesh.RecalculateBounds();
+            return mesh;
+        }
+
         /// <summary>Ear clipping of a simple polygon into triangle indices of the given points.</summary>
         public class Triangulator
         {
@@ -84,9 +97,22 @@ public static partial class GameUtils
         }
     }
 
-    /// <summary>UVs of polygon vertices and segment crossings.</summary>
+    /// <summary>Meshes and UVs of polygons, and segment crossings.</summary>
     public class TA
     {
+        /// <summary>A mesh of the 2D polygon collider's points (z 0), triangles by the same ear clipping, uv from <see cref="GetAutoUV"/>.</summary>
+        public static Mesh CreateMeshByPolygon(Kesto.Physics2D.PolygonCollider2D polygonCollider2D)
+        {
+            var points = polygonCollider2D.points;
+            var vertices = new Vector3[points.Length];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = new Vector3(points[i], 0f);
+            var mesh = new Mesh { vertices = vertices };
+            mesh.triangles = new Graphical.Triangulator(points).Triangulate();
+            mesh.uv = GetAutoUV(vertices);
+            mesh.RecalculateBounds();
+            return mesh;
+        }
+
         /// <summary>Each vertex placed in the bounding box of all vertices, as (0..1, 0..1).</summary>
         public static Vector2[] GetAutoUV(IList<Vector3> vertices)
         {

@@ -99,10 +99,16 @@ public static partial class KavoTool
         return results;
     }
 
-    /// <summary>The 2D picks at the position with the main camera, within the mask.</summary>
-    public static List<GameObject> GetPicksByFinger(Vector3 fingerPos, int layerMask) => PickObjects2D(fingerPos, Camera.main, layerMask);
+    /// <summary>The 2D picks at the position with the main camera, then the 3D picks, within the mask.</summary>
+    public static List<GameObject> GetPicksByFinger(Vector3 fingerPos, int layerMask)
+    {
+        var picks = PickObjects2D(fingerPos, Camera.main, layerMask);
+        picks.AddRange(PickObjects(fingerPos, Camera.main, layerMask));
+        return picks;
+    }
 
-    public static GameObject? GetPickByFinger(Vector3 fingerPos, int layerMask) => PickObject2D(fingerPos, Camera.main, layerMask);
+    /// <summary>The 2D pick at the position with the main camera, else the 3D pick.</summary>
+    public static GameObject? GetPickByFinger(Vector3 fingerPos, int layerMask) => PickObject2D(fingerPos, Camera.main, layerMask) ?? PickObject(fingerPos, Camera.main, layerMask);
 
     /// <summary>The picks within one named layer; an empty name means every layer.</summary>
     public static List<GameObject> GetPicksByFinger(Vector3 fingerPos, string layerName) => GetPicksByFinger(fingerPos, NamedLayerMask(layerName));

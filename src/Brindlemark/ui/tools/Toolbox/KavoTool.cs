@@ -65,6 +65,33 @@ public static partial class KavoTool
 
     public static Vector3 CanvasToWorldPosition(Vector3 pos) => ScreenToWorldPos(new Vector3(pos.X, pos.Y, 0f), Camera.main!);
 
+    /// <summary>The object of the 3D collider first hit by the camera's ray through the screen point, of unlimited length, within the mask; none for no camera.</summary>
+    public static GameObject? PickObject(Vector3 screenPos, Camera? camera, int laymask)
+    {
+        if (camera == null) return null;
+        var ray = camera.ScreenPointToRay(new Vector3(screenPos.X, screenPos.Y, 0f));
+        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, laymask) ? hit.collider!.gameObject : null;
+    }
+
+    public static GameObject? PickObject(Vector3 screenPos, Camera? camera) => PickObject(screenPos, camera, Physics.AllLayers);
+
+    public static GameObject? PickObject(Vector3 screenPos) => PickObject(screenPos, Camera.main, Physics.AllLayers);
+
+    /// <summary>The objects of every 3D collider that ray hits, nearest first.</summary>
+    public static List<GameObject> PickObjects(Vector3 screenPos, Camera? camera, int laymask)
+    {
+        var result = new List<GameObject>();
+        if (camera == null) return result;
+        var ray = camera.ScreenPointToRay(new Vector3(screenPos.X, screenPos.Y, 0f));
+        var hits = Physics.RaycastAll(ray, float.PositiveInfinity, laymask);
+        for (int i = 0; i < hits.Length; i++) result.Add(hits[i].collider!.gameObject);
+        return result;
+    }
+
+    public static List<GameObject> PickObjects(Vector3 screenPos, Camera? camera) => PickObjects(screenPos, camera, Physics.AllLayers);
+
+    public static List<GameObject> PickObjects(Vector3 screenPos) => PickObjects(screenPos, Camera.main, Physics.AllLayers);
+
     /// <summary>The object of the collider that a 2D cast along the camera's ray through the screen point hits first.</summary>
     public static GameObject? PickObject2D(Vector3 screenPos, Camera? camera, int laymask)
     {

@@ -1,0 +1,4 @@
+namespace LumoraGameService.UserLogin;
+
+/// <summary>A notice of one account window's show or close step.</summary>
+public delegate void ScreenHandle(ALScreen screen);
