@@ -16,7 +16,13 @@ namespace Smoke;
 /// </summary>
 public static class Program
 {
+    // A case is stopped when it runs this long beyond its own length, with frames counted at 5 a second: a hung game
+    // ends, a long case on a machine busy enough to draw slowly does not.
     private const int CaseTimeoutSeconds = 120;
+
+    private static double Cost(SmokeCase c) => c.Frames > 0 ? c.Frames / 60.0 : c.TermAfterSeconds;
+
+    private static int TimeoutSeconds(SmokeCase c) => CaseTimeoutSeconds + (int)Math.Ceiling(c.Frames > 0 ? c.Frames / 5.0 : c.TermAfterSeconds);
     private const string XdotoolPrefix = "xdotool:";
 
     public static int Main(string[] args)
@@ -67,6 +73,10 @@ public static class Program
         foreach (var c in cases)
             if (only == null || c.Name == only) chosen.Add(c);
         // Cases run side by side, each in its own virtual screen and data folder; results print in the table's order.
+        // The longest cases start first, so the run does not end waiting on one long case started last.
+        var order = new int[chosen.Count];
+        for (int k = 0; k < order.Length; k++) order[k] = k;
+        Array.Sort(order, (a, b) => Cost(chosen[b]).CompareTo(Cost(chosen[a])) is var d and not 0 ? d : a.CompareTo(b));
         var results = new string?[chosen.Count];
         var done = new bool[chosen.Count];
         int next = -1, printed = 0, passed = 0, failed = 0;
@@ -75,8 +85,9 @@ public static class Program
         {
             while (true)
             {
-                int i = Interlocked.Increment(ref next);
-                if (i >= chosen.Count) return;
+                int n = Interlocked.Increment(ref next);
+                if (n >= chosen.Count) return;
+                int i = order[n];
                 var c = chosen[i];
                 string? why;
                 try
@@ -177,11 +188,12 @@ public static class Program
         p.StandardInput.Close();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(CaseTimeoutSeconds * 1000))
+        int limit = TimeoutSeconds(c);
+        if (!p.WaitForExit(limit * 1000))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            return "timed out after " + CaseTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+            return "timed out after " + limit.ToString(CultureInfo.InvariantCulture) + " s";
         }
         p.WaitForExit();
         string text;
