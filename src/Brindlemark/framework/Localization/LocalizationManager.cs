@@ -100,8 +100,8 @@ public partial class LocalizationManager : EventDispatcher
     public void Reload()
     {
         if (!_isInit) return;
-        LoadTable(_primaryLocalizeData, _primaryLanguageId);
         LoadGlobal(_primaryLanguageId);
+        LoadTable(_primaryLocalizeData, _primaryLanguageId);
         if (_secondaryLanguageId != LanguageId.None) LoadTable(_secondaryLocalizeData, _secondaryLanguageId);
     }
 
@@ -117,8 +117,10 @@ public partial class LocalizationManager : EventDispatcher
         if (language == LanguageId.None) language = DefaultLanguage;
         if (language == _primaryLanguageId) return;
         _primaryLanguageId = language;
-        LoadTable(_primaryLocalizeData, language);
+        // The global table first: "CHANGED" follows the primary table's parse, and labels that show global texts
+        // refresh on it, so both tables must already hold the new language.
         LoadGlobal(language);
+        LoadTable(_primaryLocalizeData, language);
     }
 
     private void SwitchSecondary(LanguageId language)
