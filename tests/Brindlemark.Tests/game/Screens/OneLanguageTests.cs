@@ -88,4 +88,27 @@ public class OneLanguageTests
         AllInCurrentLanguage(settings);
         Assert.Equal(LanguageId.English, Visitor.UserData.LanguageId);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Preparing the chapter failed. Try again?", "OK", "Cancel", "Preparing the chapter…")]
+    [InlineData(SystemLanguage.ChineseSimplified, "资源准备失败，是否重试？", "确定", "取消", "正在准备章节……")]
+    public void TheUpdateViewsPromptShowsItsButtonsInTheLanguageOfItsText(SystemLanguage device, string text, string confirm, string cancel, string title)
+    {
+        using var host = TestHost.Start();
+        Application.systemLanguage = device;
+        FlowFixture.Start(host);
+        GlobalManager.SelectGameSettingData(FlowFixture.Chapter);
+        AssetPackageManager.package = GameRoad.PrepareChapterPackage(host);
+        Visitor.View!.ChangeView(GameUpdateView.Instance, null, null);
+        Assert.True(host.PumpUntil(() => GameUpdateView.Instance.view?.IsUpdateViewActive == true, 30));
+        var view = GameUpdateView.Instance.view!;
+
+        Visitor.EventCenter.PostEvent<string, System.Action, System.Action>(GameUpdateMain.EVENTNAME_GUMShowWindow,
+            Visitor.Localization.GetLocalization("10007")!, () => { }, () => { });
+        Assert.Equal(text, view.windowTextContent!.text);
+        var confirmLabel = view.btn_Confirm!.GetComponentInChildren<LocalizationLabel>()!;
+        var cancelLabel = view.btn_Cancel!.GetComponentInChildren<LocalizationLabel>()!;
+        Assert.Equal((confirm, cancel, title), (confirmLabel.CurrentText, cancelLabel.CurrentText, Label(view, "BM_UPDATE_TITLE").CurrentText));
+        AllInCurrentLanguage(view);
+    }
 }
