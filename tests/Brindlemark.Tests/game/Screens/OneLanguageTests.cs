@@ -65,10 +65,13 @@ public class OneLanguageTests
         using var host = TestHost.Start();
         Application.systemLanguage = SystemLanguage.English;
         var hub = GameRoad.StartToHub(host);
+        hub.UpdateNameShow(hub.datas[0].settingData);
+        Assert.Equal("Town in the Fog", hub.gameName!.text);
         var settings = OpenSettings(host);
 
         settings.languageDatas.Single(d => d.languageId == LanguageId.Chinese).languageBtn!.onClick.Invoke();
         Assert.StartsWith("布林德马克", HubTitle(hub));
+        Assert.Equal("雾中小镇", hub.gameName.text);
         Assert.Equal("设置", Label(settings, "BM_SETTING_TITLE").CurrentText);
         AllInCurrentLanguage(hub);
         Assert.Equal(LanguageId.Chinese, Visitor.UserData.LanguageId);
