@@ -13,7 +13,7 @@ namespace KavoGame;
 /// </summary>
 public partial class UserData
 {
-    public const string BusyText = "正在处理……";
+    public static string BusyText => FrameWork.BusyText;
 
     /// <summary>How a wrapper's failure box opens: a refresh replaces an open box; an upload or increment waits for it.</summary>
     public enum BackendOpKind

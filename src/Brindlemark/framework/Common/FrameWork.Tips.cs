@@ -4,6 +4,12 @@ namespace KavoGame;
 
 public partial class FrameWork
 {
+    /// <summary>The text id of the busy mask's usual text ("正在处理……" in Chinese).</summary>
+    public const string BusyTextId = "BM_BUSY";
+
+    /// <summary>The busy mask's usual text, in the current language.</summary>
+    public static string BusyText => Visitor.Localization.GetLocalization(BusyTextId) ?? string.Empty;
+
     /// <summary>
     /// Opens the message box with <paramref name="arg"/>; an open box is closed first, without running its actions.
     /// While the box's template is still loading, the latest request is the one that shows.

@@ -45,14 +45,15 @@ public partial class LocalizationManager : EventDispatcher
     public CultureInfo DisplayCulture => LanguageCulture.Of(_primaryLanguageId);
 
     /// <summary>
-    /// The primary table's text of the id, its numbered placeholders filled when arguments are given (in the
-    /// language's culture); null for a missing id. A text whose placeholders do not fit the arguments is returned as
-    /// stored and the id is logged.
+    /// The primary table's text of the id, else the global table's (a chapter's table holds its own texts, the
+    /// global table the shared ones, and a chapter may override a shared one), its numbered placeholders filled when
+    /// arguments are given (in the language's culture); null for an id neither table holds. A text whose placeholders
+    /// do not fit the arguments is returned as stored and the id is logged.
     /// </summary>
     public string? GetLocalization(string id, params object?[]? args)
     {
         if (!Application.isPlaying) EnsureInitInEditor();
-        return Format(id, _primaryLocalizeData.GetText(id), args);
+        return Format(id, _primaryLocalizeData.GetText(id) ?? _globalLocalizeData.GetText(id), args);
     }
 
     public string? GetSecondaryLocalization(string id, params object?[]? args) => Format(id, _secondaryLocalizeData.GetText(id), args);
@@ -100,8 +101,8 @@ public partial class LocalizationManager : EventDispatcher
     public void Reload()
     {
         if (!_isInit) return;
-        LoadTable(_primaryLocalizeData, _primaryLanguageId);
         LoadGlobal(_primaryLanguageId);
+        LoadTable(_primaryLocalizeData, _primaryLanguageId);
         if (_secondaryLanguageId != LanguageId.None) LoadTable(_secondaryLocalizeData, _secondaryLanguageId);
     }
 
@@ -117,8 +118,10 @@ public partial class LocalizationManager : EventDispatcher
         if (language == LanguageId.None) language = DefaultLanguage;
         if (language == _primaryLanguageId) return;
         _primaryLanguageId = language;
-        LoadTable(_primaryLocalizeData, language);
+        // The global table first: "CHANGED" follows the primary table's parse, and labels that show global texts
+        // refresh on it, so both tables must already hold the new language.
         LoadGlobal(language);
+        LoadTable(_primaryLocalizeData, language);
     }
 
     private void SwitchSecondary(LanguageId language)

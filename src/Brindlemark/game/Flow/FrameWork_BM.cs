@@ -11,7 +11,7 @@ namespace KavoGame;
 [ContentType]
 public class FrameWork_BM : FrameWork
 {
-    public const string ManualLoginMask = "正在处理……";
+    public static string ManualLoginMask => BusyText;
 
     private EventHandle? _manualLogin;
 

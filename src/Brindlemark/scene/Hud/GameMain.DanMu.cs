@@ -258,7 +258,7 @@ public partial class GameMain
     public async Task RefreshUserDanMuRecordData(Action? success, Action? fail)
     {
         if (!enableDanMu) return;
-        FrameWork.SetUtilMask(true, "正在处理……");
+        FrameWork.SetUtilMask(true, FrameWork.BusyText);
         ShowDanMuSendObj(danmuSendLoadingObj!);
         bool ok = false;
         await Visitor.UserData.RefreshUserDanMuRecordData(() => ok = true, null);

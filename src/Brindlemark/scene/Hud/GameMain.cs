@@ -47,6 +47,9 @@ public partial class GameMain : BaseView
     public Color backPaintColor = Color.white;
     public CanvasGroup? rawImgGroup;
 
+    /// <summary>The top bar's chapter name: the label shows the current chapter's name text and follows the language.</summary>
+    public LocalizationLabel? chapterName;
+
     [System.NonSerialized]
     public List<GameObject> itemList = new();
 
@@ -106,6 +109,7 @@ public partial class GameMain : BaseView
         SubscribeDialogue(events);
         SubscribeDanMu(events);
         RestoreMainMode();
+        chapterName?.ChangeLocalization(GlobalManager.currentGameSettingData?.LocalizeName ?? string.Empty);
         if (GameManager.isShowingFilmLine) filmLineShow?.Play(null);
         ShowDanMuOnShowing();
     }

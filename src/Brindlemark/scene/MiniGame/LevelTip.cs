@@ -14,7 +14,7 @@ namespace KavoGame;
 [ContentType]
 public class LevelTip : BaseObject
 {
-    public const string BusyText = "正在处理……";
+    public static string BusyText => FrameWork.BusyText;
 
     public GameObject? mainObj;
     public Clickable? tipClickable;

@@ -34,10 +34,18 @@ public class LocalizedComponentTests
         label.gameObject.SetActive(true);
         var empty = new GameObject("empty").AddComponent<Text>().gameObject.AddComponent<LocalizationLabel>();
         empty.GetComponent<Text>()!.text = "mine";
-        Assert.Equal("取消", label.CurrentText);
+        var later = new GameObject("later").AddComponent<Text>().gameObject.AddComponent<LocalizationLabel>();
+        later.ChangeLocalization("9002");
+        var shared = new GameObject("shared").AddComponent<Text>().gameObject.AddComponent<LocalizationLabel>();
+        shared.global = true;
+        shared.key = "9002";
+        shared.gameObject.SetActive(false);
+        shared.gameObject.SetActive(true);
+        Assert.Equal(("取消", "取消"), (label.CurrentText, shared.CurrentText));
 
+        // A label of the global table refreshes on the same change, already in the new language.
         manager.ChangeLanguage(LanguageId.English);
-        Assert.Equal("Cancel", label.CurrentText);
+        Assert.Equal(("Cancel", "Cancel", "Cancel"), (label.CurrentText, shared.CurrentText, later.CurrentText));
         Assert.Equal("before", early.CurrentText);
         Assert.Equal("mine", empty.CurrentText);
 

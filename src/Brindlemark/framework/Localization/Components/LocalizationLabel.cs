@@ -21,9 +21,13 @@ public class LocalizationLabel : LocalizeKeyTarget
 
     public string CurrentText => UILabel?.text ?? Text3D?.text ?? StyledTextLabel?.text ?? string.Empty;
 
+    /// <summary>Shows the text of another key; an active label then follows the language with that key.</summary>
     public void ChangeLocalization(string newKey)
     {
+        bool listening = isActiveAndEnabled && LocalizationManager.Instance.IsInit;
+        if (listening) OnRemoveListenerHandle();
         key = newKey ?? string.Empty;
+        if (listening) OnAddListenerHandle();
         ChangeText(GetLocalizeText(key));
     }
 

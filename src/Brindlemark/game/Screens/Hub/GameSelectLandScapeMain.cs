@@ -35,6 +35,7 @@ public class GameSelectLandScapeMain : BaseView
     public bool startEnter;
 
     private EventHandle? _updateTitle;
+    private GameSettingData? _named;
 
     public Dictionary<string, string?> GetUnlockData => GameManager.unlockData_LandScape;
 
@@ -82,7 +83,7 @@ public class GameSelectLandScapeMain : BaseView
 
     public void AddListener()
     {
-        _updateTitle ??= UpdateTitleImage;
+        _updateTitle ??= OnLanguageChanged;
         Visitor.Localization.RemoveListener(EventName.CHANGED, _updateTitle);
         Visitor.Localization.AddListener(EventName.CHANGED, _updateTitle);
     }
@@ -112,8 +113,21 @@ public class GameSelectLandScapeMain : BaseView
     public void UpdateNameShow(GameSettingData? settingData)
     {
         if (startEnter) return;
-        if (gameName != null) gameName.text = settingData == null ? string.Empty : Visitor.Localization.GetLocalization(settingData.LocalizeName) ?? string.Empty;
+        _named = settingData;
+        ShowName();
         skGraphicCtl?.SetAnimation(0, settingData == null ? spider_NormalState : spider_ShowState, true);
+    }
+
+    private void ShowName()
+    {
+        if (gameName != null) gameName.text = _named == null ? string.Empty : Visitor.Localization.GetLocalization(_named.LocalizeName) ?? string.Empty;
+    }
+
+    // The title picture and the chapter name shown follow a language change at once.
+    private void OnLanguageChanged()
+    {
+        UpdateTitleImage();
+        ShowName();
     }
 
     public void EnterGame(GameSettingData? settingData)

@@ -25,7 +25,7 @@ public class GameSelectMain : BaseView
     public const string State_IdleList = "FSMState_Idle_List";
     public const string State_Back = "FSMState_Back";
     public const string Path_Banner = "Images/Banner/";
-    public const string MaskText = "正在处理……";
+    public static string MaskText => FrameWork.BusyText;
 
     public OutGameUnlock? gameUnlockObj;
     public GameSelectBeetle? gameSelectBeetle;

@@ -21,7 +21,10 @@ public enum TipMessageBoxState
 public class TipMessageBox : ALMessageBox
 {
     public const string BoxName = "TipMessageBox";
-    public const string Welcome = ",欢迎进入游戏";
+    public const string WelcomeTextId = "BM_ACCOUNT_WELCOME_NAME";
+
+    /// <summary>What follows the nick name (",欢迎进入游戏" in Chinese), in the current language.</summary>
+    public static string Welcome => KavoGame.Visitor.Localization.GetLocalization(WelcomeTextId) ?? string.Empty;
 
     public float showTime = 2f;
     public float closeTime = 2f;
