@@ -65,7 +65,16 @@ public static class HttpService
         }
         _ = Task.Run(async () =>
         {
-            var result = await Transfer(build(uri!), timeoutSeconds, cancellation, bytes).ConfigureAwait(false);
+            HttpExchange result;
+            try
+            {
+                result = await Transfer(build(uri!), timeoutSeconds, cancellation, bytes).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                // A request that cannot be built (a header it cannot carry, say) still ends, as a failure.
+                result = HttpExchange.Failed(e.Message);
+            }
             context.Post(() => done.TrySetResult(result));
         });
         return done.Task;
