@@ -11,6 +11,11 @@ namespace KavoGame;
 /// <summary>The daily star-ad counter: the count of the server day in <see cref="cacheADTimeStamp"/>, reset on a new day.</summary>
 public partial class UserData
 {
+    /// <summary>Star ads watched whose reward waits for the server's time stamp of its count.</summary>
+    public int pendingADRewards;
+
+    private bool _payingADRewards;
+
     /// <summary>
     /// Loads "ADCount"; the task ends once the load has answered. On a new server day the count starts again at 0
     /// with the server's time as stamp and is saved; then "UpdateAD" and the mask off. A failed server-time request
@@ -46,11 +51,6 @@ public partial class UserData
         FrameWork.SetUtilMask(false, BusyText);
         if (pendingADRewards > 0) await PayPendingADRewards();
     }
-
-    /// <summary>Star ads watched whose reward waits for the server's time stamp of its count.</summary>
-    public int pendingADRewards;
-
-    private bool _payingADRewards;
 
     /// <summary>
     /// The reward of a watched star ad: the count goes up at once (so the button hides at the cap), then the count is

@@ -27,6 +27,9 @@ public class GameSelectMain : BaseView
     public const string Path_Banner = "Images/Banner/";
     public const string MaskText = "正在处理……";
 
+    /// <summary>The hub's box when the player's data did not load and the failing record has no box of its own.</summary>
+    public const string LoadFailedTextId = "BM_HUB_LOAD_FAILED";
+
     public OutGameUnlock? gameUnlockObj;
     public GameSelectBeetle? gameSelectBeetle;
     public Image? banner;
@@ -220,9 +223,6 @@ public class GameSelectMain : BaseView
             cancelAction = Visitor.UserData.LogOut,
         });
     }
-
-    /// <summary>The hub's box when the player's data did not load and the failing record has no box of its own.</summary>
-    public const string LoadFailedTextId = "BM_HUB_LOAD_FAILED";
 
     private static void HideMask() => FrameWork.SetUtilMask(false, MaskText);
 
