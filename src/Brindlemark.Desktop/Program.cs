@@ -95,6 +95,17 @@ public static class Program
                 return Refuse("--scene: " + e.Message, usage: false);
             }
         }
+        if (cl.LocalServices != null)
+        {
+            try
+            {
+                WholeFile.Check(cl.LocalServices, WholeFile.DocumentCap);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse("--local-services: " + e.Message, usage: false);
+            }
+        }
         if (cl.InputScript != null)
         {
             try

@@ -11,7 +11,8 @@ namespace Kesto.PackageBuilder;
 /// <summary>
 /// Builds a package source folder (its files under "Assets/") into a versioned package: every file stored XOR-scrambled
 /// under a digest name, a manifest with each file's asset path, extension, stored name, size, CRC-32 and SHA-256, and a
-/// version file. Packages are data only: code files and executables are refused. Placeholders the folder's
+/// version file. Packages are data only: code files and executables are refused, and a scene machine document the
+/// game's validator refuses fails the build. Placeholders the folder's
 /// "placeholders.json" lists are generated first when missing. The version, unless given, is "v" and ten hex digits of
 /// a digest over the content, so an unchanged folder builds the same version.
 /// </summary>
@@ -40,6 +41,7 @@ public static class PackageBuilder
         {
             byte[] content = Files.ReadAllBytes(full);
             RefuseCode(asset + ext, content);
+            RefuseInvalidDocument(asset + ext, content);
             byte[] stored = (byte[])content.Clone();
             XorStream.Apply(stored, PackageFormat.ScrambleKey);
             string sha = PackageFormat.Sha256Text(stored);
@@ -124,6 +126,21 @@ public static class PackageBuilder
         list.Sort((a, b) => string.CompareOrdinal(a.Item1 + a.Item2, b.Item1 + b.Item2));
         return list;
     }
+
+    /// <summary>
+    /// A scene machine document ("Sources/Machines/NAME.json" of a chapter) must pass the game's validator, the check
+    /// the game makes before it runs one; the build fails naming the document and every error.
+    /// </summary>
+    private static void RefuseInvalidDocument(string path, byte[] content)
+    {
+        if (!IsMachineDocument(path)) return;
+        KavoGame.AgentFsmSpecValidator.ValidateDocument(path, content, out var errors, out var warnings);
+        foreach (string w in warnings) Log.Warning(path + ": " + w);
+        if (errors.Count > 0) throw new InvalidDataException("The scene machine document '" + path + "' is not valid: " + string.Join("; ", errors));
+    }
+
+    public static bool IsMachineDocument(string path) =>
+        path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && path.Contains("/Sources/" + KavoGame.AgentFsmRunner.MachinesFolder, StringComparison.Ordinal);
 
     private static void RefuseCode(string path, byte[] content)
     {

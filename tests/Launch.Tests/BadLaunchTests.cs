@@ -25,6 +25,7 @@ public sealed class BadLaunchTests : IDisposable
         }
         using var mkfifo = Process.Start("mkfifo", Path.Combine(_t, "fifo"));
         mkfifo.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(_t, "loop"), Path.Combine(_t, "loop"));
     }
 
     public void Dispose() => Directory.Delete(_t, recursive: true);
@@ -33,6 +34,7 @@ public sealed class BadLaunchTests : IDisposable
     {
         { "--data-dir {t}/file", 2, "The data folder {t}/file cannot be used: it is a file, not a folder." },
         { "--data-dir /proc/brindlemark", 2, "The data folder /proc/brindlemark cannot be used: it is inside /proc, which holds no files of ours." },
+        { "--data-dir {t}/loop", 2, "The data folder {t}/loop cannot be used: it is a link loop, not a folder." },
         { "--data-dir {t}/logs-file", 2, "The log folder {t}/logs-file/logs cannot be used: it is a file, not a folder." },
         { "--scene {t}/folder", 2, "--scene: {t}/folder is a directory" },
         { "--scene {t}/fifo", 2, "--scene: {t}/fifo is not a file" },
@@ -42,6 +44,11 @@ public sealed class BadLaunchTests : IDisposable
         { "--input-script {t}/missing.input", 2, "--input-script: {t}/missing.input does not exist" },
         { "--input-script {t}/folder", 2, "--input-script: {t}/folder is a directory" },
         { "--input-script {t}/big.input", 2, "--input-script: {t}/big.input is 16777217 bytes, more than the 16 MB it may have" },
+        { "--local-services /dev/zero", 2, "--local-services: /dev/zero is not a file" },
+        { "--local-services {t}/fifo", 2, "--local-services: {t}/fifo is not a file" },
+        { "--local-services {t}/folder", 2, "--local-services: {t}/folder is a directory" },
+        { "--local-services {t}/big.json", 2, "--local-services: {t}/big.json is 16777217 bytes, more than the 16 MB it may have" },
+        { "--local-services {t}/loop", 2, "--local-services: {t}/loop is a link loop" },
         { "--screenshot {t}/folder", 2, "--screenshot: {t}/folder is a directory" },
         { "--packages {t}/file", 2, "--packages: {t}/file is not a folder" },
         { "XDG_DATA_HOME=/proc/x", 2, "The data folder /proc/x/Brindlemark cannot be used: it is inside /proc, which holds no files of ours." },

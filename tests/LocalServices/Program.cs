@@ -15,7 +15,7 @@ namespace LocalServices;
 /// Faults: stall, close, close-mid-body, 500, non-json, html, drip, slow-drip.
 /// The backend starts from the seed document backend-seed.json beside the program (the game-service configuration
 /// "1.0.63" and the demo player's objects), or from --backend-seed FILE; --backend-fault CLASS=FAULT answers every
-/// request naming that backend class with the fault.
+/// request naming that backend class with the fault, CLASS=FAULT@N every one after the first N.
 /// The minors' limits (each option switches them on in the game): --anti; --anti-holiday N (the holiday mode);
 /// --anti-server-time HH:mm:ss (today at that local time) or an ISO instant; --anti-birthday yyyy-MM-dd or "none"
 /// (the account's birthday; none: not registered); --anti-allowance SECONDS (a minor's daily allowance);
@@ -38,7 +38,7 @@ public static class Program
         string? outFile = null;
         bool watchStdin = false;
         var faults = new List<(string Path, RouteReply Reply)>();
-        var classFaults = new List<(string Class, RouteReply Reply)>();
+        var classFaults = new List<(string Class, RouteReply Reply, int After)>();
         string seedFile = Path.Combine(AppContext.BaseDirectory, "backend-seed.json");
         var anti = new AntiOptions();
         try
@@ -62,8 +62,17 @@ public static class Program
                     case "--backend-fault":
                         string cf = Value(args, ref i);
                         int ceq = cf.IndexOf('=');
-                        if (ceq <= 0) throw new FormatException("--backend-fault needs CLASS=FAULT, not '" + cf + "'");
-                        classFaults.Add((cf.Substring(0, ceq), RouteReply.Fault(cf.Substring(ceq + 1))));
+                        if (ceq <= 0) throw new FormatException("--backend-fault needs CLASS=FAULT[@N], not '" + cf + "'");
+                        string fault = cf.Substring(ceq + 1);
+                        int after = 0;
+                        int at = fault.LastIndexOf('@');
+                        if (at >= 0)
+                        {
+                            if (!int.TryParse(fault.AsSpan(at + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out after))
+                                throw new FormatException("--backend-fault needs a whole number after '@', not '" + cf + "'");
+                            fault = fault.Substring(0, at);
+                        }
+                        classFaults.Add((cf.Substring(0, ceq), RouteReply.Fault(fault), after));
                         break;
                     case "--stdin":
                         watchStdin = true;
@@ -100,7 +109,7 @@ public static class Program
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
             Console.Error.WriteLine("LocalServices: " + e.Message);
-            Console.Error.WriteLine("Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [--backend-seed FILE] [--backend-fault CLASS=FAULT] [--anti] [--anti-holiday N] [--anti-server-time T] [--anti-birthday D|none] [--anti-allowance S] [--anti-privacy]");
+            Console.Error.WriteLine("Usage: LocalServices --out FILE [--fault PATH=FAULT]... [--stdin] [--backend-seed FILE] [--backend-fault CLASS=FAULT[@N]] [--anti] [--anti-holiday N] [--anti-server-time T] [--anti-birthday D|none] [--anti-allowance S] [--anti-privacy]");
             return 2;
         }
 
@@ -112,7 +121,7 @@ public static class Program
         services.Account.CaptchaSent += (to, captcha) => Console.WriteLine("Captcha for " + to + ": " + captcha);
         foreach (var (path, reply) in faults) services.Server.Fault(path, reply);
         services.Backend.Seed(Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(seedFile)));
-        foreach (var (name, reply) in classFaults) services.Backend.FaultClass(name, reply);
+        foreach (var (name, reply, after) in classFaults) services.Backend.FaultClass(name, reply, after);
         string tmp = outFile + ".tmp";
         services.WriteServicesFile(tmp);
         File.Move(tmp, outFile, overwrite: true);

@@ -21,7 +21,7 @@ public sealed class FakeBackend
     private readonly object _gate = new();
     private readonly Dictionary<string, Dictionary<string, JObject>> _classes = new(StringComparer.Ordinal);
     private readonly Func<string?, string?> _userForToken;
-    private readonly Dictionary<string, RouteReply> _classFaults = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (RouteReply Reply, int After)> _classFaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _classRequests = new(StringComparer.Ordinal);
     private int _nextId = 1;
 
@@ -64,13 +64,16 @@ public sealed class FakeBackend
             }
     }
 
-    /// <summary>Every request naming the class (finds, saves, increments) gets this reply instead; none clears the fault.</summary>
-    public void FaultClass(string className, RouteReply? reply)
+    /// <summary>
+    /// Every request naming the class (finds, saves, increments) gets this reply instead, once
+    /// <paramref name="afterRequests"/> of them have been answered as usual; none clears the fault.
+    /// </summary>
+    public void FaultClass(string className, RouteReply? reply, int afterRequests = 0)
     {
         lock (_gate)
         {
             if (reply == null) _classFaults.Remove(className);
-            else _classFaults[className] = reply;
+            else _classFaults[className] = (reply, RequestsFor(className) + afterRequests);
         }
     }
 
@@ -111,8 +114,9 @@ public sealed class FakeBackend
             }
             if (parts.Length >= 2 && parts[0] == "classes")
             {
-                _classRequests[parts[1]] = (_classRequests.TryGetValue(parts[1], out int n) ? n : 0) + 1;
-                if (_classFaults.TryGetValue(parts[1], out var fault)) return fault;
+                int n = (_classRequests.TryGetValue(parts[1], out int seen) ? seen : 0) + 1;
+                _classRequests[parts[1]] = n;
+                if (_classFaults.TryGetValue(parts[1], out var fault) && n > fault.After) return fault.Reply;
             }
             if (parts.Length == 2 && parts[0] == "classes" && r.Method == "GET") return Find(parts[1], r);
             if (parts.Length == 2 && parts[0] == "classes" && r.Method == "POST") return Save(parts[1], null, r);

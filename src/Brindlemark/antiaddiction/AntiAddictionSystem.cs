@@ -275,11 +275,17 @@ public partial class AntiAddictionSystem : Behaviour
 
     /// <summary>
     /// The server time, then (not for adults) the holiday query, today's setting and the play-time and spending
-    /// checks; the privacy check in every case.
+    /// checks; the privacy check in every case. For an adult no setting applies and no time display shows.
     /// </summary>
     private IEnumerator DelayCheck()
     {
-        if (!IsAdult)
+        if (IsAdult)
+        {
+            // An adult after a minor in the same run: the minor's setting no longer counts and the display goes.
+            timeLimitData = null;
+            TimeUI?.UpdateUIState(false);
+        }
+        else
         {
             var time = AntiClock.ServerTimeSource();
             while (!time.IsCompleted) yield return null;

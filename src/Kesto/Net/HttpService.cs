@@ -66,9 +66,18 @@ public static class HttpService
         Transfers.Begin();
         _ = Task.Run(async () =>
         {
+            HttpExchange result;
             try
             {
-                var result = await Transfer(build(uri!), timeoutSeconds, cancellation, bytes).ConfigureAwait(false);
+                result = await Transfer(build(uri!), timeoutSeconds, cancellation, bytes).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                // A request that cannot be built (a header it cannot carry, say) still ends, as a failure.
+                result = HttpExchange.Failed(e.Message);
+            }
+            try
+            {
                 context.Post(() => done.TrySetResult(result));
             }
             finally

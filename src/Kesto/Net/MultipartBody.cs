@@ -1,12 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Net.Http;
-using System.Net.Http.Headers;
 using System.Text;
 
 namespace Kesto.Net;
 
-/// <summary>A multipart/form-data body: named text and byte parts in order, and headers carried on the body.</summary>
+/// <summary>
+/// A multipart/form-data body: named text and byte parts in order, and headers carried on the body. Part and file
+/// names are written as quoted strings; one that holds a line break fails the request that sends it.
+/// </summary>
 public sealed class MultipartBody
 {
     private readonly List<(string Name, string? Text, byte[]? Bytes, string? FileName, string? ContentType)> _parts = new();
@@ -54,12 +56,30 @@ public sealed class MultipartBody
             {
                 part = new ByteArrayContent(Encoding.UTF8.GetBytes(p.Text!));
             }
-            var disposition = new ContentDispositionHeaderValue("form-data") { Name = "\"" + p.Name + "\"" };
-            if (p.FileName != null) disposition.FileName = "\"" + p.FileName + "\"";
-            part.Headers.ContentDisposition = disposition;
+            string disposition = "form-data; name=" + Quoted(p.Name, "part name");
+            if (p.FileName != null) disposition += "; filename=" + Quoted(p.FileName, "file name");
+            part.Headers.TryAddWithoutValidation("Content-Disposition", disposition);
             content.Add(part);
         }
+        // Names beyond ASCII go as UTF-8, as form posts send them.
+        content.HeaderEncodingSelector = static (_, _) => Encoding.UTF8;
         foreach (var h in _headers) content.Headers.TryAddWithoutValidation(h.Key, h.Value);
         return content;
+    }
+
+    /// <summary>
+    /// A name as a quoted string of a header: a quote or a backslash goes with a backslash before it; a line break or
+    /// any other control character cannot stand in a header and is refused (<see cref="ArgumentException"/>).
+    /// </summary>
+    internal static string Quoted(string value, string what)
+    {
+        var sb = new StringBuilder(value.Length + 2).Append('"');
+        foreach (char c in value)
+        {
+            if (c < ' ' && c != '\t' || c == '\u007F') throw new ArgumentException("The " + what + " '" + value.Replace("\r", "\\r").Replace("\n", "\\n") + "' holds a control character, which a multipart header cannot carry.");
+            if (c is '"' or '\\') sb.Append('\\');
+            sb.Append(c);
+        }
+        return sb.Append('"').ToString();
     }
 }

@@ -217,14 +217,23 @@ public sealed partial class AssetPackage
         foreach (var file in files)
         {
             if (file.Extension != ".json") continue;
+            byte[] content;
             try
             {
-                json = Kesto.Text.TextEncodings.Decode(ReadContent(file));
-                return null;
+                content = ReadContent(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 return e.Message;
+            }
+            try
+            {
+                json = Kesto.Text.TextEncodings.DecodeStrict(content);
+                return null;
+            }
+            catch (InvalidDataException e)
+            {
+                return "Asset '" + location + "' of package " + PackageName + ": " + e.Message;
             }
         }
         return "Asset '" + location + "' of package " + PackageName + " is not a scene.";

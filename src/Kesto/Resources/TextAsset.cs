@@ -7,6 +7,7 @@ public sealed class TextAsset : KObject
 {
     private readonly byte[] _bytes;
     private string? _text;
+    private bool _checked;
 
     public TextAsset(string name, byte[] bytes)
     {
@@ -22,6 +23,23 @@ public sealed class TextAsset : KObject
     }
 
     public string text => _text ??= Kesto.Text.TextEncodings.Decode(_bytes);
+
+    /// <summary>
+    /// The text, as <see cref="text"/> gives it, for documents that must be read as they are: bytes that are not valid
+    /// UTF-8 throw <see cref="System.IO.InvalidDataException"/> naming the byte offset.
+    /// </summary>
+    public string StrictText
+    {
+        get
+        {
+            if (!_checked)
+            {
+                Kesto.Text.TextEncodings.CheckStrict(_bytes);
+                _checked = true;
+            }
+            return text;
+        }
+    }
 
     public byte[] bytes => (byte[])_bytes.Clone();
 

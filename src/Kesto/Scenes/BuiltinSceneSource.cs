@@ -15,7 +15,16 @@ internal sealed class BuiltinSceneSource : ISceneSource
         if (!FileNames.IsPlainName(name)) return false;
         var text = Kesto.Resources.Resources.Load<TextAsset>(document);
         if (text == null) return false;
-        json = text.text;
+        try
+        {
+            json = text.StrictText;
+        }
+        catch (System.IO.InvalidDataException e)
+        {
+            // A damaged document is not a scene: nothing of it is read, and the log says where it breaks.
+            Kesto.Logging.Log.Error("Content '" + document + "': " + e.Message);
+            return false;
+        }
         return true;
     }
 }

@@ -27,6 +27,7 @@ public static class ContentLoader
         string kind = ContentReader.KindOf(root);
         if (kind != ContentKinds.Scene && kind != ContentKinds.Template)
             throw new ContentException(document, null, "kind", "expected a scene or template document, found \"" + kind + "\"");
+        if (kind == ContentKinds.Template) RequireOneRoot(document, root);
         return ContentReader.ReadObjects(document, root);
     }
 
@@ -34,9 +35,14 @@ public static class ContentLoader
     {
         string kind = ContentReader.KindOf(root);
         if (kind != ContentKinds.Template) throw new ContentException(document, null, "kind", "expected a template document, found \"" + kind + "\"");
-        var roots = ContentReader.ReadObjects(document, root);
-        if (roots.Count != 1) throw new ContentException(document, null, "objects", "a template has exactly one root object");
-        return roots[0];
+        RequireOneRoot(document, root);
+        return ContentReader.ReadObjects(document, root)[0];
+    }
+
+    // Checked before anything is built: a template is one object tree, also when it is opened as a scene.
+    private static void RequireOneRoot(string document, JObject root)
+    {
+        if (root["objects"] is JArray objects && objects.Count != 1) throw new ContentException(document, null, "objects", "a template has exactly one root object");
     }
 
     internal static DataAsset ReadAsset(string document, JObject root, Type expected)

@@ -51,6 +51,19 @@ internal sealed partial class ContentReader
         }
     }
 
+    /// <summary>A document's text from its bytes; bytes that are not valid UTF-8 are a <see cref="ContentException"/> naming the offset.</summary>
+    public static string DocumentText(string document, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            return Kesto.Text.TextEncodings.DecodeStrict(bytes);
+        }
+        catch (System.IO.InvalidDataException e)
+        {
+            throw new ContentException(document, null, null, e.Message);
+        }
+    }
+
     public static string KindOf(JObject root) => (root["kind"] as JValue)?.Value as string ?? string.Empty;
 
     /// <summary>The detached root objects of a scene or template document, fields set and callbacks run.</summary>

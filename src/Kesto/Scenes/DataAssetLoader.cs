@@ -16,7 +16,7 @@ internal sealed class DataAssetLoader : IResourceLoader
 
     public KObject? Load(ResourceFile file, Type requestedType)
     {
-        var root = ContentReader.Parse(file.Path, file.ReadAllText());
+        var root = ContentReader.Parse(file.Path, ContentReader.DocumentText(file.Path, file.ReadAllBytes()));
         if (ContentReader.KindOf(root) != ContentKinds.Asset) return null;
         var expected = typeof(DataAsset).IsAssignableFrom(requestedType) ? requestedType : typeof(DataAsset);
         return ContentLoader.ReadAsset(file.Path, root, expected);

@@ -109,7 +109,7 @@ public static class SceneManager
     {
         string full = Path.GetFullPath(filePath);
         string document = Path.GetFileName(full);
-        var root = ContentReader.Parse(document, Kesto.Storage.WholeFile.ReadAllText(full, Kesto.Storage.WholeFile.DocumentCap));
+        var root = ContentReader.Parse(document, ContentReader.DocumentText(document, Kesto.Storage.WholeFile.ReadAllBytes(full, Kesto.Storage.WholeFile.DocumentCap)));
         var roots = ContentLoader.ReadSceneRoots(document, root);
         string name = (root["name"] as Newtonsoft.Json.Linq.JValue)?.Value as string ?? Path.GetFileNameWithoutExtension(full);
         return Activate(new SceneBuild(name, full, roots), mode);

@@ -19,7 +19,7 @@ internal sealed class TemplateLoader : IResourceLoader
 
     public KObject? Load(ResourceFile file, Type requestedType)
     {
-        var root = ContentReader.Parse(file.Path, file.ReadAllText());
+        var root = ContentReader.Parse(file.Path, ContentReader.DocumentText(file.Path, file.ReadAllBytes()));
         if (ContentReader.KindOf(root) != ContentKinds.Template) return null;
         return ContentLoader.ReadTemplate(file.Path, root);
     }

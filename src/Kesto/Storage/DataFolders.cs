@@ -54,6 +54,8 @@ public static class DataFolders
             case WholeFile.Kind.File:
             case WholeFile.Kind.Other:
                 throw new DataFolderException(what, folder, "it is a file, not a folder");
+            case WholeFile.Kind.Loop:
+                throw new DataFolderException(what, folder, "it is a link loop, not a folder");
             case WholeFile.Kind.Missing:
                 try
                 {

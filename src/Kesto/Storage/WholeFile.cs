@@ -28,6 +28,9 @@ public static class WholeFile
         File,
         Directory,
         Other,
+
+        /// <summary>A symbolic link that leads back to itself, so nothing is at its end.</summary>
+        Loop,
     }
 
     /// <summary>What is at the path, links followed.</summary>
@@ -77,6 +80,7 @@ public static class WholeFile
             case Kind.Missing: throw new FileNotFoundException(path + " does not exist", path);
             case Kind.Directory: throw new IOException(path + " is a directory");
             case Kind.Other: throw new IOException(path + " is not a file");
+            case Kind.Loop: throw new IOException(path + " is a link loop");
         }
         long size = new FileInfo(path).Length;
         if (size > cap) throw TooLarge(path, size, cap);
@@ -138,8 +142,14 @@ public static class WholeFile
     private static Kind StatKind(string path)
     {
         int mode = StatMode(path, 0, out int errno);
-        // ENOENT and ENOTDIR: nothing there. Anything else (a folder we may not enter) is left to the open to report.
-        if (mode < 0) return errno is 2 or 20 ? Kind.Missing : Kind.File;
+        // ENOENT and ENOTDIR: nothing there; ELOOP: links that lead back to themselves. Anything else (a folder we may
+        // not enter) is left to the open to report.
+        if (mode < 0) return errno switch
+        {
+            2 or 20 => Kind.Missing,
+            40 => Kind.Loop,
+            _ => Kind.File,
+        };
         return mode switch
         {
             RegularFile => Kind.File,

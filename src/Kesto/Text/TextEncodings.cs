@@ -1,5 +1,8 @@
 using System;
+using System.Globalization;
+using System.IO;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Kesto.Text;
 
@@ -49,6 +52,35 @@ public static class TextEncodings
     {
         var encoding = DetectBom(bytes, out int bomLength) ?? Utf8NoBom;
         return encoding.GetString(bytes.Slice(bomLength));
+    }
+
+    /// <summary>
+    /// Decodes as <see cref="Decode"/> does, but a UTF-8 text (with its mark or without one) must be valid UTF-8: the
+    /// first byte that is not gives an <see cref="InvalidDataException"/> "invalid UTF-8 at byte offset N", the offset
+    /// counted from the first byte given. Nothing is replaced without a word.
+    /// </summary>
+    public static string DecodeStrict(ReadOnlySpan<byte> bytes)
+    {
+        CheckStrict(bytes);
+        return Decode(bytes);
+    }
+
+    /// <summary>Throws as <see cref="DecodeStrict"/> does when the bytes are a UTF-8 text that is not valid UTF-8.</summary>
+    public static void CheckStrict(ReadOnlySpan<byte> bytes)
+    {
+        var encoding = DetectBom(bytes, out int bomLength);
+        if (encoding != null && !ReferenceEquals(encoding, Utf8NoBom)) return;
+        int bad = InvalidUtf8Offset(bytes.Slice(bomLength));
+        if (bad >= 0) throw new InvalidDataException("invalid UTF-8 at byte offset " + (bomLength + bad).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The offset of the first byte that does not belong to valid UTF-8, or -1 when all do.</summary>
+    public static int InvalidUtf8Offset(ReadOnlySpan<byte> bytes)
+    {
+        if (Utf8.IsValid(bytes)) return -1;
+        var chars = new char[bytes.Length];
+        Utf8.ToUtf16(bytes, chars, out int read, out _, replaceInvalidSequences: false);
+        return read;
     }
 
     /// <summary>The encoding a byte-order mark names, or null without one.</summary>

@@ -205,6 +205,55 @@ public class AntiPlayTimeTests
         Assert.Equal(played >= allowance ? "AntiAddictionWarningWindow:timeEnd" : string.Empty, rig.Windows());
     }
 
+    private static bool CatchesTapAt(AntiTimeUI ui, System.Numerics.Vector2 point)
+    {
+        var results = new List<Kesto.Input.RaycastResult>();
+        Kesto.Input.EventSystem.current!.RaycastAll(new Kesto.Input.PointerEventData(Kesto.Input.EventSystem.current) { position = point }, results);
+        return results.Any(r => r.gameObject != null && r.gameObject.transform.IsChildOf(ui.transform));
+    }
+
+    [Fact]
+    public void AnAdultWhoLogsInAfterAMinorHasNoTimerAndTapsPassWhereItStood()
+    {
+        using var rig = new AntiRig();
+        rig.Init();
+        rig.Start("2010-05-05", "minor");
+        var ui = rig.System.TimeUI!;
+        Assert.True(ui.IsShow);
+        var point = Kesto.Testing.TestHost.ScreenPointOf(ui.child!.gameObject);
+        Assert.True(CatchesTapAt(ui, point));
+
+        // The minor logs out and an adult logs in, in the same run.
+        rig.Start("1990-01-01", "adult");
+        Assert.False(ui.IsShow);
+        Assert.False(ui.child.gameObject.activeInHierarchy);
+        Assert.False(CatchesTapAt(ui, point));
+        Assert.Null(rig.System.timeLimitData);
+        int played = AntiSaveDB.PlaySeconds;
+        rig.Host.Advance(40f, 0.1f);
+        Assert.Equal(played, AntiSaveDB.PlaySeconds);
+    }
+
+    [Fact]
+    public void ATimeDisplayFadedOutCatchesNoTap()
+    {
+        using var rig = new AntiRig();
+        rig.Init();
+        rig.Start("2010-05-05");
+        var ui = rig.System.TimeUI!;
+        var point = Kesto.Testing.TestHost.ScreenPointOf(ui.child!.gameObject);
+        ui.ShowUI(false, true);
+        Assert.True(ui.child.gameObject.activeSelf);
+        rig.Host.Advance(AntiTimeUI.FadeSeconds + 0.1f, 0.05f);
+        Assert.False(ui.child.gameObject.activeSelf);
+        Assert.False(CatchesTapAt(ui, point));
+        // Shown again, it fades in and catches taps as before.
+        ui.ShowUI(true, true);
+        rig.Host.Advance(AntiTimeUI.FadeSeconds + 0.1f, 0.05f);
+        Assert.True(ui.child.gameObject.activeSelf);
+        Assert.True(CatchesTapAt(ui, point));
+    }
+
     [Fact]
     public void AccountingAddsWholeSecondsAfterMoreThanFifteen()
     {

@@ -59,6 +59,35 @@ public class AntiTweenerTests
     }
 
     [Fact]
+    public void AFinishEventWiredInATemplateRunsOnceAtTheEndBesideTheCodesListeners()
+    {
+        using var host = TestHost.Start();
+        Engine.RegisterAssembly(GameAssembly.Assembly);
+        Engine.RegisterAssembly(typeof(FinishProbe).Assembly);
+        var template = Kesto.Scenes.ContentLoader.ReadTemplate("Windows/Fade", """
+            { "kind": "template", "objects": [ { "name": "Fade", "components": [
+              { "type": "CanvasGroup" },
+              { "type": "FinishProbe" },
+              { "type": "AntiTweenAlpha", "fields": { "from": 1, "to": 0, "duration": 0.5,
+                "finishEvent": [ { "target": { "object": "Fade", "component": "FinishProbe" }, "method": "Done" } ] } } ] } ] }
+            """);
+        var go = KObject.Instantiate(template);
+        var probe = go.GetComponent<FinishProbe>()!;
+        var tween = go.GetComponent<AntiTweenAlpha>()!;
+        var order = new List<string>();
+        probe.Calls = order;
+        tween.SetOnFinished(() => order.Add("code"));
+        host.RunFrames(4, 0.1f);
+        Assert.Empty(order);
+        host.RunFrames(10, 0.1f);
+        Assert.Equal(["wired", "code"], order);
+        Assert.Equal(0f, go.GetComponent<CanvasGroup>()!.alpha);
+        // The code's listeners go with a reset; the wired call stays with the tween.
+        tween.RemoveAllOnFinished();
+        Assert.Equal(1, tween.finishEvent.GetPersistentEventCount());
+    }
+
+    [Fact]
     public void DurationZeroAppliesTheEndAtOnceWithoutAFinishEvent()
     {
         using var host = TestHost.Start();

@@ -191,6 +191,17 @@ public class AgentFsmRunnerTests
         runner.gameObject.SetActive(false);
         runner.gameObject.SetActive(true);
         Assert.True(Logged(host, "[AgentFSM] No spec json assigned."));
+
+        // An empty document, and one that is not UTF-8, are errors of that document.
+        runner.specJson = new Kesto.Resources.TextAsset("Empty", System.Array.Empty<byte>());
+        runner.gameObject.SetActive(false);
+        runner.gameObject.SetActive(true);
+        Assert.True(Logged(host, "[AgentFSM] Invalid spec: Spec json is empty. [document=Resources/Empty object=Runner]"));
+        runner.specJson = new Kesto.Resources.TextAsset("Latin", System.Text.Encoding.Latin1.GetBytes(Doc(Idle("T\u00FCr"))));
+        runner.gameObject.SetActive(false);
+        runner.gameObject.SetActive(true);
+        Assert.True(Logged(host, "[AgentFSM] Invalid spec: invalid UTF-8 at byte offset 56 [document=Resources/Latin object=Runner]"));
+        Assert.Empty(runner.Machines);
     }
 
     [Fact]

@@ -128,6 +128,9 @@ public class AgentFsmValidatorTests
     [InlineData("{'$type':'System.Object','chapterId':'S11','scene':'S','machines':[]}", "$type")]
     [InlineData("[]", "")]
     [InlineData("{'chapterId':'S11'", "")]
+    [InlineData("{'chapterId':'S11','chapterId':'S12','scene':'S','machines':[{'id':'Door','states':[{'id':'Idle'}]}]}", "chapterId")]
+    [InlineData("{'chapterId':'S11','scene':'S','machines':[{'id':'Door','states':[{'id':'Idle','id':'Open'}]}]}", "machines[0].states[0].id")]
+    [InlineData("{'chapterId':'S11','scene':'S','machines':[{'id':'Door','states':[{'id':'Idle'}]}]} {'more':1}", "Additional text")]
     public void A_document_the_strict_reader_refuses_fails_to_parse(string json, string member)
     {
         var spec = AgentFsmSpecValidator.ValidateJson(J(json), out var errors, out _);
@@ -135,6 +138,23 @@ public class AgentFsmValidatorTests
         var error = Assert.Single(errors);
         Assert.StartsWith("JSON parse failed: ", error);
         Assert.Contains(member, error);
+    }
+
+    // a stored document (bytes), the errors it gets under its file's name
+    public static TheoryData<byte[], string> StoredDocuments => new()
+    {
+        { Array.Empty<byte>(), "Machines/Door.json: Spec json is empty." },
+        { System.Text.Encoding.Latin1.GetBytes(J("{'chapterId':'S\u00E911','scene':'S','machines':[]}")), "Machines/Door.json: invalid UTF-8 at byte offset 15" },
+        { System.Text.Encoding.UTF8.GetBytes(J("{'scene':'S','scene':'T','chapterId':'S11','machines':[]}")), "Machines/Door.json: JSON parse failed: " },
+        { System.Text.Encoding.UTF8.GetBytes(J("{'chapterId':'S11','scene':'S','machines':[]}")), "Machines/Door.json: machines is empty." },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredDocuments))]
+    public void A_stored_document_is_checked_as_it_is_stored_and_its_errors_name_it(byte[] bytes, string error)
+    {
+        AgentFsmSpecValidator.ValidateDocument("Machines/Door.json", bytes, out var errors, out _);
+        Assert.StartsWith(error, Assert.Single(errors));
     }
 
     [Fact]

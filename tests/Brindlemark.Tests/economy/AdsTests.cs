@@ -247,6 +247,24 @@ public class AdsTests
         Assert.Equal(otherDay, KavoGame.UserData.IsOtherDay(Ms(stamp), Ms(now), zone));
     }
 
+    // A zone one hour east of UTC since before 1970, with summer time (one hour more) from 1980 on. Both stamps are
+    // UTC; the day is the zone's offset at the epoch (+1) added to them, whatever the summer time of their own date.
+    [Theory]
+    [InlineData("2024-07-01 21:30", "2024-07-01 22:30", false)] // 22:30 and 23:30: summer time would make 23:30 and 00:30
+    [InlineData("2024-07-01 22:30", "2024-07-01 23:30", true)] // 23:30 and 00:30: summer time would make 00:30 and 01:30
+    [InlineData("2024-01-10 22:30", "2024-01-10 23:30", true)]
+    [InlineData("2024-01-10 21:30", "2024-01-10 22:50", false)]
+    public void TheDayRuleTakesTheZonesOffsetAtTheEpochThroughSummerTime(string stampUtc, string nowUtc, bool otherDay)
+    {
+        var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(new DateTime(1980, 1, 1), DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday));
+        var zone = TimeZoneInfo.CreateCustomTimeZone("UTC+1 summer", TimeSpan.FromHours(1), "UTC+1 summer", "UTC+1", "UTC+2", new[] { summer });
+        Assert.True(zone.IsDaylightSavingTime(new DateTime(2024, 7, 1, 12, 0, 0, DateTimeKind.Utc)));
+        double Ms(string utc) => (DateTime.SpecifyKind(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
+        Assert.Equal(otherDay, KavoGame.UserData.IsOtherDay(Ms(stampUtc), Ms(nowUtc), zone));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-2 * 86_400_000L, true)]

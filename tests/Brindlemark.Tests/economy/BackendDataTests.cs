@@ -10,9 +10,7 @@ namespace Brindlemark.Tests.Economy;
 [Collection("Engine")]
 public class BackendDataTests
 {
-    private static BackendObject Config(string json) =>
-        new(new BackendClient("app", "https://127.0.0.1/cloud-storage/1.1/", "key"), BackendConfig.GameServiceConfig, BackendConfig.GameServiceConfigId,
-            JObject.Parse(json).ToObject<Dictionary<string, object?>>()!.ToDictionary(p => p.Key, p => p.Value is JToken t ? ((JValue)t).Value : p.Value));
+    private static BackendObject Config(string json) => BackendObjects.Config(json);
 
     [Fact]
     public void TheHubLoadFillsTheProfileInOrder()
@@ -52,29 +50,39 @@ public class BackendDataTests
         Assert.Equal("PUT", rig.Services.Server.Requests[^1].Method);
     }
 
-    public static TheoryData<string, string?> Configurations => new()
+    public static TheoryData<string, string?, bool> Configurations => new()
     {
-        // json, expected summary (null: the read fails)
-        { "{}", "price=0 tip=9999 harvest=99999999 free=0 sp= enable=keep" },
-        { "{\"gameprice\":\"15\",\"itemtipprice\":4,\"freelist\":\"  \"}", "price=15 tip=4 harvest=99999999 free=0 sp= enable=keep" },
-        { "{\"gardenharvesttime\":\"1234\"}", "price=0 tip=9999 harvest=1234 free=0 sp= enable=keep" },
-        { "{\"gardenharvesttime\":1234}", null },
-        { "{\"gameprice\":\"many\"}", null },
-        { "{\"banner\":5}", null },
-        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"B\\\"],\\\"val\\\":[5,8]}\"}", "price=0 tip=9999 harvest=99999999 free=0 sp=A5B8 enable=keep" },
-        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"A\\\"],\\\"val\\\":[5,8]}\"}", null },
-        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"B\\\"],\\\"val\\\":[5]}\"}", null },
-        { "{\"freelist\":\"{\\\"freeList\\\":[\\\"A\\\"]}\",\"enablegame\":\"{\\\"enableGameList\\\":[]}\"}", "price=0 tip=9999 harvest=99999999 free=1 sp= enable=0" },
-        { "{\"freelist\":\"not json\"}", null },
+        // json, expected summary (null: the read fails), a key refused. Before each read: price 30 (not from a reply), banner "old",
+        // free list [old], enabled list [keep].
+        { "{}", "price=30 known=False tip=9999 harvest=99999999 free= sp= enable=keep banner=old", false },
+        { "{\"gameprice\":\"15\",\"itemtipprice\":4,\"freelist\":\"  \"}", "price=15 known=True tip=4 harvest=99999999 free= sp= enable=keep banner=old", false },
+        { "{\"gardenharvesttime\":\"1234\"}", "price=30 known=False tip=9999 harvest=1234 free= sp= enable=keep banner=old", false },
+        // A value of the wrong type is refused for its key alone; the field keeps its value.
+        { "{\"gardenharvesttime\":1234,\"itemtipprice\":4}", "price=30 known=False tip=4 harvest=99999999 free= sp= enable=keep banner=old", true },
+        { "{\"gardenharvesttime\":\"soon\"}", "price=30 known=False tip=9999 harvest=99999999 free= sp= enable=keep banner=old", true },
+        { "{\"gameprice\":\"many\",\"banner\":\"new\"}", "price=30 known=False tip=9999 harvest=99999999 free= sp= enable=keep banner=new", true },
+        { "{\"gameprice\":2.5}", "price=30 known=False tip=9999 harvest=99999999 free= sp= enable=keep banner=old", true },
+        { "{\"banner\":5,\"freelist\":7,\"enablegame\":true}", "price=30 known=False tip=9999 harvest=99999999 free=old sp= enable=keep banner=old", true },
+        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"B\\\"],\\\"val\\\":[5,8]}\"}", "price=30 known=False tip=9999 harvest=99999999 free= sp=A5B8 enable=keep banner=old", false },
+        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"A\\\"],\\\"val\\\":[5,8]}\"}", null, false },
+        { "{\"spprice\":\"{\\\"key\\\":[\\\"A\\\",\\\"B\\\"],\\\"val\\\":[5]}\"}", null, false },
+        { "{\"freelist\":\"{\\\"freeList\\\":[\\\"A\\\"]}\",\"enablegame\":\"{\\\"enableGameList\\\":[]}\"}", "price=30 known=False tip=9999 harvest=99999999 free=A sp= enable=0 banner=old", false },
+        { "{\"freelist\":\"not json\"}", null, false },
     };
 
     /// <summary>An enabled list from before stays when a later configuration lacks "enablegame" or "noticepoint".</summary>
     [Theory]
     [MemberData(nameof(Configurations))]
-    public void TheConfigurationDecodes(string json, string? expected)
+    public void TheConfigurationDecodes(string json, string? expected, bool refused)
     {
         using var host = Kesto.Testing.TestHost.Start();
-        var p = new KavoGame.UserData { Cfg_EnableGameList = new EnableGameList { enableGameList = { "keep" } } };
+        var p = new KavoGame.UserData
+        {
+            Cfg_GamePrice = 30,
+            Cfg_Banner = "old",
+            Cfg_FreeList = new BackendFreeList { freeList = { "old" } },
+            Cfg_EnableGameList = new EnableGameList { enableGameList = { "keep" } },
+        };
         if (expected == null)
         {
             Assert.ThrowsAny<Exception>(() => { p.SetUserUploadGameSeriviceConfigSaveData(Config(json)); });
@@ -83,7 +91,11 @@ public class BackendDataTests
         p.SetUserUploadGameSeriviceConfigSaveData(Config(json));
         string sp = string.Concat(p.Cfg_GameSPPrice!.priceList.Select(e => e.Key + e.Value));
         string enable = string.Join(",", p.Cfg_EnableGameList!.enableGameList);
-        Assert.Equal(expected, $"price={p.Cfg_GamePrice} tip={p.Cfg_ItemTipPrice} harvest={p.Cfg_GardenHarvestTime} free={p.Cfg_FreeList!.freeList.Count} sp={sp} enable=" + (enable.Length == 0 ? "0" : enable));
+        Assert.Equal(expected, $"price={p.Cfg_GamePrice} known={p.IsPriceKnown("X")} tip={p.Cfg_ItemTipPrice} harvest={p.Cfg_GardenHarvestTime} "
+            + $"free={string.Join(",", p.Cfg_FreeList!.freeList)} sp={sp} enable=" + (enable.Length == 0 ? "0" : enable) + " banner=" + p.Cfg_Banner);
+        // Every refused key leaves a line in the log.
+        if (refused) Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("远程配置项", StringComparison.Ordinal));
+        else Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith("远程配置项", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -502,6 +502,51 @@ public class DailyTests
         Assert.False(rig.MaskShown);
     }
 
+    // how the stamp comes at last: the retry of the box, or the next load of the counter (after the box was cancelled)
+    [Theory]
+    [InlineData("retry")]
+    [InlineData("refresh")]
+    public void AnAdRewardWhoseServerTimeFailsIsKeptAndPaidOnceWhenTheStampComes(string how)
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        var (w, ads) = AdPage(rig, 0);
+        rig.Services.Server.Fault(TimePath, RouteReply.Fault("500"));
+        w.ADAction();
+        ads.Reward!();
+        rig.Settle();
+        // No stamp: the count is taken back, nothing is stored or paid, and the box says why.
+        Assert.Equal(EconomyRig.Text(KavoGame.UserData.TimeFailedTextId), rig.BoxText);
+        Assert.Equal(0, rig.Profile.cacheADCount);
+        Assert.Equal(0L, rig.Stored("ADCount", "adcount"));
+        Assert.Equal(50, StoredStars(rig));
+        Assert.True(w.adButtonObj!.activeSelf);
+        Assert.False(rig.MaskShown);
+
+        rig.Services.Server.Fault(TimePath, null);
+        if (how == "retry")
+        {
+            rig.Box!.OnConfirmAction();
+        }
+        else
+        {
+            rig.Box!.OnCancelAction();
+            rig.Host.RunFrames(3);
+            rig.Await(rig.Profile.RefreshADCountData());
+        }
+        rig.Settle();
+        rig.Host.RunFrames(3);
+        Assert.Equal(1L, rig.Stored("ADCount", "adcount"));
+        Assert.Equal(52, StoredStars(rig));
+        Assert.Equal(1, rig.Profile.cacheADCount);
+
+        // Paid once: a later load of the counter pays nothing more.
+        rig.Await(rig.Profile.RefreshADCountData());
+        rig.Settle();
+        Assert.Equal(52, StoredStars(rig));
+        Assert.Equal(1L, rig.Stored("ADCount", "adcount"));
+        Assert.False(rig.MaskShown);
+    }
+
     [Theory]
     [InlineData("reward")]
     [InlineData("close")]

@@ -92,6 +92,27 @@ public class ProfileFrameTests
         }
     }
 
+    // wrapper, backend class, the record's fields (a value that does not read), failure text id
+    [Theory]
+    [InlineData("RefreshStarData", "Star", "{\"star\":\"lots\"}", "9019")]
+    [InlineData("RefreshADCountData", "ADCount", "{\"adtimestamp\":\"0\",\"adcount\":\"many\"}", "9021")]
+    [InlineData("RefreshGardenData", "Garden", "{\"gardendata\":\"{\\\"seeds\\\":[],\\\"flowers\\\":{\\\"s1\\\":{\\\"flowerId\\\":\\\"s1\\\",\\\"posIndex\\\":0,\\\"timeStamp\\\":\\\"soon\\\"}}}\"}", "9044")]
+    public void AReplyWhoseRecordDoesNotReadFailsTheWrapperAndLowersTheMask(string wrapper, string className, string fields, string textId)
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        rig.Settle();
+        var p = rig.Profile;
+        var garden = p.cacheGardenData;
+        rig.Backend.Put(className, EconomyRig.User, Newtonsoft.Json.Linq.JObject.Parse(fields));
+        rig.Await(Run(p, wrapper));
+        Assert.Equal(EconomyRig.Text(textId), rig.BoxText);
+        Assert.False(rig.MaskShown);
+        Assert.Equal(50, p.cacheStar);
+        Assert.Same(garden, p.cacheGardenData);
+        Assert.Contains(rig.Host.Logs.Entries, e => e.Message.StartsWith(wrapper + " 失败：", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnUploadFailureWhileABoxIsOpenShowsItsBoxWhenThatOneCloses()
     {

@@ -84,6 +84,30 @@ public class StarsTests
         Assert.False(rig.MaskShown);
     }
 
+    // configuration object (none: the class has no object), whether S12 is bought
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{}", false)]
+    [InlineData("{\"spprice\":\"{\\\"key\\\":[\\\"BrindlemarkS13\\\"],\\\"val\\\":[7]}\"}", false)]
+    [InlineData("{\"gameprice\":\"thirty\"}", false)]
+    [InlineData("{\"gameprice\":30}", true)]
+    public void AChapterWhosePriceNoReplyGaveIsNeverBoughtForNothing(string? config, bool bought)
+    {
+        using var rig = EconomyRig.Start(seed: false);
+        var seed = Newtonsoft.Json.Linq.JObject.Parse(EconomyRig.SeedJson);
+        seed["GameServiceConfig"] = config == null ? new Newtonsoft.Json.Linq.JObject() : new Newtonsoft.Json.Linq.JObject { ["1.0.63"] = Newtonsoft.Json.Linq.JObject.Parse(config) };
+        rig.Backend.Seed(seed);
+        rig.Init();
+        Assert.Equal(bought, rig.Profile.IsPriceKnown(EconomyRig.S12));
+        rig.Await(rig.Profile.UnlockGame(EconomyRig.S12));
+        rig.Settle();
+        Assert.Equal(bought, rig.Profile.IsGameUnlock(EconomyRig.S12));
+        Assert.Equal(bought ? 20 : 50, rig.Stored("Star", "star"));
+        Assert.Equal(bought ? null : EconomyRig.Text("9024"), rig.BoxText);
+        if (!bought) Assert.Equal(0, Puts(rig, "Unlock") + Puts(rig, "Star"));
+        Assert.False(rig.MaskShown);
+    }
+
     [Fact]
     public void TheCompletionBonusIsPaidOnceItsListIsStored()
     {

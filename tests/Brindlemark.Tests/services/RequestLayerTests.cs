@@ -76,6 +76,23 @@ public class RequestLayerTests
         Assert.Equal("/plat/giftCode/redeem", seen[2].Target);
     }
 
+    // a multipart file name: a quote is sent quoted, a line break refuses the request; either way one callback
+    [Theory]
+    [InlineData("map \"one\".json", true)]
+    [InlineData("map\none.json", false)]
+    [InlineData("map\r\none.json", false)]
+    public void AMultipartRequestWithAnyFileNameEndsInExactlyOneCallback(string fileName, bool sent)
+    {
+        using var rig = ServiceRig.Start();
+        rig.Server.Route("POST", "/lumora/upload", RouteReply.Json("{\"code\":200}"));
+        var body = new MultipartBody().AddText("json", "{}").AddBytes("file", new byte[] { 1, 2 }, fileName);
+        var o = rig.Call<SuccessResponse>((s, f) => Client.PostData("upload", new MultiRequest(body), s, f));
+        Assert.True(o.Once);
+        Assert.Equal(sent, o.Success != null);
+        Assert.Equal(sent ? 1 : 0, rig.Server.Requests.Count);
+        if (!sent) Assert.Contains("control character", o.Fail!.message);
+    }
+
     [Fact]
     public void DownloadsAreBareGets()
     {

@@ -26,6 +26,33 @@ public class SmallClientTests
         Assert.True(rig.Host.Logs.Contains("baseResponse:success"));
     }
 
+    // a client tag the service hands out that is no header value: not stored, logged, and the next reply may set one
+    [Theory]
+    [InlineData("标签-1")]
+    [InlineData("tag\r\nX-Injected: 1")]
+    [InlineData(" tag-1")]
+    public void AClientTagThatIsNoHeaderValueIsRefusedAndTheNextRequestsStillGo(string tag)
+    {
+        using var rig = ServiceRig.Start();
+        var tracking = new TrackingPointModule { projectName = UserModule.ProjectName };
+        int ok = 0;
+        var data = new TrackingPointData { eventId = TrackingConfig.BM_NumOfPlay, projectName = "BrindlemarkSeries", eventParams = new BM_NumOfPlayData { channelName = "TEST" } };
+        rig.Account.ForcedClientTag = tag;
+        tracking.PostEvent(data, () => ok++, null);
+        Assert.True(rig.Until(() => ok == 1));
+        Assert.Equal("", TrackingJsonRequest.ClientTag);
+        Assert.True(rig.Host.Logs.Contains("客户端标识不是有效的请求头值，未保存", Kesto.Logging.LogLevel.Warning));
+
+        // The next telemetry and server-time requests go without a tag, and the next good tag is kept.
+        rig.Account.ForcedClientTag = "tag-2";
+        tracking.PostEvent(data, () => ok++, null);
+        Assert.True(rig.Until(() => ok == 2));
+        Assert.Equal("tag-2", TrackingJsonRequest.ClientTag);
+        var time = rig.Call<TimeRequestNetworkModule.TimeFetcherResponse>((s, f) => Visitor.timeRequestNetworkModule!.GetServerTimestamp(null, s, f));
+        Assert.NotNull(time.Success);
+        Assert.Equal(new string?[] { null, null, "tag-2" }, rig.Server.Requests.Select(r => r.Header("Client-Tag")));
+    }
+
     [Fact]
     public void AChannelReportBeforeTheProjectNameCarriesNullAndAFailedEventIsNotRetried()
     {

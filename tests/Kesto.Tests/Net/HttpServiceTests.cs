@@ -77,6 +77,31 @@ public sealed class HttpServiceTests
         }
     }
 
+    // file name, its quoted form on the wire (none: the request is refused before it is sent)
+    [Theory]
+    [InlineData("plain.sav", "\"plain.sav\"")]
+    [InlineData("say \"hi\".sav", "\"say \\\"hi\\\".sav\"")]
+    [InlineData("a\\b.sav", "\"a\\\\b.sav\"")]
+    [InlineData("存档.sav", "\"存档.sav\"")]
+    [InlineData("two\nlines.sav", null)]
+    [InlineData("cr\r.sav", null)]
+    public void AMultipartFileNameIsQuotedOrRefusedAndTheRequestAlwaysEnds(string fileName, string? quoted)
+    {
+        using var host = TestHost.Start();
+        using var server = LoopbackServer.Start().Route("POST", "/m", RouteReply.Json("{}"));
+        var task = HttpService.PostMultipart(server.Url("/m"), new MultipartBody().AddBytes("file", new byte[] { 1 }, fileName), timeoutSeconds: 5);
+        Assert.True(NetPump.Until(host, () => task.IsCompleted), "the request never ended");
+        var result = NetPump.ResultOf(task);
+        if (quoted == null)
+        {
+            Assert.Contains("control character", result.Error);
+            Assert.Empty(server.Requests);
+            return;
+        }
+        Assert.Equal("", result.Error);
+        Assert.Contains("Content-Disposition: form-data; name=\"file\"; filename=" + quoted + "\r\n", Encoding.UTF8.GetString(Assert.Single(server.Requests).Body));
+    }
+
     [Fact]
     public void DownloadsSendNoHeadersOfTheirOwn()
     {

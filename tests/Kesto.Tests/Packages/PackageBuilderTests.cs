@@ -48,6 +48,39 @@ public sealed class PackageBuilderTests
         Assert.Contains("data only", e.Message);
     }
 
+    // a scene machine document of the chapter, its error (none: it builds)
+    [Theory]
+    [InlineData("", "Spec json is empty.")]
+    [InlineData("{\"chapterId\":\"S\u00E9\",\"scene\":\"S\"}", "invalid UTF-8 at byte offset 15")]
+    [InlineData("{\"scene\":\"S\",\"scene\":\"T\",\"chapterId\":\"S11\"}", "JSON parse failed: ")]
+    [InlineData("{\"chapterId\":\"S11\",\"scene\":\"S\",\"machines\":[]}", "machines is empty.")]
+    [InlineData("{\"chapterId\":\"S11\",\"scene\":\"S\",\"machines\":[{\"id\":\"Door\",\"states\":[{\"id\":\"Idle\"}]}]}", null)]
+    public void ASceneMachineDocumentTheGamesValidatorRefusesFailsTheBuildNamingIt(string text, string? error)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        using var fixture = PackageFixture.OfTexts(1);
+        string sources = Path.Combine(fixture.Root, "sources");
+        Directory.CreateDirectory(sources);
+        Directory.Move(fixture.SourceFolder, Path.Combine(sources, PackageFixture.Name));
+        string machines = Path.Combine(sources, PackageFixture.Name, "Assets", "Game", PackageFixture.Name, "Sources", "Machines");
+        Directory.CreateDirectory(machines);
+        File.WriteAllBytes(Path.Combine(machines, "Door.json"), System.Text.Encoding.Latin1.GetBytes(text));
+        string content = Path.Combine(fixture.Root, "content");
+
+        int code = Kesto.PackageBuilder.Program.Main(new[] { "--source", sources, "--out", content });
+
+        string document = "Assets/Game/" + PackageFixture.Name + "/Sources/Machines/Door.json";
+        if (error == null)
+        {
+            Assert.Equal(0, code);
+            return;
+        }
+        Assert.Equal(1, code);
+        var line = Assert.Single(host.Logs.Entries, e => e.Level == Kesto.Logging.LogLevel.Error);
+        Assert.StartsWith("Package build failed: The scene machine document '" + document + "' is not valid: " + document + ": " + error, line.Message);
+        Assert.False(Directory.Exists(Path.Combine(content, PackageFormat.BuiltinFolderName, PackageFixture.Name)));
+    }
+
     [Fact]
     public void BuildAllWritesBuiltinPackagesAndTheShippedFileList()
     {

@@ -158,6 +158,40 @@ public sealed class SceneManagerTests
         Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
     }
 
+    // what is wrong with the document opened as the start, and what the log says of it
+    [Theory]
+    [InlineData("utf8", "Content 'bad.json': invalid UTF-8 at byte offset 41")]
+    [InlineData("two-roots", "Content 'bad.json', member 'objects': a template has exactly one root object")]
+    public void ADamagedStartDocumentIsRefusedNamingItsFile(string fault, string logged)
+    {
+        using var host = TestHost.Start();
+        UseTempResources(host.DataDir);
+        string file = System.IO.Path.Combine(host.DataDir, "bad.json");
+        string doc = fault == "utf8"
+            ? J("{'kind':'template','objects':[{'name':'Sh\u00FFwn'}]}")
+            : J("{'kind':'template','objects':[{'name':'One'},{'name':'Two'}]}");
+        System.IO.File.WriteAllBytes(file, System.Text.Encoding.Latin1.GetBytes(doc));
+        Assert.False(SceneManager.TryOpenStartScene(file));
+        Assert.Contains(host.Logs.Entries, e => e.Message == "The start scene could not be opened: " + logged);
+        Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void ABuiltInSceneOrTemplateThatIsNotUtf8IsNotReadAndTheLogSaysWhere()
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(root, "Scenes"));
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(root, "Views"));
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(root, "Scenes", "Bad.json"), System.Text.Encoding.Latin1.GetBytes(J("{'kind':'scene','objects':[{'name':'\u00E9'}]}")));
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(root, "Views", "Bad.json"), System.Text.Encoding.Latin1.GetBytes(J("{'kind':'template','objects':[{'name':'\u00E9'}]}")));
+        Kesto.Resources.Resources.Refresh();
+        Assert.Throws<System.ArgumentException>(() => SceneManager.LoadScene("Bad"));
+        Assert.Contains(host.Logs.Entries, e => e.Message == "Content 'Scenes/Bad': invalid UTF-8 at byte offset 36");
+        Assert.Null(Kesto.Resources.Resources.Load<GameObject>("Views/Bad"));
+        Assert.Contains(host.Logs.Entries, e => e.Message.Contains("invalid UTF-8 at byte offset 39", System.StringComparison.Ordinal));
+    }
+
     // The worker's pass, finished before the test goes on.
     private static void PrefetchStartScene(string root) =>
         ((System.IAsyncResult)DocumentPrefetch.Start(System.IO.Path.GetFullPath(root), new[] { "Scenes/Start" })).AsyncWaitHandle.WaitOne();

@@ -22,6 +22,26 @@ public sealed class TextTests
     [InlineData(new byte[0], "")]
     public void DecodingFollowsTheByteOrderMark(byte[] bytes, string expected) => Assert.Equal(expected, TextEncodings.Decode(bytes));
 
+    // bytes, the offset of the first byte that is not UTF-8 (-1: the text reads)
+    [Theory]
+    [InlineData(new byte[] { 0x41, 0xE4, 0xB8, 0xAD }, -1)]
+    [InlineData(new byte[] { 0x41, 0xFF, 0x42 }, 1)]
+    [InlineData(new byte[] { 0x41, 0x42, 0xE4, 0xB8 }, 2)]
+    [InlineData(new byte[] { 0xC0, 0x80 }, 0)]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x41, 0x80 }, 4)]
+    [InlineData(new byte[] { 0xFF, 0xFE, 0x41, 0x00 }, -1)]
+    public void AStrictReadNamesTheFirstByteThatIsNotUtf8(byte[] bytes, int offset)
+    {
+        if (offset < 0)
+        {
+            Assert.Equal(TextEncodings.Decode(bytes), TextEncodings.DecodeStrict(bytes));
+            return;
+        }
+        var e = Assert.Throws<System.IO.InvalidDataException>(() => TextEncodings.DecodeStrict(bytes));
+        Assert.Equal("invalid UTF-8 at byte offset " + offset, e.Message);
+        Assert.Contains('\uFFFD', TextEncodings.Decode(bytes));
+    }
+
     [Theory]
     [InlineData("a\nb", new[] { "a", "b" })]
     [InlineData("a\r\nb\r\n", new[] { "a", "b" })]

@@ -21,6 +21,7 @@ public class AntiTimeUI : AntiBaseObject
 
     private AntiAddictionSystem.SimpleHandle? _onTimeChanged;
     private AntiAddictionSystem.SimpleHandle? _onStateChanged;
+    private System.Action? _onFadedOut;
 
     /// <summary>A copy of the template under <paramref name="parent"/> at (0, 0) and scale 1; none when the template is missing.</summary>
     public static AntiTimeUI? Create(Transform? parent)
@@ -88,7 +89,14 @@ public class AntiTimeUI : AntiBaseObject
             return;
         }
         child.gameObject.SetActive(true);
-        AntiTweenAlpha.Begin(child.gameObject, FadeSeconds, isShow ? 1f : 0f);
+        var fade = AntiTweenAlpha.Begin(child.gameObject, FadeSeconds, isShow ? 1f : 0f);
+        // Faded out, the display goes inactive, so it catches no tap meant for the game below it.
+        if (!isShow) fade?.SetOnFinished(_onFadedOut ??= OnFadedOut);
+    }
+
+    private void OnFadedOut()
+    {
+        if (!_isShow && child != null) child.gameObject.SetActive(false);
     }
 
     private void OnTimeChanged() => UpdateTime();

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Maths;
+using Kesto.Scenes;
 
 namespace KavoGame.AntiAddiction;
 
@@ -37,6 +38,12 @@ public abstract partial class AntiTweener : AntiBaseObject
     public float duration = 1f;
     public int tweenGroup;
 
+    /// <summary>
+    /// Raised when a <see cref="Style.Once"/> tween ends: the calls a template wired, then the listeners code added,
+    /// each in the order given.
+    /// </summary>
+    public CallList finishEvent = new();
+
     [NonSerialized] protected bool mStarted;
     [NonSerialized] protected float mTime;
     [NonSerialized] protected float mStartTime;
@@ -50,9 +57,6 @@ public abstract partial class AntiTweener : AntiBaseObject
 
     // The pending end-of-frame update: set when one is queued, cleared when it runs or is cancelled.
     [NonSerialized] internal bool endOfFramePending;
-
-    private readonly List<Action> _finishListeners = new();
-    private int _finishVersion;
 
     public float amountPerDelta
     {
@@ -85,8 +89,8 @@ public abstract partial class AntiTweener : AntiBaseObject
 
     public bool IsRecycleable => !isSequenced && isRecycleAble;
 
-    /// <summary>The finish listeners, run in the order they were added when a <see cref="Style.Once"/> tween ends.</summary>
-    public int FinishListenerCount => _finishListeners.Count;
+    /// <summary>The finish listeners code added (the wired calls not counted).</summary>
+    public int FinishListenerCount => finishEvent.ListenerCount;
 
     /// <summary>
     /// The object's reusable tween of type <typeparamref name="T"/> (its first one in group 0), reset and enabled with
@@ -176,15 +180,12 @@ public abstract partial class AntiTweener : AntiBaseObject
 
     public AntiTweener SetOnFinished(Action listener)
     {
-        _finishListeners.Add(listener);
+        finishEvent.AddListener(listener);
         return this;
     }
 
-    public void RemoveAllOnFinished()
-    {
-        _finishListeners.Clear();
-        _finishVersion++;
-    }
+    /// <summary>Removes the listeners code added; the calls a template wired stay with the tween.</summary>
+    public void RemoveAllOnFinished() => finishEvent.RemoveAllListeners();
 
     /// <summary>The factor eased: clamped to 0..1, then the easing function, or the curve for <see cref="AntiEaseMethod.linear"/>.</summary>
     public float CalcFactorValue(float factor)
@@ -298,21 +299,7 @@ public abstract partial class AntiTweener : AntiBaseObject
         OnUpdate(CalcFactorValue(mFactor), false);
     }
 
-    // Listeners run in their own catch. A listener that restarts the tween drops the rest, as it drops every listener.
-    private void RaiseFinished()
-    {
-        int version = _finishVersion;
-        int count = _finishListeners.Count;
-        for (int i = 0; i < count && version == _finishVersion; i++)
-        {
-            try
-            {
-                _finishListeners[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    // Every call runs in its own catch. A listener that restarts the tween drops the listeners for the next end,
+    // not the ones of this end, which run from the list as it stood.
+    private void RaiseFinished() => finishEvent.Invoke();
 }

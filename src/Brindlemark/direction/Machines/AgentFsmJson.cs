@@ -1,14 +1,16 @@
 using System;
 using System.Globalization;
+using System.IO;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace KavoGame;
 
 /// <summary>
 /// The strict reader of scene machine documents. Documents come in downloaded packages, so: a member the record does
-/// not declare fails the document, type names are never read, nesting stops at 64 levels, and a value of the wrong kind
-/// is refused the way the engine's content reader refuses it ("1.5" or "17" for an int, "true" for a bool, 17 for a
-/// text). Member names match exactly, else without regard to case. A float too large for 32 bits reads as infinity
+/// not declare fails the document, so does a key named twice in one object, type names are never read, nesting stops
+/// at 64 levels, and a value of the wrong kind is refused the way the engine's content reader refuses it ("1.5" or
+/// "17" for an int, "true" for a bool, 17 for a text). Member names match exactly, else without regard to case. A float too large for 32 bits reads as infinity
 /// so that the validator reports it.
 /// </summary>
 public static class AgentFsmJson
@@ -27,8 +29,29 @@ public static class AgentFsmJson
         Converters = { new StrictValueConverter() },
     };
 
-    /// <summary>The record, or null for the JSON literal null; throws <see cref="JsonException"/> on anything malformed.</summary>
-    public static AgentFsmSpec? Read(string json) => JsonConvert.DeserializeObject<AgentFsmSpec>(json, settings);
+    private static readonly JsonSerializer serializer = JsonSerializer.Create(settings);
+
+    private static readonly JsonLoadSettings loadSettings = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+
+    /// <summary>
+    /// The record, or null for the JSON literal null; throws <see cref="JsonException"/> on anything malformed, a key
+    /// named twice in one object included (as the engine's content reader refuses it), and on text after the document.
+    /// </summary>
+    public static AgentFsmSpec? Read(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json))
+        {
+            DateParseHandling = DateParseHandling.None,
+            FloatParseHandling = FloatParseHandling.Double,
+            MaxDepth = MaxDepth,
+        };
+        var token = JToken.ReadFrom(reader, loadSettings);
+        // Reading on to the end refuses any text after the document (comments aside).
+        while (reader.Read())
+        {
+        }
+        return token.ToObject<AgentFsmSpec>(serializer);
+    }
 
     private sealed class StrictValueConverter : JsonConverter
     {

@@ -111,8 +111,17 @@ public sealed partial class AgentFsmRunner : BaseObject
         if (spec != null) return;
         machines.Clear();
         machineOrder.Clear();
-        string? json = ReadDocument();
-        if (string.IsNullOrEmpty(json))
+        string? json;
+        try
+        {
+            json = ReadDocument();
+        }
+        catch (System.IO.InvalidDataException e)
+        {
+            AgentFsmDebugLog.Error(this, "Invalid spec: " + e.Message + Where());
+            return;
+        }
+        if (json == null)
         {
             AgentFsmDebugLog.Warning(this, "No spec json assigned." + Where());
             return;
@@ -120,6 +129,7 @@ public sealed partial class AgentFsmRunner : BaseObject
         AgentFsmSpec? loaded;
         try
         {
+            // An empty document is an error of the document, not a missing one.
             loaded = AgentFsmSpecValidator.ValidateJson(json, out var errors, out _);
             if (errors.Count > 0)
             {
@@ -179,14 +189,15 @@ public sealed partial class AgentFsmRunner : BaseObject
         return root;
     }
 
+    /// <summary>The document's text; none when none is assigned or found. Bytes that are not valid UTF-8 throw.</summary>
     private string? ReadDocument()
     {
-        if (specJson != null) return specJson.text;
+        if (specJson != null) return specJson.StrictText;
         if (string.IsNullOrEmpty(specDocument)) return null;
         string? location = PackageLocation(specDocument);
         var package = AssetPackageManager.package;
         if (location == null || package == null || !package.IsInitialized) return null;
-        return package.LoadAssetSync<TextAsset>(location).GetAssetObject<TextAsset>()?.text;
+        return package.LoadAssetSync<TextAsset>(location).GetAssetObject<TextAsset>()?.StrictText;
     }
 
     /// <summary>The document's place in the selected chapter's package; only a plain file name is taken.</summary>

@@ -61,6 +61,28 @@ public static partial class AgentFsmSpecValidator
         return spec;
     }
 
+    /// <summary>
+    /// A document file as it is stored: its bytes must be valid UTF-8 (the first bad byte is reported by its offset),
+    /// then <see cref="ValidateJson"/>. Every error starts with the document's name.
+    /// </summary>
+    public static AgentFsmSpec? ValidateDocument(string name, byte[] bytes, out List<string> errors, out List<string> warnings)
+    {
+        string json;
+        try
+        {
+            json = Kesto.Text.TextEncodings.DecodeStrict(bytes);
+        }
+        catch (System.IO.InvalidDataException e)
+        {
+            errors = new List<string> { name + ": " + e.Message };
+            warnings = new List<string>();
+            return null;
+        }
+        var spec = ValidateJson(json, out errors, out warnings);
+        for (int i = 0; i < errors.Count; i++) errors[i] = name + ": " + errors[i];
+        return spec;
+    }
+
     public static void ValidateSpec(AgentFsmSpec? spec, List<string> errors, List<string> warnings)
     {
         if (spec == null)

@@ -172,12 +172,30 @@ public static class BackendData
     public static Task UpLoadAddDanMuData(string objectId, Action? success, Action? fail) =>
         Increment(BackendConfig.DanMu, objectId, Profile.GetAddDanMuData(), success, fail, true);
 
-    /// <summary>A load of the hub's sequence: a refusal throws, so nothing is installed and the sequence stops there.</summary>
+    /// <summary>
+    /// A load of the hub's sequence: a refusal, or a record that does not read, throws with the class's name, so the
+    /// sequence stops there.
+    /// </summary>
     private static async Task Required(string className, string objectId, Action<BackendObject> install)
     {
-        var load = await SaveDataService.Load(className, objectId);
-        if (!load.IsSuccess || load.obj == null) throw new BackendException("Loading " + className + " failed (" + load.code + "): " + load.message);
-        install(load.obj);
+        BackendLoad load;
+        try
+        {
+            load = await SaveDataService.Load(className, objectId);
+        }
+        catch (Exception e) when (e is not BackendException and not OutOfMemoryException)
+        {
+            throw new BackendException(className, "Loading " + className + " failed: " + e.Message, e);
+        }
+        if (!load.IsSuccess || load.obj == null) throw new BackendException(className, "Loading " + className + " failed (" + load.code + "): " + load.message);
+        try
+        {
+            install(load.obj);
+        }
+        catch (Exception e) when (e is not BackendException { ClassName: not null })
+        {
+            throw new BackendException(className, "Reading " + className + " failed: " + e.Message, e);
+        }
     }
 
     // The payload is built before the first wait, so an increment sends the amount its caller stored just now.

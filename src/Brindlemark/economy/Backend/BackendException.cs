@@ -12,4 +12,13 @@ public sealed class BackendException : Exception
     public BackendException(string message, Exception inner) : base(message, inner)
     {
     }
+
+    /// <summary>A load of <paramref name="className"/> that the backend refused.</summary>
+    public BackendException(string className, string message, Exception? inner = null) : base(message, inner)
+    {
+        ClassName = className;
+    }
+
+    /// <summary>The class whose load was refused; none for other failures.</summary>
+    public string? ClassName { get; }
 }

@@ -11,6 +11,11 @@ namespace KavoGame;
 /// <summary>The daily star-ad counter: the count of the server day in <see cref="cacheADTimeStamp"/>, reset on a new day.</summary>
 public partial class UserData
 {
+    /// <summary>Star ads watched whose reward waits for the server's time stamp of its count.</summary>
+    public int pendingADRewards;
+
+    private bool _payingADRewards;
+
     /// <summary>
     /// Loads "ADCount"; the task ends once the load has answered. On a new server day the count starts again at 0
     /// with the server's time as stamp and is saved; then "UpdateAD" and the mask off. A failed server-time request
@@ -44,6 +49,61 @@ public partial class UserData
         }
         Visitor.EventCenter.PostEvent(EventName.UpdateAD);
         FrameWork.SetUtilMask(false, BusyText);
+        if (pendingADRewards > 0) await PayPendingADRewards();
+    }
+
+    /// <summary>
+    /// The reward of a watched star ad: the count goes up at once (so the button hides at the cap), then the count is
+    /// stamped with the server's time, saved and the stars paid. A server time that fails takes the count back down and
+    /// keeps the reward waiting; it is paid, once, when a stamp comes: by the retry of the box, by the next reward or
+    /// by the next load of the counter.
+    /// </summary>
+    public Task RewardDailyStarAd()
+    {
+        pendingADRewards++;
+        return PayPendingADRewards();
+    }
+
+    private async Task PayPendingADRewards()
+    {
+        if (_payingADRewards) return;
+        _payingADRewards = true;
+        try
+        {
+            while (pendingADRewards > 0)
+            {
+                cacheADCount++;
+                Visitor.EventCenter.PostEvent(EventName.UpdateAD);
+                string stamp;
+                try
+                {
+                    stamp = await ServerTime();
+                }
+                catch (Exception e)
+                {
+                    cacheADCount--;
+                    Visitor.EventCenter.PostEvent(EventName.UpdateAD);
+                    Log.Error("广告奖励失败：" + e.Message);
+                    FrameWork.OpenTipsWindow(new TipsWindowArg
+                    {
+                        textContent = Visitor.Localization.GetLocalization(TimeFailedTextId) ?? TimeFailedTextId,
+                        needCancel = true,
+                        confirmAction = () => _ = PayPendingADRewards(),
+                    });
+                    FrameWork.SetUtilMask(false, BusyText);
+                    return;
+                }
+                pendingADRewards--;
+                SetADTimeStamp(stamp);
+                await UploadADData();
+                await AddStar(Cfg_AdsBonus);
+                Visitor.EventCenter.PostEvent(EventName.UpdateAD);
+            }
+        }
+        finally
+        {
+            _payingADRewards = false;
+        }
     }
 
     public Task UploadADData() => RunBackendOp(Op_UploadADData, BackendData.UploadADData, null, null, () => _ = UploadADData());
@@ -56,11 +116,16 @@ public partial class UserData
         return IsOtherDay(cacheADTimeStamp, now, Kesto.Core.Engine.Clock.LocalZone);
     }
 
-    /// <summary>Whether two stamps (milliseconds since 1970 UTC) fall on different calendar days of the zone.</summary>
+    /// <summary>
+    /// Whether two stamps (milliseconds since 1970 UTC) fall on different calendar days: each is the epoch taken in the
+    /// zone, plus its milliseconds. The zone's offset is thus the one it had at the epoch for both, so a daylight-saving
+    /// change after 1970 moves neither day boundary.
+    /// </summary>
     public static bool IsOtherDay(double stampMs, double nowMs, TimeZoneInfo zone)
     {
-        var a = TimeZoneInfo.ConvertTimeFromUtc(DateTime.UnixEpoch.AddMilliseconds(stampMs), zone);
-        var b = TimeZoneInfo.ConvertTimeFromUtc(DateTime.UnixEpoch.AddMilliseconds(nowMs), zone);
+        var epoch = TimeZoneInfo.ConvertTimeFromUtc(DateTime.UnixEpoch, zone);
+        var a = epoch.AddMilliseconds(stampMs);
+        var b = epoch.AddMilliseconds(nowMs);
         return a.Year != b.Year || a.Month != b.Month || a.Day != b.Day;
     }
 

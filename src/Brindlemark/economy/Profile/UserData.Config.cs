@@ -10,35 +10,75 @@ namespace KavoGame;
 public partial class UserData
 {
     /// <summary>
-    /// Reads each configuration key in turn. A number where a text is wanted (or the reverse), a list text that does not
-    /// parse or a broken price table fails the whole load (<see cref="BackendException"/>); keys read so far stay set.
+    /// Reads each configuration key in turn. A key that is absent keeps its field (the free list and the price table
+    /// become empty); a key whose value has the wrong type (a number where a text is wanted, a text that is no whole
+    /// number where one is) is refused with a log line and keeps its field too. A list text that does not parse or a
+    /// broken price table fails the whole load (<see cref="BackendException"/>); keys read so far stay set.
     /// </summary>
     public void SetUserUploadGameSeriviceConfigSaveData(BackendObject obj)
     {
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_SignInBonus, out int signIn)) Cfg_SignInBonus = signIn;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_GamePrice, out int price)) Cfg_GamePrice = price;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_AdsPerDay, out int perDay)) Cfg_AdsPerDay = perDay;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_AdsBonus, out int adsBonus)) Cfg_AdsBonus = adsBonus;
-        obj.BackendTryGetValue(BackendConfig.Cfg_FreeList, out string freeList);
-        SetFreeList(freeList);
-        obj.BackendTryGetValue(BackendConfig.Cfg_SPPrice, out string spPrice);
-        SetSpPrice(spPrice);
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_GameCompleteBonus, out int complete)) Cfg_CompleteBonus = complete;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_GardenBonus, out int garden)) Cfg_GardenBonus = garden;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_GardenHarvestTime, out string harvest))
+        ReadInt(obj, BackendConfig.Cfg_SignInBonus, ref Cfg_SignInBonus);
+        if (ReadInt(obj, BackendConfig.Cfg_GamePrice, ref Cfg_GamePrice)) GamePriceReceived = true;
+        ReadInt(obj, BackendConfig.Cfg_AdsPerDay, ref Cfg_AdsPerDay);
+        ReadInt(obj, BackendConfig.Cfg_AdsBonus, ref Cfg_AdsBonus);
+        if (ReadText(obj, BackendConfig.Cfg_FreeList, out string? freeList)) SetFreeList(freeList);
+        if (ReadText(obj, BackendConfig.Cfg_SPPrice, out string? spPrice)) SetSpPrice(spPrice);
+        ReadInt(obj, BackendConfig.Cfg_GameCompleteBonus, ref Cfg_CompleteBonus);
+        ReadInt(obj, BackendConfig.Cfg_GardenBonus, ref Cfg_GardenBonus);
+        if (ReadText(obj, BackendConfig.Cfg_GardenHarvestTime, out string? harvest) && harvest != null)
         {
-            if (!int.TryParse(harvest.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int ms))
-                throw new BackendException("gardenharvesttime is not a decimal integer: " + harvest);
-            Cfg_GardenHarvestTime = ms;
+            if (int.TryParse(harvest.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int ms)) Cfg_GardenHarvestTime = ms;
+            else Refused(BackendConfig.Cfg_GardenHarvestTime, "\"" + harvest + "\" is not a decimal integer");
         }
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_ItemTipPrice, out int tip)) Cfg_ItemTipPrice = tip;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_EnableGame, out string enable)) SetEnableGameList(enable);
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_Discount, out string discount)) SetDiscountGameList(discount);
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_Banner, out string banner)) Cfg_Banner = banner;
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_Notice, out string notice)) Cfg_Notice = notice;
+        ReadInt(obj, BackendConfig.Cfg_ItemTipPrice, ref Cfg_ItemTipPrice);
+        if (ReadText(obj, BackendConfig.Cfg_EnableGame, out string? enable) && enable != null) SetEnableGameList(enable);
+        if (ReadText(obj, BackendConfig.Cfg_Discount, out string? discount) && discount != null) SetDiscountGameList(discount);
+        if (ReadText(obj, BackendConfig.Cfg_Banner, out string? banner) && banner != null) Cfg_Banner = banner;
+        if (ReadText(obj, BackendConfig.Cfg_Notice, out string? notice) && notice != null) Cfg_Notice = notice;
         // Without "noticepoint" the enabled chapters stay as they are: clearing them would hide every chapter online.
-        if (obj.BackendTryGetValue(BackendConfig.Cfg_NoticePoint, out string point)) Cfg_NoticePoint = point;
+        if (ReadText(obj, BackendConfig.Cfg_NoticePoint, out string? point) && point != null) Cfg_NoticePoint = point;
     }
+
+    /// <summary>Whether a configuration reply has given the general chapter price ("gameprice") since the start.</summary>
+    public bool GamePriceReceived { get; private set; }
+
+    /// <summary>Whether the chapter has a price a configuration reply gave: its own, or the general one.</summary>
+    public bool IsPriceKnown(string packageName) =>
+        GamePriceReceived || (Cfg_GameSPPrice != null && Cfg_GameSPPrice.priceList.ContainsKey(packageName));
+
+    /// <summary>An integer key into its field: true when it was there and read; a value of the wrong type is refused (logged).</summary>
+    private static bool ReadInt(BackendObject obj, string key, ref int field)
+    {
+        try
+        {
+            if (!obj.BackendTryGetValue(key, out int value)) return false;
+            field = value;
+            return true;
+        }
+        catch (BackendException e)
+        {
+            Refused(key, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>A text key: true with the text (none when absent or blank), false when the value is not a text (logged).</summary>
+    private static bool ReadText(BackendObject obj, string key, out string? text)
+    {
+        text = null;
+        try
+        {
+            if (obj.BackendTryGetValue(key, out string value)) text = value;
+            return true;
+        }
+        catch (BackendException e)
+        {
+            Refused(key, e.Message);
+            return false;
+        }
+    }
+
+    private static void Refused(string key, string reason) => Log.Warning("远程配置项" + key + "的值类型不对，已忽略：" + reason);
 
     public void SetFreeList(string? json) => Cfg_FreeList = Decode<BackendFreeList>(json) ?? new BackendFreeList();
 

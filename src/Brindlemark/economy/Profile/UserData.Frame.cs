@@ -9,7 +9,8 @@ namespace KavoGame;
 /// <summary>
 /// The frame every backend operation of the profile follows: the busy mask, one backend call, then either the success
 /// steps or the failure box whose confirm runs the same wrapper again on its own and whose cancel (where the wrapper
-/// says so) logs the account out. A call that ends in an error instead of answering takes the failure road too.
+/// says so) logs the account out. A call that ends in an error instead of answering, or a reply whose records do not
+/// read, takes the failure road too.
 /// </summary>
 public partial class UserData
 {
@@ -49,8 +50,8 @@ public partial class UserData
     private EventHandle? _onBoxClosed;
 
     /// <summary>
-    /// Runs one wrapper: <paramref name="call"/> gets the success and failure actions of the frame. On success the
-    /// wrapper's log, <paramref name="apply"/>, its event, the caller's success action, then the mask off (unless
+    /// Runs one wrapper: <paramref name="call"/> gets the success and failure actions of the frame. On success
+    /// <paramref name="apply"/>, the wrapper's log, its event, the caller's success action, then the mask off (unless
     /// <paramref name="keepMask"/>); on failure the caller's failure action, the box, the mask off. True on success.
     /// </summary>
     protected async Task<bool> RunBackendOp(BackendOp op, Func<Action, Action, Task> call, Action? successHandle, Action? failHandle, Action retry,
@@ -61,15 +62,18 @@ public partial class UserData
         try
         {
             await call(() => answered = true, () => answered = false);
+            // The reply's records are read here too: one that does not read (text where a number stands) fails the
+            // operation like a refused request, with the mask lowered.
+            if (answered == true) apply?.Invoke();
         }
-        catch (Exception e) when (answered == null)
+        catch (Exception e)
         {
             Log.Error(op.Name + " 失败：" + e.Message);
+            answered = false;
         }
         if (answered == true)
         {
             if (op.SuccessLog != null) Log.Info(op.SuccessLog);
-            apply?.Invoke();
             if (op.SuccessEvent != null) Visitor.EventCenter.PostEvent(op.SuccessEvent);
             successHandle?.Invoke();
             if (!keepMask) FrameWork.SetUtilMask(false, BusyText);

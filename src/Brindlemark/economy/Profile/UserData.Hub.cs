@@ -39,6 +39,12 @@ public partial class UserData
         return cacheUnlockData != null && cacheUnlockData.unlockList.Contains(packageName);
     }
 
+    /// <summary>
+    /// Whether the hub can tell the chapter's lock: offline, free, or once the player's unlock record was read. Until
+    /// then a card shows neither its lock nor its progress.
+    /// </summary>
+    public bool IsUnlockKnown(string packageName) => cacheUnlockData != null || IsGameUnlock(packageName);
+
     /// <summary>The package's own star price when the configuration has one, else the general price.</summary>
     public int GetPrice(string packageName) =>
         Cfg_GameSPPrice != null && Cfg_GameSPPrice.priceList.TryGetValue(packageName, out int price) ? price : Cfg_GamePrice;

@@ -80,12 +80,23 @@ public partial class UserData
     public Task UploadSignInData(Action? successHandle, Action? failHandle) =>
         RunBackendOp(Op_UploadSignInData, BackendData.UploadSignInData, successHandle, failHandle, () => _ = UploadSignInData(successHandle, failHandle));
 
-    /// <summary>The garden from "gardendata"; a new empty garden when the key is absent or blank.</summary>
+    /// <summary>
+    /// The garden from "gardendata"; a new empty garden when the key is absent or blank. A flower whose time stamp is
+    /// not a number fails the record (<see cref="BackendException"/>) and the garden held stays: the beds' clocks
+    /// read every stamp once a second.
+    /// </summary>
     public void SetGardenData(BackendObject? obj)
     {
         string? text = null;
         if (obj != null && obj.BackendTryGetValue(BackendConfig.Key_GardenData, out string t)) text = t;
-        cacheGardenData = Decode<BackendGameGardenData>(text) ?? new BackendGameGardenData();
+        var garden = Decode<BackendGameGardenData>(text) ?? new BackendGameGardenData();
+        foreach (var pair in garden.flowers)
+        {
+            string? stamp = pair.Value?.timeStamp;
+            if (pair.Value == null || !string.IsNullOrWhiteSpace(stamp) && !double.TryParse(stamp, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                throw new BackendException("The garden's flower " + pair.Key + " has no time stamp that reads as a number: " + (stamp ?? "null"));
+        }
+        cacheGardenData = garden;
     }
 
     public List<KeyValuePair<string, object?>> GetGardenData() => Pairs(BackendConfig.Key_GardenData, JsonUtil.ToJson(cacheGardenData));

@@ -42,28 +42,31 @@ public partial class UserData
 
     /// <summary>
     /// Buys the chapter with stars: nothing is charged for a chapter already listed, nothing is sent when the balance is
-    /// short ("9005") or the unlock record was not loaded, and nothing is uploaded after a refused or failed payment.
+    /// short ("9005"), and nothing is uploaded after a refused or failed payment. A chapter whose price no configuration
+    /// reply gave, or a player whose balance and unlock record this login has not read, gets the unlock's failure box
+    /// instead: a price never received is not a price of 0, and a balance never read is not a balance of 0.
     /// </summary>
     public async Task UnlockGame(string packageName)
     {
         FrameWork.SetUtilMask(true, BusyText);
-        int price = GetPrice(packageName);
         var unlocked = cacheUnlockData;
         if (unlocked != null && unlocked.unlockList.Contains(packageName))
         {
             FrameWork.SetUtilMask(false, BusyText);
             return;
         }
+        if (!IsPriceKnown(packageName) || unlocked == null || BackendData.UnlockObject == null || !StarKnown)
+        {
+            Log.Error("解锁失败：章节价格或玩家数据尚未取得：" + packageName);
+            ShowFailureBox(Op_UploadUnlockData, () => _ = UnlockGame(packageName));
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
+        int price = GetPrice(packageName);
         if (cacheStar < price)
         {
             OpenNotice("9005");
             FrameWork.SetUtilMask(false, BusyText);
-            return;
-        }
-        if (unlocked == null || BackendData.UnlockObject == null)
-        {
-            // The upload refuses at once and shows its box; the stars are not taken for a record that cannot be written.
-            await UploadUnlockData();
             return;
         }
         if (!await AddStar(-price)) return;
@@ -145,7 +148,15 @@ public partial class UserData
 
     public void SetStar(int star) => cacheStar = star;
 
-    public void SetUserUploadStarSaveData(BackendObject? obj) => cacheStar = obj != null && obj.BackendTryGetValue(BackendConfig.Key_Star, out int star) ? star : 0;
+    /// <summary>Whether a balance was read from the player's "Star" object since the start (the counter shows none before).</summary>
+    public bool StarKnown { get; private set; }
+
+    /// <summary>The balance of the object, 0 when it has none; a value that is not a whole number fails before anything changes.</summary>
+    public void SetUserUploadStarSaveData(BackendObject? obj)
+    {
+        cacheStar = obj != null && obj.BackendTryGetValue(BackendConfig.Key_Star, out int star) ? star : 0;
+        if (obj != null) StarKnown = true;
+    }
 
     public void SetUserUploadUnlockDataSaveData(BackendObject? obj)
     {

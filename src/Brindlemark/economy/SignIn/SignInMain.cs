@@ -265,23 +265,8 @@ public class SignInMain : BaseWindow
 
     private async System.Threading.Tasks.Task ADReward()
     {
-        var user = Visitor.UserData;
-        user.cacheADCount++;
-        Visitor.EventCenter.PostEvent(EventName.UpdateAD);
-        try
-        {
-            await user.UpdateADTimeStamp();
-        }
-        catch (Exception e)
-        {
-            Kesto.Logging.Log.Error("广告奖励失败：" + e.Message);
-            FrameWork.OpenTipsWindow(new TipsWindowArg { textContent = Visitor.Localization.GetLocalization(UserData.TimeFailedTextId) ?? string.Empty, needCancel = false });
-            FrameWork.SetUtilMask(false, UserData.BusyText);
-            return;
-        }
-        await user.UploadADData();
-        await user.AddStar(user.Cfg_AdsBonus);
-        if (this != null) UpdateADData();
+        await Visitor.UserData.RewardDailyStarAd();
+        if (!IsDestroyed()) UpdateADData();
         FrameWork.SetUtilMask(false, UserData.BusyText);
     }
 

@@ -115,6 +115,9 @@ public class CSV
         }
 
         var cells = new CsvCells(text2);
+        // The table is read as the parser reads it; the quote that swallows the rest of it is not passed over in silence.
+        if (cells.UnclosedQuote >= 0)
+            Log.Warning(string.Format("【CSV警告】{0}第{1}行的引号没有闭合，此后的内容都读进了同一格。", assetName, cells.LineOf(cells.UnclosedQuote)));
         if (cells.RecordCount == 0)
         {
             Log.Error("【CSV信息】表结构错误:" + assetName);

@@ -42,6 +42,21 @@ internal sealed class CsvCells
 
     public string Text { get; }
 
+    /// <summary>Where a quoted cell opened whose quote never closes (it then runs to the end of the text); -1 when none.</summary>
+    public int UnclosedQuote { get; private set; } = -1;
+
+    /// <summary>The line (from 1) of a text index; CR LF, CR and LF each end a line.</summary>
+    public int LineOf(int index)
+    {
+        int line = 1;
+        for (int i = 0; i < index && i < Text.Length; i++)
+        {
+            if (Text[i] == '\n') line++;
+            else if (Text[i] == '\r' && (i + 1 >= Text.Length || Text[i + 1] != '\n')) line++;
+        }
+        return line;
+    }
+
     public int RecordCount => _records;
 
     public int CellCount(int record) => _recordFirst[record + 1] - _recordFirst[record];
@@ -134,6 +149,7 @@ internal sealed class CsvCells
             int q = text.AsSpan(i).IndexOf('"');
             if (q < 0)
             {
+                UnclosedQuote = s;
                 AddCell(s, n, EscapedOpen);
                 return n;
             }

@@ -10,7 +10,24 @@ public class ConfigLoader : ResourceLoader<TextAsset>, ITextLoader
     {
     }
 
-    public new string Asset => base.Asset?.text ?? string.Empty;
+    /// <summary>The table's text; bytes that are not valid UTF-8 are logged as an error naming the table and the offset, and read as they decode.</summary>
+    public new string Asset
+    {
+        get
+        {
+            var asset = base.Asset;
+            if (asset == null) return string.Empty;
+            try
+            {
+                return asset.StrictText;
+            }
+            catch (System.IO.InvalidDataException e)
+            {
+                Kesto.Logging.Log.Error("【CSV错误】" + _path + "：" + e.Message);
+                return asset.text;
+            }
+        }
+    }
 
     protected override bool IsASyncMode => false;
 }

@@ -61,11 +61,20 @@ public class TrackingPointModule : BaseModule
             fail?.Invoke();
         });
 
-    /// <summary>Keeps the reply's client tag when none is stored yet and the reply has one.</summary>
+    /// <summary>
+    /// Keeps the reply's client tag when none is stored yet and the reply has one. A tag that is no valid header value
+    /// is refused (logged) and a later reply may set one; a stored tag that is none counts as no tag.
+    /// </summary>
     public static void StoreClientTag(TrackingPointResponse reply)
     {
-        if (!string.IsNullOrEmpty(TrackingJsonRequest.ClientTag)) return;
+        if (TrackingJsonRequest.IsValidClientTag(TrackingJsonRequest.ClientTag)) return;
         string? tag = reply.data?.clientTag;
-        if (!string.IsNullOrEmpty(tag)) TrackingJsonRequest.ClientTag = tag;
+        if (string.IsNullOrEmpty(tag)) return;
+        if (!TrackingJsonRequest.IsValidClientTag(tag))
+        {
+            Log.Warning("客户端标识不是有效的请求头值，未保存");
+            return;
+        }
+        TrackingJsonRequest.ClientTag = tag;
     }
 }

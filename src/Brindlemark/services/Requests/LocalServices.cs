@@ -32,7 +32,7 @@ public static class LocalServices
         JObject file;
         try
         {
-            file = JObject.Parse(File.ReadAllText(path));
+            file = JObject.Parse(Kesto.Storage.WholeFile.ReadAllText(path, Kesto.Storage.WholeFile.DocumentCap));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
         {

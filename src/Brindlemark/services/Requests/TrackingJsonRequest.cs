@@ -26,10 +26,23 @@ public class TrackingJsonRequest : JsonRequest
         }
     }
 
+    /// <summary>
+    /// Whether the text can go as the value of a request header: printable ASCII, spaces and tabs only between other
+    /// characters. A tag that cannot would fail every request that carries it.
+    /// </summary>
+    public static bool IsValidClientTag(string? tag)
+    {
+        if (string.IsNullOrEmpty(tag) || tag[0] is ' ' or '\t' || tag[^1] is ' ' or '\t') return false;
+        foreach (char c in tag)
+            if (c is not ((>= '!' and <= '~') or ' ' or '\t')) return false;
+        return true;
+    }
+
+    // A stored tag that is no header value (kept by an earlier version) is not sent.
     protected override void OnSetHeader(List<KeyValuePair<string, string>> headers)
     {
         base.OnSetHeader(headers);
         string tag = ClientTag;
-        if (!string.IsNullOrEmpty(tag)) headers.Add(new KeyValuePair<string, string>("Client-Tag", tag));
+        if (IsValidClientTag(tag)) headers.Add(new KeyValuePair<string, string>("Client-Tag", tag));
     }
 }

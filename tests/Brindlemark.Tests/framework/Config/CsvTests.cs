@@ -56,6 +56,39 @@ public class CsvTests
         Assert.Equal(1, host.Logs.Count(LogLevel.Error));
     }
 
+    // a table whose quote never closes: the line it opens on, and the rows still read as the parser reads them
+    [Theory]
+    [InlineData("id,name\n1,a\n2,\"open\n3,c\n", 3, 2)]
+    [InlineData("id,name\r\n1,\"b\"x,y\r\n2,z", 2, 1)]
+    [InlineData("id,name\r1,a\r\"2,b", 3, 2)]
+    public void A_quote_that_never_closes_is_a_warning_naming_the_table_and_line(string text, int line, int rows)
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var csv = new CSV("things", text);
+        Assert.True(host.Logs.Contains("【CSV警告】things第" + line + "行的引号没有闭合，此后的内容都读进了同一格。", LogLevel.Warning));
+        Assert.Equal(rows, csv.Count);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_closed_quote_gives_no_warning_and_a_table_that_is_not_utf8_is_an_error_naming_it()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        _ = new CSV("things", "id,name\n1,\"a,b\"\n");
+        Assert.Equal(0, host.Logs.Count(LogLevel.Warning));
+
+        using var res = new TempResources();
+        string full = System.IO.Path.Combine(res.Root, "Config", "Global", "thing.csv");
+        System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        System.IO.File.WriteAllBytes(full, System.Text.Encoding.Latin1.GetBytes("id,name\n1,caf\u00E9\n"));
+        Kesto.Resources.Resources.Refresh();
+        var loader = new ConfigLoader("Config/Global/thing");
+        loader.Start();
+        var table = new CSV("thing", loader.Asset);
+        Assert.True(host.Logs.Contains("【CSV错误】Config/Global/thing：invalid UTF-8 at byte offset 13", LogLevel.Error));
+        Assert.Equal(1, table.Count);
+    }
+
     [Theory]
     [InlineData("", "【CSV信息】表结构错误:bad")]
     [InlineData("id\n1", "【CSV错误】bad不是正确的csv文件！CSV文件必须包含至少两列！")]

@@ -8,12 +8,15 @@ namespace Brindlemark.Tests.Game.Screens;
 [Collection("Engine")]
 public class ChapterCardTests
 {
+    // unlocked (offline), finished, the player's unlock record read (online)
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void TheCardShowsLockProgressBannerEffectAndMarkByItsState(bool unlocked, bool finished)
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    public void TheCardShowsLockProgressBannerEffectAndMarkByItsState(bool unlocked, bool finished, bool recordRead)
     {
         using var host = TestHost.Start();
         var hub = HubFixture.StartToList(host);
@@ -27,10 +30,14 @@ public class ChapterCardTests
         var profile = Visitor.UserData;
         profile.Cfg_GamePrice = 30;
         profile.Cfg_DiscountGameList = new DiscountGameList { discountGameList = { chapter.PackageName } };
+        if (recordRead) profile.cacheUnlockData = new BackendUnlockData();
+        card.price!.text = "-";
+        card.discountObj!.SetActive(false);
 
         card.UpdateState();
 
-        Assert.Equal(!unlocked, card.lockObj!.activeSelf);
+        // Until the record is read, neither the lock (with its price) nor the progress shows: the chapter may be bought.
+        Assert.Equal(!unlocked && recordRead, card.lockObj!.activeSelf);
         Assert.Equal(unlocked, card.progressObj!.activeSelf);
         Assert.Same(finished ? chapter.GetGameBan_2() : chapter.GetGameBan_1(), card.ban!.sprite);
         Assert.Equal(finished, card.progressEffect!.gameObject.activeSelf);
@@ -43,8 +50,8 @@ public class ChapterCardTests
         {
             Assert.False(card.complete.gameObject.activeSelf);
             Assert.Equal(0.5f, card.progress.fillAmount);
-            Assert.Equal("30", card.price!.text);
-            Assert.True(card.discountObj!.activeSelf);
+            Assert.Equal(recordRead ? "30" : "-", card.price.text);
+            Assert.Equal(recordRead, card.discountObj.activeSelf);
         }
         // Offline the bonus counts as taken; online a finished chapter without its bonus offers it.
         Assert.Equal(finished && !unlocked, card.getCompleteBonusBtn!.activeSelf);
@@ -57,7 +64,8 @@ public class ChapterCardTests
         var hub = HubFixture.StartToList(host);
         var card = hub.scrollRect!.objList[0];
         HubFixture.Online(true);
-        Visitor.UserData.Cfg_GamePrice = 12;
+        Visitor.UserData.cacheUnlockData = new BackendUnlockData();
+        Visitor.UserData.SetUserUploadGameSeriviceConfigSaveData(Brindlemark.Tests.Economy.BackendObjects.Config("{\"gameprice\":12}"));
         card.UpdateState();
         int clicks = HubFixture.Starts("GameSelectClick");
 
@@ -71,10 +79,27 @@ public class ChapterCardTests
         Assert.Equal(Visitor.Localization.GetLocalization("9003", 12, name), HubFixture.OpenTips()!.tmp!.text);
         HubFixture.OpenTips()!.OnConfirmAction();
         host.Advance(1f);
-        // No stars loaded: the unlock is refused with "9005" before anything is sent, and the card stays locked.
-        Assert.True(host.PumpUntil(() => HubFixture.OpenTips()?.tmp?.text == Visitor.Localization.GetLocalization("9005"), 60));
+        // No balance read: the unlock is refused in its failure box before anything is sent, never as "not enough
+        // stars", and the card stays locked.
+        Assert.True(host.PumpUntil(() => HubFixture.OpenTips()?.tmp?.text == Visitor.Localization.GetLocalization("9024"), 60));
         Assert.True(card.lockObj!.activeSelf);
         Assert.True(HubFixture.Starts("GameSelectClick") >= clicks + 2);
+    }
+
+    [Fact]
+    public void ALockWhosePriceNoReplyGaveRefusesInTheUnlocksBoxWithoutAskingAboutNoStars()
+    {
+        using var host = TestHost.Start();
+        var hub = HubFixture.StartToList(host);
+        var card = hub.scrollRect!.objList[0];
+        HubFixture.Online(true);
+        Visitor.UserData.cacheUnlockData = new BackendUnlockData();
+        card.UpdateState();
+        card.UnlockAction();
+        Assert.True(host.PumpUntil(() => HubFixture.OpenTips()?.tmp?.text.Length > 0, 60));
+        Assert.Equal(Visitor.Localization.GetLocalization("9024"), HubFixture.OpenTips()!.tmp!.text);
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("解锁失败：", System.StringComparison.Ordinal));
+        Assert.True(card.lockObj!.activeSelf);
     }
 
     [Fact]

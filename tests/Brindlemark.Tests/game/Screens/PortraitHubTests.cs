@@ -91,13 +91,15 @@ public class PortraitHubTests
     }
 
     [Fact]
-    public void TheStarCountFollowsUpdateStarOnlyWhileTheHubIsShown()
+    public void TheStarCountShowsNoBalanceUntilOneIsReadThenFollowsUpdateStarWhileTheHubIsShown()
     {
         using var host = TestHost.Start();
         var hub = GameRoad.StartToPortraitHub(host);
-        Visitor.UserData.cacheStar = 7;
         Visitor.EventCenter.PostEvent(EventName.UpdateStar);
-        Assert.Equal("7", hub.tmp_Star!.text);
+        Assert.Equal("", hub.tmp_Star!.text);
+        Visitor.UserData.SetUserUploadStarSaveData(Brindlemark.Tests.Economy.BackendObjects.Of("Star", "u1", "{\"star\":7}"));
+        Visitor.EventCenter.PostEvent(EventName.UpdateStar);
+        Assert.Equal("7", hub.tmp_Star.text);
 
         hub.OnClosing();
         Visitor.UserData.cacheStar = 9;
@@ -106,7 +108,7 @@ public class PortraitHubTests
     }
 
     [Fact]
-    public void AThrowingBackendStepEndsTheOnlineOpeningWithTheBusyMaskHidden()
+    public void AThrowingBackendStepEndsTheOnlineOpeningInTheHubsBoxWithTheBusyMaskHidden()
     {
         using var host = TestHost.Start();
         var hub = GameRoad.StartToPortraitHub(host);
@@ -120,9 +122,10 @@ public class PortraitHubTests
             System.Threading.Thread.Sleep(1);
         }
         host.RunFrames(2);
-        Assert.True(opening.IsFaulted);
+        Assert.True(opening.IsCompletedSuccessfully);
         // The services have no address in this test: the backend refuses to connect before any request.
-        Assert.IsType<Kesto.Net.Rest.RestException>(opening.Exception!.InnerException);
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("玩家数据加载失败：", System.StringComparison.Ordinal));
+        Assert.Equal(Visitor.Localization.GetLocalization(GameSelectMain.LoadFailedTextId), HubFixture.OpenTips()?.tmp?.text);
         Assert.False(Visitor.Window!.IsOpened(UtilMask.Instance));
         Assert.Equal("FSMState_Idle_Start", hub.fsm!.CurrentStateName);
     }

@@ -27,6 +27,9 @@ public class GameSelectMain : BaseView
     public const string Path_Banner = "Images/Banner/";
     public static string MaskText => FrameWork.BusyText;
 
+    /// <summary>The hub's box when the player's data did not load and the failing record has no box of its own.</summary>
+    public const string LoadFailedTextId = "BM_HUB_LOAD_FAILED";
+
     public OutGameUnlock? gameUnlockObj;
     public GameSelectBeetle? gameSelectBeetle;
     public Image? banner;
@@ -157,16 +160,37 @@ public class GameSelectMain : BaseView
     }
 
     /// <summary>
-    /// The online opening. A step that throws ends the sequence; the busy mask is hidden then as well, so the hub stays
-    /// usable, and the exception goes on to the log.
+    /// The online opening: the player's data, then the ad counter, the banner and the service's settings. When the
+    /// player's data does not load, the hub says so (<see cref="ShowLoadFailure"/>) and goes no further. A later step
+    /// that throws ends the sequence; the busy mask is hidden then as well, so the hub stays usable, and the exception
+    /// goes on to the log.
     /// </summary>
     public async Task Init(bool isBack)
     {
         FrameWork.SetUtilMask(true, MaskText);
+        InitGameData(isBack);
+        await LoadPlayerData();
+    }
+
+    private async Task LoadPlayerData()
+    {
+        FrameWork.SetUtilMask(true, MaskText);
         try
         {
-            InitGameData(isBack);
             await BackendData.Init(UpdateNetWorkData);
+        }
+        catch (Exception e)
+        {
+            Log.Error("玩家数据加载失败：" + e.Message);
+            if (IsDestroyed()) return;
+            UpdateStarShow();
+            RefreshCards();
+            HideMask();
+            ShowLoadFailure(e);
+            return;
+        }
+        try
+        {
             await Visitor.UserData.RefreshADCountData();
             UpdateBanner();
             GameManager.GetCustomSettingData(HideMask, null);
@@ -176,6 +200,28 @@ public class GameSelectMain : BaseView
             HideMask();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The box of a hub whose player data did not load: confirm loads it again, cancel logs out. The text is the failure
+    /// box's of the record that failed where that record has one (the stars' "9019", say), else the hub's own.
+    /// </summary>
+    public void ShowLoadFailure(Exception failure)
+    {
+        string id = (failure as BackendException)?.ClassName switch
+        {
+            BackendConfig.Star => UserData.Op_RefreshStarData.TextId,
+            BackendConfig.ADCount => UserData.Op_RefreshADCountData.TextId,
+            BackendConfig.Garden => UserData.Op_RefreshGardenData.TextId,
+            _ => LoadFailedTextId,
+        };
+        FrameWork.OpenTipsWindow(new TipsWindowArg
+        {
+            textContent = Visitor.Localization.GetLocalization(id) ?? id,
+            needCancel = true,
+            confirmAction = () => LoadPlayerData().Forget(),
+            cancelAction = Visitor.UserData.LogOut,
+        });
     }
 
     private static void HideMask() => FrameWork.SetUtilMask(false, MaskText);
@@ -190,11 +236,23 @@ public class GameSelectMain : BaseView
     {
         UpdateStarShow();
         UpdateSignInRedPoint();
+        RefreshCards();
     }
 
+    /// <summary>The balance once one was read; nothing before, so a balance never loaded does not read as 0.</summary>
     public void UpdateStarShow()
     {
-        if (tmp_Star != null) tmp_Star.text = Visitor.UserData.cacheStar.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var profile = Visitor.UserData;
+        if (tmp_Star != null) tmp_Star.text = profile.StarKnown ? profile.cacheStar.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+    }
+
+    /// <summary>The cards of the list, drawn again from the player's data as it stands.</summary>
+    public void RefreshCards()
+    {
+        if (scrollRect == null) return;
+        var cards = scrollRect.objList;
+        for (int i = 0; i < cards.Count; i++)
+            if (!cards[i].IsDestroyed()) cards[i].UpdateState();
     }
 
     public void UpdateSignInRedPoint() => UpdateSignInRedPointAsync().Forget();

@@ -80,9 +80,11 @@ public class GameSelectObject : BaseObject
     {
         if (settingData == null) return;
         bool unlocked = IsUnlock;
+        // Until the player's unlock record is read, a bought chapter must not show as locked: neither face shows.
+        bool known = Visitor.UserData.IsUnlockKnown(settingData.PackageName);
         bool finished = GameHasFinish;
         progressObj?.SetActive(unlocked);
-        lockObj?.SetActive(!unlocked);
+        lockObj?.SetActive(known && !unlocked);
         if (ban != null) ban.sprite = finished ? settingData.GetGameBan_2() : settingData.GetGameBan_1();
         progressEffect?.gameObject.SetActive(finished);
         if (unlocked)
@@ -90,7 +92,7 @@ public class GameSelectObject : BaseObject
             complete?.gameObject.SetActive(finished);
             if (progress != null) progress.fillAmount = finished ? 1f : GameManager.GetGameProgress(settingData.FileName);
         }
-        else
+        else if (known)
         {
             var profile = Visitor.UserData;
             if (price != null) price.text = profile.GetPrice(settingData.PackageName).ToString(CultureInfo.InvariantCulture);
@@ -130,6 +132,12 @@ public class GameSelectObject : BaseObject
         var chapter = settingData;
         if (chapter == null) return;
         Visitor.Audio?.Sound.Play(GlobalData.Audio_GameSelectClick, false, null);
+        // No price was received for it: the unlock refuses in its failure box rather than asking about 0 stars.
+        if (!Visitor.UserData.IsPriceKnown(chapter.PackageName))
+        {
+            Unlock(chapter).Forget();
+            return;
+        }
         var texts = Visitor.Localization;
         string name = texts.GetLocalization(chapter.LocalizeName) ?? string.Empty;
         FrameWork.OpenTipsWindow(new TipsWindowArg
