@@ -286,4 +286,31 @@ public class PaintingTests
         Assert.Equal(new Color(px / 15f, py / 7f, 0f, 1f).ToColor32(), board.currentColor.ToColor32());
         Assert.Equal(new Vector3(mx, my, 0f), picker.picker.localPosition);
     }
+
+    [Fact]
+    public void A_pointer_drag_on_the_huds_board_draws_the_whole_stroke_from_the_press_on()
+    {
+        using var host = TestHost.Start();
+        var hub = Brindlemark.Tests.Game.Flow.GameRoad.StartToHub(host);
+        Brindlemark.Tests.Game.Flow.GameRoad.EnterLevel(host, hub, "S11_1");
+        var hud = Brindlemark.Tests.Game.Flow.GameRoad.Hud()!;
+        hud.ChangeToPaint();
+        host.RunFrames(2);
+        var board = hud.graphicLine!;
+        board.SetCurrentColor(0f, 0f, 1f, 1f);
+        var area = (RectTransform)board.paintMain!.transform;
+        var centre = area.GetWorldRect().center;
+        var from = centre - new Vector2(200f, 0f);
+        var to = centre + new Vector2(200f, 0f);
+
+        // Seven moves of about 57 pixels each: the first one already passes the drag threshold.
+        host.DragPointer(from, to, steps: 7);
+
+        var page = board.Texture2!;
+        for (float t = 0f; t <= 1f; t += 0.01f)
+        {
+            var local = area.InverseTransformPoint(new Vector3(Vector2.Lerp(from, to, t), 0f));
+            Assert.True(Blue.ToColor32().Equals(page.GetPixel32((int)local.X, (int)local.Y)), "no ink at " + t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the stroke");
+        }
+    }
 }
