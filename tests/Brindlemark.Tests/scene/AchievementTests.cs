@@ -180,7 +180,9 @@ public class AchievementTests
         foreach (var other in new[] { "S11_A1", "S11_A2", "S11_A3" })
             if (other != id) Assert.False(GameManager.IsAchievementUnlock(other), other);
         Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.StartsWith("[Achievement] Unlocked ", System.StringComparison.Ordinal)));
-        Assert.True(AchievementToast.instance!.isBusy);
+        var toast = AchievementToast.instance!;
+        Assert.True(toast.isBusy);
+        Assert.Equal(toast.P.showPos!.position, toast.P.main!.transform.position);
 
         // Earned again (a level built anew, a task run twice): it stays as it is and no second toast is queued.
         GameManager.UnlockAchievement(id);
