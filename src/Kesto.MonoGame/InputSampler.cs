@@ -15,7 +15,9 @@ namespace Kesto.MonoGame;
 /// the keyboard, touches and the window's typed characters, adds the scripted events due this frame (logged, and kept in
 /// <see cref="FrameEvents"/>), and feeds them all to <see cref="InputFeed"/>, which applies them later in the same stage.
 /// Window pixels (y down from the top) become screen pixels (y up from the bottom) here and nowhere else:
-/// y = height − 1 − window y. Ctrl+V (or Shift+Insert) pastes the clipboard's text as typed characters.
+/// y = height − 1 − window y. Ctrl+V (or Shift+Insert) pastes the clipboard's text as typed characters. While a mouse
+/// button is held, the pointer's position is read from the OS pointer itself (the window hears no motion of a pointer
+/// grabbed by a press until the release), so a real drag reaches the game as it goes, not only at its two ends.
 /// </summary>
 public sealed class InputSampler : IFrameSystem
 {
@@ -27,7 +29,10 @@ public sealed class InputSampler : IFrameSystem
     private readonly System.Text.StringBuilder _typed = new();
     private readonly Dictionary<int, int> _fingers = new();
     private Func<int>? _height;
+    private GameWindow? _window;
     private MouseState _mouse;
+    private int _mouseX;
+    private int _mouseY;
     private bool _mouseSeen;
     private int _next;
 
@@ -44,6 +49,7 @@ public sealed class InputSampler : IFrameSystem
     public void Attach(GameWindow window, Func<int> height)
     {
         _height = height;
+        _window = window;
         window.TextInput += OnTextInput;
         InputFeed.EnsureSystem();
     }
@@ -103,14 +109,23 @@ public sealed class InputSampler : IFrameSystem
     private void SampleMouse()
     {
         var m = Mouse.GetState();
+        int x = m.X, y = m.Y;
+        if (Held(m) && _window != null && OsPointer.TryGetDesktop(out int gx, out int gy))
+        {
+            var client = _window.ClientBounds;
+            x = gx - client.X;
+            y = gy - client.Y;
+        }
         if (!_mouseSeen)
         {
             _mouseSeen = true;
             _mouse = m;
+            (_mouseX, _mouseY) = (x, y);
             return;
         }
-        var p = Flip(m.X, m.Y);
-        if (m.X != _mouse.X || m.Y != _mouse.Y) InputFeed.MouseMove(p);
+        var p = Flip(x, y);
+        if (x != _mouseX || y != _mouseY) InputFeed.MouseMove(p);
+        (_mouseX, _mouseY) = (x, y);
         Button(m.LeftButton, _mouse.LeftButton, 0, p);
         Button(m.RightButton, _mouse.RightButton, 1, p);
         Button(m.MiddleButton, _mouse.MiddleButton, 2, p);
@@ -119,6 +134,9 @@ public sealed class InputSampler : IFrameSystem
         if (wheel != 0 || hwheel != 0) InputFeed.MouseWheel(new KVector2(hwheel / (float)WheelStep, wheel / (float)WheelStep));
         _mouse = m;
     }
+
+    private static bool Held(in MouseState m) =>
+        m.LeftButton == ButtonState.Pressed || m.RightButton == ButtonState.Pressed || m.MiddleButton == ButtonState.Pressed;
 
     private static void Button(ButtonState now, ButtonState before, int button, KVector2 p)
     {

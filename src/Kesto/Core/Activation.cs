@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Kesto.Core;
 
@@ -9,27 +10,95 @@ internal sealed class Activation
 
     public Activation(World world) => _world = world;
 
-    /// <summary>Sets an object's hierarchy state and its descendants', running hooks pre-order where the state changes.</summary>
+    // Lists of the objects one activation marked, reused: activations nest when a hook activates another object.
+    private readonly Stack<List<GameObject>> _spareLists = new();
+
+    /// <summary>
+    /// Sets an object's hierarchy state and its descendants'. Activating marks the whole subtree active first, then
+    /// runs the hooks pre-order, so every hook already sees the objects around it as they will be (a component
+    /// looking for active children in its Awake finds them). Deactivating runs the hooks pre-order as it goes.
+    /// </summary>
     public void Propagate(GameObject go, bool active)
     {
         if (go.IsDestroyed || go._activeInHierarchy == active) return;
-        go._activeInHierarchy = active;
+        if (!active)
+        {
+            Deactivate(go);
+            return;
+        }
+        var marked = TakeList();
+        Mark(go, marked);
+        Wake(marked);
+        ReturnList(marked);
+    }
+
+    /// <summary>Activates the roots of a scene as one: every object of all of them is active before any hook runs.</summary>
+    public void PropagateRoots(IReadOnlyList<GameObject> roots)
+    {
+        var marked = TakeList();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.IsDestroyed && root._activeSelf && !root._activeInHierarchy) Mark(root, marked);
+        }
+        Wake(marked);
+        ReturnList(marked);
+    }
+
+    private static void Mark(GameObject go, List<GameObject> marked)
+    {
+        go._activeInHierarchy = true;
+        marked.Add(go);
+        go.transform.OnActivationChanged();
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child._activeSelf && !child._activeInHierarchy && !child.IsDestroyed) Mark(child, marked);
+        }
+    }
+
+    /// <summary>
+    /// Runs the hooks of the marked objects in the order they were marked. An object a hook has deactivated or destroyed
+    /// meanwhile is skipped; one a hook has moved keeps its turn; running an object's hooks twice does nothing more.
+    /// </summary>
+    private void Wake(List<GameObject> marked)
+    {
+        for (int m = 0; m < marked.Count; m++)
+        {
+            var go = marked[m];
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count && go._activeInHierarchy && !go.IsDestroyed; i++)
+                if (comps[i] is Behaviour b) Activate(b);
+        }
+    }
+
+    private void Deactivate(GameObject go)
+    {
+        go._activeInHierarchy = false;
         go.transform.OnActivationChanged();
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
-            if (active) Activate(b);
-            else Disable(b, stopRoutines: true);
-            if (go._activeInHierarchy != active) return;
+            Disable(b, stopRoutines: true);
+            if (go._activeInHierarchy) return;
         }
         var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
-            Propagate(child, active && child._activeSelf);
-            if (go._activeInHierarchy != active) return;
+            if (child._activeInHierarchy) Deactivate(child);
+            if (go._activeInHierarchy) return;
         }
+    }
+
+    private List<GameObject> TakeList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>();
+
+    private void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     /// <summary>Awake once, then OnEnable if enabled; call only while the object is active in the hierarchy.</summary>

@@ -225,7 +225,7 @@ public static class SceneManager
                 if (s != scene) Unload(s);
         }
         foreach (var root in build.Roots) world.AddRoot(root, scene);
-        foreach (var root in build.Roots) world.Activation.Propagate(root, root._activeSelf);
+        world.Activation.PropagateRoots(build.Roots);
         Log.Info("Scene '" + scene.name + "' loaded (" + (mode == LoadSceneMode.Single ? "single" : "additive") + ") from " + build.Document + ".");
         if (mode == LoadSceneMode.Single) SafeCall.Raise(activeSceneChanged, previous, scene);
         SafeCall.Raise(sceneLoaded, scene, mode);

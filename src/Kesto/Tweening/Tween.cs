@@ -164,6 +164,17 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Runs once when it is killed before it completed: a kill (its own, its target's, its sequence's) or its target
+    /// destroyed. Not after a completion, nor on a kill that asks to complete.
+    /// </summary>
+    public Tween OnKill(Action? callback)
+    {
+        var n = Live;
+        if (n != null) n.KillCallback = callback;
+        return this;
+    }
+
     public Tween Pause()
     {
         var n = Live;

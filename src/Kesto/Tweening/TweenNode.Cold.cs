@@ -51,6 +51,8 @@ internal sealed partial class TweenNode
 
     internal ref Action? CompleteCallback => ref _cold.CompleteCallback;
 
+    internal ref Action? KillCallback => ref _cold.KillCallback;
+
     internal ref Vector3 Strength => ref _cold.Strength;
 
     internal ref int Vibrato => ref _cold.Vibrato;
@@ -91,6 +93,7 @@ internal sealed partial class TweenNode
         public Action? CallbackAction;
         public Action? StartCallback;
         public Action? CompleteCallback;
+        public Action? KillCallback;
         public Vector3 Strength;
         public int Vibrato;
         public float Elasticity;

@@ -73,7 +73,7 @@ internal sealed partial class TweenNode
         From = To = Change = default;
         QuatFrom = QuatTo = Quaternion.Identity;
         Getter = Setter = null;
-        CallbackAction = StartCallback = UpdateCallback = CompleteCallback = null;
+        CallbackAction = StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
         ResetShake();
         ResetSequence();
     }
@@ -85,7 +85,7 @@ internal sealed partial class TweenNode
         Tr = null;
         Owner = null;
         Getter = Setter = null;
-        CallbackAction = StartCallback = UpdateCallback = CompleteCallback = null;
+        CallbackAction = StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
         Curve = null;
         Random = null;
         Parent = null;
@@ -112,6 +112,8 @@ internal sealed partial class TweenNode
     internal void Kill()
     {
         if (Killed) return;
+        var onKill = Completed ? null : KillCallback;
+        KillCallback = null;
         Departures++;
         Killed = true;
         Lane = 0;
@@ -119,6 +121,7 @@ internal sealed partial class TweenNode
         Playing = false;
         Version++;
         KillChildren();
+        if (onKill != null) Invoke(onKill);
     }
 
     /// <summary>Settings that change how it runs were made: the next update takes the full path and re-derives them.</summary>

@@ -12,7 +12,8 @@ namespace Kesto.UI;
 /// factor, centred on the screen, and scaled by the factor, so a UI object's world position is in screen pixels (origin
 /// bottom-left, y up). Several root canvases draw by <see cref="sortingOrder"/> (higher on top; equal orders keep the
 /// order they were enabled in); inside a canvas, graphics draw and are hit in sibling order, last on top. A nested
-/// canvas draws with its root unless it sets <see cref="overrideSorting"/>. Only overlay canvases draw.
+/// canvas draws with its root unless it sets <see cref="overrideSorting"/>. Overlay canvases draw over the screen; a root
+/// canvas in world-space mode draws with the cameras through its <see cref="WorldCanvasRenderer"/>.
 /// </summary>
 [ContentType]
 [DisallowMultipleComponent]
@@ -153,6 +154,11 @@ public class Canvas : Behaviour, IOverlayDrawer
         UISystem.EnsureInstalled();
         RefreshRegistration(true);
         if (isRootCanvas) DriveRoot();
+        if (_renderMode == RenderMode.WorldSpace)
+        {
+            var world = gameObject.GetComponent<WorldCanvasRenderer>() ?? (WorldCanvasRenderer)gameObject.AddComponent(typeof(WorldCanvasRenderer));
+            world.sortingOrder = _sortingOrder;
+        }
         LayoutRebuilder.MarkFor(this);
     }
 

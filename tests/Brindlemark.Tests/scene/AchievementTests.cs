@@ -137,4 +137,56 @@ public class AchievementTests
         Assert.False(toast.isBusy);
         Assert.Equal(300f, toast.P.main.transform.position.Y, 1);
     }
+
+    private static void Travel(TestHost host, string level)
+    {
+        GlobalManager.GoToLevel(level, null, null);
+        Assert.True(host.PumpUntil(() => Brindlemark.Tests.Game.Flow.GameRoad.Entered(host, level) > 0 && !(Visitor.CameraFade?.IsBusy ?? false), 1200));
+    }
+
+    [Theory]
+    [InlineData("S11_A2")]
+    [InlineData("S11_A3")]
+    [InlineData("S11_A1")]
+    public void Each_achievement_of_the_sample_chapter_unlocks_at_the_event_that_earns_it_and_only_then(string id)
+    {
+        using var host = TestHost.Start();
+        var hub = Brindlemark.Tests.Game.Flow.GameRoad.StartToHub(host);
+        Brindlemark.Tests.Game.Flow.GameRoad.EnterLevel(host, hub, "S11_1");
+        switch (id)
+        {
+            case "S11_A2":
+                host.Click(GameObject.Find("Drawer")!);
+                host.RunFrames(3);
+                Assert.False(GameManager.IsAchievementUnlock(id));
+                host.Click(GameObject.Find("Key")!);
+                host.Advance(0.5f);
+                break;
+            case "S11_A3":
+                Travel(host, "S11_2");
+                Assert.False(GameManager.IsAchievementUnlock(id));
+                Travel(host, "S11_3");
+                break;
+            default:
+                Travel(host, "S11_6");
+                Assert.False(GameManager.IsAchievementUnlock(id));
+                GameManager.ChangeGameSwitchState("S11_RadioOn", true, true);
+                host.RunFrames(3);
+                break;
+        }
+        host.Advance(0.5f);
+
+        Assert.True(GameManager.IsAchievementUnlock(id));
+        foreach (var other in new[] { "S11_A1", "S11_A2", "S11_A3" })
+            if (other != id) Assert.False(GameManager.IsAchievementUnlock(other), other);
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.StartsWith("[Achievement] Unlocked ", System.StringComparison.Ordinal)));
+        var toast = AchievementToast.instance!;
+        Assert.True(toast.isBusy);
+        Assert.Equal(toast.P.showPos!.position, toast.P.main!.transform.position);
+
+        // Earned again (a level built anew, a task run twice): it stays as it is and no second toast is queued.
+        GameManager.UnlockAchievement(id);
+        Assert.Empty(AchievementToast.instance.achievementQueue);
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.StartsWith("[Achievement] Unlocked ", System.StringComparison.Ordinal)));
+    }
 }

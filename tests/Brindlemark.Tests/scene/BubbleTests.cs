@@ -159,4 +159,36 @@ public class BubbleTests
         Assert.False(bubble.figure!.gameObject.activeSelf);
         Assert.Equal(1, toy.Creator.bubblePool!.ActiveCount);
     }
+
+    [Fact]
+    public void In_the_toy_room_a_tapped_bubble_shows_its_count_drawn_in_the_world_above_the_burst()
+    {
+        using var host = TestHost.Start();
+        var hub = Brindlemark.Tests.Game.Flow.GameRoad.StartToHub(host);
+        Brindlemark.Tests.Game.Flow.GameRoad.EnterLevel(host, hub, "S11_1");
+        GlobalManager.GoToLevel("S11_5", null, null);
+        Assert.True(host.PumpUntil(() => Brindlemark.Tests.Game.Flow.GameRoad.Entered(host, "S11_5") > 0 && !(Visitor.CameraFade?.IsBusy ?? false), 1200));
+        var creator = KObject.FindObjectOfType<BubbleCreator>()!;
+        BubbleObj? ready = null;
+        Assert.True(host.PumpUntil(() =>
+        {
+            foreach (var o in creator.bubblePool!.ActiveObjects)
+                if (o.GetComponent<Collider2D>()!.enabled) ready = o.GetComponent<BubbleObj>();
+            return ready != null;
+        }, 600));
+
+        host.Click(ready!.gameObject);
+        host.Advance(0.3f);
+
+        Assert.Equal(1, GameManager.GetInt(BubbleCreator.BubbleSaveDataKey));
+        var figure = ready.figure!;
+        Assert.True(figure.gameObject.activeInHierarchy);
+        Assert.Equal("1", figure.ShownDigits());
+        var list = RenderSystem.DrawList;
+        var digit = figure.figureObjectArray[0]!;
+        int at = list.IndexOf(digit);
+        Assert.True(at >= 0, "the count is not drawn");
+        Assert.Equal(DrawPass.World, list.GetView(list.GetItem(at).view).pass);
+        Assert.True(digit.transform.position.Y > ready.transform.position.Y);
+    }
 }

@@ -172,6 +172,31 @@ public class DanMuTests
         Assert.Equal(2, Flying(hud).Length);
     }
 
+    /// <summary>Where and how each comment of one wave flies, in spawn order.</summary>
+    private static string Layout(int seed)
+    {
+        using var host = TestHost.Start(seed: seed);
+        Online(host);
+        var hud = Hud();
+        hud.OnShowing(null);
+        host.RunFrames(1);
+        hud.ShowDanMuTest("test");
+        return string.Join(" ", hud.danMuObjPool!.ActiveObjects.Select(o =>
+        {
+            var label = o.GetComponent<StyledText>()!;
+            var p = o.transform.localPosition;
+            return FormattableString.Invariant($"{label.text}@{p.X:0.#},{p.Y:0.##}/{label.fontSize}/{label.color.a:0.###}");
+        }));
+    }
+
+    [Fact]
+    public void The_layer_draws_its_layout_from_the_engines_seedable_random()
+    {
+        string first = Layout(11);
+        Assert.Equal(first, Layout(11));
+        Assert.NotEqual(first, Layout(12));
+    }
+
     [Fact]
     public void Bad_backend_ids_do_not_fly_each_preset_flies_once_a_wave_and_a_closed_hud_ignores_a_late_answer()
     {

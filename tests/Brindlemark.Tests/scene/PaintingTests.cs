@@ -162,7 +162,7 @@ public class PaintingTests
     }
 
     [Fact]
-    public void A_cleared_page_is_written_blank_and_a_failed_write_keeps_the_page_changed()
+    public void A_cleared_page_is_written_blank_and_a_failed_write_is_tried_again_once_the_page_changes()
     {
         using var host = TestHost.Start();
         Chapter("SaveData");
@@ -184,16 +184,49 @@ public class PaintingTests
         board.Init();
         Assert.Equal(new Color32(0, 0, 0, 0), board.GetText(0)!.GetPixel32(50, 60));
 
+        // A failed write clears the page's flag too: it is written again once the page changes again.
         Directory.CreateDirectory(PageFile("SaveData", 1));
         board.ChangeTab(1);
         board.OnPointerDown(new Vector2(10f, 10f));
         board.gameObject.SetActive(false);
-        Assert.True(board.IsDirty(1));
+        Assert.False(board.IsDirty(1));
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("文件写入失败" + PageFile("SaveData", 1), StringComparison.Ordinal));
         Directory.Delete(PageFile("SaveData", 1));
         board.gameObject.SetActive(true);
         board.gameObject.SetActive(false);
-        Assert.False(board.IsDirty(1));
+        Assert.False(File.Exists(PageFile("SaveData", 1)));
+        board.gameObject.SetActive(true);
+        board.OnPointerDown(new Vector2(12f, 12f));
+        board.gameObject.SetActive(false);
         Assert.True(File.Exists(PageFile("SaveData", 1)));
+    }
+
+    [Fact]
+    public void With_a_file_where_its_folder_should_be_the_board_opens_whole_and_every_changed_page_is_tried_and_logged()
+    {
+        using var host = TestHost.Start();
+        Chapter("SaveData");
+        string folder = Application.persistentDataPath + GraphicLine.PainterFolder;
+        Directory.CreateDirectory(Path.GetDirectoryName(folder.TrimEnd('/'))!);
+        File.WriteAllText(folder.TrimEnd('/'), "not a folder");
+        var board = Board();
+        board.OnClickEraser();
+        board.Init();
+
+        Assert.True(board.OpenDrag);
+        Assert.False(board.paintBtn!.GetButton()!.interactable);
+        Assert.Equal(new Color32(0, 0, 0, 0), board.GetText(0)!.GetPixel32(50, 60));
+        board.SetCurrentColor(0f, 0f, 1f, 1f);
+        board.OnPointerDown(new Vector2(50f, 60f));
+        board.ChangeTab(2);
+        board.OnPointerDown(new Vector2(50f, 60f));
+        Assert.Equal(Blue.ToColor32(), board.GetText(2)!.GetPixel32(50, 60));
+        board.gameObject.SetActive(false);
+
+        foreach (int page in new[] { 0, 2 })
+            Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("文件写入失败" + PageFile("SaveData", page), StringComparison.Ordinal));
+        Assert.False(board.IsDirty(0) || board.IsDirty(2));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Exception != null);
     }
 
     [Theory]
@@ -252,5 +285,32 @@ public class PaintingTests
         picker.PickColor(new Vector2(sx, sy));
         Assert.Equal(new Color(px / 15f, py / 7f, 0f, 1f).ToColor32(), board.currentColor.ToColor32());
         Assert.Equal(new Vector3(mx, my, 0f), picker.picker.localPosition);
+    }
+
+    [Fact]
+    public void A_pointer_drag_on_the_huds_board_draws_the_whole_stroke_from_the_press_on()
+    {
+        using var host = TestHost.Start();
+        var hub = Brindlemark.Tests.Game.Flow.GameRoad.StartToHub(host);
+        Brindlemark.Tests.Game.Flow.GameRoad.EnterLevel(host, hub, "S11_1");
+        var hud = Brindlemark.Tests.Game.Flow.GameRoad.Hud()!;
+        hud.ChangeToPaint();
+        host.RunFrames(2);
+        var board = hud.graphicLine!;
+        board.SetCurrentColor(0f, 0f, 1f, 1f);
+        var area = (RectTransform)board.paintMain!.transform;
+        var centre = area.GetWorldRect().center;
+        var from = centre - new Vector2(200f, 0f);
+        var to = centre + new Vector2(200f, 0f);
+
+        // Seven moves of about 57 pixels each: the first one already passes the drag threshold.
+        host.DragPointer(from, to, steps: 7);
+
+        var page = board.Texture2!;
+        for (float t = 0f; t <= 1f; t += 0.01f)
+        {
+            var local = area.InverseTransformPoint(new Vector3(Vector2.Lerp(from, to, t), 0f));
+            Assert.True(Blue.ToColor32().Equals(page.GetPixel32((int)local.X, (int)local.Y)), "no ink at " + t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the stroke");
+        }
     }
 }

@@ -52,4 +52,22 @@ public class SampleChapterTests
         Assert.True(host.PumpUntil(() => GameManager.GetCurrentLevel() == "S11_3", 300), GameRoad.Logs(host));
         Assert.True(GameManager.ItemHasAcquired("S11_Key"));
     }
+
+    [Fact]
+    public void Every_sound_the_chapters_scenes_name_is_built_in_or_ships_in_its_package()
+    {
+        string package = Brindlemark.Tests.Game.Flow.GameRoad.PackageSources;
+        var shipped = new System.Collections.Generic.HashSet<string>();
+        foreach (System.Text.Json.JsonElement f in System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(package, "placeholders.json"))).RootElement.GetProperty("files").EnumerateArray())
+            shipped.Add(Path.GetFileNameWithoutExtension(f.GetProperty("path").GetString()!));
+        var named = new System.Text.RegularExpressions.Regex("\"(audioID|audioId|clickAudio|switchAudio)\"\\s*:\\s*\"([^\"]+)\"");
+        var missing = new System.Collections.Generic.SortedSet<string>();
+        foreach (var scene in Directory.GetFiles(package, "*.json", SearchOption.AllDirectories))
+            foreach (System.Text.RegularExpressions.Match m in named.Matches(File.ReadAllText(scene)))
+            {
+                string id = m.Groups[2].Value;
+                if (!AssetPackageWhiteList.IsInAudioList(id) && !shipped.Contains(id)) missing.Add(id + " (" + Path.GetFileName(scene) + ")");
+            }
+        Assert.Empty(missing);
+    }
 }

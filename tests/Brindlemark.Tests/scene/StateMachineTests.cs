@@ -49,6 +49,77 @@ public class StateMachineTests
         Assert.Equal((1, 0), (pa.Starts, pa.Ends));
     }
 
+    private sealed class Finishing : Kesto.BehaviourTrees.TreeAction
+    {
+        public int Runs;
+
+        public override Kesto.BehaviourTrees.TreeStatus OnUpdate()
+        {
+            Runs++;
+            return Kesto.BehaviourTrees.TreeStatus.Success;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Entering_a_state_whose_tree_has_finished_runs_it_again(bool leftAndReenteredInOneFrame)
+    {
+        using var host = TestHost.Start();
+        new SceneKit(host);
+        var a = SceneKit.State("A", out _);
+        var done = new Finishing();
+        a.behaviorTree!.root = done;
+        var fsm = SceneKit.Machine(string.Empty, null, a, SceneKit.State("B", out _));
+        host.RunFrames(2);
+        Assert.Equal(1, done.Runs);
+
+        if (leftAndReenteredInOneFrame)
+        {
+            fsm.ChangeState("B");
+            fsm.ChangeState("A");
+        }
+        else
+        {
+            // A one-shot reaction entered again directly, as the puzzle frame and the bubble toy do.
+            a.OnEnter();
+        }
+        host.RunFrames(3);
+
+        Assert.Equal(2, done.Runs);
+        Assert.True(a.behaviorTree.enabled);
+    }
+
+    [Fact]
+    public void A_machine_moved_on_by_its_switches_while_it_is_built_never_runs_its_start_state()
+    {
+        using var host = TestHost.Start();
+        new SceneKit(host);
+        GameManager.ChangeGameSwitchState("S11_DrawerOpen", true, false);
+        var controllers = new GameObject("Controllers");
+        controllers.SetActive(false);
+        var controller = controllers.AddComponent<GameSwitchController>();
+        controller.gameSwitchVal = "S11_DrawerOpen";
+        controller.targetState = "Open";
+        controller.checkOnAwake = true;
+        var idle = SceneKit.State("Idle", out var idleProbe);
+        var open = SceneKit.State("Open", out var openProbe);
+        var go = new GameObject("FSM");
+        go.SetActive(false);
+        controllers.transform.SetParent(go.transform);
+        controllers.SetActive(true);
+        var fsm = go.AddComponent<FSMObject>();
+        fsm.behaviorTreeStates.AddRange(new[] { idle, open });
+        fsm.gameSwitchControllerParent = controllers.transform;
+        controller.fsmObj = fsm;
+        go.SetActive(true);
+        host.RunFrames(2);
+
+        Assert.Equal("Open", fsm.CurrentStateName);
+        Assert.Equal((0, 1), (idleProbe.Starts, openProbe.Starts));
+        Assert.False(idle.behaviorTree!.enabled);
+    }
+
     [Theory]
     [InlineData("", "A")]
     [InlineData("B", "B")]

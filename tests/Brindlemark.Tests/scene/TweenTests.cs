@@ -57,6 +57,60 @@ public class TweenTests
         Assert.Equal(plays, done);
     }
 
+    [Theory]
+    [InlineData("no target")]
+    [InlineData("deactivated")]
+    [InlineData("played again")]
+    [InlineData("target destroyed")]
+    [InlineData("wait destroyed")]
+    [InlineData("camera missing")]
+    public void A_group_ends_once_when_one_of_its_tweens_cannot_play_or_is_killed(string fault)
+    {
+        using var host = TestHost.Start();
+        var odd = new GameObject("Odd");
+        TweenBase broken;
+        switch (fault)
+        {
+            case "target destroyed":
+                var move = odd.AddComponent<TweenPosition>();
+                move.target = new GameObject("Moved");
+                move.localPosition = true;
+                move.targetPosition = Vector3.One;
+                move.duration = 1f;
+                broken = move;
+                break;
+            case "wait destroyed":
+                broken = odd.AddComponent<TweenWait>();
+                broken.duration = 1f;
+                break;
+            case "camera missing":
+                broken = odd.AddComponent<TweenCameraOrthoSize>();
+                break;
+            default:
+                broken = Scale(odd, 1f);
+                if (fault == "no target") ((TweenScale)broken).target = null;
+                break;
+        }
+        var group = new GameObject("Group").AddComponent<TweenGroup>();
+        group.tweenGroup = new TweenBase?[] { broken, Scale(new GameObject("B"), 0.3f) };
+        int done = 0;
+        group.Play(() => done++);
+        host.Advance(0.1f);
+        switch (fault)
+        {
+            case "deactivated": odd.SetActive(false); break;
+            case "played again": broken.Play(); break;
+            case "target destroyed": KObject.Destroy(((TweenPosition)broken).target!); break;
+            case "wait destroyed": KObject.Destroy(odd); break;
+        }
+        host.Advance(0.1f);
+        Assert.Equal(0, done);
+        host.Advance(0.3f);
+        Assert.Equal(1, done);
+        host.Advance(1.5f);
+        Assert.Equal(1, done);
+    }
+
     [Fact]
     public void Deactivating_a_scale_tween_stops_it_without_its_triggers_and_waits_chain()
     {

@@ -70,6 +70,49 @@ public class LifecycleTests
         Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Probe.Journal);
     }
 
+    /// <summary>Records, in its Awake, which probes below it are active; optionally deactivates an object first.</summary>
+    private sealed class Seer : Behaviour
+    {
+        public GameObject? deactivate;
+
+        protected internal override void Awake()
+        {
+            deactivate?.SetActive(false);
+            var found = gameObject.GetComponentsInChildren<Probe>();
+            Probe.Journal.Add("seer sees " + string.Join(",", System.Array.ConvertAll(found, p => p.Label)));
+        }
+    }
+
+    [Fact]
+    public void AnActivatedTreeIsActiveThroughoutBeforeAnyHookRunsAndHooksStillRunPreOrder()
+    {
+        using var host = TestHost.Start();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var a = new GameObject("a");
+        a.transform.SetParent(parent.transform);
+        var grand = new GameObject("g");
+        grand.transform.SetParent(a.transform);
+        var off = new GameObject("off");
+        off.SetActive(false);
+        off.transform.SetParent(parent.transform);
+        var late = new GameObject("late");
+        late.transform.SetParent(parent.transform);
+        parent.AddComponent<Seer>().deactivate = late;
+        Probe.On(a, "a");
+        Probe.On(grand, "g");
+        Probe.On(off, "off");
+        Probe.On(late, "late");
+
+        parent.SetActive(true);
+
+        // The seer finds the active probes below it in its Awake; the one it turned off before it woke never wakes.
+        Assert.Equal(new[] { "seer sees a,g", "a.Awake", "a.OnEnable", "g.Awake", "g.OnEnable" }, Probe.Journal);
+        Assert.False(late.activeInHierarchy);
+        late.SetActive(true);
+        Assert.Equal(new[] { "late.Awake", "late.OnEnable" }, Probe.Journal.GetRange(5, 2));
+    }
+
     [Fact]
     public void EnableAndDisableAlternateWhateverTheCallers()
     {

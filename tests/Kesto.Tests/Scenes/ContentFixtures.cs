@@ -102,6 +102,17 @@ public sealed class ContentProbe : Behaviour, IContentLoadCallback
     protected internal override void OnDestroy() => Events.Add("OnDestroy " + name);
 }
 
+/// <summary>Records in its Awake whether <see cref="other"/> is already active in the hierarchy.</summary>
+[ContentType]
+public sealed class ActiveSeer : Behaviour
+{
+    public static readonly List<string> Seen = new();
+
+    public GameObject? other;
+
+    protected internal override void Awake() => Seen.Add(name + " sees " + (other == null ? "nothing" : other.name + (other.activeInHierarchy ? " active" : " inactive")));
+}
+
 [ContentType]
 public sealed class ContentTarget : Behaviour
 {

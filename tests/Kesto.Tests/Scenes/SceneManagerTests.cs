@@ -47,6 +47,33 @@ public sealed class SceneManagerTests
         Assert.Same(game, game.GetRootGameObjects()[0].transform.GetChild(0).gameObject.scene);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryObjectOfALoadedSceneIsActiveBeforeAnyOfItsHooksRun(bool async)
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        Write(root, "Scenes/Pair.json", J("{'kind':'scene','name':'Pair','objects':["
+            + "{'name':'First','components':[{'type':'ActiveSeer','fields':{'other':{'object':'Second/Inner'}}}],"
+            + "'children':[{'name':'Own','components':[{'type':'ActiveSeer','fields':{'other':{'object':'First'}}}]}]},"
+            + "{'name':'Second','children':[{'name':'Inner'},{'name':'Off','active':false}]},"
+            + "{'name':'Third','components':[{'type':'ActiveSeer','fields':{'other':{'object':'Second/Off'}}}]}]}"));
+        ActiveSeer.Seen.Clear();
+
+        if (async)
+        {
+            var op = SceneManager.LoadSceneAsync("Pair")!;
+            Assert.True(host.PumpUntil(() => op.isDone));
+        }
+        else
+        {
+            SceneManager.LoadScene("Pair");
+        }
+
+        Assert.Equal(new[] { "First sees Inner active", "Own sees First active", "Third sees Off inactive" }, ActiveSeer.Seen);
+    }
+
     [Fact]
     public void AdditiveLoadKeepsTheActiveSceneAndItsObjects()
     {

@@ -63,6 +63,7 @@ public class TweenTests
 
     public enum KillKind
     {
+        None,
         Handle,
         HandleCompleting,
         Target,
@@ -78,8 +79,8 @@ public class TweenTests
     {
         using var host = TestHost.Start();
         var t = NewTransform();
-        int completed = 0, updates = 0;
-        var tween = Tweens.MoveLocalX(t, 1f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++).OnUpdate(() => updates++);
+        int completed = 0, updates = 0, killed = 0;
+        var tween = Tweens.MoveLocalX(t, 1f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++).OnUpdate(() => updates++).OnKill(() => killed++);
         host.RunFrames(5, Dt);
         int updatesBefore = updates;
 
@@ -93,9 +94,33 @@ public class TweenTests
         host.RunFrames(10, Dt);
 
         Assert.Equal(completes ? 1 : 0, completed);
+        Assert.Equal(completes ? 0 : 1, killed);
         Assert.Equal(x, t.localPosition.X, 3);
         Assert.False(tween.IsActive);
         Assert.Equal(completes ? updatesBefore + 1 : updatesBefore, updates);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnKillRunsOnceForATweenKilledBeforeItsEndAndNeverAfterItCompleted(bool killTwiceMidway)
+    {
+        using var host = TestHost.Start();
+        var t = NewTransform();
+        int killed = 0;
+        var tween = Tweens.MoveLocalX(t, 1f, 0.1f).SetAutoKill(false).OnKill(() => killed++);
+        if (killTwiceMidway)
+        {
+            tween.Kill();
+            tween.Kill();
+            Tweens.Kill(t);
+        }
+        else
+        {
+            host.RunFrames(15, Dt);
+            tween.Kill();
+        }
+        Assert.Equal(killTwiceMidway ? 1 : 0, killed);
     }
 
     [Theory]
@@ -196,7 +221,8 @@ public class TweenTests
         using var host = TestHost.Start();
         var t = NewTransform();
         int calls = 0;
-        var move = Tweens.MoveLocalX(t, 1f, 1f).OnComplete(() => calls++).OnUpdate(() => calls++);
+        int killed = 0;
+        var move = Tweens.MoveLocalX(t, 1f, 1f).OnComplete(() => calls++).OnUpdate(() => calls++).OnKill(() => killed++);
         var value = Tweens.Value(t.gameObject, 0f, 1f, 1f, _ => calls++);
         KObject.Destroy(t.gameObject);
         host.Step(Dt);
@@ -205,6 +231,7 @@ public class TweenTests
         host.RunFrames(15, Dt);
 
         Assert.Equal(0, calls);
+        Assert.Equal(1, killed);
         Assert.False(move.IsActive);
         Assert.False(value.IsActive);
         Assert.Empty(host.Logs.Entries);

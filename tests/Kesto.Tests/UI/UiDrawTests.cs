@@ -65,4 +65,51 @@ public class UiDrawTests
         Assert.False(list.GetItem(list.IndexOf(outside)).scissored);
         Assert.Equal(255, list.VerticesOf(list.IndexOf(outside))[0].color.a);
     }
+
+    [Fact]
+    public void AWorldCanvasDrawsWithTheCameraInWorldUnitsSortedWithTheSpritesAndTakesNoUiRays()
+    {
+        using var host = TestHost.Start();
+        Screen.SetSize(400, 400);
+        TestRendering.PixelCamera();
+        var go = new GameObject("World");
+        go.SetActive(false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(200f, 100f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.sortingOrder = 5;
+        go.SetActive(true);
+        go.transform.position = new Vector3(50f, 20f, 0f);
+        go.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        var image = UiFixture.Box(go.transform, "Digit", 100, 100).gameObject.AddComponent<Image>();
+        var below = new GameObject("Below").AddComponent<SpriteRenderer>();
+        below.sprite = TestRendering.PlaceholderSprite();
+        var above = new GameObject("Above").AddComponent<SpriteRenderer>();
+        above.sprite = TestRendering.PlaceholderSprite();
+        above.sortingOrder = 10;
+        host.Step();
+
+        var list = RenderSystem.DrawList;
+        int at = list.IndexOf(image);
+        Assert.True(at >= 0);
+        Assert.Equal(DrawPass.World, list.GetView(list.GetItem(at).view).pass);
+        Assert.True(list.IndexOf(below) < at && at < list.IndexOf(above));
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var v in list.VerticesOf(at))
+        {
+            minX = System.MathF.Min(minX, v.position.X);
+            maxX = System.MathF.Max(maxX, v.position.X);
+            minY = System.MathF.Min(minY, v.position.Y);
+            maxY = System.MathF.Max(maxY, v.position.Y);
+        }
+        Assert.Equal((25f, 75f, -5f, 45f), (minX, maxX, minY, maxY));
+        var hits = new System.Collections.Generic.List<UIRaycastResult>();
+        UIRaycaster.RaycastAll(new Vector2(250f, 220f), hits);
+        Assert.Empty(hits);
+
+        canvas.enabled = false;
+        host.Step();
+        Assert.True(list.IndexOf(image) < 0);
+    }
 }

@@ -24,6 +24,7 @@ public static partial class GlobalManager
     public static bool returningToSelection;
     public static int selectionReturnAttempt;
     public static IDisposable? selectionReturnLock;
+    private static IDisposable? levelChangeLock;
 
     /// <summary>Set by the settings window's hidden debug gesture.</summary>
     public static bool debugMode;
@@ -225,8 +226,24 @@ public static partial class GlobalManager
         });
     }
 
+    /// <summary>
+    /// A level change runs: from <see cref="GoToLevel"/> through its fade to dark, then the level manager's load (or its
+    /// failure box) until the load completes. Only one runs at a time.
+    /// </summary>
+    public static bool IsChangingLevel =>
+        levelChangeLock != null || Visitor.GameLevel is { } level && (level.IsLoading || level.IsAwaitingRecovery);
+
     public static void GoToLevel(string levelName, Action? startLoading, Action? successLoading)
     {
+        // One level change at a time: a second tap, a second exit or the map during the change would load twice and
+        // mark a level entered that is never visited.
+        if (IsChangingLevel)
+        {
+            Log.Info("[Level] Ignored the way to " + levelName + ": a level change is running.");
+            return;
+        }
+        // Input stays off while the screen darkens; the level manager's own lease takes over when the load begins.
+        levelChangeLock = GameOperationLock.Acquire("change level " + levelName);
         var chapter = currentGameSettingData;
         var level = Visitor.GameLevel;
         string current = level?.currentLevel ?? string.Empty;
@@ -250,6 +267,8 @@ public static partial class GlobalManager
                 GameManager.UpdateCurrentGameProgress();
             }
             level?.LoadScene(levelName, null);
+            levelChangeLock?.Dispose();
+            levelChangeLock = null;
         });
     }
 
@@ -296,6 +315,7 @@ public static partial class GlobalManager
         returningToSelection = false;
         selectionReturnAttempt = 0;
         selectionReturnLock = null;
+        levelChangeLock = null;
         debugMode = false;
         pendingSave = false;
         pendingSaveDeadline = 0f;

@@ -80,6 +80,8 @@ public class AchievementToast : BaseObject
             var template = GameSettingData.Instance?.AchievemenetToastObj;
             if (template == null) return null;
             instance = KavoTool.Instance(template, FrameWork.Current?.TopLayer).GetComponent<AchievementToast>();
+            // A new copy's rectangles are laid out only when the UI next updates; the first banner reads its places now.
+            Canvas.ForceUpdateCanvases();
             return instance;
         }
     }

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
 using Kesto.Core;
+using Kesto.Maths;
 using Kesto.Rendering;
 using Kesto.Tweening;
 using Kesto.UI;
@@ -143,8 +144,10 @@ public partial class GameMain
         if (!enableDanMu || danMuObjPool == null) return;
         string text = DanMuText(id);
         if (count != -1) text = string.Format(CultureInfo.InvariantCulture, "{0}*{1}", text, count);
-        var random = Random.Shared;
-        Fly(text, random.Next(75, 125), random.Next(1025, 3000), random.Next(10, 25), true);
+        // The engine's random, so a seeded run (--seed, tests) lays the comments out the same every time.
+        int fontSize = Rng.Range(75, 125);
+        int x = Rng.Range(1025, 3000);
+        Fly(text, fontSize, x, Rng.Range(10, 25), true);
     }
 
     private void Fly(string text, int fontSize, float x, float seconds, bool keep)
@@ -157,11 +160,11 @@ public partial class GameMain
             label.text = text;
             label.fontSize = fontSize;
             var c = Color.white;
-            c.a = 0.75f + (float)Random.Shared.NextDouble() * 0.25f;
+            c.a = Rng.Range(0.75f, 1f);
             label.color = c;
         }
         float yd = danmuArea_D!.localPosition.Y, yt = danmuArea_T!.localPosition.Y;
-        float y = yd + (float)Random.Shared.NextDouble() * (yt - yd);
+        float y = yd + Rng.Value * (yt - yd);
         comment.transform.localPosition = new Vector3(x, y, 0f);
         Tween tween = default;
         var pool = danMuObjPool;
@@ -296,6 +299,11 @@ public partial class GameMain
     public void ShowDanMuTest(string text)
     {
         if (danMuObjPool == null || danmuArea_D == null || danmuArea_T == null) return;
-        for (int i = 0; i < 13; i++) Fly(text, Random.Shared.Next(100, 150), Random.Shared.Next(1025, 2500), Random.Shared.Next(5, 10), false);
+        for (int i = 0; i < 13; i++)
+        {
+            int fontSize = Rng.Range(100, 150);
+            int x = Rng.Range(1025, 2500);
+            Fly(text, fontSize, x, Rng.Range(5, 10), false);
+        }
     }
 }

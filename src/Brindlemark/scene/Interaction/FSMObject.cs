@@ -43,6 +43,8 @@ public class FSMObject : BaseObject, ISFM
         }
         string start = !string.IsNullOrEmpty(startState) ? startState
             : behaviorTreeStates.Count > 0 && behaviorTreeStates[0] != null ? behaviorTreeStates[0].gameObject.name : string.Empty;
+        var first = fsm.states.TryGetValue(start, out var s) ? s as BehaviorTreeState : null;
+        bool firstWasRunning = first?.behaviorTree != null && first.behaviorTree.isActiveAndEnabled;
         fsm.ChangeState(start);
         if (gameSwitchControllerParent == null) return;
         _controllers.Clear();
@@ -50,6 +52,9 @@ public class FSMObject : BaseObject, ISFM
         for (int i = 0; i < _controllers.Count; i++)
             if (_controllers[i].checkOnAwake && _controllers[i].enabled) _controllers[i].Check();
         _controllers.Clear();
+        // Moved on by the switches while being built: the start state's tree has not run a tick, and must not, so the
+        // room shows where the saved switches put it from its first frame (a seen cut-scene does not play again).
+        if (first != null && !firstWasRunning && !ReferenceEquals(fsm.currentState, first)) first.StopAtOnce();
     }
 
     public virtual IFSMState? CurrentState => fsm?.CurrentState;

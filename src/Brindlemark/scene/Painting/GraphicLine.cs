@@ -16,8 +16,10 @@ namespace KavoGame;
 /// The HUD's drawing board: pages of 1024 × 1024 pixels chosen by tabs, a brush whose colour comes from the palette
 /// and whose size from the size buttons, an eraser, and a clear with a confirmation. Pages live per save slot as PNG
 /// files under the data folder ("savedatas/Painter/SLOT_PAGE.png"): read when the board opens in a new slot, written
-/// when it is hidden (only the changed ones). A page whose write fails stays changed, so the next close tries again; a
-/// slot name outside [A-Za-z0-9_-] is refused (logged), and the board then neither reads nor writes files.
+/// when it is hidden (only the changed ones; a page's changed flag is cleared after each attempt, so a page whose write
+/// failed is written again once it changes again). A folder that cannot be made (a file in its place) is logged and
+/// the board still opens whole: its pages start blank and each write fails as the file writer reports it. A slot name
+/// outside [A-Za-z0-9_-] is refused (logged), and the board then neither reads nor writes files.
 /// </summary>
 [ContentType]
 public partial class GraphicLine : BaseObject
@@ -138,20 +140,32 @@ public partial class GraphicLine : BaseObject
             return null;
         }
         string folder = Application.persistentDataPath + PainterFolder;
-        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        if (!Directory.Exists(folder))
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The page is then missing on reading and its write fails (and is logged) where it is tried.
+                Log.Error("[Painter] The painting folder could not be made: " + folder + ": " + e.Message);
+            }
+        }
         string path = folder + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}.png", slot, i);
         Log.Info(path);
         return path;
     }
 
-    /// <summary>Writes every changed page; a page whose write fails stays changed.</summary>
+    /// <summary>Writes every changed page; each page's flag is cleared after its attempt, whether or not it was written.</summary>
     public void SaveImage()
     {
         if (!_slotUsable) return;
         for (int i = 0; i < dirtyStates.Length; i++)
         {
             if (!dirtyStates[i]) continue;
-            if (SaveTex(i, GetText(i))) dirtyStates[i] = false;
+            SaveTex(i, GetText(i));
+            dirtyStates[i] = false;
         }
     }
 

@@ -13,9 +13,11 @@ public class PaintMain : BaseObject, IPointerDownHandler, IDragHandler, IPointer
     public void Init(GraphicLine board) => graphicLine = board;
 
     /// <summary>The pointer's screen point (x, y, 0) taken from world space into this area's local space.</summary>
-    public Vector2 GetPos(PointerEventData eventData)
+    public Vector2 GetPos(PointerEventData eventData) => GetPos(eventData.position);
+
+    private Vector2 GetPos(Vector2 screen)
     {
-        var local = transform.InverseTransformPoint(new Vector3(eventData.position, 0f));
+        var local = transform.InverseTransformPoint(new Vector3(screen, 0f));
         return new Vector2(local.X, local.Y);
     }
 
@@ -28,8 +30,12 @@ public class PaintMain : BaseObject, IPointerDownHandler, IDragHandler, IPointer
         if (graphicLine != null) graphicLine.lastPosi = GetPos(eventData);
     }
 
+    /// <summary>
+    /// The stroke goes on from where the press was: a drag begins only once the pointer has left the press by the drag
+    /// threshold, and taking its point here would leave the stroke's first segment undrawn.
+    /// </summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (graphicLine != null) graphicLine.lastPosi = GetPos(eventData);
+        if (graphicLine != null) graphicLine.lastPosi = GetPos(eventData.pressPosition);
     }
 }

@@ -31,11 +31,26 @@ public class AchievementVO
         if (AssetPackageWhiteList.IsInImageList(Icon)) return Kesto.Resources.Resources.Load<Sprite>(GlobalGameSettingData.Path_AchievementIcon + Icon);
         var package = AssetPackageManager.package;
         if (package == null || !package.IsInitialized) return null;
-        var handle = package.LoadAssetSync(AssetPackageManager.GetPath_AchievementIcon(Icon), typeof(Sprite));
+        string path = AssetPackageManager.GetPath_AchievementIcon(Icon);
+        var handle = package.LoadAssetSync(path, typeof(Sprite));
         if (handle.AssetObject is Sprite sprite) return sprite;
         handle.Release();
-        return null;
+        // The engine's sprite reader finds its texture among the built-in resources only: a package image is read as
+        // a texture and framed whole here, once per texture.
+        var textureHandle = package.LoadAssetSync(path, typeof(Texture2D));
+        if (textureHandle.AssetObject is not Texture2D texture)
+        {
+            textureHandle.Release();
+            return null;
+        }
+        if (Framed.TryGetValue(texture, out var framed) && !framed.IsDestroyed) return framed;
+        framed = Sprite.Create(texture, new Kesto.Core.Rect(0, 0, texture.width, texture.height), new System.Numerics.Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect);
+        framed.name = Icon;
+        Framed.AddOrUpdate(texture, framed);
+        return framed;
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Sprite> Framed = new();
 }
 
 /// <summary>The chapter's achievement table "achievement", keyed by <c>id</c>.</summary>

@@ -54,4 +54,47 @@ public class GoToLevelTests
         }
         Assert.Equal("S11_1", GameManager.GetCurrentLevel());
     }
+
+    [Theory]
+    [InlineData("same exit", false)]
+    [InlineData("same exit", true)]
+    [InlineData("other exit", false)]
+    [InlineData("other exit", true)]
+    [InlineData("map", false)]
+    [InlineData("map", true)]
+    [InlineData("call", false)]
+    [InlineData("call", true)]
+    public void A_level_change_runs_alone_and_what_is_tapped_meanwhile_is_ignored(string second, bool duringLoad)
+    {
+        using var host = TestHost.Start();
+        var hub = GameRoad.StartToHub(host);
+        GameRoad.EnterLevel(host, hub, "S11_1");
+        // The map may travel to the cellar: it counts as entered before.
+        GameManager.EnterLevel("S11_3");
+        var place = new Kesto.Core.GameObject("Place").AddComponent<GameMapItem>();
+        place.targetLevel = "S11_3";
+        int starts = 0, arrivals = 0;
+        Visitor.EventCenter.AddListener(EventName.StartGoToLevel, () => starts++);
+        Visitor.EventCenter.AddListener(EventName.GoToLevelComplete, () => arrivals++);
+        int loads() => host.Logs.Entries.Count(e => e.Message.StartsWith("[ChapterLoad] Start scene=", System.StringComparison.Ordinal));
+        int before = loads();
+
+        host.Click(Kesto.Core.GameObject.Find("Exit")!);
+        // The second tap follows at once (the other exits are still on the screen) or comes while the level loads.
+        if (duringLoad) Assert.True(host.PumpUntil(() => Visitor.GameLevel!.IsLoading, 120));
+        switch (second)
+        {
+            case "same exit": host.Click(Kesto.Core.GameObject.Find("Exit")!); break;
+            case "other exit": host.Click(Kesto.Core.GameObject.Find("ExitToStage")!); break;
+            case "map": place.OnClick(); break;
+            default: GlobalManager.GoToLevel("S11_6", null, null); break;
+        }
+        Assert.True(host.PumpUntil(() => arrivals == 1 && !GlobalManager.IsChangingLevel && !(Visitor.CameraFade?.IsBusy ?? false), 300), GameRoad.Logs(host));
+        host.Advance(1f);
+
+        Assert.Equal((1, 1, 1), (loads() - before, starts, arrivals));
+        Assert.Equal("S11_2", GameManager.GetCurrentLevel());
+        Assert.False(GameManager.hasEnterLevel("S11_6"));
+        Assert.False(GameOperationLock.IsLocked);
+    }
 }

@@ -5,7 +5,7 @@ using Kesto.Scenes;
 
 namespace K_Puzzle;
 
-/// <summary>Hands an achievement id to the facade, whose unlock has no effect in this game.</summary>
+/// <summary>Unlocks an achievement through the facade (once: an unlocked one stays as it is).</summary>
 [ContentType]
 [Serializable]
 public class UnlockAchievement : TreeAction

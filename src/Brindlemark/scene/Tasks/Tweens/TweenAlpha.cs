@@ -34,7 +34,7 @@ public class TweenAlpha : TweenBase
     {
         Apply(startValue);
         _apply ??= Apply;
-        Tweens.Value(this, startValue, endValue, duration, _apply).OnComplete(PlayCompletion());
+        Played(Tweens.Value(this, startValue, endValue, duration, _apply));
     }
 
     protected override void OnComplete()

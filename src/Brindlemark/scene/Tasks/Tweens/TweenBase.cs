@@ -9,7 +9,9 @@ namespace Puzzle;
 /// tween. Callbacks registered with <see cref="OnComplete(Action)"/> stay and run at every completion; a callback given
 /// to <see cref="Play(Action)"/> belongs to that play alone and runs once, when that play completes (a play that is
 /// killed never runs it). Completion order: the registered callbacks, the play's callback, then the
-/// <see cref="OnComplete()"/> hook.
+/// <see cref="OnComplete()"/> hook. <see cref="Play(Action, Action)"/> also takes an end notice that runs once however
+/// the play ends: after its completion, when its tween is killed (a new play, deactivation, its target destroyed), or
+/// at once when it cannot play (no target); a group counts its tweens' ends with it.
 /// </summary>
 public abstract class TweenBase : BaseObject
 {
@@ -18,6 +20,8 @@ public abstract class TweenBase : BaseObject
 
     private readonly List<Action> _completeEvent = new();
     private Action? _nextPlayCallback;
+    private Action? _nextPlayEnded;
+    private bool _playTaken;
     private Action? _complete;
 
     protected override void OnAwake()
@@ -29,17 +33,26 @@ public abstract class TweenBase : BaseObject
     public abstract void Play();
 
     /// <summary>Plays, handing the callback to this play only.</summary>
-    public void Play(Action? callback)
+    public void Play(Action? callback) => Play(callback, null);
+
+    /// <summary>Plays, handing the callback (run on completion) and the end notice (run once however it ends) to this play.</summary>
+    public void Play(Action? callback, Action? ended)
     {
         _nextPlayCallback = callback;
+        _nextPlayEnded = ended;
+        _playTaken = false;
+        bool started;
         try
         {
             Play();
         }
         finally
         {
+            started = _playTaken;
             _nextPlayCallback = null;
+            _nextPlayEnded = null;
         }
+        if (!started && ended != null) Run(ended);
     }
 
     /// <summary>Registers a callback for every later completion; an equal one is held once.</summary>
@@ -58,14 +71,31 @@ public abstract class TweenBase : BaseObject
         for (int i = 0; i < tweens.Length; i++) tweens[i]?.Play();
     }
 
-    /// <summary>The completion of the play being started: the plain completion, or one that also runs the play's callback.</summary>
+    /// <summary>The completion of the play being started: the plain completion, or one that also runs the play's callback and end notice.</summary>
     protected Action PlayCompletion()
     {
+        _playTaken = true;
         var callback = _nextPlayCallback;
+        var ended = _nextPlayEnded;
         _nextPlayCallback = null;
-        if (callback == null) return _complete ??= Complete;
-        return () => Complete(callback);
+        if (callback == null && ended == null) return _complete ??= Complete;
+        return () =>
+        {
+            Complete(callback);
+            if (ended != null) Run(ended);
+        };
     }
+
+    /// <summary>What the play being started runs when it ends without completing: its end notice, or nothing.</summary>
+    protected Action? PlayEnded()
+    {
+        var ended = _nextPlayEnded;
+        _nextPlayEnded = null;
+        return ended;
+    }
+
+    /// <summary>Hands the play being started to its tween: completion and end notice.</summary>
+    protected Kesto.Tweening.Tween Played(Kesto.Tweening.Tween tween) => tween.OnComplete(PlayCompletion()).OnKill(PlayEnded());
 
     protected virtual void OnComplete()
     {

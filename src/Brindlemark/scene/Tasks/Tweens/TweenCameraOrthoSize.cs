@@ -15,8 +15,8 @@ public class TweenCameraOrthoSize : TweenBase
     {
         var camera = FrameWork.Current?.rootCamera;
         if (camera == null) return;
-        if (toDefault) CameraExt.TweenOrthoSizeToDefault(camera, camera.orthographicSize, duration, PlayCompletion());
-        else CameraExt.TweenOrthoSizeTo(camera, value, duration, PlayCompletion());
+        if (toDefault) CameraExt.TweenOrthoSizeToDefault(camera, camera.orthographicSize, duration, PlayCompletion()).OnKill(PlayEnded());
+        else CameraExt.TweenOrthoSizeTo(camera, value, duration, PlayCompletion()).OnKill(PlayEnded());
     }
 
     protected override void OnComplete() => KavoTool.TurnTriggers(OnFinish, true);

@@ -5,8 +5,9 @@ using Kesto.Scenes;
 namespace Puzzle;
 
 /// <summary>
-/// Several scene tweens played together as one show or hide motion. The completion action of a play runs once,
-/// when the last of the group's tweens has completed (at once for a group without tweens).
+/// Several scene tweens played together as one show or hide motion. The completion action of a play runs once, when
+/// the last of the group's tweens has ended: completed, killed, or unable to play (no target), so a motion always
+/// finishes (at once for a group without tweens).
 /// </summary>
 [ContentType]
 public class TweenGroup : BaseObject
@@ -17,7 +18,7 @@ public class TweenGroup : BaseObject
     {
         int count = 0;
         for (int i = 0; i < tweenGroup.Length; i++)
-            if (tweenGroup[i] != null) count++;
+            if (tweenGroup[i] != null && !tweenGroup[i]!.IsDestroyed()) count++;
         if (count == 0)
         {
             action?.Invoke();
@@ -32,7 +33,8 @@ public class TweenGroup : BaseObject
                 if (--left == 0) action();
             };
         }
-        for (int i = 0; i < tweenGroup.Length; i++) tweenGroup[i]?.Play(each);
+        for (int i = 0; i < tweenGroup.Length; i++)
+            if (tweenGroup[i] != null && !tweenGroup[i]!.IsDestroyed()) tweenGroup[i]!.Play(null, each);
     }
 
     public void SetTweenDuration(float seconds)

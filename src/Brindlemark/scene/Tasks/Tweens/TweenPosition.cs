@@ -31,11 +31,11 @@ public class TweenPosition : TweenBase
         if (localPosition)
         {
             if (setStart) t.localPosition = startPosition;
-            Tweens.MoveLocal(t, targetPosition, duration).OnComplete(PlayCompletion());
+            Played(Tweens.MoveLocal(t, targetPosition, duration));
             return;
         }
         if (setStart) t.position = start.GetPosData();
-        Tweens.Move(t, end.GetPosData(), duration).OnComplete(PlayCompletion());
+        Played(Tweens.Move(t, end.GetPosData(), duration));
     }
 
     protected override void OnComplete()

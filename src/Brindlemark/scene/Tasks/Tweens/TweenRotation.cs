@@ -27,7 +27,7 @@ public class TweenRotation : TweenBase
         if (target == null || target.IsDestroyed) return;
         target.transform.localEulerAngles = from;
         _ease ??= new CurveEase(curve);
-        var tween = Tweens.Rotate(target.transform, to, duration).SetEase(_ease).OnComplete(PlayCompletion());
+        var tween = Played(Tweens.Rotate(target.transform, to, duration).SetEase(_ease));
         if (isLoop) tween.SetLoops(loopTimes, loopType);
     }
 

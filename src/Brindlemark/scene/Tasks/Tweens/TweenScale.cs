@@ -29,7 +29,7 @@ public class TweenScale : TweenBase
         if (target == null || target.IsDestroyed) return;
         target.transform.localScale = from;
         _ease ??= new CurveEase(curve);
-        _tween = Tweens.Scale(target.transform, to, duration).SetEase(_ease).OnComplete(PlayCompletion());
+        _tween = Played(Tweens.Scale(target.transform, to, duration).SetEase(_ease));
         if (isLoop) _tween.SetLoops(loopTimes, loopType);
     }
 

@@ -10,16 +10,29 @@ public class TweenWait : TweenBase
 {
     public TweenBase? onComplete;
 
-    public override void Play() => Wait(PlayCompletion()).Forget();
+    public override void Play()
+    {
+        var completion = PlayCompletion();
+        Wait(completion, PlayEnded()).Forget();
+    }
 
     protected override void OnComplete()
     {
         if (onComplete != null) onComplete.Play();
     }
 
-    private async System.Threading.Tasks.ValueTask Wait(System.Action completion)
+    private async System.Threading.Tasks.ValueTask Wait(System.Action completion, System.Action? ended)
     {
-        await FrameTask.Delay(duration, token: destroyCancellationToken);
+        try
+        {
+            await FrameTask.Delay(duration, token: destroyCancellationToken);
+        }
+        catch (System.OperationCanceledException)
+        {
+            // Dropped with its component: the play ends without completing.
+            ended?.Invoke();
+            return;
+        }
         completion();
     }
 }
