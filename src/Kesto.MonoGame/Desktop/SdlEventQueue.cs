@@ -8,7 +8,8 @@ namespace Kesto.MonoGame.Desktop;
 /// <summary>
 /// The window's pointer and key events as SDL queues them: an event watch (called as each event enters SDL's queue,
 /// while MonoGame pumps it before a frame) copies motion, buttons, the wheel and keys into a list in arrival order,
-/// which the input sampler drains at the start of the frame. Key repeats and the side buttons are left out.
+/// which the input sampler drains at the start of the frame. Key repeats and the side buttons are left out. SDL calls
+/// the watch on whichever thread pushes an event, so the list is locked.
 /// </summary>
 internal sealed class SdlEventQueue : IOsInputSource
 {
@@ -61,8 +62,11 @@ internal sealed class SdlEventQueue : IOsInputSource
 
     public void Drain(List<OsInputEvent> into)
     {
-        into.AddRange(_events);
-        _events.Clear();
+        lock (_events)
+        {
+            into.AddRange(_events);
+            _events.Clear();
+        }
     }
 
     private int OnEvent(IntPtr userData, IntPtr e)
@@ -80,10 +84,16 @@ internal sealed class SdlEventQueue : IOsInputSource
         return 1;
     }
 
-    // Offsets are those of SDL 2's event structures (type and timestamp first, then the window id).
     private void Read(IntPtr e)
     {
         uint type = (uint)Marshal.ReadInt32(e, 0);
+        if (type is < KeyDownEvent or > MouseWheelEvent) return;
+        lock (_events) Add(e, type);
+    }
+
+    // Offsets are those of SDL 2's event structures (type and timestamp first, then the window id).
+    private void Add(IntPtr e, uint type)
+    {
         switch (type)
         {
             case MouseMotionEvent:
