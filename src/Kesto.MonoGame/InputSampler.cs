@@ -11,13 +11,16 @@ using KVector2 = System.Numerics.Vector2;
 namespace Kesto.MonoGame;
 
 /// <summary>
-/// Runs first in the early stage of every frame (order 0): the one place input enters the engine. It reads the mouse,
-/// the keyboard, touches and the window's typed characters, adds the scripted events due this frame (logged, and kept in
-/// <see cref="FrameEvents"/>), and feeds them all to <see cref="InputFeed"/>, which applies them later in the same stage.
-/// Window pixels (y down from the top) become screen pixels (y up from the bottom) here and nowhere else:
-/// y = height − 1 − window y. Ctrl+V (or Shift+Insert) pastes the clipboard's text as typed characters. While a mouse
-/// button is held, the pointer's position is read from the OS pointer itself (the window hears no motion of a pointer
-/// grabbed by a press until the release), so a real drag reaches the game as it goes, not only at its two ends.
+/// Runs first in the early stage of every frame (order 0): the one place input enters the engine. Pointer buttons,
+/// motion, the wheel and keys come from the window system's events (<see cref="IOsInputSource"/>, SDL's queue on the
+/// desktop), fed in the order they happened, each at its own position, so a press and release within one frame are a
+/// click, two within one frame two clicks, and a drag arrives as the path it took. Where that queue cannot be read the
+/// mouse and keys are sampled once a frame instead (logged once), the position read from the OS pointer itself while a
+/// button is held. Touches and the window's typed characters are read as before; then the scripted events due this
+/// frame are added (logged, and kept in <see cref="FrameEvents"/>). All of it goes to <see cref="InputFeed"/>, which
+/// applies it later in the same stage. Window pixels (y down from the top) become screen pixels (y up from the bottom)
+/// here and nowhere else: y = height − 1 − window y. Ctrl+V (or Shift+Insert) pastes the clipboard's text as typed
+/// characters.
 /// </summary>
 public sealed class InputSampler : IFrameSystem
 {
@@ -28,6 +31,8 @@ public sealed class InputSampler : IFrameSystem
     private readonly bool[] _keys = new bool[KeyMap.Pairs.Length];
     private readonly System.Text.StringBuilder _typed = new();
     private readonly Dictionary<int, int> _fingers = new();
+    private readonly List<OsInputEvent> _drained = new();
+    private IOsInputSource? _events;
     private Func<int>? _height;
     private GameWindow? _window;
     private MouseState _mouse;
@@ -37,6 +42,14 @@ public sealed class InputSampler : IFrameSystem
     private int _next;
 
     public InputSampler(InputScript? script) => _script = script?.Events ?? (IReadOnlyList<ScriptedInput>)Array.Empty<ScriptedInput>();
+
+    /// <summary>A sampler without a window, fed by <paramref name="events"/> (tests use a fake one).</summary>
+    public InputSampler(InputScript? script, IOsInputSource events, Func<int> height) : this(script)
+    {
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _height = height ?? throw new ArgumentNullException(nameof(height));
+        InputFeed.EnsureSystem();
+    }
 
     /// <summary>The scripted events delivered this frame.</summary>
     public IReadOnlyList<ScriptedInput> FrameEvents => _frameEvents;
@@ -51,7 +64,16 @@ public sealed class InputSampler : IFrameSystem
         _height = height;
         _window = window;
         window.TextInput += OnTextInput;
+        _events ??= StartEvents();
         InputFeed.EnsureSystem();
+    }
+
+    private static IOsInputSource? StartEvents()
+    {
+        var queue = Desktop.SdlEventQueue.TryStart(out string reason);
+        if (queue == null)
+            Log.Warning("Input: the window system's event queue cannot be read (" + reason + "); the mouse and keys are sampled once a frame, so a press and release within one frame go unseen.");
+        return queue;
     }
 
     public void Run()
@@ -96,14 +118,67 @@ public sealed class InputSampler : IFrameSystem
 
     private void SampleDevices()
     {
-        SampleMouse();
-        SampleKeys();
-        SampleTouches();
+        if (_events != null) FeedEvents(_events);
+        else
+        {
+            SampleMouse();
+            SampleKeys();
+        }
+        if (_window != null) SampleTouches();
         if (_typed.Length > 0)
         {
             InputFeed.Text(_typed.ToString());
             _typed.Clear();
         }
+    }
+
+    /// <summary>
+    /// The window system's events since the last frame, in the order they happened: a move to each event's position
+    /// when it differs from the last one fed, then the press, release, wheel turn or key.
+    /// </summary>
+    private void FeedEvents(IOsInputSource source)
+    {
+        _drained.Clear();
+        source.Drain(_drained);
+        for (int i = 0; i < _drained.Count; i++)
+        {
+            var e = _drained[i];
+            switch (e.Kind)
+            {
+                case OsInputKind.PointerMove:
+                    MoveTo(e.X, e.Y);
+                    break;
+                case OsInputKind.PointerDown:
+                    MoveTo(e.X, e.Y);
+                    InputFeed.MouseDown(e.Button, Flip(e.X, e.Y));
+                    break;
+                case OsInputKind.PointerUp:
+                    MoveTo(e.X, e.Y);
+                    InputFeed.MouseUp(e.Button, Flip(e.X, e.Y));
+                    break;
+                case OsInputKind.Wheel:
+                    InputFeed.MouseWheel(new KVector2(e.WheelX, e.WheelY));
+                    break;
+                case OsInputKind.KeyDown:
+                    var code = KeyMap.ToCode(e.Key);
+                    if (code != KeyCode.None) InputFeed.KeyDown(code);
+                    if ((e.Key == Keys.V && e.Ctrl) || (e.Key == Keys.Insert && e.Shift)) _typed.Append(SdlClipboard.GetText());
+                    break;
+                case OsInputKind.KeyUp:
+                    var up = KeyMap.ToCode(e.Key);
+                    if (up != KeyCode.None) InputFeed.KeyUp(up);
+                    break;
+            }
+        }
+        _drained.Clear();
+    }
+
+    private void MoveTo(int x, int y)
+    {
+        if (_mouseSeen && x == _mouseX && y == _mouseY) return;
+        _mouseSeen = true;
+        (_mouseX, _mouseY) = (x, y);
+        InputFeed.MouseMove(Flip(x, y));
     }
 
     private void SampleMouse()
