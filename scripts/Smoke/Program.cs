@@ -163,7 +163,9 @@ public static class Program
         if (c.TermAfterSeconds > 0)
         {
             // The signal goes to the game itself; real OS input goes in once the window exists, from the same screen.
-            string drive = xdotool == null ? string.Empty : "xdotool " + xdotool + "; ";
+            // "waitlog TEXT" in the input column waits (up to 30 s) until the game's log holds TEXT, so OS input goes in
+            // once the game is ready for it, however long a busy machine takes to start it.
+            string drive = xdotool == null ? string.Empty : WaitLog + "xdotool " + xdotool + "; ";
             game = "\"$0\" \"$@\" & pid=$!; " + drive + "sleep " + c.TermAfterSeconds.ToString(CultureInfo.InvariantCulture)
                 + "; kill -TERM $pid; wait $pid; code=$?";
         }
@@ -221,6 +223,9 @@ public static class Program
     }
 
     private const string ExitCodeFile = "exitcode";
+
+    private const string WaitLog = "waitlog() { for _ in $(seq 1 600); do grep -qsF -- \"$1\" data/logs/*.log && return 0; sleep 0.05; done; "
+        + "echo \"waitlog: '$1' was never logged\" >&2; return 1; }; ";
 
     // A flag "{services}" or "{services:PATH=FAULT,--option=value,…}" starts the local services program for the case and stands for
     // the services file it writes (pass it as "--local-services {services}"); the program stops with the case.

@@ -104,6 +104,7 @@ public class KestoGame : Game
         if (!_afterFirstFrame)
         {
             _afterFirstFrame = true;
+            Log.Info("First frame drawn.");
             Engine.RunInitializers(RuntimeInitializeStage.AfterSceneLoad);
         }
         base.Draw(gameTime);
