@@ -4,8 +4,9 @@ using BenchmarkDotNet.Running;
 namespace Kesto.Bench;
 
 /// <summary>
-/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "sprites", "saves", "physics", "music" or "startup" only the tween, UI, UI-page, sprite, slot-save, contact-step, music-memory or start-up benchmark
-/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "sprites", "saves", "physics" or "paint" only the tween, UI, UI-page, sprite, slot-save, contact-step or texture-paint benchmark
+/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "sprites", "saves", "physics", "music",
+/// "startup", "entry" or "paint" only the tween, UI, UI-page, sprite, slot-save, contact-step, music-memory, start-up,
+/// chapter-entry or texture-paint benchmark
 /// (further arguments go to BenchmarkDotNet, e.g. --job short), and prints engine/plain as a ratio for each.
 /// </summary>
 public static class Program
@@ -19,6 +20,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "saves") return SaveSlotBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "physics") return PhysicsBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return StartupBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "entry") return ChapterEntryBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "music") return MusicMemoryBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "paint") return PaintBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "page") return UiPageBench.RunAndReport(args[1..]);
