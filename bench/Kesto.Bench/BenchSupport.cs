@@ -53,6 +53,17 @@ public static class BenchSupport
     /// Prints "<paramref name="title"/> (engine-label E us / plain-label P us): E/P (goal &lt;= G): met" from the mean
     /// times of the two methods, and returns 0; prints "<paramref name="title"/>: no result" and returns 1 when either is missing.
     /// </summary>
+    /// <summary>The ratio of the two methods' mean times in the summary; NaN when either is missing.</summary>
+    public static double Ratio(Summary summary, string engineMethod, string plainMethod)
+    {
+        double Mean(string method) => summary.Reports
+            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
+            .Select(r => r.ResultStatistics!.Mean)
+            .DefaultIfEmpty(double.NaN)
+            .First();
+        return Mean(engineMethod) / Mean(plainMethod);
+    }
+
     public static int ReportRatio(Summary summary, string title, string engineLabel, string engineMethod, string plainLabel, string plainMethod, double goal)
     {
         double Mean(string method) => summary.Reports

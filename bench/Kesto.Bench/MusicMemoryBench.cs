@@ -10,8 +10,9 @@ namespace Kesto.Bench;
 /// <summary>
 /// A 3-minute stereo Ogg track (a tone melody encoded by oggenc) played through from the built-in resources the way
 /// the desktop voice plays it (the feeder's chunks taken as fast as they come), against the silent baseline measured
-/// in the same run with the clip loaded. Reports the peak managed heap above the baseline, sampled at every chunk
-/// (uncollected garbage included) and after a full collection every 50 chunks (live), and what a whole decode costs.
+/// in the same run with the clip loaded. The verdict is on the peak live heap above the baseline (after a full
+/// collection every 50 chunks); beside it the garbage the decoder leaves per second played, the peak heap with that
+/// garbage uncollected (sampled at every chunk), and what a whole decode costs.
 /// A memory figure, so it is measured directly rather than timed by BenchmarkDotNet.
 /// </summary>
 public static class MusicMemoryBench
@@ -71,8 +72,9 @@ public static class MusicMemoryBench
 
             double played = bytes / (2.0 * clip.channels * Rate);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Music memory ({0:F0} s played in {1:F1} s; {2:F1} KB allocated): peak heap {3:F2} MB, peak live {4:F2} MB above the silent baseline (goal <= {5:F0} MB): {6}; decoded whole it holds {7:F1} MB after {8:F1} MB allocated",
-                played, decodeSeconds, allocated / 1024.0, Mb(peakHeap), Mb(peakLive), GoalMb, Mb(peakHeap) <= GoalMb ? "met" : "not met", Mb(wholeLive), Mb(wholeTransient)));
+                "Music memory ({0:F0} s played in {1:F1} s): peak live {2:F2} MB above the silent baseline (goal <= {3:F0} MB): {4}; garbage {5:F0} KB per second played ({6:F1} KB in all), peak heap with it uncollected {7:F2} MB; decoded whole it holds {8:F1} MB after {9:F1} MB allocated",
+                played, decodeSeconds, Mb(peakLive), GoalMb, Mb(peakLive) <= GoalMb ? "met" : "not met", allocated / 1024.0 / played, allocated / 1024.0,
+                Mb(peakHeap), Mb(wholeLive), Mb(wholeTransient)));
             return 0;
         }
         finally

@@ -13,7 +13,7 @@ namespace Kesto.Bench;
 /// 5,000 sprites: building the draw list (sorting included) and cutting it into the device's batches (which draw from the
 /// list's own vertices and indices), against a plain sprite-batch loop that writes the same 5,000 quads from the same
 /// transforms into a batch in the device's format. The draw calls that follow take the same triangles on both sides, so
-/// neither issues them (the bench has no device). Goal: at most 1.5×.
+/// neither issues them (the bench has no device). Goal: at most 1.3×.
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteBenchmark

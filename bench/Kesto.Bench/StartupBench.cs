@@ -11,7 +11,8 @@ namespace Kesto.Bench;
 /// <summary>
 /// Start-up to the first drawn frame of the start scene ("--frames 1 --no-audio" on a fresh data folder) against a
 /// bare MonoGame window that clears one frame and quits (bench/BareWindow), both as whole processes under one virtual
-/// screen, taken in turns, 5 runs each: the ratio of the median wall times and of the median peak resident memories.
+/// screen, taken in turns, 5 runs each: the ratio of the median wall times, and of the median peak resident memory
+/// against that of the bare window drawing one sprite (what any window that draws pays).
 /// Whole processes are what a player waits for, so this is measured directly rather than by BenchmarkDotNet.
 /// Both programs must be built (Release) first. "--compare PATH" measures another build of the game (say, an earlier
 /// commit's) in the same turns, so a change's before and after come from one run. The bare window drawing one sprite
@@ -22,7 +23,7 @@ public static class StartupBench
 {
     private const int Runs = 5;
     private const double WallGoal = 1.5;
-    private const double MemoryGoal = 1.3;
+    private const double MemoryGoal = 1.2;
 
     public static int RunAndReport(string[] args)
     {
@@ -61,9 +62,9 @@ public static class StartupBench
                 gameRuns.Add(Measure(game, GameArgs(dataRoot, "run" + i.ToString(CultureInfo.InvariantCulture)), display));
                 if (other != null) otherRuns.Add(Measure(other, GameArgs(dataRoot, "other" + i.ToString(CultureInfo.InvariantCulture)), display));
             }
-            Report("bare window drawing one sprite", spriteRuns, bareRuns, goals: false);
-            if (other != null) Report("compared game (" + other + ")", otherRuns, bareRuns);
-            Report("game", gameRuns, bareRuns);
+            Report("bare window drawing one sprite", spriteRuns, bareRuns, spriteRuns, goals: false);
+            if (other != null) Report("compared game (" + other + ")", otherRuns, bareRuns, spriteRuns);
+            Report("game", gameRuns, bareRuns, spriteRuns);
             return 0;
         }
         finally
@@ -82,16 +83,17 @@ public static class StartupBench
 
     private static readonly string[] SpriteArgs = { "--sprite" };
 
-    private static void Report(string name, List<(double Wall, double Kb)> runs, List<(double Wall, double Kb)> bareRuns, bool goals = true)
+    /// <summary>The wall time against the bare window's; the peak memory against the one-sprite window's (a window that draws), and the bare window's beside it.</summary>
+    private static void Report(string name, List<(double Wall, double Kb)> runs, List<(double Wall, double Kb)> bareRuns, List<(double Wall, double Kb)> spriteRuns, bool goals = true)
     {
         double wall = Median(runs.Select(r => r.Wall)), bareWall = Median(bareRuns.Select(r => r.Wall));
-        double kb = Median(runs.Select(r => r.Kb)), bareKb = Median(bareRuns.Select(r => r.Kb));
+        double kb = Median(runs.Select(r => r.Kb)), bareKb = Median(bareRuns.Select(r => r.Kb)), spriteKb = Median(spriteRuns.Select(r => r.Kb));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Start-up wall ({0} {1:F2} s / bare window {2:F2} s): {3:F2}{4}",
             name, wall, bareWall, wall / bareWall, Verdict(wall / bareWall, WallGoal, goals)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Start-up peak memory ({0} {1:F0} MiB / bare window {2:F0} MiB): {3:F2}{4}",
-            name, kb / 1024, bareKb / 1024, kb / bareKb, Verdict(kb / bareKb, MemoryGoal, goals)));
+            "Start-up peak memory ({0} {1:F0} MiB / one-sprite window {2:F0} MiB): {3:F2}{4}; bare window {5:F0} MiB ({6:F2})",
+            name, kb / 1024, spriteKb / 1024, kb / spriteKb, Verdict(kb / spriteKb, MemoryGoal, goals), bareKb / 1024, kb / bareKb));
     }
 
     private static string Verdict(double ratio, double goal, bool goals) =>

@@ -19,7 +19,7 @@ namespace Kesto.Bench;
 public class UiPageBench
 {
     public const int Rows = 500;
-    public const double ChangedGoal = 2.0;
+    public const double ChangedGoal = 1.5;
     public const double SteadyGoal = 1.2;
 
     private readonly DrawList _plain = new();

@@ -40,6 +40,7 @@ public class Camera : Behaviour
     {
         Enabled.Clear();
         _enableSequence = 0;
+        EnabledVersion++;
     });
 
     /// <summary>The first enabled camera tagged "MainCamera" in draw order, or null.</summary>
@@ -59,6 +60,12 @@ public class Camera : Behaviour
     }
 
     public static int allCamerasCount => Enabled.Count;
+
+    /// <summary>
+    /// Grows whenever a camera is enabled or disabled: code that reads <see cref="main"/> every frame keeps its answer
+    /// while this stays the same (a change of a camera's tag or depth alone is seen at the next enable or disable).
+    /// </summary>
+    public static int EnabledVersion { get; private set; }
 
     /// <summary>The enabled cameras in draw order (a new array).</summary>
     public static Camera[] allCameras
@@ -192,11 +199,16 @@ public class Camera : Behaviour
     protected internal override void OnEnable()
     {
         EnableSequence = ++_enableSequence;
+        EnabledVersion++;
         if (!Enabled.Contains(this)) Enabled.Add(this);
         RenderSystem.EnsureInstalled();
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable()
+    {
+        EnabledVersion++;
+        Enabled.Remove(this);
+    }
 
     private float PixelsPerUnit(Rect p) => orthographicSize > 0f && p.height > 0f ? p.height / (2f * orthographicSize) : 1f;
 

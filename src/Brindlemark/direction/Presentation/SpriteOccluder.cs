@@ -101,10 +101,11 @@ public class SpriteOccluder : Behaviour
         var s = source!;
         if (!ReferenceEquals(s.sprite, builtFrom) || area != builtArea || s.flipX != builtFlipX || s.flipY != builtFlipY) Rebuild();
         if (!KObject.Alive(slice)) return;
-        slice!.enabled = s.enabled && sprite != null;
-        slice.color = s.color;
-        slice.sortingLayerName = s.sortingLayerName;
-        slice.sortingOrder = sortingOrder;
+        bool shown = s.enabled && sprite != null;
+        if (slice!.enabled != shown) slice.enabled = shown;
+        if (slice.color != s.color) slice.color = s.color;
+        if (!ReferenceEquals(slice.sortingLayerName, s.sortingLayerName)) slice.sortingLayerName = s.sortingLayerName;
+        if (slice.sortingOrder != sortingOrder) slice.sortingOrder = sortingOrder;
     }
 
     protected override void OnDestroy() => DestroySprite();

@@ -31,6 +31,9 @@ public partial class LocalizationManager : EventDispatcher
 
     public LanguageId CurrentLanguage => _primaryLanguageId;
 
+    /// <summary>Grows with every parse of the primary or secondary table: a text formatted at an older value may be stale.</summary>
+    public int TextsVersion { get; private set; }
+
     public LanguageId SecondaryLanguage => _secondaryLanguageId;
 
     public LanguageCfg LanguageCfg => LanguageCfg.Instance;
@@ -150,7 +153,11 @@ public partial class LocalizationManager : EventDispatcher
         _globalLocalizeData.LoadFile(GlobalManager.ExchangeCsvName(row.file ?? string.Empty, true));
     }
 
-    private void OnTableChanged(BaseConfig table) => DispatchEvent(EventName.CHANGED);
+    private void OnTableChanged(BaseConfig table)
+    {
+        TextsVersion++;
+        DispatchEvent(EventName.CHANGED);
+    }
 
     private IEnumerator WaitFirstLoad()
     {

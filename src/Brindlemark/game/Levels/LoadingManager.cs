@@ -13,6 +13,9 @@ public class LoadingManager : BaseLevelManager
 {
     public const string EmptyScene = "Empty";
 
+    /// <summary>Logged with the chapter's file name once the chapter menu is shown.</summary>
+    public const string MenuShownLog = "[ChapterMenu] Shown chapter=";
+
     private BaseLoader? _loader;
     private EventProcess? _onComplete;
     private EventProcess<string>? _onFail;
@@ -61,6 +64,7 @@ public class LoadingManager : BaseLevelManager
             var menu = GameMenuView.Instance;
             menu.PrepareMenu();
             Visitor.View?.ChangeView(menu, null, null);
+            Log.Info(MenuShownLog + (GlobalManager.currentGameSettingData?.FileName ?? string.Empty));
             kept?.Invoke();
         };
         LoadScene(EmptyScene, null);

@@ -32,7 +32,7 @@ public partial class SaveDataForFile : BaseFileSaveData
     protected string _savePath = string.Empty;
     protected string _fileName = string.Empty;
     /// <summary>The text of each slot's write that has not yet succeeded (the base table under ""), kept for its retry.</summary>
-    protected readonly Dictionary<string, string> pendingSaveJson = new(StringComparer.Ordinal);
+    protected readonly Dictionary<string, byte[]> pendingSaveJson = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unreadablePaths = new(StringComparer.Ordinal);
     /// <summary>The slot whose table the store holds (last loaded or written), named in the base file; none when unknown.</summary>
     private string? _tableSlot;
@@ -133,7 +133,7 @@ public partial class SaveDataForFile : BaseFileSaveData
     {
         try
         {
-            WriteAllTextAtomically(path, JsonData);
+            AtomicFile.WriteAllBytes(path, TableJson.ToUtf8(cacheData));
             return true;
         }
         catch (Exception e) when (IsFileFailure(e))
@@ -153,12 +153,12 @@ public partial class SaveDataForFile : BaseFileSaveData
         string key = slotName ?? string.Empty;
         try
         {
-            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = key.Length == 0 ? BaseJson() : JsonData;
+            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = key.Length == 0 ? BaseJson() : TableJson.ToUtf8(cacheData);
             path = GetFilePath(slotName);
             if (_unreadablePaths.Contains(path))
                 throw new IOException("存档文件无法读取，拒绝覆盖：" + path);
             Directory.CreateDirectory(FolderPath);
-            WriteAllTextAtomically(path, pendingSaveJson[key]);
+            AtomicFile.WriteAllBytes(path, pendingSaveJson[key]);
             if (saveParam != null && !string.IsNullOrEmpty(slotName)) SaveSlotCapture(slotName, saveParam);
         }
         catch (Exception e) when (IsFileFailure(e))
@@ -175,11 +175,8 @@ public partial class SaveDataForFile : BaseFileSaveData
     }
 
     /// <summary>The base file's text: the table, naming the slot it copies when that is known.</summary>
-    private string BaseJson()
-    {
-        if (string.IsNullOrEmpty(_tableSlot)) return JsonData;
-        return JsonUtil.ToJson(new Dictionary<string, string?>(cacheData) { [CopyOfMember] = _tableSlot });
-    }
+    private byte[] BaseJson() =>
+        string.IsNullOrEmpty(_tableSlot) ? TableJson.ToUtf8(cacheData) : TableJson.ToUtf8(cacheData, CopyOfMember, _tableSlot);
 
     private void SaveSlotCapture(string slotName, SlotSaveParam saveParam)
     {

@@ -27,6 +27,8 @@ public sealed class MiniGameAssistButton : Behaviour
     public bool triedLoading;
 
     private Clickable.OnClickDownDelegate? _open;
+    private Camera? mainCamera;
+    private int mainCameraVersion = -1;
 
     /// <summary>Assists are offered on this platform: mobile assists on and the game online.</summary>
     public static bool PlatformAllowsAssist
@@ -66,11 +68,21 @@ public sealed class MiniGameAssistButton : Behaviour
         bool canShow = CanShow();
         if (canShow && button == null && !triedLoading) MakeButton();
         if (button == null || button.IsDestroyed()) return;
-        var camera = Camera.main;
+        var camera = MainCamera();
         bool active = canShow && camera != null;
         if (button.gameObject.activeSelf != active) button.gameObject.SetActive(active);
         if (!active) return;
         Place(camera!);
+    }
+
+    private Camera? MainCamera()
+    {
+        if (mainCameraVersion != Camera.EnabledVersion || !KObject.Alive(mainCamera))
+        {
+            mainCamera = Camera.main;
+            mainCameraVersion = Camera.EnabledVersion;
+        }
+        return mainCamera;
     }
 
     protected override void OnDisable()

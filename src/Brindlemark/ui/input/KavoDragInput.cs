@@ -30,6 +30,8 @@ public abstract class KavoDragInput : KavoUIInput
 
     /// <summary>The canvas last set, given back when the piece is activated again (deactivation drops <see cref="renderCanvas"/>).</summary>
     private Canvas? lastCanvas;
+    private Camera? mainCamera;
+    private int mainCameraVersion = -1;
 
     /// <summary>The object of the piece running the current drag; none when no drag runs (a destroyed object counts as none).</summary>
     public static GameObject? currentDrag
@@ -146,7 +148,12 @@ public abstract class KavoDragInput : KavoUIInput
     {
         if (canvasRect != null)
             return RectTransformUtility.ScreenPointToWorldPointInRectangle(canvasRect, fingerPos, null, out var world) ? world : Vector3.Zero;
-        var camera = Camera.main;
+        if (mainCameraVersion != Camera.EnabledVersion || !KObject.Alive(mainCamera))
+        {
+            mainCamera = Camera.main;
+            mainCameraVersion = Camera.EnabledVersion;
+        }
+        var camera = mainCamera;
         return camera == null ? Vector3.Zero : KavoTool.ScreenToWorldPos(new Vector3(fingerPos, 0f), camera);
     }
 

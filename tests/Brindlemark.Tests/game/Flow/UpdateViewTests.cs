@@ -1,3 +1,4 @@
+using System;
 using KavoGame;
 using Kesto.Testing;
 using Xunit;
@@ -78,5 +79,48 @@ public class UpdateViewTests
         view.gameObject.SetActive(false);
         Visitor.EventCenter.PostEvent<string, System.Action, System.Action>(GameUpdateMain.EVENTNAME_GUMShowWindow, "late", () => { }, () => { });
         Assert.False(view.tipWindow.activeSelf);
+    }
+
+    [Fact]
+    public void TheDownloadTextsFollowTheCountersAndTheTextsAndAreFormattedOnlyOnChange()
+    {
+        using var host = TestHost.Start();
+        var view = ShowUpdate(host);
+        var global = GlobalGameSettingData.Instance!;
+        int mode = global.playMode;
+        var manager = Visitor.Localization;
+        try
+        {
+            global.playMode = (int)Kesto.Packages.PlayMode.Host;
+            AssetPackageManager.loadInfo = new AssetPackageLoadInfo
+            {
+                isDownLoading = true,
+                currentDownloadCount = 1,
+                totalDownloadCount = 4,
+                currentDownloadBytes = 524288,
+                totalDownloadBytes = 2097152,
+            };
+            host.Step();
+            Assert.Equal(("25%", "1/4 0.5MB/2MB"), (view.progress!.text, view.info!.text));
+            host.RunFrames(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(5);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            AssetPackageManager.loadInfo.currentDownloadBytes = 1048576;
+            AssetPackageManager.loadInfo.currentDownloadCount = 2;
+            host.Step();
+            Assert.Equal(("50%", "2/4 1MB/2MB"), (view.progress.text, view.info.text));
+
+            manager.OnLocalizationFileProvideHandle += _ => new CSV("t", "id,text\n10013,{0} of {1}\n");
+            manager.Reload();
+            host.Step();
+            Assert.Equal("2 of 4", view.info.text);
+        }
+        finally
+        {
+            global.playMode = mode;
+            AssetPackageManager.loadInfo = new AssetPackageLoadInfo();
+        }
     }
 }

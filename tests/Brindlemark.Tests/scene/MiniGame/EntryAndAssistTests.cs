@@ -126,6 +126,19 @@ public class EntryAndAssistTests
             float s = 0.19f * camera.orthographicSize;
             Assert.Equal(s, button.transform.lossyScale.X, 3);
 
+            // Another main camera takes over: the button follows it from the next frame.
+            var next = new GameObject("NextCamera") { tag = Kesto.Rendering.Camera.MainCameraTag }.AddComponent<Kesto.Rendering.Camera>();
+            next.orthographicSize = camera.orthographicSize * 2f;
+            next.transform.position = camera.transform.position + new Vector3(30f, 0f, 0f);
+            camera.enabled = false;
+            host.Step();
+            var moved = next.ViewportToWorldPoint(new Vector3(0.79f, 0.93f, 1f));
+            Assert.Equal(moved.X, button.transform.position.X, 3);
+            Assert.Equal(0.19f * next.orthographicSize, button.transform.lossyScale.X, 3);
+            next.enabled = false;
+            camera.enabled = true;
+            host.Step();
+
             GameManager.SetEnableOperation(false);
             host.Step();
             Assert.False(button.gameObject.activeSelf);

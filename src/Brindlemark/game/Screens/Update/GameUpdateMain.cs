@@ -41,6 +41,17 @@ public class GameUpdateMain : BaseView
     private EventHandle<string, Action, Action>? _showWindow;
     private Action? _onConfirm;
     private Action? _onCancel;
+    private string? shownProgressText;
+    private double shownProgress = double.NaN;
+    private string? shownInfoText;
+    private AssetPackageLoadInfo? shownInfoOf;
+    private int shownCount = -1;
+    private int shownTotalCount = -1;
+    private long shownBytes = -1;
+    private long shownTotalBytes = -1;
+    private string? shownStatus;
+    private LanguageId shownLanguage;
+    private int shownTextsVersion = -1;
 
     public bool IsUpdateViewActive => updateViewActive;
 
@@ -157,12 +168,12 @@ public class GameUpdateMain : BaseView
         var load = AssetPackageManager.loadInfo;
         if (AssetPackageManager.playMode == PlayMode.Host && load.isDownLoading)
         {
-            if (info != null) info.text = load.GetLoadingInfo();
+            if (info != null) info.text = InfoText(load);
             float value = load.GetLoadingprogress();
             if (progress != null)
             {
                 progress.gameObject.SetActive(true);
-                progress.text = Math.Round(value * 100.0, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "%";
+                progress.text = ProgressText(value);
             }
             if (slider != null)
             {
@@ -174,5 +185,39 @@ public class GameUpdateMain : BaseView
         {
             hideInfo();
         }
+    }
+
+    /// <summary>The percentage to two places; formatted again only when the shown value changes.</summary>
+    private string ProgressText(float value)
+    {
+        double percent = Math.Round(value * 100.0, 2, MidpointRounding.ToEven);
+        if (shownProgressText == null || percent != shownProgress)
+        {
+            shownProgress = percent;
+            shownProgressText = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+        return shownProgressText;
+    }
+
+    /// <summary>The status line; formatted again only when a count, a size, the status, the language or its texts change.</summary>
+    private string InfoText(AssetPackageLoadInfo load)
+    {
+        var texts = Visitor.Localization;
+        if (shownInfoText == null || !ReferenceEquals(load, shownInfoOf) || load.currentDownloadCount != shownCount ||
+            load.totalDownloadCount != shownTotalCount || load.currentDownloadBytes != shownBytes ||
+            load.totalDownloadBytes != shownTotalBytes || !ReferenceEquals(load.showInfo, shownStatus) ||
+            texts.CurrentLanguage != shownLanguage || texts.TextsVersion != shownTextsVersion)
+        {
+            shownInfoOf = load;
+            shownCount = load.currentDownloadCount;
+            shownTotalCount = load.totalDownloadCount;
+            shownBytes = load.currentDownloadBytes;
+            shownTotalBytes = load.totalDownloadBytes;
+            shownStatus = load.showInfo;
+            shownLanguage = texts.CurrentLanguage;
+            shownTextsVersion = texts.TextsVersion;
+            shownInfoText = load.GetLoadingInfo();
+        }
+        return shownInfoText;
     }
 }

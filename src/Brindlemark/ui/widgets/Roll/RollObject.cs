@@ -60,8 +60,14 @@ public class RollObject : Behaviour
     protected override void Update()
     {
         if (digiParent == null) return;
-        digiParent.localPosition = Vector3.Lerp(digiParent.localPosition, moveToPosi, KMath.Clamp01(System.MathF.Min(1f, Time.deltaTime * 10f)));
-        if (bg != null && bgReSetSize != 0) bg.localPosition = new Vector3(0f, digiParent.localPosition.Y % bgReSetSize, 0.05f);
+        var at = digiParent.localPosition;
+        var next = Vector3.Lerp(at, moveToPosi, KMath.Clamp01(System.MathF.Min(1f, Time.deltaTime * 10f)));
+        if (next != at) digiParent.localPosition = next;
+        if (bg != null && bgReSetSize != 0)
+        {
+            var bgAt = new Vector3(0f, next.Y % bgReSetSize, 0.05f);
+            if (bg.localPosition != bgAt) bg.localPosition = bgAt;
+        }
         Wrap();
     }
 
