@@ -204,9 +204,9 @@ internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
         }
         if (full && !Shows(true, width, height, false, size))
         {
-            Logging.Log.Warning("Window mode: full screen was not granted; the window stays windowed at "
+            Logging.Log.Warning("Window mode: full screen was not granted (the window stays windowed at "
                 + size.Width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"
-                + size.Height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+                + size.Height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
             _graphics.HardwareModeSwitch = false;
             _graphics.IsFullScreen = false;
             Resize(size.Width, size.Height);
