@@ -152,25 +152,25 @@ public class LabelOverlapTests
     }
 
     // The hubs and the windows they open, in both languages: the portrait list offline and online (stars, sign-in,
-    // notice and garden buttons shown), the credits and the guide over the portrait hub.
+    // notice and garden buttons shown); the credits and the guide over either hub, whose panels lie in the window too.
     [Theory]
-    [InlineData(HubScreen.LandscapeHub, LanguageId.English)]
-    [InlineData(HubScreen.LandscapeHub, LanguageId.Chinese)]
-    [InlineData(HubScreen.PortraitStart, LanguageId.English)]
-    [InlineData(HubScreen.PortraitStart, LanguageId.Chinese)]
-    [InlineData(HubScreen.PortraitList, LanguageId.English)]
-    [InlineData(HubScreen.PortraitList, LanguageId.Chinese)]
-    [InlineData(HubScreen.PortraitListOnline, LanguageId.English)]
-    [InlineData(HubScreen.PortraitListOnline, LanguageId.Chinese)]
-    [InlineData(HubScreen.Credits, LanguageId.English)]
-    [InlineData(HubScreen.Credits, LanguageId.Chinese)]
-    [InlineData(HubScreen.Guide, LanguageId.English)]
-    [InlineData(HubScreen.Guide, LanguageId.Chinese)]
-    public void TheHubScreensLabelsNeverOverlap(HubScreen screen, LanguageId language)
+    [InlineData(HubScreen.LandscapeHub, false, LanguageId.English)]
+    [InlineData(HubScreen.LandscapeHub, false, LanguageId.Chinese)]
+    [InlineData(HubScreen.PortraitStart, true, LanguageId.English)]
+    [InlineData(HubScreen.PortraitStart, true, LanguageId.Chinese)]
+    [InlineData(HubScreen.PortraitList, true, LanguageId.English)]
+    [InlineData(HubScreen.PortraitList, true, LanguageId.Chinese)]
+    [InlineData(HubScreen.PortraitListOnline, true, LanguageId.English)]
+    [InlineData(HubScreen.PortraitListOnline, true, LanguageId.Chinese)]
+    [InlineData(HubScreen.Credits, true, LanguageId.English)]
+    [InlineData(HubScreen.Credits, false, LanguageId.Chinese)]
+    [InlineData(HubScreen.Guide, true, LanguageId.Chinese)]
+    [InlineData(HubScreen.Guide, false, LanguageId.English)]
+    public void TheHubScreensLabelsNeverOverlap(HubScreen screen, bool portrait, LanguageId language)
     {
         using var host = TestHost.Start();
         GameObject root;
-        if (screen == HubScreen.LandscapeHub)
+        if (!portrait)
         {
             Visitor.Localization.ChangeLanguage(language);
             root = GameRoad.StartToHub(host).gameObject;
@@ -187,25 +187,31 @@ public class LabelOverlapTests
                 Assert.True(host.PumpUntil(() => hub.scrollRect!.gameObject.activeInHierarchy && !hub.scrollRect.showTweener, 300));
             }
             root = hub.gameObject;
-            KavoWindow? window = screen switch
-            {
-                HubScreen.Credits => CreWindow.Instance,
-                HubScreen.Guide => GameSelectGuideWindow.Instance,
-                _ => null,
-            };
-            var guide = GameSelectGuideWindow.Instance;
-            if (Visitor.Window!.IsOpened(guide)) Visitor.Window.Close(guide, false);
-            host.Advance(0.2f);
-            if (window != null)
-            {
-                Visitor.Window.Open(window, null, null);
-                Assert.True(host.PumpUntil(() => window.IsShowed, 120));
-                root = window.Asset!;
-            }
+        }
+        KavoWindow? window = screen switch
+        {
+            HubScreen.Credits => CreWindow.Instance,
+            HubScreen.Guide => GameSelectGuideWindow.Instance,
+            _ => null,
+        };
+        var guide = GameSelectGuideWindow.Instance;
+        if (Visitor.Window!.IsOpened(guide)) Visitor.Window.Close(guide, false);
+        host.Advance(0.2f);
+        if (window != null)
+        {
+            Visitor.Window.Open(window, null, null);
+            Assert.True(host.PumpUntil(() => window.IsShowed, 120));
+            root = window.Asset!;
         }
         host.Advance(1.5f);
 
         string overlaps = Overlaps(root);
         Assert.True(overlaps.Length == 0, overlaps);
+        if (window == null) return;
+        var panel = root.transform.Find("Panel")!;
+        var r = ((RectTransform)panel).rect;
+        var box = Box(panel.localToWorldMatrix, r.xMin, r.yMin, r.xMax, r.yMax);
+        Assert.True(box.xMin >= -0.5f && box.yMin >= -0.5f && box.xMax <= Screen.width + 0.5f && box.yMax <= Screen.height + 0.5f,
+            "the panel runs out of the window: " + box);
     }
 }
