@@ -22,6 +22,36 @@ internal static class Sdl
         public IntPtr DriverData;
     }
 
+    /// <summary>SDL's SDL_SysWMinfo, as far as this backend reads it: the version asked for and, on X11, the display and window.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 72)]
+    public struct WindowManagerInfo
+    {
+        [FieldOffset(0)] public byte Major;
+        [FieldOffset(1)] public byte Minor;
+        [FieldOffset(2)] public byte Patch;
+        [FieldOffset(4)] public int Subsystem;
+        [FieldOffset(8)] public IntPtr X11Display;
+        [FieldOffset(16)] public UIntPtr X11Window;
+    }
+
+    /// <summary>SDL_SYSWM_X11.</summary>
+    public const int SubsystemX11 = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Version
+    {
+        public byte Major, Minor, Patch;
+    }
+
+    [DllImport(Library, EntryPoint = "SDL_GetVersion", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void GetVersion(out Version version);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowWMInfo", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int GetWindowWMInfo(IntPtr window, ref WindowManagerInfo info);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowSize", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void GetWindowSize(IntPtr window, out int width, out int height);
+
     [DllImport(Library, EntryPoint = "SDL_MinimizeWindow", CallingConvention = CallingConvention.Cdecl)]
     public static extern void MinimizeWindow(IntPtr window);
 

@@ -10,11 +10,16 @@ namespace Kesto.MonoGame.Desktop;
 /// <summary>
 /// The game's MonoGame window: title, frame, place and size through MonoGame, full screen through the graphics device
 /// manager, and what MonoGame lacks (minimise, usable bounds, display modes, the global mouse for drags) through SDL.
-/// A drag runs as an early-stage frame system until the left button is released.
+/// A drag runs as an early-stage frame system until the left button is released. The window's size is read back from
+/// the window system after every change of mode or resolution, and the drawing surface takes the size the window
+/// really has; a full screen the window system did not grant is given up, so the window reports itself windowed.
 /// </summary>
 internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
 {
     private const uint LeftButton = 1;
+
+    /// <summary>How long a change of mode or size may take to show in the window before the window is taken as it is.</summary>
+    private static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(400);
 
     private readonly Game _game;
     private readonly GraphicsDeviceManager _graphics;
@@ -22,6 +27,7 @@ internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
     private bool _dragging;
     private int _dragMouseX, _dragMouseY;
     private Point _dragStart;
+    private (int Width, int Height) _windowedSize;
 
     public SdlWindowSystem(Game game, GraphicsDeviceManager graphics)
     {
@@ -46,8 +52,8 @@ internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
         get
         {
             var p = _game.Window.Position;
-            var b = _game.Window.ClientBounds;
-            return new WindowRect(p.X, p.Y, b.Width, b.Height);
+            var (width, height) = RealClientSize();
+            return new WindowRect(p.X, p.Y, width, height);
         }
     }
 
@@ -151,14 +157,21 @@ internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
         }
     }
 
+    /// <summary>Full screen as granted; leaving it gives the window back the size it had before.</summary>
     public bool fullScreen
     {
         get => _graphics.IsFullScreen;
         set
         {
             if (value == _graphics.IsFullScreen) return;
-            var b = _game.Window.ClientBounds;
-            SetResolution(b.Width, b.Height, value ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed);
+            if (value)
+            {
+                _windowedSize = RealClientSize();
+                SetResolution(_windowedSize.Width, _windowedSize.Height, FullScreenMode.FullScreenWindow);
+                return;
+            }
+            var size = _windowedSize.Width > 0 ? _windowedSize : RealClientSize();
+            SetResolution(size.Width, size.Height, FullScreenMode.Windowed);
         }
     }
 
@@ -167,10 +180,76 @@ internal sealed class SdlWindowSystem : IWindowSystem, IFrameSystem
 
     public void SetResolution(int width, int height, FullScreenMode mode)
     {
+        bool full = mode is FullScreenMode.ExclusiveFullScreen or FullScreenMode.FullScreenWindow;
         _graphics.HardwareModeSwitch = mode == FullScreenMode.ExclusiveFullScreen;
-        _graphics.IsFullScreen = mode is FullScreenMode.ExclusiveFullScreen or FullScreenMode.FullScreenWindow;
+        _graphics.IsFullScreen = full;
         Resize(Math.Max(1, width), Math.Max(1, height));
         if (mode == FullScreenMode.MaximizedWindow) Maximize();
+        Settle(full, Math.Max(1, width), Math.Max(1, height), mode == FullScreenMode.MaximizedWindow);
+    }
+
+    /// <summary>
+    /// Waits (briefly) for the window to show the change, then makes the drawing surface the window's real size. Full
+    /// screen has taken when the window covers the display; otherwise it is given up and the window stays windowed at
+    /// the size it kept. A windowed size the window system changed or refused is taken as the window has it.
+    /// </summary>
+    private void Settle(bool full, int width, int height, bool maximized)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var size = RealClientSize();
+        while (!Shows(full, width, height, maximized, size) && clock.Elapsed < SettleTime)
+        {
+            System.Threading.Thread.Sleep(10);
+            size = RealClientSize();
+        }
+        if (full && !Shows(true, width, height, false, size))
+        {
+            Logging.Log.Warning("Window mode: full screen was not granted (the window stays windowed at "
+                + size.Width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x"
+                + size.Height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
+            _graphics.HardwareModeSwitch = false;
+            _graphics.IsFullScreen = false;
+            Resize(size.Width, size.Height);
+            size = RealClientSize();
+        }
+        var pp = _game.GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != size.Width || pp.BackBufferHeight != size.Height) Resize(size.Width, size.Height);
+    }
+
+    private bool Shows(bool full, int width, int height, bool maximized, (int Width, int Height) size)
+    {
+        if (full)
+        {
+            var display = currentResolution;
+            return size.Width >= display.width && size.Height >= display.height;
+        }
+        if (maximized)
+        {
+            var usable = usableBounds;
+            return size.Width == usable.width && size.Height == usable.height;
+        }
+        return size.Width == width && size.Height == height;
+    }
+
+    /// <summary>
+    /// The client area as the window system has it: on X11 from the X server itself, elsewhere from SDL, and MonoGame's
+    /// client bounds where neither answers.
+    /// </summary>
+    private (int Width, int Height) RealClientSize()
+    {
+        IntPtr handle = _game.Window.Handle;
+        int width = 0, height = 0;
+        if (CallSdl(() =>
+            {
+                Sdl.GetVersion(out var version);
+                var info = new Sdl.WindowManagerInfo { Major = version.Major, Minor = version.Minor, Patch = version.Patch };
+                if (Sdl.GetWindowWMInfo(handle, ref info) != 0 && info.Subsystem == Sdl.SubsystemX11 && info.X11Display != IntPtr.Zero
+                    && X11.TryGetSize(info.X11Display, info.X11Window, out width, out height)) return;
+                Sdl.GetWindowSize(handle, out width, out height);
+            }) && width > 0 && height > 0)
+            return (width, height);
+        var b = _game.Window.ClientBounds;
+        return (b.Width, b.Height);
     }
 
     private void Resize(int width, int height)

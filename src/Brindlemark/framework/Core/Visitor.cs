@@ -29,7 +29,8 @@ public static partial class Visitor
 
     /// <summary>
     /// The project settings, loaded by the name "KavoSetting" on first get; null (with an error logged at every get)
-    /// while the asset is missing.
+    /// while the asset is missing. A run forced into portrait (<see cref="GlobalGameSettingData.ForcePortrait"/>) is a
+    /// portrait project; the design size stays the asset's.
     /// </summary>
     public static KavoSetting? Settings
     {
@@ -37,6 +38,7 @@ public static partial class Visitor
         {
             if (_settings == null || _settings.IsDestroyed) _settings = Resources.Load<KavoSetting>("KavoSetting");
             if (_settings == null) Log.Error("项目未设置KavoSetting");
+            else if (GlobalGameSettingData.ForcePortrait) _settings.isLandscape = false;
             return _settings;
         }
     }

@@ -36,12 +36,33 @@ public class GameMapMain : BaseWindow
         btn_Close?.onClick.AddListener(CloseMap);
     }
 
+    /// <summary>Canvas units kept free on each side of a map panel narrowed to the screen.</summary>
+    public const float ScreenMargin = 20f;
+
+    private System.Numerics.Vector2? _panelSize;
+
     public override void OnShowing(IUIParam? param)
     {
         base.OnShowing(param);
+        FitToScreen();
         if (mainObj != null && GameView.Current?.mid is { } mid)
             mainObj.transform.position = mid.position;
         Init();
+    }
+
+    /// <summary>
+    /// A map panel wider than the screen's canvas (a wide map in a portrait window) narrows to the canvas, less a
+    /// margin on each side; its content keeps its size and scrolls in it. On a wide enough screen the panel keeps the
+    /// template's size.
+    /// </summary>
+    public void FitToScreen()
+    {
+        if (mainObj?.transform is not RectTransform panel) return;
+        var canvas = panel.GetComponentInParent<Canvas>()?.rootCanvas;
+        if (canvas == null) return;
+        var size = _panelSize ??= panel.sizeDelta;
+        float room = canvas.rectTransform.rect.width - 2f * ScreenMargin;
+        panel.sizeDelta = new System.Numerics.Vector2(room > 0f && size.X > room ? room : size.X, size.Y);
     }
 
     public virtual void Init()

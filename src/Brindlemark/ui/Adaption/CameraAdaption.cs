@@ -5,7 +5,9 @@ namespace KavoGame;
 /// <summary>
 /// Bound to the root camera's object; fits the camera once, when bound. The landscape fit (design width fills the
 /// screen width) is used when exactly one of the project's landscape flag and a tall screen holds, else the portrait
-/// fit (design height fills the screen height); both at 100 pixels a unit.
+/// fit (design height fills the screen height); both at 100 pixels a unit. The portrait fit never crops the design's
+/// width: where the camera is narrower than the design (wide rooms in a portrait window), the design width fills the
+/// camera's width instead and the design shows whole, with room above and below it.
 /// </summary>
 public class CameraAdaption : KavoComponent
 {
@@ -43,6 +45,18 @@ public class CameraAdaption : KavoComponent
     {
         var settings = Visitor.Settings;
         if (Camera == null || settings == null) return;
-        Camera.orthographicSize = settings.designHeight * 0.5f * UnitsPerPixel;
+        float size = settings.designHeight * 0.5f * UnitsPerPixel;
+        Camera.orthographicSize = KeepDesignWidth(size, settings.designWidth * UnitsPerPixel, Camera.aspect);
+    }
+
+    /// <summary>
+    /// The orthographic size that shows at least <paramref name="designWidth"/> world units across a camera of the
+    /// width-to-height <paramref name="aspect"/>: <paramref name="size"/> itself when it already does.
+    /// </summary>
+    public static float KeepDesignWidth(float size, float designWidth, float aspect)
+    {
+        if (aspect <= 0f || designWidth <= 0f) return size;
+        float needed = designWidth / (aspect * 2f);
+        return needed > size ? needed : size;
     }
 }

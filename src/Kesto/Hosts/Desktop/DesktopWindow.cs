@@ -1,5 +1,6 @@
 using System;
 using Kesto.Core;
+using Kesto.Rendering;
 
 namespace Kesto.Hosts.Desktop;
 
@@ -41,7 +42,30 @@ public static class DesktopWindow
     /// <summary>The usable height the task bars take from the display.</summary>
     public static int TaskBarHeight => Math.Max(0, _current.currentResolution.height - _current.usableBounds.height);
 
-    /// <summary>Exclusive full screen when <paramref name="fullScreen"/> is set, else windowed.</summary>
-    public static void SetResolution(int width, int height, bool fullScreen) =>
+    /// <summary>
+    /// Exclusive full screen when <paramref name="fullScreen"/> is set, else windowed; then the screen takes the size
+    /// the window really has (<see cref="FollowWindow"/>).
+    /// </summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
         _current.SetResolution(width, height, fullScreen ? FullScreenMode.ExclusiveFullScreen : FullScreenMode.Windowed);
+        FollowWindow();
+    }
+
+    /// <summary>Full screen on or off, then the screen takes the size the window really has (<see cref="FollowWindow"/>).</summary>
+    public static void SetFullScreen(bool fullScreen)
+    {
+        _current.fullScreen = fullScreen;
+        FollowWindow();
+    }
+
+    /// <summary>
+    /// The screen (and so every canvas and camera) takes the window's client size as the window system reports it
+    /// after a change: the size it granted, which is the old one where it refused or ignored the change.
+    /// </summary>
+    public static void FollowWindow()
+    {
+        var r = _current.windowRect;
+        Screen.SetSize(r.width, r.height);
+    }
 }

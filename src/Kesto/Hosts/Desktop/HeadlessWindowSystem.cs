@@ -94,6 +94,9 @@ public sealed class HeadlessWindowSystem : IWindowSystem
         LastCall = "SetResolution";
         _fullScreen = mode != FullScreenMode.Windowed;
         _mode = mode;
-        _rect = _fullScreen ? new WindowRect(0, 0, Math.Max(1, width), Math.Max(1, height)) : _rect with { width = Math.Max(1, width), height = Math.Max(1, height) };
+        // A full-screen window covers the display as it is; exclusive full screen switches the display to the size.
+        if (mode == FullScreenMode.FullScreenWindow) _rect = new WindowRect(0, 0, Display.width, Display.height);
+        else if (_fullScreen) _rect = new WindowRect(0, 0, Math.Max(1, width), Math.Max(1, height));
+        else _rect = _rect with { width = Math.Max(1, width), height = Math.Max(1, height) };
     }
 }

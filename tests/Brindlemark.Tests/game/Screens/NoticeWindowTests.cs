@@ -72,20 +72,25 @@ public class NoticeWindowTests
         }
     }
 
+    // The notice's text is in its picture: the window takes the picture of the player's language, the English one for
+    // a language without its own, and the template's for a name that is unsafe or names no picture.
     [Theory]
-    [InlineData("Notice_S11", true)]
-    [InlineData("", false)]
-    [InlineData("../GameSelect/Star", false)]
-    [InlineData("Notice S11", false)]
-    [InlineData("Notice_S11.png", false)]
-    [InlineData("../Banner/Banner_S11", false)]
-    [InlineData("NoSuchPicture", false)]
-    public void TheNoticePictureIsTakenOnlyFromASafeNameThatExists(string name, bool replaced)
+    [InlineData("Notice_S11", LanguageId.English, "Notice_S11_English")]
+    [InlineData("Notice_S11", LanguageId.Chinese, "Notice_S11_Chinese")]
+    [InlineData("Notice_S11", LanguageId.French, "Notice_S11_English")]
+    [InlineData("", LanguageId.Chinese, "Notice")]
+    [InlineData("../GameSelect/Star", LanguageId.English, "Notice")]
+    [InlineData("Notice S11", LanguageId.English, "Notice")]
+    [InlineData("Notice_S11.png", LanguageId.English, "Notice")]
+    [InlineData("../Banner/Banner_S11", LanguageId.English, "Notice")]
+    [InlineData("NoSuchPicture", LanguageId.Chinese, "Notice")]
+    public void TheNoticePictureIsTakenInThePlayersLanguageOnlyFromASafeNameThatExists(string name, LanguageId language, string picture)
     {
         using var host = TestHost.Start();
         GameRoad.StartToPortraitHub(host);
+        Visitor.Localization.ChangeLanguage(language);
         Visitor.UserData.Cfg_Notice = name;
         var notice = OpenNotice(host);
-        Assert.Equal(replaced ? "Notice_S11" : "Notice", notice.image!.sprite!.name);
+        Assert.Equal(picture, notice.image!.sprite!.name);
     }
 }

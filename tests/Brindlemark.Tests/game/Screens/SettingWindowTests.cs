@@ -57,6 +57,82 @@ public class SettingWindowTests
         Assert.Equal(width + "x" + height, SettingWindow.Instance.window!.resTMP!.text);
     }
 
+    /// <summary>
+    /// A window system that leaves the window as it is whatever it is asked, as a display without a window manager
+    /// does with a request for full screen.
+    /// </summary>
+    private sealed class KeptWindow : IWindowSystem
+    {
+        public int Calls { get; private set; }
+
+        public string title { get; set; } = "Brindlemark";
+
+        public bool borderless { get; set; }
+
+        public WindowRect windowRect => new(320, 180, 1280, 720);
+
+        public void SetWindowRect(WindowRect rect) => Calls++;
+
+        public void Minimize() => Calls++;
+
+        public void Maximize() => Calls++;
+
+        public void BeginDrag() => Calls++;
+
+        public Resolution currentResolution => new(1920, 1080, 60);
+
+        public WindowRect usableBounds => new(0, 0, 1920, 1040);
+
+        public Resolution[] resolutions => new[] { currentResolution };
+
+        public bool fullScreen
+        {
+            get => false;
+            set => Calls++;
+        }
+
+        public FullScreenMode fullScreenMode => FullScreenMode.Windowed;
+
+        public void SetResolution(int width, int height, FullScreenMode mode) => Calls++;
+    }
+
+    // The settings lay out for the window the window system really gives: after full screen or a resolution of 1440 x
+    // 1080, a window that stayed 1280 x 720 keeps a 1920 x 1080 canvas and marks windowed; a window that took the change
+    // gets the display's or the entry's size, and the canvas follows (matching the width: 1920 x 1440 at 4:3).
+    [Theory]
+    [InlineData(false, "full", false, "1280x720", "1920x1080", 5)]
+    [InlineData(false, "res", false, "1280x720", "1920x1080", 3)]
+    [InlineData(true, "full", true, "1920x1080", "1920x1080", 7)]
+    [InlineData(true, "res", false, "1440x1080", "1920x1440", 3)]
+    public void AfterAModeChangeTheLayoutFollowsTheWindowsRealSize(bool granted, string change, bool full, string screen, string canvas, int index)
+    {
+        using var host = TestHost.Start();
+        var settings = OpenSettings(host);
+        var kept = new KeptWindow();
+        if (!granted) DesktopWindow.Current = kept;
+        GameManager.SetCacheGameScreenRes(5);
+        if (change == "full")
+        {
+            settings.OnClickFull();
+        }
+        else
+        {
+            GameManager.SetCacheGameScreenRes(2);
+            settings.OnClickResR();
+        }
+        host.Step();
+
+        Assert.True(granted || kept.Calls > 0);
+        Assert.Equal(full, DesktopWindow.Current.fullScreen);
+        Assert.Equal(full, settings.btn_Full_Select!.activeSelf);
+        Assert.Equal(!full, settings.btn_Win_Select!.activeSelf);
+        Assert.Equal(screen, Screen.width + "x" + Screen.height);
+        Assert.Equal(screen, settings.resTMP!.text);
+        var root = settings.GetComponentInParent<Kesto.UI.Canvas>()!.rootCanvas.rectTransform.rect;
+        Assert.Equal(canvas, System.MathF.Round(root.width) + "x" + System.MathF.Round(root.height));
+        Assert.Equal(index, GameManager.GetCacheGameScreenRes());
+    }
+
     [Fact]
     public void TheWindowModeButtonsSwitchFullScreenAndMarkTheChoice()
     {

@@ -10,14 +10,15 @@ namespace Brindlemark.Tests.ui.Adaption;
 [Collection("Engine")]
 public class AdaptionTests
 {
-    // Design 2000 x 1000, so the two fits give different sizes: landscape 20 / (aspect x 2), portrait 5.
+    // Design 2000 x 1000, so the two fits give different sizes: landscape 20 / (aspect x 2), portrait 5, except that
+    // the portrait fit never crops the design's width: on a screen narrower than the design it fits the width too.
     [Theory]
     [InlineData(true, 1920, 1080, 5.625f)]
     [InlineData(true, 1280, 720, 5.625f)]
     [InlineData(true, 1024, 768, 7.5f)]
     [InlineData(true, 2340, 1080, 5f)]
-    [InlineData(false, 1080, 1920, 5f)]
-    [InlineData(false, 1536, 2048, 5f)]
+    [InlineData(false, 1080, 1920, 17.777779f)]
+    [InlineData(false, 1536, 2048, 13.333333f)]
     [InlineData(false, 1080, 2340, 21.666666f)]
     [InlineData(false, 2340, 1080, 4.6153846f)]
     public void The_root_camera_fits_the_design_to_the_screen(bool landscapeProject, int width, int height, float size)

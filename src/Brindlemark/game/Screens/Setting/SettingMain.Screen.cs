@@ -23,16 +23,19 @@ public partial class SettingMain
 
     private static bool IsFullScreen => DesktopWindow.Current.fullScreen;
 
+    // A change of window mode shows what the window system made of it: the mode it granted and the size the window has.
     public void OnClickWin()
     {
-        DesktopWindow.Current.fullScreen = false;
+        DesktopWindow.SetFullScreen(false);
         UpdateScreenMode();
+        FirstUpdateScreenRes();
     }
 
     public void OnClickFull()
     {
-        DesktopWindow.Current.fullScreen = true;
+        DesktopWindow.SetFullScreen(true);
         UpdateScreenMode();
+        FirstUpdateScreenRes();
     }
 
     public void UpdateScreenMode()
@@ -85,12 +88,18 @@ public partial class SettingMain
         SetRes();
     }
 
+    /// <summary>
+    /// Asks for the stored entry's size; the label then shows the size the window really has, and the stored index
+    /// follows it when that size is in the list (a refused change leaves the window, and the label, as they were).
+    /// </summary>
     public void SetRes()
     {
         Log.Info("SetRes");
         var res = ResolutionConfig.resData[StoredResIndex()];
         if (resTMP != null) resTMP.text = FormatRes(res.x, res.y);
         DesktopWindow.SetResolution(res.x, res.y, IsFullScreen);
+        UpdateScreenMode();
+        FirstUpdateScreenRes();
     }
 
     private static string FormatRes(int width, int height) =>

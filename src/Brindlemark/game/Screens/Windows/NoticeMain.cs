@@ -26,7 +26,11 @@ public class NoticeMain : BaseWindow
         UpdateImages();
     }
 
-    /// <summary>The configured picture; a name that is empty or not a plain safe file name keeps the template's.</summary>
+    /// <summary>
+    /// The configured picture in the player's language: "NAME_" and the language's name ("Notice_S11_English"), else
+    /// the English one, else the picture of the plain name, since a notice carries its text in the picture. A name
+    /// that is empty, not a plain safe file name or without any such picture keeps the template's.
+    /// </summary>
     public void UpdateImages()
     {
         string? name = Visitor.UserData.Cfg_Notice;
@@ -36,9 +40,13 @@ public class NoticeMain : BaseWindow
             Kesto.Logging.Log.Warning("[Notice] The notice picture name is not a safe file name; the template's picture stays.");
             return;
         }
-        var sprite = Resources.Load<Sprite>(Path_Notice + name);
+        var sprite = Picture(name, Visitor.Localization.CurrentLanguage) ?? Picture(name, LanguageId.English)
+            ?? Resources.Load<Sprite>(Path_Notice + name);
         if (sprite != null) image.sprite = sprite;
     }
+
+    private static Sprite? Picture(string name, LanguageId language) =>
+        System.Enum.IsDefined(language) && language != LanguageId.None ? Resources.Load<Sprite>(Path_Notice + name + "_" + language) : null;
 
     [Callable]
     public void OnClick()
