@@ -32,6 +32,7 @@ public sealed class SmokeCase
     public static List<SmokeCase> Load(string path)
     {
         var cases = new List<SmokeCase>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         string[] lines = File.ReadAllLines(path);
         for (int i = 0; i < lines.Length; i++)
         {
@@ -39,7 +40,10 @@ public sealed class SmokeCase
             if (line.Length == 0 || line.StartsWith('#')) continue;
             try
             {
-                cases.Add(Parse(line));
+                var c = Parse(line);
+                // Cases run side by side in folders named after them: two of one name would write over each other.
+                if (!names.Add(c.Name)) throw new FormatException("a second case named " + c.Name);
+                cases.Add(c);
             }
             catch (FormatException e)
             {
