@@ -7,7 +7,7 @@
 #:project ../src/Kesto/Kesto.csproj
 using System;
 using System.IO;
-using System.IO.Compression;
+using StbImageWriteSharp;
 using Kesto.Text;
 
 const int W = 800, H = 1000;
@@ -114,54 +114,5 @@ static void Fill(byte[] px, int x, int y, int w, int h, (int R, int G, int B) c)
 static void WritePng(string path, byte[] rgba)
 {
     using var file = File.Create(path);
-    file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-    var raw = new MemoryStream();
-    for (int y = 0; y < H; y++)
-    {
-        raw.WriteByte(0);
-        raw.Write(rgba, y * W * 4, W * 4);
-    }
-    var packed = new MemoryStream();
-    using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) raw.WriteTo(z);
-    var header = new byte[13];
-    BigEndian(header, 0, W);
-    BigEndian(header, 4, H);
-    header[8] = 8;
-    header[9] = 6;
-    Chunk(file, "IHDR", header);
-    Chunk(file, "IDAT", packed.ToArray());
-    Chunk(file, "IEND", Array.Empty<byte>());
-}
-
-static void Chunk(Stream s, string type, byte[] data)
-{
-    var len = new byte[4];
-    BigEndian(len, 0, (uint)data.Length);
-    s.Write(len);
-    var body = new byte[4 + data.Length];
-    for (int i = 0; i < 4; i++) body[i] = (byte)type[i];
-    data.CopyTo(body, 4);
-    s.Write(body);
-    var crc = new byte[4];
-    BigEndian(crc, 0, Crc(body));
-    s.Write(crc);
-}
-
-static uint Crc(byte[] data)
-{
-    uint c = 0xFFFFFFFF;
-    foreach (var b in data)
-    {
-        c ^= b;
-        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-    }
-    return c ^ 0xFFFFFFFF;
-}
-
-static void BigEndian(byte[] b, int at, uint v)
-{
-    b[at] = (byte)(v >> 24);
-    b[at + 1] = (byte)(v >> 16);
-    b[at + 2] = (byte)(v >> 8);
-    b[at + 3] = (byte)v;
+    new ImageWriter().WritePng(rgba, W, H, ColorComponents.RedGreenBlueAlpha, file);
 }

@@ -7,9 +7,10 @@
 // (a flat green bar), the achievement icons under Images/Icons/Achievements/ (a pale disc on slate) and the limits
 // system's age-rating badges under Images/AgeTip/ (8+, 12+, 16+: green, blue, orange, with one to three dots).
 // Run from the repository root: dotnet run scripts/make-placeholder-images.cs
+#:project ../src/Kesto/Kesto.csproj
 using System;
 using System.IO;
-using System.IO.Compression;
+using StbImageWriteSharp;
 
 string dir = Path.Combine("content", "Resources", "Images", "Placeholders");
 Directory.CreateDirectory(dir);
@@ -109,59 +110,16 @@ void KitFace(string name, (byte r, byte g, byte b) face) =>
 
 static void Write(string path, int w, int h, Func<int, int, (byte r, byte g, byte b, byte a)> pixel)
 {
-    var raw = new MemoryStream();
+    var rgba = new byte[w * h * 4];
     for (int y = 0; y < h; y++)
     {
-        raw.WriteByte(0);
         for (int x = 0; x < w; x++)
         {
             var p = pixel(x, y);
-            raw.Write(new[] { p.r, p.g, p.b, p.a });
+            int o = (y * w + x) * 4;
+            (rgba[o], rgba[o + 1], rgba[o + 2], rgba[o + 3]) = (p.r, p.g, p.b, p.a);
         }
     }
-    var packed = new MemoryStream();
-    using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, true)) raw.WriteTo(z);
     using var file = File.Create(path);
-    file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-    var header = new byte[13];
-    BigEndian(header, 0, (uint)w);
-    BigEndian(header, 4, (uint)h);
-    header[8] = 8;
-    header[9] = 6;
-    Chunk(file, "IHDR", header);
-    Chunk(file, "IDAT", packed.ToArray());
-    Chunk(file, "IEND", Array.Empty<byte>());
-}
-
-static void Chunk(Stream s, string type, byte[] data)
-{
-    var len = new byte[4];
-    BigEndian(len, 0, (uint)data.Length);
-    s.Write(len);
-    var body = new byte[4 + data.Length];
-    for (int i = 0; i < 4; i++) body[i] = (byte)type[i];
-    data.CopyTo(body, 4);
-    s.Write(body);
-    var crc = new byte[4];
-    BigEndian(crc, 0, Crc(body));
-    s.Write(crc);
-}
-
-static uint Crc(byte[] data)
-{
-    uint c = 0xFFFFFFFF;
-    foreach (var b in data)
-    {
-        c ^= b;
-        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-    }
-    return c ^ 0xFFFFFFFF;
-}
-
-static void BigEndian(byte[] b, int at, uint v)
-{
-    b[at] = (byte)(v >> 24);
-    b[at + 1] = (byte)(v >> 16);
-    b[at + 2] = (byte)(v >> 8);
-    b[at + 3] = (byte)v;
+    new ImageWriter().WritePng(rgba, w, h, ColorComponents.RedGreenBlueAlpha, file);
 }
