@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Sets up, builds the solution, checks its format, runs every test project and then the windowed smoke cases.
+# Sets up, builds the solution, checks its format, runs every test project, then the windowed smoke cases and the
+# check that they solve every puzzle panel.
 # The last line is always "N passed, N failed" over all of them; the exit code is non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -94,6 +95,16 @@ else
   echo "smoke: $sp passed, $sf failed"
   passed=$((passed + sp))
   failed=$((failed + sf))
+fi
+
+# Every puzzle panel class solved by some smoke case, read from the chapter saves the cases left: one pass or fail.
+if scripts/puzzle-coverage smoke-out >"$results/coverage.log" 2>&1; then
+  echo "puzzle coverage: $(tail -n1 "$results/coverage.log")"
+  passed=$((passed + 1))
+else
+  cat "$results/coverage.log"
+  echo "puzzle coverage: some panels are solved by no smoke case (listed above)"
+  failed=$((failed + 1))
 fi
 
 finish

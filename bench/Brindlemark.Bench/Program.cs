@@ -6,7 +6,14 @@ using BenchmarkDotNet.Running;
 
 namespace Brindlemark.Bench;
 
-/// <summary>Runs one of the game's benchmarks by the name in the first argument (the names the dispatch below knows; none runs the shared set); further arguments go to BenchmarkDotNet, e.g. --job short. Prints each ratio against its plain baseline.</summary>
+/// <summary>
+/// The game's benchmarks. With no argument: the limits system's tweens, the chapter save burst and the table load.
+/// Otherwise the first argument picks one: "kit", "wrap", "cards", "dispatcher", "board", "spread", "hex", "flood",
+/// "lines", "machines" and "snow" run the puzzle and UI kits' benchmarks of those names; "saves" a chapter slot save
+/// against the durable floor at 16 KB to 1 MB; "startup" the built game's start-up against a bare window (and
+/// "startup --compare PATH" another build beside it); "entry" the built game from the tap on a chapter card to the
+/// chapter menu. Further arguments go to BenchmarkDotNet, e.g. --job short. Prints each ratio against its plain baseline.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -22,6 +29,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "lines") return LineRefreshBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "machines") return MachineWaitBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "snow") return SnowBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "saves") return SaveSlotBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return StartupBench.RunAndReport(args[1..]);
+        if (args.Length > 0 && args[0] == "entry") return ChapterEntryBench.RunAndReport(args[1..]);
         int failed = 0;
 
         // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.

@@ -48,31 +48,18 @@ public static class BenchSupport
         }
     }
 
-    /// <summary>
-    /// (An infinite goal prints the ratio alone.)
-    /// Prints "<paramref name="title"/> (engine-label E us / plain-label P us): E/P (goal &lt;= G): met" from the mean
-    /// times of the two methods, and returns 0; prints "<paramref name="title"/>: no result" and returns 1 when either is missing.
-    /// </summary>
     /// <summary>The ratio of the two methods' mean times in the summary; NaN when either is missing.</summary>
-    public static double Ratio(Summary summary, string engineMethod, string plainMethod)
-    {
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        return Mean(engineMethod) / Mean(plainMethod);
-    }
+    public static double Ratio(Summary summary, string engineMethod, string plainMethod) => Mean(summary, engineMethod) / Mean(summary, plainMethod);
 
+    /// <summary>
+    /// Prints "<paramref name="title"/> (engine-label E us / plain-label P us): E/P (goal &lt;= G): met" from the mean
+    /// times of the two methods (an infinite goal prints the ratio alone), and returns 0; prints
+    /// "<paramref name="title"/>: no result" and returns 1 when either is missing.
+    /// </summary>
     public static int ReportRatio(Summary summary, string title, string engineLabel, string engineMethod, string plainLabel, string plainMethod, double goal)
     {
-        double Mean(string method) => summary.Reports
-            .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
-            .Select(r => r.ResultStatistics!.Mean)
-            .DefaultIfEmpty(double.NaN)
-            .First();
-        double plain = Mean(plainMethod);
-        double engine = Mean(engineMethod);
+        double plain = Mean(summary, plainMethod);
+        double engine = Mean(summary, engineMethod);
         if (double.IsNaN(plain) || double.IsNaN(engine))
         {
             Console.WriteLine(title + ": no result");
@@ -90,4 +77,10 @@ public static class BenchSupport
             title, engineLabel, engine / 1000, plainLabel, plain / 1000, ratio, goal, ratio <= goal ? "met" : "not met"));
         return 0;
     }
+
+    private static double Mean(Summary summary, string method) => summary.Reports
+        .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
+        .Select(r => r.ResultStatistics!.Mean)
+        .DefaultIfEmpty(double.NaN)
+        .First();
 }

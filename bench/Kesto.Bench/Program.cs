@@ -7,10 +7,19 @@ using BenchmarkDotNet.Running;
 namespace Kesto.Bench;
 
 /// <summary>
-/// Runs the frame and sprite benchmarks, or with "tweens", "ui", "page", "sprites", "saves", "physics", "music",
-/// "startup", "entry", "margins" or "paint" only the tween, UI, UI-page, sprite, slot-save, contact-step, music-memory, start-up,
-/// chapter-entry or texture-paint benchmark
-/// (further arguments go to BenchmarkDotNet, e.g. --job short), and prints engine/plain as a ratio for each.
+/// The engine's benchmarks, each printing its engine/plain ratio against its goal. With no argument: the frame, the
+/// sprite vertex batch and (where a display is set) the sprites on the device. Otherwise the first argument picks one:
+/// <list type="bullet">
+/// <item>"tweens": 10,000 live tweens against a plain lerp loop;</item>
+/// <item>"ui": one UI frame of 300 graphics (fitting, layout, draw list) against plain quads;</item>
+/// <item>"page": a UI page at rest and with one changing label against plain quads;</item>
+/// <item>"sprites": the draw list's build against the sprite-batch vertex loop;</item>
+/// <item>"physics": one contact step of moving triggers among 600 colliders against a plain sort and sweep;</item>
+/// <item>"music": live memory of streamed music above silence, with the decoder's garbage rate;</item>
+/// <item>"paint": brush and eraser strokes on a 2048 × 2048 page against a plain pixel loop;</item>
+/// <item>"margins": "sprites" and the page with one changing label, five runs each in turn.</item>
+/// </list>
+/// Further arguments go to BenchmarkDotNet, e.g. --job short.
 /// </summary>
 public static class Program
 {
@@ -25,10 +34,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "tweens") return TweenBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "ui") return UiBench.RunAndReport(args[1..]);
-        if (args.Length > 0 && args[0] == "saves") return SaveSlotBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "physics") return PhysicsBench.RunAndReport(args[1..]);
-        if (args.Length > 0 && args[0] == "startup") return StartupBench.RunAndReport(args[1..]);
-        if (args.Length > 0 && args[0] == "entry") return ChapterEntryBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "music") return MusicMemoryBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "paint") return PaintBench.RunAndReport(args[1..]);
         if (args.Length > 0 && args[0] == "page") return UiPageBench.RunAndReport(args[1..]);

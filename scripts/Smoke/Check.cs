@@ -23,8 +23,12 @@ namespace Smoke;
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
-/// the member's kind: text, number or flag. A VALUE with spaces goes in double quotes. An absent file, or one that is
-/// not valid JSON, fails.
+/// the member's kind: text, number or flag. KEY may be a path of steps joined by '.': a step names an object's member,
+/// or an array's element by its index from 0, or "*" for any element of an array (the check passes when one of them
+/// matches the rest of the path and VALUE); a text that holds JSON is read as that JSON when a step follows it. So
+/// <c>json savedatas/Global_S12_SaveData.sav DataFactory.miniGameData.completedMiniGame.* MG_S5_H3</c> holds when the
+/// saved list of solved panels (kept as one JSON text) has that id. A VALUE with spaces goes in double quotes. An absent
+/// file, or one that is not valid JSON, fails.
 /// </summary>
 public abstract class Check
 {
@@ -266,9 +270,17 @@ internal sealed class JsonCheck : Check
 {
     public const string DefaultFile = "agent_playtest_player_probe.json";
 
-    private readonly string _file, _key, _value;
+    private const string AnyElement = "*";
 
-    private JsonCheck(string file, string key, string value) => (_file, _key, _value) = (file, key, value);
+    private readonly string _file, _key, _value;
+    private readonly string[] _steps;
+
+    private JsonCheck(string file, string key, string value)
+    {
+        (_file, _key, _value) = (file, key, value);
+        _steps = key.Split('.');
+        if (Array.IndexOf(_steps, string.Empty) >= 0) throw new FormatException("json path has an empty step: " + key);
+    }
 
     public static JsonCheck Read(string s)
     {
@@ -285,29 +297,77 @@ internal sealed class JsonCheck : Check
     {
         string path = Path.Combine(r.DataDir, _file);
         if (!File.Exists(path)) return "json: no file " + _file;
-        JsonElement member;
+        var found = new List<JsonElement>();
+        string? miss;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(_key, out var found))
-                return "json: " + _file + " has no member \"" + _key + "\"";
-            member = found.Clone();
+            miss = Walk(doc.RootElement, 0, found);
         }
         catch (JsonException e)
         {
             return "json: " + _file + " is not valid JSON: " + e.Message;
         }
-        bool same = member.ValueKind switch
-        {
-            JsonValueKind.String => member.GetString() == _value,
-            JsonValueKind.Number => decimal.TryParse(_value, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal want)
-                && member.TryGetDecimal(out decimal got) && got == want,
-            JsonValueKind.True => _value == "true",
-            JsonValueKind.False => _value == "false",
-            _ => member.GetRawText() == _value,
-        };
-        return same ? null : "json \"" + _key + "\" is " + member.GetRawText() + ", expected " + _value;
+        foreach (var member in found)
+            if (Same(member)) return null;
+        if (found.Count == 0) return "json: " + _file + " " + (miss ?? "has no member \"" + _key + "\"");
+        if (found.Count == 1) return "json \"" + _key + "\" is " + found[0].GetRawText() + ", expected " + _value;
+        var seen = new List<string>();
+        foreach (var member in found) seen.Add(member.GetRawText());
+        return "json \"" + _key + "\" has no element equal to " + _value + " (" + string.Join(", ", seen) + ")";
     }
+
+    // Follows the steps from STEP on, adding every element the whole path reaches to FOUND; returns why a step found
+    // nothing (the last such reason), or null.
+    private string? Walk(JsonElement at, int step, List<JsonElement> found)
+    {
+        if (step == _steps.Length)
+        {
+            found.Add(at.Clone());
+            return null;
+        }
+        string name = _steps[step];
+        string walked = string.Join('.', _steps, 0, step);
+        if (at.ValueKind == JsonValueKind.String)
+        {
+            // A text that holds JSON (a save keeps its table so) is read as that JSON.
+            try
+            {
+                using var inner = JsonDocument.Parse(at.GetString() ?? string.Empty);
+                return Walk(inner.RootElement, step, found);
+            }
+            catch (JsonException)
+            {
+                return "has text at \"" + walked + "\" that is not JSON";
+            }
+        }
+        if (at.ValueKind == JsonValueKind.Object)
+            return at.TryGetProperty(name, out var member) ? Walk(member, step + 1, found) : "has no member \"" + Joined(walked, name) + "\"";
+        if (at.ValueKind == JsonValueKind.Array)
+        {
+            if (name == AnyElement)
+            {
+                string? miss = at.GetArrayLength() == 0 ? "has no element in \"" + walked + "\"" : null;
+                foreach (var element in at.EnumerateArray()) miss = Walk(element, step + 1, found) ?? miss;
+                return miss;
+            }
+            if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+                return index < at.GetArrayLength() ? Walk(at[index], step + 1, found) : "has no element \"" + Joined(walked, name) + "\"";
+        }
+        return "has no member \"" + Joined(walked, name) + "\"";
+    }
+
+    private static string Joined(string walked, string name) => walked.Length == 0 ? name : walked + "." + name;
+
+    private bool Same(JsonElement member) => member.ValueKind switch
+    {
+        JsonValueKind.String => member.GetString() == _value,
+        JsonValueKind.Number => decimal.TryParse(_value, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal want)
+            && member.TryGetDecimal(out decimal got) && got == want,
+        JsonValueKind.True => _value == "true",
+        JsonValueKind.False => _value == "false",
+        _ => member.GetRawText() == _value,
+    };
 
     // Words split on spaces; a word in double quotes keeps its spaces.
     private static List<string> Words(string s)

@@ -15,6 +15,33 @@ public sealed class JsonCheckTests : IDisposable
             "{\n  \"status\": \"passed\",\n  \"success\": true,\n  \"count\": 12,\n  \"error\": \"GameSettingData not found for chapter NoSuch\",\n  \"trace\": [\n  ]\n}\n");
         File.WriteAllText(Path.Combine(_data, "other.json"), "{\"ratio\": 0.5, \"none\": null}");
         File.WriteAllText(Path.Combine(_data, "half.json"), "{\"status\": \"pass");
+        // A chapter save keeps its whole table as one JSON text.
+        const string table = "{\"gamePlayerData\":{\"currentLevel\":\"S12_5\",\"enterLevelList\":[\"S12_1\",\"S12_5\"]},"
+            + "\"miniGameData\":{\"miniGameInputDatas\":{\"MG_A\":\"[0,3,2,1]\"},\"completedMiniGame\":[\"MG_A\",\"MG_B\"]},"
+            + "\"counts\":[{\"n\":1},{\"n\":2}],\"none\":[],\"note\":\"not json\"}";
+        File.WriteAllText(Path.Combine(_data, "slot.sav"), System.Text.Json.JsonSerializer.Serialize(new { DataFactory = table }));
+    }
+
+    [Theory]
+    [InlineData("json slot.sav DataFactory.gamePlayerData.currentLevel S12_5", null)]
+    [InlineData("json slot.sav DataFactory.gamePlayerData.currentLevel S12_4", "json \"DataFactory.gamePlayerData.currentLevel\" is \"S12_5\", expected S12_4")]
+    [InlineData("json slot.sav DataFactory.gamePlayerData.enterLevelList.1 S12_5", null)]
+    [InlineData("json slot.sav DataFactory.gamePlayerData.enterLevelList.2 S12_5", "json: slot.sav has no element \"DataFactory.gamePlayerData.enterLevelList.2\"")]
+    [InlineData("json slot.sav DataFactory.miniGameData.completedMiniGame.* MG_B", null)]
+    [InlineData("json slot.sav DataFactory.miniGameData.completedMiniGame.* MG_C", "json \"DataFactory.miniGameData.completedMiniGame.*\" has no element equal to MG_C (\"MG_A\", \"MG_B\")")]
+    [InlineData("json slot.sav DataFactory.miniGameData.miniGameInputDatas.MG_A.1 3", null)]
+    [InlineData("json slot.sav DataFactory.counts.*.n 2", null)]
+    [InlineData("json slot.sav DataFactory.counts.*.m 2", "json: slot.sav has no member \"DataFactory.counts.*.m\"")]
+    [InlineData("json slot.sav DataFactory.none.* MG_A", "json: slot.sav has no element in \"DataFactory.none\"")]
+    [InlineData("json slot.sav DataFactory.note.x 1", "json: slot.sav has text at \"DataFactory.note\" that is not JSON")]
+    [InlineData("json slot.sav DataFactory.miniGameData.completedMiniGame.first MG_A", "json: slot.sav has no member \"DataFactory.miniGameData.completedMiniGame.first\"")]
+    [InlineData("json slot.sav DataFactory.gamePlayerData.currentLevel.x 1", "json: slot.sav has text at \"DataFactory.gamePlayerData.currentLevel\" that is not JSON")]
+    [InlineData("json other.json ratio.x 0.5", "json: other.json has no member \"ratio.x\"")]
+    public void A_dotted_path_descends_into_objects_arrays_and_texts_that_hold_json(string check, string? failure)
+    {
+        string? got = Check.Parse(check).Fail(new CaseResult { DataDir = _data });
+        if (failure == null) Assert.Null(got);
+        else Assert.Equal(failure, got);
     }
 
     [Theory]
@@ -44,6 +71,8 @@ public sealed class JsonCheckTests : IDisposable
     [InlineData("json status")]
     [InlineData("json a b c d")]
     [InlineData("json error \"unclosed")]
+    [InlineData("json slot.sav DataFactory..currentLevel S12_5")]
+    [InlineData("json .status passed")]
     public void A_malformed_check_is_refused(string check) => Assert.Throws<FormatException>(() => Check.Parse(check));
 
     public void Dispose() => Directory.Delete(_data, recursive: true);

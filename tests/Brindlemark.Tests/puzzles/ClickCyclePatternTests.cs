@@ -66,6 +66,35 @@ public class ClickCyclePatternTests
         Assert.Equal(form == "MG_S3_R2_2" ? 1 : 0, f.Host.Logs.Entries.Count(e => e.Level == Kesto.Logging.LogLevel.Warning && e.Message.Contains(form)));
     }
 
+    /// <summary>Per form, a saved text one entry too long and one whose value lies off the piece's cycle (for the switch form, not a bool).</summary>
+    public static TheoryData<string, string> UnfitTexts()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var form in ClickCycleKit.Forms)
+        {
+            bool switches = form == "MG_S3_R2_2";
+            data.Add(form, switches ? "[true,false,true]" : "[1,0,1]");
+            data.Add(form, switches ? "[true,1]" : "[1,9]");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnfitTexts))]
+    public void A_saved_text_too_long_or_off_a_piece_s_cycle_opens_at_the_start_values_with_a_warning(string form, string stored)
+    {
+        using var f = new PuzzleFixture();
+        var kit = new ClickCycleKit(f, form);
+        f.Store(stored);
+        f.Open();
+        Assert.Equal(new[] { 0, 0 }, kit.Progress);
+        Assert.Equal(0, kit.Shown(0));
+        Assert.Equal(0, kit.Shown(1));
+        // The endings form opens at its start values every time and never reads what is saved.
+        int warnings = form == "MG_S8_H10" ? 0 : 1;
+        Assert.Equal(warnings, f.Host.Logs.Entries.Count(e => e.Level == Kesto.Logging.LogLevel.Warning && e.Message.Contains(form)));
+    }
+
     [Fact]
     public void A_puzzle_without_records_is_solved_by_its_first_check()
     {

@@ -226,7 +226,7 @@ public class FillSequenceTests
     }
 
     /// <summary>Three pieces placed on three targets in turn; the answer puts piece i on target i.</summary>
-    private static (PuzzleFixture F, MG_S20_C7_1 P, MG_S20_C7_1_Item[] Items, Transform[] Homes, Transform[] Targets) Placed()
+    internal static (PuzzleFixture F, MG_S20_C7_1 P, MG_S20_C7_1_Item[] Items, Transform[] Homes, Transform[] Targets) Placed()
     {
         var f = new PuzzleFixture();
         var items = new MG_S20_C7_1_Item[3];

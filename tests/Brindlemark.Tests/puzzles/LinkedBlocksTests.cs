@@ -3,6 +3,7 @@ using KavoGame;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Rendering;
+using Kesto.Tweening;
 using Xunit;
 using Code = KavoGame.MG_S7_3_H2_1_GameBoard.EMoveErrorCode;
 
@@ -97,6 +98,26 @@ public class LinkedBlocksTests
         b.Panel.SetCurrent(b.Blocks[block].row, b.Blocks[block].col);
         Assert.Equal(expected, b.Panel.CanMove(toRow, toCol));
         Assert.Equal(expected == Code.Success, b.Panel.TryMoveTo(toRow, toCol));
+    }
+
+    [Theory]
+    [InlineData(null, -1)]
+    [InlineData("[{\"row\":0,\"col\":0,\"color\":2},{\"row\":0,\"col\":1,\"color\":2},{\"row\":2,\"col\":2,\"color\":2}]", 1)]
+    public void An_opening_pulses_every_placed_block_and_keeps_the_links_a_saved_cell_stretches(string? saved, int stretched)
+    {
+        using var b = new Board(Row, Far, saved);
+        Assert.All(b.Blocks, block => Assert.True(Tweens.IsTweening(block.transform)));
+        Assert.Null(b.Panel._current);
+        if (stretched < 0) Assert.Empty(b.Panel._failTempLines);
+        else Assert.Equal(new[] { b.Lines[stretched] }, b.Panel._failTempLines);
+
+        b.F.Advance(0.35f);
+        Assert.All(b.Blocks, block =>
+        {
+            Assert.False(Tweens.IsTweening(block.transform));
+            Assert.Equal(System.Numerics.Vector3.One, block.transform.localScale);
+        });
+        Assert.True(GameManager.isEnableOperation);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Brindlemark.Tests.puzzles;
 [Collection("Engine")]
 public class SelectSetTests
 {
-    private static (PuzzleFixture F, MG_S17_2_2 P, Clickable[] Symbols, SpriteRenderer[] Slots, Sprite[] Sprites) Make()
+    /// <summary>Eight symbols, three slots; the answer set is 1, 4, 6.</summary>
+    internal static (PuzzleFixture F, MG_S17_2_2 P, Clickable[] Symbols, SpriteRenderer[] Slots, Sprite[] Sprites) Make()
     {
         var f = new PuzzleFixture();
         var sprites = PuzzleFixture.Sprites(9);

@@ -11,8 +11,9 @@ namespace KavoGame;
 
 /// <summary>
 /// Pieces placed on the next free target in turn; when every target is taken, each piece must stand on its own,
-/// else all go home 0.5 s later. The pieces are heard through their press notification, whatever the input switch
-/// says; once solved they count for nothing until the next opening.
+/// else all go home 0.5 s later, unless the panel was opened again or reset meanwhile: the pieces placed since then
+/// stay. The pieces are heard through their press notification, whatever the input switch says; once solved they count
+/// for nothing until the next opening.
 /// </summary>
 [ContentType]
 public class MG_S20_C7_1 : BaseMiniGame
@@ -24,6 +25,7 @@ public class MG_S20_C7_1 : BaseMiniGame
 
     private readonly Dictionary<MG_S20_C7_1_Item, Transform?> progressData = new();
     private int progress;
+    private int _attempt;
     private Clickable.OnClickDownDelegate?[] _handlers = Array.Empty<Clickable.OnClickDownDelegate?>();
 
     public int Placed => progressData.Count;
@@ -54,6 +56,7 @@ public class MG_S20_C7_1 : BaseMiniGame
     public override void Init(MiniGameRoot root)
     {
         base.Init(root);
+        _attempt++;
         progressData.Clear();
         progress = 0;
         foreach (var record in itemDatas)
@@ -82,8 +85,9 @@ public class MG_S20_C7_1 : BaseMiniGame
             return;
         }
         if (CheckResult(0.5f)) return;
+        int attempt = _attempt;
         await FrameTask.Delay(0.5f, token: destroyCancellationToken);
-        ResetValue();
+        if (attempt == _attempt) ResetValue();
     }
 
     public override bool isComplete()
@@ -99,6 +103,7 @@ public class MG_S20_C7_1 : BaseMiniGame
     public override void ResetValue()
     {
         base.ResetValue();
+        _attempt++;
         progressData.Clear();
         progress = 0;
         foreach (var record in itemDatas)

@@ -13,7 +13,8 @@ namespace KavoGame;
 /// Blocks on a board joined in a chain by lines: a block moves one cell up, down, left or right into an empty cell
 /// while both its neighbours stay within one cell of it; a move that would stretch a line flashes that line red twice.
 /// Solved when every answer cell holds a block. The cells are saved after every accepted move, the solving one too.
-/// A slide holds player input off by a lease that the slide's end or the panel's closing releases.
+/// A slide holds player input off by a lease that the slide's end or the panel's closing releases. Each opening
+/// places every block on its saved cell and pulses it (taken and let go), keeping the lines a saved cell stretches.
 /// </summary>
 [ContentType]
 public class MG_S7_3_H2_1 : BaseSaveInputMiniGame
@@ -87,6 +88,10 @@ public class MG_S7_3_H2_1 : BaseSaveInputMiniGame
             if (block == null) continue;
             _board.Move(block, _saveItemDate[i].row, _saveItemDate[i].col);
             Place(block);
+            SetCurrent(block.row, block.col);
+            GetFailLine(block.row, block.col, _failTempLines);
+            for (int k = 0; k < _failTempLines.Count; k++) _failTempLines[k].Refresh();
+            ClearCurrent();
         }
         for (int i = 0; i < items.Length; i++)
             if (items[i] != null) _board.Set(items[i].row, items[i].col, items[i]);

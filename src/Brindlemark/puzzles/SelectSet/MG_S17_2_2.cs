@@ -11,8 +11,9 @@ namespace KavoGame;
 /// A set of symbols chosen one by one, each at most once and shown in the next free slot; when as many are chosen as
 /// the answer holds, the choice is judged as a set. A wrong set fades out with the wrong sound and the slots empty
 /// after 0.5 s, with player input held off by the puzzle's own lease for the pause (released also when the panel is
-/// deactivated or destroyed). The symbols are heard through their press notification; presses on a full choice, or
-/// once solved, are ignored.
+/// deactivated or destroyed). A pause whose panel was closed and opened again ends with nothing: the new opening's
+/// choices stay. The symbols are heard through their press notification; presses on a full choice, or once solved,
+/// are ignored.
 /// </summary>
 [ContentType]
 public class MG_S17_2_2 : BaseMiniGame
@@ -31,6 +32,7 @@ public class MG_S17_2_2 : BaseMiniGame
     private readonly InputHold _hold = new("select set wrong pause");
     private SpriteTint[] _slots = Array.Empty<SpriteTint>();
     private Clickable.OnClickDownDelegate?[] _handlers = Array.Empty<Clickable.OnClickDownDelegate?>();
+    private int _attempt;
 
     /// <summary>The chosen values, in choosing order.</summary>
     public IReadOnlyList<int> Chosen => valueList;
@@ -59,6 +61,7 @@ public class MG_S17_2_2 : BaseMiniGame
     public override void ResetValue()
     {
         base.ResetValue();
+        _attempt++;
         valueList.Clear();
         UpdateValueShow();
     }
@@ -87,6 +90,8 @@ public class MG_S17_2_2 : BaseMiniGame
         valueList.Add(val);
         UpdateValueShow();
         if (valueList.Count < n || CheckResult(0.25f)) return;
+        int attempt = _attempt;
+        bool ours = true;
         _hold.Take();
         try
         {
@@ -97,12 +102,15 @@ public class MG_S17_2_2 : BaseMiniGame
             }
             PressSequences.PlayAlways(wrongAudio);
             await FrameTask.Delay(WrongPause, token: destroyCancellationToken);
+            // A reopening during the pause has started a new choice already; a lease it holds is its own.
+            ours = attempt == _attempt;
+            if (!ours) return;
             valueList.Clear();
             ResetValue();
         }
         finally
         {
-            _hold.Release();
+            if (ours) _hold.Release();
         }
     }
 

@@ -1,12 +1,11 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Threading;
 
-namespace Kesto.Bench;
+namespace Brindlemark.Bench;
 
 /// <summary>
 /// Entering a chapter as a player does: the built game as a whole process under a virtual screen, on a fresh data
@@ -25,8 +24,7 @@ public static class ChapterEntryBench
 
     public static int RunAndReport(string[] args)
     {
-        string root = FindRoot();
-        string game = Path.Combine(root, "src/Brindlemark.Desktop/bin/Release/net10.0/Brindlemark");
+        string game = ProcessLauncher.GamePath;
         if (!File.Exists(game))
         {
             Console.WriteLine("Chapter entry: no result (build Brindlemark.Desktop in Release and its packages first)");
@@ -34,63 +32,37 @@ public static class ChapterEntryBench
         }
         var waits = new (string Name, double Seconds)[]
         {
-            ("hub figure's enter animation", FigureEnterSeconds(root)),
+            ("hub figure's enter animation", FigureEnterSeconds()),
             ("darkening before the update view", 0.5),
             ("update view's start delay", 0.25),
             ("darkening before the chapter menu", 0.25),
         };
         double waited = waits.Sum(w => w.Seconds);
-        int display = 190 + Environment.ProcessId % 100;
-        using var screen = Process.Start(new ProcessStartInfo("Xvfb", ":" + display.ToString(CultureInfo.InvariantCulture) + " -screen 0 1920x1080x24 -nolisten tcp")
+        using var launcher = new ProcessLauncher(190, "entry");
+        Measure(launcher, game, "warm");
+        var totals = new List<double>();
+        for (int i = 0; i < Runs; i++)
         {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
-        Thread.Sleep(1000);
-        string dataRoot = Path.Combine(Path.GetTempPath(), "kesto-entry-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Measure(game, Path.Combine(dataRoot, "warm"), display);
-            var totals = new List<double>();
-            for (int i = 0; i < Runs; i++)
-            {
-                double total = Measure(game, Path.Combine(dataRoot, "run" + i.ToString(CultureInfo.InvariantCulture)), display);
-                totals.Add(total);
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Chapter entry run {0}: tap to menu {1:F2} s, own {2:F2} s", i + 1, total, total - waited));
-            }
-            double median = Median(totals);
-            double own = median - waited;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Chapter entry (tap to chapter menu {0:F2} s, median of {1}; set waits {2:F2} s: {3}): own {4:F2} s (goal <= {5:F1} s): {6}",
-                median, Runs, waited, string.Join(", ", waits.Select(w => w.Name + " " + w.Seconds.ToString("F2", CultureInfo.InvariantCulture) + " s")),
-                own, OwnGoalSeconds, own <= OwnGoalSeconds ? "met" : "not met"));
-            return 0;
+            double total = Measure(launcher, game, "run" + i.ToString(CultureInfo.InvariantCulture));
+            totals.Add(total);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Chapter entry run {0}: tap to menu {1:F2} s, own {2:F2} s", i + 1, total, total - waited));
         }
-        finally
-        {
-            screen.Kill();
-            screen.WaitForExit();
-            try
-            {
-                Directory.Delete(dataRoot, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        double median = ProcessLauncher.Median(totals);
+        double own = median - waited;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Chapter entry (tap to chapter menu {0:F2} s, median of {1}; set waits {2:F2} s: {3}): own {4:F2} s (goal <= {5:F1} s): {6}",
+            median, Runs, waited, string.Join(", ", waits.Select(w => w.Name + " " + w.Seconds.ToString("F2", CultureInfo.InvariantCulture) + " s")),
+            own, OwnGoalSeconds, own <= OwnGoalSeconds ? "met" : "not met"));
+        return 0;
     }
 
     /// <summary>
     /// Seconds from the tap's release (a real pointer event sent through the window system once the hub's music has
     /// started, taken when the sending tool returns) to the menu's log line (the game's own stamp, on the same clock).
     /// </summary>
-    private static double Measure(string game, string dataDir, int display)
+    private static double Measure(ProcessLauncher launcher, string game, string run)
     {
-        var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "--no-audio", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = ":" + display.ToString(CultureInfo.InvariantCulture);
-        using var p = Process.Start(psi)!;
+        using var p = launcher.Start(game, new[] { "--no-audio", "--data-dir", launcher.DataDir(run) });
         var errors = p.StandardError.ReadToEndAsync();
         var log = new List<string>();
         DateTime? tapped = null;
@@ -103,7 +75,7 @@ public static class ChapterEntryBench
                 if (tapped == null && line.Contains(HubReadyLine, StringComparison.Ordinal))
                 {
                     Thread.Sleep(500);
-                    tapped = Tap(display);
+                    tapped = Tap(launcher);
                 }
                 if (line.Contains(MenuLine, StringComparison.Ordinal)) break;
             }
@@ -119,12 +91,9 @@ public static class ChapterEntryBench
     }
 
     /// <summary>A real tap on the sample chapter's card; the time the release was sent.</summary>
-    private static DateTime Tap(int display)
+    private static DateTime Tap(ProcessLauncher launcher)
     {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
-        foreach (var a in "search --sync --name Brindlemark mousemove --window %1 400 387 sleep 0.1 mousedown 1 sleep 0.05 mouseup 1".Split(' ')) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = ":" + display.ToString(CultureInfo.InvariantCulture);
-        using var x = Process.Start(psi)!;
+        using var x = launcher.Start("xdotool", "search --sync --name Brindlemark mousemove --window %1 400 387 sleep 0.1 mousedown 1 sleep 0.05 mouseup 1".Split(' '), redirect: false);
         x.WaitForExit();
         if (x.ExitCode != 0) throw new InvalidOperationException("xdotool failed");
         return DateTime.Now;
@@ -139,25 +108,11 @@ public static class ChapterEntryBench
     }
 
     /// <summary>The length of the hub figure's "enter" animation in its skeleton.</summary>
-    private static double FigureEnterSeconds(string root)
+    private static double FigureEnterSeconds()
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "content/Resources/Skeletons/HubFigure.json")));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ProcessLauncher.Root, "content/Resources/Skeletons/HubFigure.json")));
         foreach (var animation in doc.RootElement.GetProperty("animations").EnumerateArray())
             if (animation.GetProperty("name").GetString() == "enter") return animation.GetProperty("duration").GetDouble();
         throw new InvalidDataException("The hub figure has no enter animation.");
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
-
-    private static string FindRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlemark.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("Run the bench from inside the repository.");
     }
 }

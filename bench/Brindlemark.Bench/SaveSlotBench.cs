@@ -7,7 +7,7 @@ using System.Linq;
 using System.Runtime.InteropServices;
 using KavoGame;
 
-namespace Kesto.Bench;
+namespace Brindlemark.Bench;
 
 /// <summary>
 /// Saving one chapter slot through the file store (the table's JSON, the atomic write: a fresh temporary file flushed
@@ -36,7 +36,7 @@ public static class SaveSlotBench
 
     private static bool Measure(int size, int rounds)
     {
-        string dataDir = BenchSupport.StartEngine();
+        string dataDir = BenchEngine.Start();
         try
         {
             DataManager.ResetData();
@@ -100,7 +100,7 @@ public static class SaveSlotBench
         }
         finally
         {
-            BenchSupport.StopEngine(dataDir);
+            BenchEngine.Stop(dataDir);
         }
     }
 
