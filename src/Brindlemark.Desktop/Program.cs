@@ -15,7 +15,11 @@ namespace Brindlemark.Desktop;
 /// </summary>
 public static class Program
 {
+    /// <summary>The game's name: the product, the data and cache folders' name and the window's title.</summary>
     public const string Product = "Brindlemark";
+
+    /// <summary>The identifier stores and hosts know the game by.</summary>
+    public const string Identifier = "games.brindlemark";
 
     /// <summary>Exit code for a command line, input script, scene or data folder that cannot be used.</summary>
     public const int BadArguments = 2;
@@ -137,6 +141,10 @@ public static class Program
             ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
             Args = cl.GameArgs,
             ProductName = Product,
+            DataFolderName = Product,
+            WindowTitle = Product,
+            CompanyName = Product,
+            Identifier = Identifier,
             ConsoleStacks = false,
             PrepareFolders = false,
         });

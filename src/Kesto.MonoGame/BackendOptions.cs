@@ -27,6 +27,4 @@ public sealed class BackendOptions
     public int WindowWidth { get; set; } = 1280;
 
     public int WindowHeight { get; set; } = 720;
-
-    public string Title { get; set; } = "Brindlemark";
 }

@@ -44,7 +44,7 @@ public class KestoGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = options.Title;
+        Window.Title = Kesto.Core.Application.windowTitle;
     }
 
     public BackendOptions Options { get; }

@@ -5,7 +5,10 @@ using Xunit;
 
 namespace Brindlemark.Tests;
 
-/// <summary>The layers: the engine sees neither the backend nor the game, and the game never sees MonoGame.</summary>
+/// <summary>
+/// The layers: the engine sees neither the backend nor the game, and the game never sees MonoGame. The engine's folders
+/// do not even name the game, and its bench measures the engine alone.
+/// </summary>
 public class ArchitectureTests
 {
     public static TheoryData<string, string> Forbidden => new()
@@ -63,6 +66,53 @@ public class ArchitectureTests
             // Resource paths in text ("Windows/TestItemWindow") name templates, not types.
             var hit = named.Match(StringLiteral.Replace(File.ReadAllText(file), "\"\""));
             Assert.False(hit.Success, rel + " refers to the tools' " + hit.Value);
+        }
+    }
+
+    // The game's tests reach the engine's test hooks (the atomic writer's steps, the preferences' unload): that grant
+    // names the test assembly, and it is the one place the engine's folders may name it.
+    private const string TestGrant = "<InternalsVisibleTo Include=\"Brindlemark.Tests\" />";
+
+    [Theory]
+    [InlineData("Kesto")]
+    [InlineData("Kesto.MonoGame")]
+    public void The_engine_never_names_the_game(string folder)
+    {
+        string root = Path.Combine(RepositoryRoot(), "src", folder);
+        var hits = new List<string>();
+        foreach (string file in SourceFiles(root))
+        {
+            string[] lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                string line = lines[i].Replace(TestGrant, string.Empty, StringComparison.Ordinal);
+                if (line.Contains("Brindlemark", StringComparison.OrdinalIgnoreCase))
+                    hits.Add(Path.GetRelativePath(root, file).Replace('\\', '/') + ":" + (i + 1) + ": " + lines[i].Trim());
+            }
+        }
+        Assert.True(hits.Count == 0, "src/" + folder + " names the game:\n" + string.Join("\n", hits));
+    }
+
+    // Without a reference its code cannot reach the game's types, so the project file is where to look.
+    [Fact]
+    public void The_engine_bench_references_only_the_engine()
+    {
+        string bench = Path.Combine(RepositoryRoot(), "bench", "Kesto.Bench");
+        foreach (XElement e in XDocument.Load(Path.Combine(bench, "Kesto.Bench.csproj")).Descendants())
+        {
+            if (e.Name.LocalName is not ("ProjectReference" or "PackageReference" or "Reference")) continue;
+            string include = ((string?)e.Attribute("Include") ?? string.Empty).Replace('\\', '/');
+            Assert.False(include.Contains("Brindlemark", StringComparison.OrdinalIgnoreCase), "Kesto.Bench.csproj references " + include);
+        }
+    }
+
+    private static IEnumerable<string> SourceFiles(string root)
+    {
+        foreach (string file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (rel.StartsWith("bin/", StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            yield return file;
         }
     }
 

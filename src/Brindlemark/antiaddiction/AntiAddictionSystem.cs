@@ -151,9 +151,18 @@ public partial class AntiAddictionSystem : Behaviour
         _antiCanvas = AntiCanvas.Create(_antiData!, parent);
         AntiGUIControl.On_WindowChangeHandle -= OnWindowChanged;
         AntiGUIControl.On_WindowChangeHandle += OnWindowChanged;
+        BaseBackManager.AddBackTaker(TakeBack);
     }
 
     private static void OnWindowChanged() => Raise(OnBusyStateChanged);
+
+    // While a limits window is open the back action goes to it alone, and nothing behind it sees it.
+    private static bool TakeBack()
+    {
+        if (!IsBusy) return false;
+        AntiGUIControl.CurrentWindow?.BackScreen();
+        return true;
+    }
 
     /// <summary>
     /// Posts the project name to the settings address; on success hands over the reply, else the cached reply, else
@@ -397,35 +406,7 @@ public partial class AntiAddictionSystem : Behaviour
 
     public void TimeUIStateChange() => Raise(OnTimeUIStateChanged);
 
-    private static void Raise(SimpleHandle? handlers)
-    {
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((SimpleHandle)d)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    private static void Raise(SimpleHandle? handlers) => SafeCall.Raise(handlers, static h => h());
 
-    private static void Raise(LoadDataHandle? handlers)
-    {
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((LoadDataHandle)d)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    private static void Raise(LoadDataHandle? handlers) => SafeCall.Raise(handlers, static h => h());
 }

@@ -6,22 +6,29 @@ using Kesto.Logging;
 namespace Kesto.Core;
 
 /// <summary>
-/// The running application: its folders, settings the backend honours (frame rate, run in background, screen sleep),
-/// quitting with an exit code, and the pause, focus, quit and low-memory notices.
+/// The running application: its names and folders, settings the backend honours (frame rate, run in background, screen
+/// sleep), quitting with an exit code, and the pause, focus, quit and low-memory notices. The engine names no product:
+/// the host gives the names through <see cref="EngineOptions"/>, and until then (and after a reset) they are empty.
 /// </summary>
 public static class Application
 {
-    public static string productName { get; internal set; } = "Brindlemark";
+    public static string productName { get; internal set; } = string.Empty;
 
     /// <summary>The identifier stores and hosts know the application by.</summary>
-    public static string identifier { get; set; } = "games.brindlemark";
+    public static string identifier { get; set; } = string.Empty;
 
-    public static string companyName { get; set; } = "Brindlemark";
+    public static string companyName { get; set; } = string.Empty;
 
-    /// <summary>Where saves, preferences and logs live: $XDG_DATA_HOME/Brindlemark, or the --data-dir folder.</summary>
+    /// <summary>The folder name the data and cache folders take under $XDG_DATA_HOME and $XDG_CACHE_HOME.</summary>
+    public static string dataFolderName { get; internal set; } = string.Empty;
+
+    /// <summary>The title a window opens with.</summary>
+    public static string windowTitle { get; internal set; } = string.Empty;
+
+    /// <summary>Where saves, preferences and logs live: $XDG_DATA_HOME/<see cref="dataFolderName"/>, or the --data-dir folder.</summary>
     public static string persistentDataPath { get; internal set; } = string.Empty;
 
-    /// <summary>A cache folder the game may clear: $XDG_CACHE_HOME/Brindlemark, or "cache" under the --data-dir folder.</summary>
+    /// <summary>A cache folder the game may clear: $XDG_CACHE_HOME/<see cref="dataFolderName"/>, or "cache" under the --data-dir folder.</summary>
     public static string temporaryCachePath { get; internal set; } = string.Empty;
 
     /// <summary>The read-only files shipped with the game (the content folder).</summary>
@@ -101,9 +108,11 @@ public static class Application
 
     internal static void Reset()
     {
-        productName = "Brindlemark";
-        identifier = "games.brindlemark";
-        companyName = "Brindlemark";
+        productName = string.Empty;
+        identifier = string.Empty;
+        companyName = string.Empty;
+        dataFolderName = string.Empty;
+        windowTitle = string.Empty;
         persistentDataPath = string.Empty;
         temporaryCachePath = string.Empty;
         streamingAssetsPath = string.Empty;

@@ -101,8 +101,12 @@ public static class Engine
         _context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(_context);
         Application.productName = options.ProductName;
+        Application.dataFolderName = options.DataFolderName ?? options.ProductName;
+        Application.windowTitle = options.WindowTitle ?? options.ProductName;
+        Application.companyName = options.CompanyName;
+        Application.identifier = options.Identifier;
         Application.commandLineArgs = options.Args;
-        (Application.persistentDataPath, Application.temporaryCachePath) = DataFolders.Resolve(options.DataDir, options.ProductName);
+        (Application.persistentDataPath, Application.temporaryCachePath) = DataFolders.Resolve(options.DataDir, Application.dataFolderName);
         Application.streamingAssetsPath = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : Path.Combine(AppContext.BaseDirectory, "content");
         if (options.PrepareFolders) DataFolders.Prepare(Application.persistentDataPath, Application.temporaryCachePath, options.LogToFile);
         if (options.LogToConsole) Log.AddSink(new ConsoleSink { Stacks = options.ConsoleStacks });

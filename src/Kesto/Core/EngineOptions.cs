@@ -14,7 +14,19 @@ public sealed class EngineOptions
 
     public IClock? Clock { get; set; }
 
-    public string ProductName { get; set; } = "Brindlemark";
+    /// <summary>The product's name (<see cref="Application.productName"/>); the host gives it, the engine has none of its own.</summary>
+    public string ProductName { get; set; } = string.Empty;
+
+    /// <summary>The data and cache folders' name under the XDG folders; <see cref="ProductName"/> when not given. Needed without <see cref="DataDir"/>.</summary>
+    public string? DataFolderName { get; set; }
+
+    /// <summary>The title a window opens with; <see cref="ProductName"/> when not given.</summary>
+    public string? WindowTitle { get; set; }
+
+    public string CompanyName { get; set; } = string.Empty;
+
+    /// <summary>The identifier stores and hosts know the application by (<see cref="Application.identifier"/>).</summary>
+    public string Identifier { get; set; } = string.Empty;
 
     /// <summary>Writes the log to the console.</summary>
     public bool LogToConsole { get; set; } = true;

@@ -30,8 +30,6 @@ public static class Resources
     static Resources()
     {
         Loaders.Add(new TextAssetLoader());
-        Loaders.Add(new Kesto.Scenes.TemplateLoader());
-        Loaders.Add(new Kesto.Scenes.DataAssetLoader());
         Engine.AddResetHandler(ResetState);
     }
 

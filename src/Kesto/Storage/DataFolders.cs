@@ -25,16 +25,22 @@ public static class DataFolders
 {
     private static readonly string[] KernelFolders = { "/proc", "/sys", "/dev" };
 
-    public static (string Data, string Cache) Resolve(string? dataDir, string productName)
+    /// <summary>
+    /// The data and cache folders. Without <paramref name="dataDir"/> the folder name must be one plain name (no
+    /// separator, not "." or ".."): an empty one would put the game's files straight into the XDG folders.
+    /// </summary>
+    public static (string Data, string Cache) Resolve(string? dataDir, string folderName)
     {
         if (dataDir != null)
         {
             string data = Path.GetFullPath(dataDir);
             return (data, Path.Combine(data, "cache"));
         }
+        if (string.IsNullOrWhiteSpace(folderName) || folderName is "." or ".." || folderName.IndexOfAny(new[] { '/', '\\', '\0' }) >= 0)
+            throw new ArgumentException("The data folder needs a plain folder name (the host's product name), not \"" + folderName + "\".", nameof(folderName));
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return (Path.Combine(Xdg("XDG_DATA_HOME", Path.Combine(home, ".local", "share")), productName),
-            Path.Combine(Xdg("XDG_CACHE_HOME", Path.Combine(home, ".cache")), productName));
+        return (Path.Combine(Xdg("XDG_DATA_HOME", Path.Combine(home, ".local", "share")), folderName),
+            Path.Combine(Xdg("XDG_CACHE_HOME", Path.Combine(home, ".cache")), folderName));
     }
 
     /// <summary>Creates the folders and checks each can take a new file; throws <see cref="DataFolderException"/>.</summary>

@@ -42,4 +42,45 @@ public class BackKeyTests
         Assert.True(Visitor.GameCenter!.UIBack());
         Assert.Equal(2, view.Backs);
     }
+
+    // A taker that gives true has the back action to itself; one that gives false passes it on, newest first, down to
+    // the screens; a reset drops every taker.
+    [Fact]
+    public void Back_takers_are_asked_newest_first_before_the_screens()
+    {
+        using var host = Kesto.Testing.TestHost.Start();
+        var asked = new System.Collections.Generic.List<string>();
+        bool outerTakes = false;
+        int custom = 0;
+        var back = new BaseBackManager();
+        back.AddListener(EventName.CUSTOM_BACK, () => custom++);
+        System.Func<bool> outer = () =>
+        {
+            asked.Add("outer");
+            return outerTakes;
+        };
+        System.Func<bool> inner = () =>
+        {
+            asked.Add("inner");
+            return false;
+        };
+        BaseBackManager.AddBackTaker(outer);
+        BaseBackManager.AddBackTaker(inner);
+        BaseBackManager.AddBackTaker(inner);
+
+        back.Back();
+        Assert.Equal(new[] { "inner", "outer" }, asked);
+        Assert.Equal(1, custom);
+
+        outerTakes = true;
+        back.Back();
+        Assert.Equal(new[] { "inner", "outer", "inner", "outer" }, asked);
+        Assert.Equal(1, custom);
+
+        BaseBackManager.RemoveBackTaker(outer);
+        Kesto.Core.Engine.Reset();
+        back.Back();
+        Assert.Equal(4, asked.Count);
+        Assert.Equal(2, custom);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class DataFolderTests : IDisposable
     public void AFileWhereAFolderBelongsIsNamedWithTheReason(string which, string message)
     {
         string data = Path.Combine(_root, "d");
-        var (_, cache) = DataFolders.Resolve(data, "Brindlemark");
+        var (_, cache) = DataFolders.Resolve(data, "Harbour");
         if (which == "data") File.WriteAllText(data, "x");
         else
         {
@@ -33,8 +33,25 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(message.Replace("{data}", data), e.Message);
     }
 
+    // Without a data folder given the name becomes one folder under the XDG folders: an empty or unplain one would put
+    // the files straight into them, or elsewhere.
     [Theory]
-    [InlineData("/proc/brindlemark")]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void WithoutADataFolderTheNameMustBeOnePlainFolderName(string name)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DataFolders.Resolve(null, name));
+        Assert.Contains("plain folder name", e.Message);
+        Assert.Equal(Path.Combine(_root, "d"), DataFolders.Resolve(Path.Combine(_root, "d"), name).Data);
+        Assert.Equal("Harbour", Path.GetFileName(DataFolders.Resolve(null, "Harbour").Data));
+    }
+
+    [Theory]
+    [InlineData("/proc/kesto")]
     [InlineData("/sys")]
     public void KernelFoldersAreRefusedBeforeAnythingIsMade(string folder)
     {
@@ -59,14 +76,14 @@ public sealed class DataFolderTests : IDisposable
     public void OneLockPerFolderAndALeftLockFileIsTakenOver()
     {
         File.WriteAllText(Path.Combine(_root, DataFolderLock.FileName), "999999\n");
-        using (var first = DataFolderLock.Acquire(_root, "Brindlemark"))
+        using (var first = DataFolderLock.Acquire(_root, "Harbour"))
         {
             Assert.Equal("999999", first.TookOverFrom);
-            var e = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_root, "Brindlemark"));
-            Assert.Equal("another Brindlemark is running on " + _root, e.Message);
+            var e = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_root, "Harbour"));
+            Assert.Equal("another Harbour is running on " + _root, e.Message);
         }
         Assert.False(File.Exists(Path.Combine(_root, DataFolderLock.FileName)));
-        using var again = DataFolderLock.Acquire(_root, "Brindlemark");
+        using var again = DataFolderLock.Acquire(_root, "Harbour");
         Assert.Null(again.TookOverFrom);
     }
 
@@ -79,7 +96,7 @@ public sealed class DataFolderTests : IDisposable
         Directory.CreateDirectory(data);
         File.CreateSymbolicLink(Path.Combine(data, DataFolderLock.FileName), outside);
 
-        using (DataFolderLock.Acquire(data, "Brindlemark"))
+        using (DataFolderLock.Acquire(data, "Harbour"))
             Assert.Null(new FileInfo(Path.Combine(data, DataFolderLock.FileName)).LinkTarget);
 
         Assert.Equal("keep", File.ReadAllText(outside));

@@ -121,22 +121,8 @@ public static class AntiGUIControl
             if (!cached.IsDestroyed && !cached.gameObject.IsDestroyed) return cached;
             cacheWindows.Remove(windowName);
         }
-        string path = "Windows/" + (GetWindowCfg(windowName)?.resourceName ?? windowName);
-        var template = Resources.Load<GameObject>(path);
-        if (template == null)
-        {
-            Log.Error("未找到预制:" + path);
-            return null;
-        }
-        var go = Instance(template, _windowLayerParent);
-        ResetPosition(go.transform);
-        var window = go.GetComponent<AntiWindow>();
-        if (window == null)
-        {
-            Log.Error(windowName + "预制未添加KavoWindow脚本!");
-            KObject.Destroy(go);
-            return null;
-        }
+        var window = KavoTool.InstanceWindow<AntiWindow>("Windows/" + (GetWindowCfg(windowName)?.resourceName ?? windowName), windowName, _windowLayerParent);
+        if (window == null) return null;
         window.screenName = windowName;
         cacheWindows[windowName] = window;
         return window;
@@ -210,20 +196,9 @@ public static class AntiGUIControl
     /// <summary>A copy of the template under the parent, with the template's local placement (and rectangle, for UI).</summary>
     public static GameObject Instance(GameObject template, Transform? parent) => KavoTool.Instance(template, parent);
 
-    public static void ResetPosition(Transform t)
-    {
-        if (t is RectTransform) ResetRectTransformOffset(t);
-        else t.localPosition = System.Numerics.Vector3.Zero;
-    }
+    public static void ResetPosition(Transform t) => KavoTool.ResetPosition(t);
 
-    public static void ResetRectTransformOffset(Transform t)
-    {
-        if (t is RectTransform rt)
-        {
-            rt.offsetMin = System.Numerics.Vector2.Zero;
-            rt.offsetMax = System.Numerics.Vector2.Zero;
-        }
-    }
+    public static void ResetRectTransformOffset(Transform t) => KavoTool.ResetRectTransformOffset(t);
 
     private static void OnScreenShowing(AntiScreen screen)
     {
@@ -253,19 +228,7 @@ public static class AntiGUIControl
     private static void UpdateCurrentWindow()
     {
         currentWindowName = showWindowList.Count > 0 ? showWindowList[showWindowList.Count - 1] : string.Empty;
-        var handlers = On_WindowChangeHandle;
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)d)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        SafeCall.Raise(On_WindowChangeHandle);
     }
 
     private static void PlaceDarkModal()

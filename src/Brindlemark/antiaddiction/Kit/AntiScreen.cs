@@ -116,19 +116,5 @@ public abstract class AntiScreen : AntiBaseObject
     {
     }
 
-    private static void Raise(Action<AntiScreen>? handlers, AntiScreen screen)
-    {
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<AntiScreen>)d)(screen);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, screen);
-            }
-        }
-    }
+    private static void Raise(Action<AntiScreen>? handlers, AntiScreen screen) => SafeCall.Raise(handlers, screen, screen);
 }

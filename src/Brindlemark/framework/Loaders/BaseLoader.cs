@@ -1,3 +1,6 @@
+using System;
+using System.Collections;
+
 namespace KavoGame;
 
 /// <summary>
@@ -20,6 +23,44 @@ public abstract class BaseLoader : NodeAction, ILoader
 
     /// <summary>The load routine calls this as it ends, so disposing the loader stops nothing.</summary>
     protected void LoadRoutineEnded() => _cacheCor = null;
+
+    /// <summary>
+    /// The scene loaders' routine. A frame for the caller to subscribe; then the path (<paramref name="pathOf"/> of the
+    /// scene name, the name itself when that throws) and the load's start: an exception or no load fails with "Scene
+    /// load could not start (" + path + "): " and its message, else <paramref name="noLoad"/>. Progress every frame
+    /// while the load runs; then finished, or failed with the load's failure text.
+    /// </summary>
+    private protected IEnumerator SceneLoadRoutine(string sceneName, Func<string, string> pathOf, Func<string, SceneLoad?> begin, string noLoad)
+    {
+        yield return null;
+        string path = sceneName;
+        SceneLoad? load = null;
+        string? error = null;
+        try
+        {
+            path = pathOf(sceneName);
+            load = begin(path);
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+        }
+        if (load == null)
+        {
+            LoadRoutineEnded();
+            FailCallBack("Scene load could not start (" + path + "): " + (error ?? noLoad));
+            yield break;
+        }
+        while (load.IsRunning)
+        {
+            ProgressCallBack(load.Progress);
+            yield return null;
+        }
+        LoadRoutineEnded();
+        string? failure = load.Failure(path);
+        if (failure == null) FinishCallBack();
+        else FailCallBack(failure);
+    }
 
     protected override void OnDisposeHandle()
     {

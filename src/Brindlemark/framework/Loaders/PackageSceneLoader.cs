@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using Kesto.Core;
 using Kesto.Packages;
 using Kesto.Scenes;
@@ -23,44 +22,30 @@ public class PackageSceneLoader : BaseLoader
 
     protected override void OnStartImplement()
     {
-        StartLoadRoutine(LoadRoutine());
+        StartLoadRoutine(SceneLoadRoutine(_sceneName, AssetPackageManager.GetPath_Scene, Begin, "No scene handle returned."));
     }
 
-
-    private IEnumerator LoadRoutine()
+    private SceneLoad? Begin(string path)
     {
-        yield return null;
-        string path = _sceneName;
-        SceneHandle? handle = null;
-        string? error = null;
-        try
+        var package = AssetPackageManager.package ?? throw new InvalidOperationException("No chapter package is prepared.");
+        var handle = package.LoadSceneAsync(path, _loadMode, false);
+        return handle == null ? null : new PackageSceneLoad(handle);
+    }
+
+    private sealed class PackageSceneLoad : SceneLoad
+    {
+        private readonly SceneHandle _handle;
+
+        public PackageSceneLoad(SceneHandle handle) => _handle = handle;
+
+        public override bool IsRunning => _handle.IsValid && !_handle.IsDone;
+
+        public override float Progress => _handle.Progress;
+
+        public override string? Failure(string path)
         {
-            path = AssetPackageManager.GetPath_Scene(_sceneName);
-            var package = AssetPackageManager.package ?? throw new InvalidOperationException("No chapter package is prepared.");
-            handle = package.LoadSceneAsync(path, _loadMode, false);
+            if (_handle.IsValid && _handle.Status == OperationStatus.Succeed) return _handle.SceneObject.IsValid() ? null : NotLoaded(path);
+            return "Scene load failed (" + path + "): " + (_handle.IsValid ? _handle.LastError : "Scene handle became invalid.");
         }
-        catch (Exception e)
-        {
-            error = e.Message;
-        }
-        if (handle == null)
-        {
-            LoadRoutineEnded();
-            FailCallBack("Scene load could not start (" + path + "): " + (error ?? "No scene handle returned."));
-            yield break;
-        }
-        while (handle.IsValid && !handle.IsDone)
-        {
-            ProgressCallBack(handle.Progress);
-            yield return null;
-        }
-        LoadRoutineEnded();
-        if (handle.IsValid && handle.Status == OperationStatus.Succeed)
-        {
-            if (handle.SceneObject.IsValid()) FinishCallBack();
-            else FailCallBack("Scene load finished without a loaded scene (" + path + ").");
-            yield break;
-        }
-        FailCallBack("Scene load failed (" + path + "): " + (handle.IsValid ? handle.LastError : "Scene handle became invalid."));
     }
 }

@@ -1,5 +1,3 @@
-using System;
-using System.Collections;
 using Kesto.Core;
 using Kesto.Scenes;
 
@@ -22,37 +20,25 @@ public class SceneLoader : BaseLoader
 
     protected override void OnStartImplement()
     {
-        StartLoadRoutine(LoadRoutine());
+        StartLoadRoutine(SceneLoadRoutine(_sceneName, static name => name, Begin, "No operation returned."));
     }
 
-
-    private IEnumerator LoadRoutine()
+    private SceneLoad? Begin(string name)
     {
-        yield return null;
-        SceneLoadOperation? operation = null;
-        string? error = null;
-        try
-        {
-            operation = SceneManager.LoadSceneAsync(_sceneName, _loadMode);
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-        }
-        if (operation == null)
-        {
-            LoadRoutineEnded();
-            FailCallBack("Scene load could not start (" + _sceneName + "): " + (error ?? "No operation returned."));
-            yield break;
-        }
-        while (!operation.isDone)
-        {
-            ProgressCallBack(operation.progress);
-            yield return null;
-        }
-        LoadRoutineEnded();
-        var scene = SceneManager.GetSceneByName(_sceneName);
-        if (scene.IsValid()) FinishCallBack();
-        else FailCallBack("Scene load finished without a loaded scene (" + _sceneName + ").");
+        var operation = SceneManager.LoadSceneAsync(name, _loadMode);
+        return operation == null ? null : new BuiltinSceneLoad(operation);
+    }
+
+    private sealed class BuiltinSceneLoad : SceneLoad
+    {
+        private readonly SceneLoadOperation _operation;
+
+        public BuiltinSceneLoad(SceneLoadOperation operation) => _operation = operation;
+
+        public override bool IsRunning => !_operation.isDone;
+
+        public override float Progress => _operation.progress;
+
+        public override string? Failure(string path) => SceneManager.GetSceneByName(path).IsValid() ? null : NotLoaded(path);
     }
 }

@@ -86,20 +86,5 @@ public class AccountLoginSystem
         login.OpenLoginWindow_X();
     }
 
-    private static void RaiseBusy()
-    {
-        var handlers = OnBusyStateChanged;
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((SimpleHandle)d)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    private static void RaiseBusy() => SafeCall.Raise(OnBusyStateChanged, static h => h());
 }

@@ -10,6 +10,7 @@ namespace Kesto.Hosts.Desktop;
 public sealed class HeadlessWindowSystem : IWindowSystem
 {
     private WindowRect _rect;
+    private string? _title;
     private bool _fullScreen;
     private FullScreenMode _mode = FullScreenMode.Windowed;
 
@@ -30,7 +31,12 @@ public sealed class HeadlessWindowSystem : IWindowSystem
 
     public string LastCall { get; private set; } = string.Empty;
 
-    public string title { get; set; } = "Brindlemark";
+    /// <summary>The title set last; until one is set, <see cref="Kesto.Core.Application.windowTitle"/>.</summary>
+    public string title
+    {
+        get => _title ?? Kesto.Core.Application.windowTitle;
+        set => _title = value;
+    }
 
     public bool borderless { get; set; }
 

@@ -65,9 +65,9 @@ public sealed class DesktopServicesTests
     }
 
     [Theory]
-    [InlineData("Brindlemark", "0123456789abcdef0123456789abcdef\n", true)]
-    [InlineData("Brindlemark", "   ", false)]
-    [InlineData("Brindlemark", null, false)]
+    [InlineData("Harbour", "0123456789abcdef0123456789abcdef\n", true)]
+    [InlineData("Harbour", "   ", false)]
+    [InlineData("Harbour", null, false)]
     public void TheDeviceIdIsAHashOfTheMachineIdOrNothing(string product, string? machineId, bool present)
     {
         string id = SystemInfo.HashedMachineId(product, machineId);

@@ -97,7 +97,7 @@ public static class ALGUIControl
             cacheWindows.Remove(name);
         }
         string? resource = GetWindowCfg(name)?.resourceName;
-        var window = Load<ALWindow>("Windows/" + (string.IsNullOrEmpty(resource) ? name : resource), name);
+        var window = KavoTool.InstanceWindow<ALWindow>("Windows/" + (string.IsNullOrEmpty(resource) ? name : resource), name, _windowLayerParent);
         if (window == null) return null;
         window.screenName = name;
         cacheWindows[name] = window;
@@ -112,44 +112,11 @@ public static class ALGUIControl
             if (!cached.IsDestroyed()) return cached;
             cacheMessageBoxs.Remove(name);
         }
-        var box = Load<ALMessageBox>("MessageBox/" + name, name);
+        var box = KavoTool.InstanceWindow<ALMessageBox>("MessageBox/" + name, name, _windowLayerParent);
         if (box == null) return null;
         box.boxName = name;
         cacheMessageBoxs[name] = box;
         return box;
-    }
-
-    private static T? Load<T>(string path, string name) where T : ALBaseObject
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template == null)
-        {
-            Log.Error("未找到预制:" + path);
-            return null;
-        }
-        var go = KavoTool.Instance(template, _windowLayerParent);
-        ResetOffsets(go.transform);
-        var screen = go.GetComponent<T>();
-        if (screen == null)
-        {
-            Log.Error(name + "预制未添加KavoWindow脚本!");
-            KObject.Destroy(go);
-            return null;
-        }
-        return screen;
-    }
-
-    private static void ResetOffsets(Transform t)
-    {
-        if (t is Kesto.UI.RectTransform rt)
-        {
-            rt.offsetMin = System.Numerics.Vector2.Zero;
-            rt.offsetMax = System.Numerics.Vector2.Zero;
-        }
-        else
-        {
-            t.localPosition = System.Numerics.Vector3.Zero;
-        }
     }
 
     public static void OpenWindow(string name) => OpenWindow(name, false, null);
@@ -252,19 +219,7 @@ public static class ALGUIControl
     private static void WindowsChanged()
     {
         currentWindowName = showWindowList.Count > 0 ? showWindowList[showWindowList.Count - 1] : string.Empty;
-        var handlers = On_WindowChangeHandle;
-        if (handlers != null)
-            foreach (var d in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((WindowChangeHandle)d)();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
+        SafeCall.Raise(On_WindowChangeHandle, static h => h());
         PlaceDarkModal();
     }
 
@@ -278,11 +233,7 @@ public static class ALGUIControl
         }
         var go = KavoTool.Instance(template, _windowLayerParent);
         go.name = "DarkModal";
-        if (go.transform is Kesto.UI.RectTransform rt)
-        {
-            rt.offsetMin = System.Numerics.Vector2.Zero;
-            rt.offsetMax = System.Numerics.Vector2.Zero;
-        }
+        KavoTool.ResetRectTransformOffset(go.transform);
         darkModal = go.GetComponent<ALDarkModal>();
         PlaceDarkModal();
     }

@@ -124,19 +124,5 @@ public abstract class ALMessageBox : ALBaseObject
     /// <summary>The object a show or close motion would move.</summary>
     public virtual GameObject TweenTarget() => Target;
 
-    private void Raise(MessageBoxHandle? handlers)
-    {
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((MessageBoxHandle)d)(this);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void Raise(MessageBoxHandle? handlers) => SafeCall.Raise(handlers, this, static (h, box) => h(box), this);
 }

@@ -134,21 +134,7 @@ public abstract class ALScreen : ALBaseObject
     /// <summary>The object a show or close motion would move.</summary>
     public virtual GameObject TweenTarget() => Target;
 
-    private void Raise(ScreenHandle? handlers, ALScreen screen)
-    {
-        if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((ScreenHandle)d)(screen);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
-    }
+    private void Raise(ScreenHandle? handlers, ALScreen screen) => SafeCall.Raise(handlers, screen, static (h, s) => h(s), this);
 
     /// <summary>The argument at index as T, or default when missing or of another type.</summary>
     protected static T? Arg<T>(object[] args, int index) where T : class => index < args.Length ? args[index] as T : null;
