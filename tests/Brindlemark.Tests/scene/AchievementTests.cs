@@ -186,7 +186,7 @@ public class AchievementTests
 
         // Earned again (a level built anew, a task run twice): it stays as it is and no second toast is queued.
         GameManager.UnlockAchievement(id);
-        Assert.Empty(AchievementToast.instance.achievementQueue);
+        Assert.Empty(toast.achievementQueue);
         Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.StartsWith("[Achievement] Unlocked ", System.StringComparison.Ordinal)));
     }
 }
