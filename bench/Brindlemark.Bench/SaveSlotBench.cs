@@ -89,20 +89,23 @@ public static class SaveSlotBench
             double save = Median(saves), floor = Median(floors);
             double perSave = allocated / (double)rounds;
             double timeRatio = save / floor, allocationRatio = perSave / bytes.Length;
-            bool met = timeRatio <= TimeGoal && allocationRatio <= AllocationGoal;
+            bool timeMet = timeRatio <= TimeGoal, allocationMet = allocationRatio <= AllocationGoal;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Slot save {0,5:F0} KB (store {1:F2} ms / durable floor {2:F2} ms, medians of {3}): {4:F2} (goal <= {5:F1}); {6:F1} KB allocated per save, {7:F2} of the file (goal <= {8:F1}): {9}; the record's JSON text {10:F2} ms, the atomic writer {11:F2} ms",
-                bytes.Length / 1024.0, save, floor, rounds, timeRatio, TimeGoal, perSave / 1024.0, allocationRatio, AllocationGoal, met ? "met" : "not met", Median(records), Median(writers)));
+                "Slot save {0,5:F0} KB (store {1:F2} ms / durable floor {2:F2} ms, medians of {3}): {4:F2} (goal <= {5:F1}): {6}; {7:F1} KB allocated per save, {8:F2} of the file (goal <= {9:F1}): {10}; the record's JSON text {11:F2} ms, the atomic writer {12:F2} ms",
+                bytes.Length / 1024.0, save, floor, rounds, timeRatio, TimeGoal, Verdict(timeMet), perSave / 1024.0, allocationRatio, AllocationGoal, Verdict(allocationMet),
+                Median(records), Median(writers)));
             if (size == Sizes[^1])
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "A {0:F0} KB slot save holds the frame {1:F1} ms (median), {2:F1} ms at most",
                     bytes.Length / 1024.0, save, saves.Max()));
-            return met;
+            return timeMet && allocationMet;
         }
         finally
         {
             BenchEngine.Stop(dataDir);
         }
     }
+
+    private static string Verdict(bool met) => met ? "met" : "not met";
 
     /// <summary>The floor: the bytes to a new temporary file flushed to the device, renamed over the target, the folder flushed.</summary>
     private static void DurableWrite(string path, byte[] bytes)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.IO.MemoryMappedFiles;
 using StbTrueTypeSharp;
 
 namespace Kesto.Text;
@@ -8,12 +9,17 @@ namespace Kesto.Text;
 /// <summary>
 /// One single-face TrueType/OpenType file: glyph look-up, metrics and rasterising. Sizes are em sizes: a face at size s
 /// maps its em square to s units. Metric results are cached per glyph, so steady text layout allocates nothing.
-/// Main thread only.
+/// The file is mapped, not read: only the parts a glyph look-up or rasterising touches are brought into memory, so a
+/// large face (a CJK fallback) costs little until its glyphs are drawn. Main thread only.
 /// </summary>
 public sealed unsafe class FontFace
 {
     private readonly StbTrueType.stbtt_fontinfo _info;
-    private readonly byte[] _data;
+    private readonly MemoryMappedFile _file;
+    private readonly MemoryMappedViewAccessor _view;
+    private readonly byte* _bytes;
+    private readonly int _length;
+    private byte[]? _data;
     private readonly Dictionary<int, int> _glyphOf = new();
     private readonly Dictionary<int, float> _advance = new();
     private readonly float _unitsPerEm;
@@ -21,10 +27,13 @@ public sealed unsafe class FontFace
     /// <summary>The smallest possible font file: its header and one table record.</summary>
     private const int MinimumFileLength = 12 + 16;
 
-    private FontFace(string path, byte[] data, StbTrueType.stbtt_fontinfo info)
+    private FontFace(string path, MemoryMappedFile file, MemoryMappedViewAccessor view, byte* bytes, int length, StbTrueType.stbtt_fontinfo info)
     {
         Path = path;
-        _data = data;
+        _file = file;
+        _view = view;
+        _bytes = bytes;
+        _length = length;
         _info = info;
         int ascent, descent, lineGap;
         StbTrueType.stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
@@ -60,44 +69,58 @@ public sealed unsafe class FontFace
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase))
             throw new NotSupportedException("Font collections are not supported: " + path);
-        var data = ReadPinned(path);
-        if (!HasTableDirectory(data)) throw new InvalidDataException("Not a font file: " + path);
-        // The font library reads the file in place: the face holds the one copy of it (the library's own loader would copy it again).
-        var info = new StbTrueType.stbtt_fontinfo();
-        fixed (byte* p = data)
-            if (StbTrueType.stbtt_InitFont(info, p, 0) == 0) throw new InvalidDataException("Not a font file: " + path);
-        return new FontFace(path, data, info);
+        Map(path, out var file, out var view, out byte* bytes, out int length);
+        try
+        {
+            if (!HasTableDirectory(new ReadOnlySpan<byte>(bytes, length))) throw new InvalidDataException("Not a font file: " + path);
+            // The font library reads the mapped file in place: no copy of it is made.
+            var info = new StbTrueType.stbtt_fontinfo();
+            if (StbTrueType.stbtt_InitFont(info, bytes, 0) == 0) throw new InvalidDataException("Not a font file: " + path);
+            return new FontFace(path, file, view, bytes, length, info);
+        }
+        catch
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+            view.Dispose();
+            file.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
     /// A single-face font's header (a known version tag) with its whole table directory inside the file: the library
     /// trusts the directory, so a damaged file must be refused before it walks off the end.
     /// </summary>
-    private static bool HasTableDirectory(byte[] data)
+    private static bool HasTableDirectory(ReadOnlySpan<byte> data)
     {
         if (data.Length < MinimumFileLength) return false;
         uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
         if (tag != 0x00010000 && tag != 0x74727565 && tag != 0x4F54544F) return false; // 1.0, "true", "OTTO"
-        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
         return tables > 0 && 12 + 16L * tables <= data.Length;
     }
 
-    /// <summary>The whole file in an array that never moves, so the font library may keep a pointer into it.</summary>
-    private static byte[] ReadPinned(string path)
+    /// <summary>Maps the whole file read-only; the view's pointer stays acquired for the face's life.</summary>
+    private static void Map(string path, out MemoryMappedFile file, out MemoryMappedViewAccessor view, out byte* bytes, out int length)
     {
-        using var file = File.OpenHandle(path);
-        long length = RandomAccess.GetLength(file);
-        if (length < MinimumFileLength) throw new InvalidDataException("Not a font file: " + path);
-        if (length > int.MaxValue) throw new InvalidDataException("Font file too large: " + path);
-        var data = GC.AllocateUninitializedArray<byte>((int)length, pinned: true);
-        int read = 0;
-        while (read < data.Length)
+        long size;
+        using (var handle = File.OpenHandle(path)) size = RandomAccess.GetLength(handle);
+        if (size < MinimumFileLength) throw new InvalidDataException("Not a font file: " + path);
+        if (size > int.MaxValue) throw new InvalidDataException("Font file too large: " + path);
+        length = (int)size;
+        file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        try
         {
-            int n = RandomAccess.Read(file, data.AsSpan(read), read);
-            if (n == 0) throw new InvalidDataException("Font file shorter than its length: " + path);
-            read += n;
+            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
         }
-        return data;
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        byte* p = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+        bytes = p + view.PointerOffset;
     }
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
@@ -144,5 +167,6 @@ public sealed unsafe class FontFace
     }
 
     /// <summary>The raw file, for renderers that rasterise with their own library.</summary>
-    public byte[] Data => _data;
+    /// <summary>The whole file as an array, read on first use (for a rasteriser that keeps its own copy).</summary>
+    public byte[] Data => _data ??= new ReadOnlySpan<byte>(_bytes, _length).ToArray();
 }

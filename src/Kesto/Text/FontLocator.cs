@@ -95,9 +95,10 @@ public static class FontLocator
             try
             {
                 // fc-match prints one path, and at most a warning line or two: both pipes are read in turn, with no
-                // asynchronous read (that would bring up the socket layer for two short pipes).
-                string output = p.StandardOutput.ReadToEnd().Trim();
-                p.StandardError.ReadToEnd();
+                // asynchronous read and with plain reads of the pipe (the pipe stream's own reads bring up the socket
+                // layer for two short pipes).
+                string output = ReadAll(p.StandardOutput).Trim();
+                ReadAll(p.StandardError);
                 if (!p.WaitForExit(5000))
                 {
                     p.Kill();
@@ -118,5 +119,15 @@ public static class FontLocator
                 return null;
             }
         }
+    }
+
+    /// <summary>The rest of a child's output, read from its pipe with plain reads.</summary>
+    private static string ReadAll(StreamReader reader)
+    {
+        if (reader.BaseStream is not System.IO.Pipes.PipeStream pipe) return reader.ReadToEnd();
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false);
+        using var file = new FileStream(handle, FileAccess.Read, 1);
+        using var text = new StreamReader(file, reader.CurrentEncoding);
+        return text.ReadToEnd();
     }
 }

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Numerics;
 using Kesto.Core;
 
 namespace Kesto.UI;
@@ -16,6 +18,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [SerializeField] private bool _childForceExpandHeight = true;
     [SerializeField] private bool _childControlWidth = true;
     [SerializeField] private bool _childControlHeight = true;
+
+    /// <summary>Per axis, each child's min, preferred and flexible size (as the group reads them) from the last pass.</summary>
+    private readonly List<Vector3>[] _childSizes = { new(), new() };
 
     public float spacing { get => _spacing; set => LayoutRebuilder.Change(this, ref _spacing, value); }
 
@@ -60,13 +65,27 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private void CalcAlongAxis(int axis)
     {
-        float pad = axis == 0 ? padding.horizontal : padding.vertical;
-        bool across = IsVertical ^ (axis == 1);
-        float totalMin = pad, totalPreferred = pad, totalFlexible = 0f;
         var children = rectChildren;
+        var sizes = _childSizes[axis];
+        sizes.Clear();
         for (int i = 0; i < children.Count; i++)
         {
             GetChildSizes(children[i], axis, out float min, out float preferred, out float flexible);
+            sizes.Add(new Vector3(min, preferred, flexible));
+        }
+        SetTotals(axis);
+    }
+
+    /// <summary>The group's own layout inputs along the axis, from its children's sizes of the last pass.</summary>
+    private void SetTotals(int axis)
+    {
+        float pad = axis == 0 ? padding.horizontal : padding.vertical;
+        bool across = IsVertical ^ (axis == 1);
+        float totalMin = pad, totalPreferred = pad, totalFlexible = 0f;
+        var sizes = _childSizes[axis];
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            var (min, preferred, flexible) = (sizes[i].X, sizes[i].Y, sizes[i].Z);
             if (across)
             {
                 totalMin = MathF.Max(min + pad, totalMin);
@@ -80,7 +99,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 totalFlexible += flexible;
             }
         }
-        if (!across && children.Count > 0)
+        if (!across && sizes.Count > 0)
         {
             totalMin -= _spacing;
             totalPreferred -= _spacing;
@@ -98,15 +117,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var children = rectChildren;
         if (across)
         {
-            float inner = size - (axis == 0 ? padding.horizontal : padding.vertical);
             for (int i = 0; i < children.Count; i++)
             {
                 var child = children[i];
                 GetChildSizes(child, axis, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(inner, min, flexible > 0f ? MathF.Max(min, size) : MathF.Max(min, preferred));
-                float start = GetStartOffset(axis, required);
-                if (control) SetChildAlongAxis(child, axis, start, required);
-                else SetChildAlongAxis(child, axis, start + (required - Axis(child.sizeDelta, axis)) * alignment);
+                PlaceAcross(child, axis, size, control, alignment, min, preferred, flexible);
             }
             return;
         }
@@ -131,5 +146,46 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             else SetChildAlongAxis(child, axis, pos + (childSize - Axis(child.sizeDelta, axis)) * alignment);
             pos += childSize + _spacing;
         }
+    }
+
+    /// <summary>
+    /// Lays the group out again when <paramref name="child"/>'s subtree (laid out already) is all that changed below it
+    /// and the group's rect stands. Done here only when the child's sizes along the line are the same as in the last
+    /// pass, so no child moves along it: the group's own inputs across the line are worked out from the kept sizes, and
+    /// only this child is placed across. False, with nothing changed, when that does not hold or the child's size would
+    /// change; the caller then lays the group out in full.
+    /// </summary>
+    internal bool LayOutAfterChildChanged(RectTransform child)
+    {
+        var children = rectChildren;
+        int along = IsVertical ? 1 : 0, across = 1 - along;
+        if (_childSizes[0].Count != children.Count || _childSizes[1].Count != children.Count) return false;
+        int k = children.IndexOf(child);
+        if (k < 0 || !LayoutUtility.TakesPart(child)) return false;
+        GetChildSizes(child, along, out float min, out float preferred, out float flexible);
+        if (new Vector3(min, preferred, flexible) != _childSizes[along][k]) return false;
+        GetChildSizes(child, across, out min, out preferred, out flexible);
+        float size = Axis(rectTransform.rect.size, across);
+        bool control = across == 0 ? childControlWidth : childControlHeight;
+        var before = child.sizeDelta;
+        if (control && Axis(before, across) != Required(size, across, min, preferred, flexible)) return false;
+        _childSizes[across][k] = new Vector3(min, preferred, flexible);
+        SetTotals(across);
+        PlaceAcross(child, across, size, control, GetAlignmentOnAxis(across), min, preferred, flexible);
+        return true;
+    }
+
+    private float Required(float size, int axis, float min, float preferred, float flexible)
+    {
+        float inner = size - (axis == 0 ? padding.horizontal : padding.vertical);
+        return Math.Clamp(inner, min, flexible > 0f ? MathF.Max(min, size) : MathF.Max(min, preferred));
+    }
+
+    private void PlaceAcross(RectTransform child, int axis, float size, bool control, float alignment, float min, float preferred, float flexible)
+    {
+        float required = Required(size, axis, min, preferred, flexible);
+        float start = GetStartOffset(axis, required);
+        if (control) SetChildAlongAxis(child, axis, start, required);
+        else SetChildAlongAxis(child, axis, start + (required - Axis(child.sizeDelta, axis)) * alignment);
     }
 }

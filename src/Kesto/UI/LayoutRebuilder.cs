@@ -95,7 +95,7 @@ public static class LayoutRebuilder
                 if (HasOnlyGroup(root))
                 {
                     var before = Sizes(root);
-                    if (done == null || !LayOutAround(root)) ForceRebuildLayoutImmediate(root);
+                    if (done == null || !LayOutAround(root, done)) ForceRebuildLayoutImmediate(root);
                     if (Sizes(root) == before)
                     {
                         root = null;
@@ -109,7 +109,7 @@ public static class LayoutRebuilder
                 }
                 root = parent;
             }
-            if (root != null && (done == null || !LayOutAround(root))) ForceRebuildLayoutImmediate(root);
+            if (root != null && (done == null || !LayOutAround(root, done))) ForceRebuildLayoutImmediate(root);
         }
         for (int i = 0; i < Marked.Count; i++) Marked[i].LayoutMarked = false;
         Marked.Clear();
@@ -121,8 +121,9 @@ public static class LayoutRebuilder
     /// stands for a full rebuild of its subtree only while neither its rect's size nor any child's changes (children
     /// may only move); otherwise it gives false and the caller rebuilds the subtree in full.
     /// </summary>
-    private static bool LayOutAround(RectTransform p)
+    private static bool LayOutAround(RectTransform p, RectTransform done)
     {
+        if (LayOutAroundOneChild(p, done)) return true;
         var outer = _rebuilding;
         _rebuilding = p;
         try
@@ -141,6 +142,44 @@ public static class LayoutRebuilder
                     if (p.GetChild(i) is RectTransform c && c.gameObject.activeInHierarchy && c.SizeWithin(size) != SizesBefore[i]) return false;
             }
             return true;
+        }
+        finally
+        {
+            _rebuilding = outer;
+        }
+    }
+
+    /// <summary>
+    /// The cheap form of <see cref="LayOutAround"/> for a row or column whose one changed child keeps its sizes along
+    /// the line (a label in one row of a long list, say): the group places that child alone (see
+    /// <see cref="HorizontalOrVerticalLayoutGroup.LayOutAfterChildChanged"/>) and fitters on the object size it. It
+    /// stands only while the object's rect keeps its size; otherwise it gives false and the full form runs.
+    /// </summary>
+    private static bool LayOutAroundOneChild(RectTransform p, RectTransform done)
+    {
+        var go = p.gameObject;
+        HorizontalOrVerticalLayoutGroup? group = null;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (c is not ILayoutController || (c is Behaviour b && !b.enabled) || c is ContentSizeFitter) continue;
+            if (group != null || c is not HorizontalOrVerticalLayoutGroup g) return false;
+            group = g;
+        }
+        if (group == null) return false;
+        var outer = _rebuilding;
+        _rebuilding = p;
+        try
+        {
+            var size = p.rect.size;
+            if (!group.LayOutAfterChildChanged(done)) return false;
+            for (int i = 0; i < go.ComponentCount; i++)
+            {
+                if (go.GetComponentAt(i) is not ContentSizeFitter f || !f.enabled) continue;
+                f.SetLayoutHorizontal();
+                f.SetLayoutVertical();
+            }
+            return p.rect.size == size;
         }
         finally
         {

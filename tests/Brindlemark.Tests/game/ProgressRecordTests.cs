@@ -59,6 +59,24 @@ public class ProgressRecordTests
     }
 
     [Fact]
+    public void TheSavedRecordIsTheFilesTextAndWhatTheTableReadsUntilTheNextSave()
+    {
+        using var host = TestHost.Start();
+        DataManager.ResetData();
+        var store = new SaveDataForFile(null, host.DataDir, "Global");
+        store.RegisterSubData(DataManager.Instance);
+        ControlManager.gamePlayerControl.ChangeCurrentLevel("中\"\u2028😀");
+        ControlManager.miniGameControl.SetInputData("MG1", "{\"a\":[1,2]}");
+        string saved = JsonUtil.ToJson(DataManager.Instance.gameData);
+        store.SaveSlot("SaveData", null);
+        ControlManager.gamePlayerControl.ChangeCurrentLevel("later");
+        Assert.Equal(saved, store.GetString(DataManager.DataKey));
+        Assert.Equal(new System.Text.UTF8Encoding(false).GetBytes(store.JsonData), System.IO.File.ReadAllBytes(store.GetFilePath("SaveData")));
+        store.SetString(DataManager.DataKey, "plain");
+        Assert.Equal("plain", store.GetString(DataManager.DataKey));
+    }
+
+    [Fact]
     public void EmptyKeepsTheRecordOldGainsMissingPartsAndBrokenIsCopiedAside()
     {
         using var host = TestHost.Start();

@@ -39,4 +39,39 @@ public class TableJsonTests
         table.Remove("#copyOf");
         Assert.Equal(JsonUtil.ToJson(new Dictionary<string, string?>(table) { ["#copyOf"] = "S2" }), Encoding.UTF8.GetString(TableJson.ToUtf8(table, "#copyOf", "S2")));
     }
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void TheStringWriterGivesTheTableBytesHoweverTheTextIsCut(string? value)
+    {
+        string text = value ?? string.Empty;
+        byte[] table = TableJson.ToUtf8(new Dictionary<string, string?> { ["k"] = text });
+        byte[] expected = table[5..^1];
+        var whole = new JsonStringWriter(0);
+        whole.Write(text);
+        whole.Finish();
+        var byChar = new JsonStringWriter(0);
+        foreach (char c in text) byChar.Write(c);
+        byChar.Finish();
+        Assert.Equal(expected, whole.Bytes.ToArray());
+        Assert.Equal(expected, byChar.Bytes.ToArray());
+        whole.Release();
+        byChar.Release();
+    }
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void ARecordMemberIsWrittenAsItsTextAndReadsBackAsSaved(string? value)
+    {
+        var record = new Dictionary<string, string?> { ["v"] = value, ["n"] = "1" };
+        var asText = new Dictionary<string, string?> { ["a"] = "1", ["r"] = JsonUtil.ToJson(record), ["z"] = null };
+        var table = new Dictionary<string, string?> { ["a"] = "1", ["r"] = TableRecords.Marker, ["z"] = null };
+        var records = new TableRecords();
+        records.Set("r", record);
+        byte[] expected = TableJson.ToUtf8(asText);
+        Assert.Equal(expected, TableJson.ToUtf8(table, records));
+        record["v"] = "changed after the save";
+        Assert.Equal(JsonUtil.FromJson<Dictionary<string, string?>>(Encoding.UTF8.GetString(expected))!["r"], records.Text("r"));
+        Assert.Equal(TableJson.ToUtf8(asText, "#copyOf", "S1"), TableJson.ToUtf8(table, records, "#copyOf", "S1"));
+    }
 }

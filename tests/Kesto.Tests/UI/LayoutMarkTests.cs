@@ -85,6 +85,9 @@ public class LayoutMarkTests
 
     [Theory]
     [InlineData("text")]
+    [InlineData("texts of two rows")]
+    [InlineData("text in a list as wide as its widest row")]
+    [InlineData("text in a list that does not stretch its rows")]
     [InlineData("font size")]
     [InlineData("element size")]
     [InlineData("element size in a fixed list")]
@@ -114,6 +117,25 @@ public class LayoutMarkTests
         switch (change)
         {
             case "text": p.Labels[1].text = "A much longer level name than before"; break;
+            case "texts of two rows":
+                p.Labels[1].text = "A much longer level name than before";
+                p.Labels[3].text = "L";
+                break;
+            case "text in a list as wide as its widest row":
+                p.List.GetComponent<ContentSizeFitter>()!.horizontalFit = FitMode.PreferredSize;
+                host.Step();
+                host.Step();
+                p.Labels[1].text = "A much longer level name than before";
+                break;
+            case "text in a list that does not stretch its rows":
+                // The row takes its content's width up to the list's, and places its content from its right edge: a
+                // label wider than the list widens the row to the list and moves its content.
+                p.Group.childForceExpandWidth = false;
+                p.Rows[1].GetComponent<HorizontalLayoutGroup>()!.childAlignment = TextAnchor.UpperRight;
+                host.Step();
+                host.Step();
+                p.Labels[1].text = "A much, much longer level name than the one it had before";
+                break;
             case "font size": p.Labels[2].fontSize = 36; break;
             case "element size": p.Icons[0].preferredHeight = 90; break;
             case "element size in a fixed list":

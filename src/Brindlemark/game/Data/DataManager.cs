@@ -51,7 +51,7 @@ public class DataManager : SubSaveData<DataManager>
 
     protected override void OnLoadAfterHandle(string? slotName) => LoadData(owner?.GetString(DataKey, string.Empty));
 
-    protected override void OnSaveBeforeHandle(string? slotName) => owner?.SetString(DataKey, JsonUtil.ToJson(Instance.gameData));
+    protected override void OnSaveBeforeHandle(string? slotName) => owner?.SetRecord(DataKey, Instance.gameData);
 
     private void KeepUnreadableRecord(string text)
     {

@@ -22,6 +22,9 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
 
     protected Dictionary<string, string?> cacheData = new();
 
+    /// <summary>The table's members whose value is a record, kept as the record until the table is written (see <see cref="TableRecords"/>).</summary>
+    internal readonly TableRecords tableRecords = new();
+
     protected BaseFileSaveData(string? userId, BaseSaveSetting? setting)
         : base(userId, setting)
     {
@@ -35,12 +38,23 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
 
     public EncryptType CurrentEncryptType => Setting?.encryptType ?? EncryptType.None;
 
-    public string JsonData => JsonUtil.ToJson(cacheData);
+    public string JsonData
+    {
+        get
+        {
+            ResolveRecords();
+            return JsonUtil.ToJson(cacheData);
+        }
+    }
 
     public byte[] JsonBytes => StringToBytes(JsonData);
 
     /// <summary>Replaces the table with the parsed text (empty text: empty table); a parse error reaches the caller.</summary>
-    public void SetJsonData(string? json) => cacheData = ParseTable(json);
+    public void SetJsonData(string? json)
+    {
+        cacheData = ParseTable(json);
+        tableRecords.Clear();
+    }
 
     /// <summary>Completes a load with the given content; empty content loads an empty table, damaged content fails the load.</summary>
     public void LoadSaveData(string? text, string? slotName)
@@ -67,8 +81,20 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
 
     public override void SetData(string key, string value)
     {
-        cacheData[ResolveEncrypt(key)] = value == null ? null : ResolveEncrypt(value);
+        string k = ResolveEncrypt(key);
+        cacheData[k] = value == null ? null : ResolveEncrypt(value);
+        tableRecords.Remove(k);
         AutoSave();
+    }
+
+    /// <summary>Without encryption the record is kept and its text written straight into the file; with it, the text is made and encrypted.</summary>
+    protected override bool SetRecordData(string key, object record)
+    {
+        if (CurrentEncryptType != EncryptType.None) return false;
+        cacheData[key] = TableRecords.Marker;
+        tableRecords.Set(key, record);
+        AutoSave();
+        return true;
     }
 
     public override void SetData(string key, float value) => SetData(key, FormatFloat(value));
@@ -77,7 +103,9 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
 
     public override string GetData(string key, string defaultValue)
     {
-        if (!cacheData.TryGetValue(ResolveEncrypt(key), out var value)) return defaultValue;
+        string k = ResolveEncrypt(key);
+        if (!cacheData.TryGetValue(k, out var value)) return defaultValue;
+        if (TableRecords.IsMarker(value)) return tableRecords.Text(k);
         return value == null ? null! : ResolveDecrypt(value);
     }
 
@@ -89,12 +117,15 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
 
     public override void DeleteData(string key)
     {
-        if (cacheData.Remove(ResolveEncrypt(key))) AutoSave();
+        string k = ResolveEncrypt(key);
+        tableRecords.Remove(k);
+        if (cacheData.Remove(k)) AutoSave();
     }
 
     public override void DeleteAllData()
     {
         cacheData.Clear();
+        tableRecords.Clear();
         AutoSave();
     }
 
@@ -102,6 +133,7 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
     {
         var table = preparsedTable;
         preparsedTable = null;
+        tableRecords.Clear();
         if (table != null)
         {
             cacheData = table;
@@ -115,6 +147,20 @@ public abstract class BaseFileSaveData : BaseAutoSaveData
         {
             Log.Error("存档解析失败：" + e.Message);
             cacheData = new Dictionary<string, string?>();
+        }
+    }
+
+    /// <summary>Makes every record member's text and puts it in the table, for readers of the whole table.</summary>
+    private void ResolveRecords()
+    {
+        List<string>? keys = null;
+        foreach (var pair in cacheData)
+            if (TableRecords.IsMarker(pair.Value)) (keys ??= new List<string>()).Add(pair.Key);
+        if (keys == null) return;
+        foreach (string key in keys)
+        {
+            cacheData[key] = tableRecords.Text(key);
+            tableRecords.Remove(key);
         }
     }
 

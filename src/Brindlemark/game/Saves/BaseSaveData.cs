@@ -176,6 +176,18 @@ public abstract class BaseSaveData
         if (_setting.debugMode) LogInfo("SetString:key=" + k + " value=" + value);
     }
 
+    /// <summary>
+    /// Sets the key to the record's JSON text, as <see cref="SetString"/> with <see cref="JsonUtil.ToJson"/> would; a
+    /// store may keep the record and write its text straight into its file when it saves.
+    /// </summary>
+    public void SetRecord(string key, object record)
+    {
+        if (_setting.debugMode || !SetRecordData(ExchangeKey(key), record)) SetString(key, JsonUtil.ToJson(record));
+    }
+
+    /// <summary>Keeps the record as the key's value until the store writes it; false when this store only keeps texts.</summary>
+    protected virtual bool SetRecordData(string key, object record) => false;
+
     public void SetFloat(string key, float value)
     {
         string k = ExchangeKey(key);

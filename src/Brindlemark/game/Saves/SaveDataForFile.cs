@@ -133,7 +133,7 @@ public partial class SaveDataForFile : BaseFileSaveData
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, TableJson.ToUtf8(cacheData));
+            AtomicFile.WriteAllBytes(path, TableJson.ToUtf8(cacheData, tableRecords));
             return true;
         }
         catch (Exception e) when (IsFileFailure(e))
@@ -153,7 +153,7 @@ public partial class SaveDataForFile : BaseFileSaveData
         string key = slotName ?? string.Empty;
         try
         {
-            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = key.Length == 0 ? BaseJson() : TableJson.ToUtf8(cacheData);
+            if (!retry || !pendingSaveJson.ContainsKey(key)) pendingSaveJson[key] = key.Length == 0 ? BaseJson() : TableJson.ToUtf8(cacheData, tableRecords);
             path = GetFilePath(slotName);
             if (_unreadablePaths.Contains(path))
                 throw new IOException("存档文件无法读取，拒绝覆盖：" + path);
@@ -176,7 +176,7 @@ public partial class SaveDataForFile : BaseFileSaveData
 
     /// <summary>The base file's text: the table, naming the slot it copies when that is known.</summary>
     private byte[] BaseJson() =>
-        string.IsNullOrEmpty(_tableSlot) ? TableJson.ToUtf8(cacheData) : TableJson.ToUtf8(cacheData, CopyOfMember, _tableSlot);
+        string.IsNullOrEmpty(_tableSlot) ? TableJson.ToUtf8(cacheData, tableRecords) : TableJson.ToUtf8(cacheData, tableRecords, CopyOfMember, _tableSlot);
 
     private void SaveSlotCapture(string slotName, SlotSaveParam saveParam)
     {

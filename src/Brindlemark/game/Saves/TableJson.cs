@@ -13,13 +13,19 @@ namespace KavoGame;
 /// </summary>
 public static class TableJson
 {
-    private static readonly Encoding Utf8 = new UTF8Encoding(false);
+    internal static readonly Encoding Utf8 = new UTF8Encoding(false);
 
     /// <summary>The ASCII characters written as they stand: one byte each.</summary>
-    private static readonly SearchValues<char> PlainAscii = SearchValues.Create(PlainAsciiCharacters());
+    internal static readonly SearchValues<char> PlainAscii = SearchValues.Create(PlainAsciiCharacters());
 
-    /// <summary>The table's JSON; with <paramref name="extraKey"/> that member is set to <paramref name="extraValue"/> (in place when the table holds it, else last).</summary>
-    public static byte[] ToUtf8(Dictionary<string, string?> table, string? extraKey = null, string? extraValue = null)
+    /// <summary>
+    /// The table's JSON; with <paramref name="extraKey"/> that member is set to <paramref name="extraValue"/> (in place
+    /// when the table holds it, else last). A member whose value is <see cref="TableRecords.Marker"/> has its record's
+    /// text from <paramref name="records"/>.
+    /// </summary>
+    public static byte[] ToUtf8(Dictionary<string, string?> table, string? extraKey = null, string? extraValue = null) => ToUtf8(table, null, extraKey, extraValue);
+
+    internal static byte[] ToUtf8(Dictionary<string, string?> table, TableRecords? records, string? extraKey = null, string? extraValue = null)
     {
         int length = 2;
         bool first = true;
@@ -32,7 +38,9 @@ public static class TableJson
                 value = extraValue;
                 extraSeen = true;
             }
-            length += MemberLength(pair.Key, value, first);
+            length += records != null && TableRecords.IsMarker(value)
+                ? (first ? 0 : 1) + StringLength(pair.Key) + 1 + records.Measure(pair.Key)
+                : MemberLength(pair.Key, value, first);
             first = false;
         }
         if (extraKey != null && !extraSeen) length += MemberLength(extraKey, extraValue, first);
@@ -44,7 +52,17 @@ public static class TableJson
         foreach (var pair in table)
         {
             string? value = extraKey != null && string.Equals(pair.Key, extraKey, StringComparison.Ordinal) ? extraValue : pair.Value;
-            at = WriteMember(bytes, at, pair.Key, value, first);
+            if (records != null && TableRecords.IsMarker(value))
+            {
+                if (!first) bytes[at++] = (byte)',';
+                at = WriteString(bytes, at, pair.Key);
+                bytes[at++] = (byte)':';
+                at = records.Write(pair.Key, bytes, at);
+            }
+            else
+            {
+                at = WriteMember(bytes, at, pair.Key, value, first);
+            }
             first = false;
         }
         if (extraKey != null && !extraSeen) at = WriteMember(bytes, at, extraKey, extraValue, first);
@@ -125,7 +143,7 @@ public static class TableJson
     }
 
     /// <summary>0 for a character written as it stands, else the length of its escape.</summary>
-    private static int EscapedLength(char c) => c switch
+    internal static int EscapedLength(char c) => c switch
     {
         '"' or '\\' or '\b' or '\t' or '\n' or '\f' or '\r' => 2,
         < ' ' or '\u0085' or '\u2028' or '\u2029' => 6,
@@ -140,7 +158,7 @@ public static class TableJson
         return plain.ToString();
     }
 
-    private static int WriteEscape(byte[] bytes, int at, char c)
+    internal static int WriteEscape(byte[] bytes, int at, char c)
     {
         bytes[at++] = (byte)'\\';
         char shortForm = c switch

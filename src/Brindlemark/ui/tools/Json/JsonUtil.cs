@@ -13,6 +13,14 @@ public static class JsonUtil
 {
     public static string ToJson(object? data) => JsonConvert.SerializeObject(data, CreateSettings());
 
+    /// <summary>Writes the same text as <see cref="ToJson"/> to <paramref name="writer"/>, which it then closes.</summary>
+    public static void WriteJson(System.IO.TextWriter writer, object? data)
+    {
+        var serializer = JsonSerializer.CreateDefault(CreateSettings());
+        using var json = new JsonTextWriter(writer) { Formatting = serializer.Formatting };
+        serializer.Serialize(json, data);
+    }
+
     public static T? FromJson<T>(string? json)
     {
         if (string.IsNullOrWhiteSpace(json)) return default;
