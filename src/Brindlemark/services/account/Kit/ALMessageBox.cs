@@ -1,4 +1,3 @@
-using System;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.UI;
@@ -9,19 +8,12 @@ namespace LumoraGameService.UserLogin;
 /// A message box of the account kit: loaded and shown by name like a window, with the same show and close steps, but
 /// not tracked, so there is no current box. Its notices are shared by all boxes; handlers run each in its own catch.
 /// </summary>
-public abstract class ALMessageBox : ALBaseObject
+public abstract class ALMessageBox : ALShownObject
 {
-    protected static readonly object[] NoArguments = Array.Empty<object>();
-
-    public GameObject? target;
     public string boxName = string.Empty;
 
     /// <summary>The text element that shows the box's message.</summary>
     public TextGraphic? messageInfo;
-
-    [NonSerialized] public bool isOpened;
-    [NonSerialized] public bool isShowed;
-    [NonSerialized] public bool isClosed = true;
 
     public static event MessageBoxHandle? On_ShowingHandle;
     public static event MessageBoxHandle? On_ShowedHandle;
@@ -36,56 +28,15 @@ public abstract class ALMessageBox : ALBaseObject
         On_ClosedHandle = null;
     });
 
-    public GameObject Target => target ??= gameObject;
+    public void ShowMessageBox(object[]? args) => Show(args);
 
-    public bool IsOpened => isOpened;
+    public void OpenMessageBox() => Show(NoArguments);
 
-    public bool IsShowed => isShowed;
+    public void SetMessageBoxShow(object[]? args) => Show(args);
 
-    public bool IsClosed => isClosed;
+    public void CloseMessageBox() => Close();
 
-    public void ShowMessageBox(object[]? args) => SetMessageBoxShow(args);
-
-    public void OpenMessageBox() => SetMessageBoxShow(NoArguments);
-
-    public void SetMessageBoxShow(object[]? args)
-    {
-        if (isOpened) return;
-        isOpened = true;
-        isShowed = false;
-        isClosed = false;
-        Target.SetActive(true);
-        OnShowIng(args ?? NoArguments);
-        Raise(On_ShowingHandle);
-        Showed();
-    }
-
-    public void Showed()
-    {
-        isShowed = true;
-        OnShowed();
-        Raise(On_ShowedHandle);
-    }
-
-    public void CloseMessageBox() => SetMessageBoxClose();
-
-    public void SetMessageBoxClose()
-    {
-        if (!isOpened) return;
-        OnClosing();
-        Raise(On_ClosingHandle);
-        isOpened = false;
-        isShowed = false;
-        Closed();
-    }
-
-    /// <summary>Only the closed step: no closing hook, no closing notice.</summary>
-    public void SetClose()
-    {
-        isOpened = false;
-        isShowed = false;
-        Closed();
-    }
+    public void SetMessageBoxClose() => Close();
 
     public void SetTopDepth()
     {
@@ -97,32 +48,11 @@ public abstract class ALMessageBox : ALBaseObject
         if (transform is RectTransform) transform.SetAsFirstSibling();
     }
 
-    private void Closed()
+    protected override void Report(ALScreenStep step) => SafeCall.Raise(step switch
     {
-        isClosed = true;
-        Target.SetActive(false);
-        OnClosed();
-        Raise(On_ClosedHandle);
-    }
-
-    protected virtual void OnShowIng(object[] args)
-    {
-    }
-
-    protected virtual void OnShowed()
-    {
-    }
-
-    protected virtual void OnClosing()
-    {
-    }
-
-    protected virtual void OnClosed()
-    {
-    }
-
-    /// <summary>The object a show or close motion would move.</summary>
-    public virtual GameObject TweenTarget() => Target;
-
-    private void Raise(MessageBoxHandle? handlers) => SafeCall.Raise(handlers, this, static (h, box) => h(box), this);
+        ALScreenStep.Showing => On_ShowingHandle,
+        ALScreenStep.Showed => On_ShowedHandle,
+        ALScreenStep.Closing => On_ClosingHandle,
+        _ => On_ClosedHandle,
+    }, this, static (h, box) => h(box), this);
 }
