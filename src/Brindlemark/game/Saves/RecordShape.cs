@@ -142,6 +142,11 @@ internal abstract partial class RecordShape
                 _typed = _shape as Of<T>;
                 Volatile.Write(ref _resolved, true);
             }
+            if (value is string text)
+            {
+                writer.String(text);
+                return true;
+            }
             if (!_fixed) return WriteAny(writer, value);
             if (_typed != null) return _typed.WriteValue(writer, value);
             return _shape != null && _shape.Write(writer, value);
