@@ -189,6 +189,29 @@ internal sealed class RecordJsonWriter
                 while (i + 16 <= length)
                 {
                     uint mask = StoreBlock(ref units, i, ref output, at);
+                    if (mask != 0 && Ssse3.IsSupported && PackBytes)
+                    {
+                        if (bytes.Length - at < length - i + ExpandRoom)
+                        {
+                            _length = at;
+                            Reserve(length - i + ExpandRoom);
+                            bytes = _bytes;
+                            output = ref MemoryMarshal.GetArrayDataReference(bytes);
+                            StoreBlock(ref units, i, ref output, at);
+                        }
+                        if (TryExpandQuoted(ref units, i, ref output, ref at))
+                        {
+                            i += 16;
+                            if (bytes.Length - at < length - i + Headroom)
+                            {
+                                _length = at;
+                                Reserve(length - i + Headroom);
+                                bytes = _bytes;
+                                output = ref MemoryMarshal.GetArrayDataReference(bytes);
+                            }
+                            continue;
+                        }
+                    }
                     if (mask != 0)
                     {
                         int plain = BitOperations.TrailingZeroCount(mask);
@@ -278,6 +301,66 @@ internal sealed class RecordJsonWriter
         var highSpecial = Vector128.LessThan(high, space) | Vector128.Equals(high, quote) | Vector128.Equals(high, backslash) | Vector128.GreaterThan(high, ascii);
         return lowSpecial.ExtractMostSignificantBits() | (highSpecial.ExtractMostSignificantBits() << 8);
     }
+
+    /// <summary>
+    /// Sixteen characters whose only ones that do not stand as themselves are quotes and backslashes (the usual case of
+    /// a record's text held in a record): each of those becomes three backslashes and itself, the rest are copied, by
+    /// a shuffle for each half; false, with nothing advanced, for a block holding anything else. Up to
+    /// <see cref="ExpandRoom"/> bytes from <paramref name="at"/> are stored.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryExpandQuoted(ref ushort units, int from, ref byte output, ref int at)
+    {
+        var packed = Sse2.PackUnsignedSaturate(Vector128.LoadUnsafe(ref units, (nuint)from).AsInt16(), Vector128.LoadUnsafe(ref units, (nuint)(from + 8)).AsInt16());
+        if (Vector128.LessThan(packed.AsSByte(), Vector128.Create((sbyte)' ')).ExtractMostSignificantBits() != 0) return false;
+        uint quoted = (Vector128.Equals(packed, Vector128.Create((byte)'"')) | Vector128.Equals(packed, Vector128.Create((byte)'\\'))).ExtractMostSignificantBits();
+        var backslashes = Vector128.Create((byte)'\\').AsUInt64();
+        var masks = ExpandMasks;
+        var half = Sse2.UnpackLow(packed.AsUInt64(), backslashes).AsByte();
+        int bits = (int)(quoted & 0xFF);
+        Ssse3.Shuffle(half, masks[2 * bits]).StoreUnsafe(ref output, (nuint)at);
+        Ssse3.Shuffle(half, masks[2 * bits + 1]).StoreUnsafe(ref output, (nuint)(at + 16));
+        at += 8 + 3 * BitOperations.PopCount((uint)bits);
+        half = Sse2.UnpackHigh(packed.AsUInt64(), backslashes).AsByte();
+        bits = (int)(quoted >> 8);
+        Ssse3.Shuffle(half, masks[2 * bits]).StoreUnsafe(ref output, (nuint)at);
+        Ssse3.Shuffle(half, masks[2 * bits + 1]).StoreUnsafe(ref output, (nuint)(at + 16));
+        at += 8 + 3 * BitOperations.PopCount((uint)bits);
+        return true;
+    }
+
+    /// <summary>
+    /// For each set of quoted lanes among eight (a bit each), the two shuffles that write the eight bytes with three
+    /// backslashes (lane 8 on) before each quoted one: at most 32 bytes, the lanes past them cleared.
+    /// </summary>
+    private static readonly Vector128<byte>[] ExpandMasks = BuildExpandMasks();
+
+    private static Vector128<byte>[] BuildExpandMasks()
+    {
+        var masks = new Vector128<byte>[512];
+        Span<byte> lanes = stackalloc byte[32];
+        for (int bits = 0; bits < 256; bits++)
+        {
+            lanes.Fill(0x80);
+            int at = 0;
+            for (int lane = 0; lane < 8; lane++)
+            {
+                if ((bits & (1 << lane)) != 0)
+                {
+                    lanes[at++] = 8;
+                    lanes[at++] = 8;
+                    lanes[at++] = 8;
+                }
+                lanes[at++] = (byte)lane;
+            }
+            masks[2 * bits] = Vector128.Create((ReadOnlySpan<byte>)lanes[..16]);
+            masks[2 * bits + 1] = Vector128.Create((ReadOnlySpan<byte>)lanes[16..]);
+        }
+        return masks;
+    }
+
+    /// <summary>Room for a block expanded by <see cref="TryExpandQuoted"/>: two halves of up to 32 bytes stored whole.</summary>
+    private const int ExpandRoom = 64 + Headroom;
 
     /// <summary>As <see cref="StoreBlock"/> for eight characters; sixteen bytes are stored all the same, the last eight of no use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
