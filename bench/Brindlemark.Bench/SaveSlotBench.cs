@@ -17,8 +17,8 @@ namespace Brindlemark.Bench;
 /// 64 KB, 256 KB and 1 MB. The two are timed in turn, side by side, and the median of each is compared; the store's
 /// allocation per save is read on the game thread. Beside them: the engine's atomic writer alone with the same bytes,
 /// the store's own part (its median less the writer's), and the general serialiser's text of the record, timed in a
-/// pass of its own so its garbage stays out of the timed rounds. Timed by hand rather than by BenchmarkDotNet, because a durable
-/// write's time is the device's and the sizes run in one pass.
+/// pass of its own so its garbage stays out of the timed rounds. Timed by hand rather than by BenchmarkDotNet, because
+/// a durable write's time is the device's and the sizes run in one pass.
 /// </summary>
 public static class SaveSlotBench
 {
