@@ -15,8 +15,10 @@ namespace Brindlemark.Bench;
 /// temporary file with a flush to the device, renamed over the target and the folder flushed, which is what any save
 /// that survives a power loss pays. A progress record of 50 items and 500 switches, grown by puzzle entries to 16 KB,
 /// 64 KB, 256 KB and 1 MB. The two are timed in turn, side by side, and the median of each is compared; the store's
-/// allocation per save is read on the game thread. Timed by hand rather than by BenchmarkDotNet, because a durable
-/// write's time is the device's and the sizes run in one pass.
+/// allocation per save is read on the game thread. Beside them: the engine's atomic writer alone with the same bytes,
+/// the store's own part (its median less the writer's), and the general serialiser's text of the record, timed in a
+/// pass of its own so its garbage stays out of the timed rounds. Timed by hand rather than by BenchmarkDotNet, because
+/// a durable write's time is the device's and the sizes run in one pass.
 /// </summary>
 public static class SaveSlotBench
 {
@@ -79,21 +81,24 @@ public static class SaveSlotBench
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
                 clock.Restart();
-                GC.KeepAlive(JsonUtil.ToJson(DataManager.Instance.gameData));
-                records.Add(clock.Elapsed.TotalMilliseconds);
-
-                clock.Restart();
                 Kesto.Storage.AtomicFile.WriteAllBytes(writerPath, bytes);
                 writers.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            // Apart from the timed rounds, so the general serialiser's garbage does not land in them.
+            for (int i = 0; i < rounds; i++)
+            {
+                clock.Restart();
+                GC.KeepAlive(JsonUtil.ToJson(DataManager.Instance.gameData));
+                records.Add(clock.Elapsed.TotalMilliseconds);
             }
             double save = Median(saves), floor = Median(floors);
             double perSave = allocated / (double)rounds;
             double timeRatio = save / floor, allocationRatio = perSave / bytes.Length;
             bool timeMet = timeRatio <= TimeGoal, allocationMet = allocationRatio <= AllocationGoal;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "Slot save {0,5:F0} KB (store {1:F2} ms / durable floor {2:F2} ms, medians of {3}): {4:F2} (goal <= {5:F1}): {6}; {7:F1} KB allocated per save, {8:F2} of the file (goal <= {9:F1}): {10}; the record's JSON text {11:F2} ms, the atomic writer {12:F2} ms",
+                "Slot save {0,5:F0} KB (store {1:F2} ms / durable floor {2:F2} ms, medians of {3}): {4:F2} (goal <= {5:F1}): {6}; {7:F1} KB allocated per save, {8:F2} of the file (goal <= {9:F1}): {10}; the atomic writer {11:F2} ms, the store's own part (store less writer) {12:F2} ms; the general serialiser's text of the record {13:F2} ms",
                 bytes.Length / 1024.0, save, floor, rounds, timeRatio, TimeGoal, Verdict(timeMet), perSave / 1024.0, allocationRatio, AllocationGoal, Verdict(allocationMet),
-                Median(records), Median(writers)));
+                Median(writers), save - Median(writers), Median(records)));
             if (size == Sizes[^1])
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "A {0:F0} KB slot save holds the frame {1:F1} ms (median), {2:F1} ms at most",
                     bytes.Length / 1024.0, save, saves.Max()));

@@ -82,6 +82,16 @@ internal sealed class JsonStringWriter : TextWriter
         _bytes[_length++] = (byte)'"';
     }
 
+    /// <summary>Hands the rented array (its first <paramref name="length"/> bytes the string) to the caller, who gives it back to the pool; the writer is not used again.</summary>
+    public byte[] Detach(out int length)
+    {
+        var bytes = _bytes;
+        length = _length;
+        _bytes = Array.Empty<byte>();
+        _length = 0;
+        return bytes;
+    }
+
     /// <summary>Gives the array back to the pool; the writer is not used again.</summary>
     public void Release()
     {

@@ -45,7 +45,8 @@ public static class TableJson
         }
         if (extraKey != null && !extraSeen) length += MemberLength(extraKey, extraValue, first);
 
-        var bytes = new byte[length];
+        // Every byte is written below (the count is checked at the end), so the array need not be cleared first.
+        var bytes = GC.AllocateUninitializedArray<byte>(length);
         int at = 0;
         bytes[at++] = (byte)'{';
         first = true;

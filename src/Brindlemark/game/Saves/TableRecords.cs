@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Text.Json;
 
@@ -47,23 +48,25 @@ internal sealed class TableRecords
     {
         var entry = _entries[key];
         if (entry.Live == null) return entry.Length;
-        entry.Pending?.Release();
-        var writer = new JsonStringWriter(entry.Length + 256);
-        JsonUtil.WriteJson(writer, entry.Live);
-        writer.Finish();
-        entry.Pending = writer;
-        return writer.Bytes.Length;
+        entry.ReleasePending();
+        if (!RecordJsonWriter.TryWrite(entry.Live, entry.Length + 256, out entry.Pending, out entry.PendingLength))
+        {
+            var writer = new JsonStringWriter(entry.Length + 256);
+            JsonUtil.WriteJson(writer, entry.Live);
+            writer.Finish();
+            entry.Pending = writer.Detach(out entry.PendingLength);
+        }
+        return entry.PendingLength;
     }
 
     /// <summary>Copies the member's value (as <see cref="Measure"/> counted it) into the file's bytes at <paramref name="at"/>; gives the end.</summary>
     public int Write(string key, byte[] bytes, int at)
     {
         var entry = _entries[key];
-        ReadOnlySpan<byte> value = entry.Pending != null ? entry.Pending.Bytes : entry.Written.AsSpan(entry.Start, entry.Length);
+        ReadOnlySpan<byte> value = entry.Pending != null ? entry.Pending.AsSpan(0, entry.PendingLength) : entry.Written.AsSpan(entry.Start, entry.Length);
         value.CopyTo(bytes.AsSpan(at));
         int length = value.Length;
-        entry.Pending?.Release();
-        entry.Pending = null;
+        entry.ReleasePending();
         entry.Live = null;
         entry.Written = bytes;
         entry.Start = at;
@@ -74,9 +77,18 @@ internal sealed class TableRecords
     private sealed class Entry
     {
         public object? Live;
-        public JsonStringWriter? Pending;
+        /// <summary>The live record's bytes as <see cref="Measure"/> made them, in an array rented from the shared pool.</summary>
+        public byte[]? Pending;
+        public int PendingLength;
         public byte[]? Written;
         public int Start;
         public int Length;
+
+        public void ReleasePending()
+        {
+            if (Pending != null && Pending.Length > 0) ArrayPool<byte>.Shared.Return(Pending);
+            Pending = null;
+            PendingLength = 0;
+        }
     }
 }
