@@ -9,10 +9,9 @@ namespace Brindlemark.Desktop;
 /// <summary>
 /// What the first frame needs that touches no engine object, started on pool workers before the window opens, so that
 /// it runs while the window and its graphics device are made on the game thread: the start scene's documents (read and
-/// parsed, for the game thread to take), the fonts (found through fontconfig and read), the code pages, the console's
-/// writers, the atomic writer's native calls, and the JSON layer's first use (its libraries loaded and its paths
-/// compiled on a record of its own and on a fresh ad set-up record; the game's records are still read and written on
-/// the game thread).
+/// parsed, for the game thread to take), the fonts (found through fontconfig and read), the console's writers, the
+/// atomic writer's native calls, and the JSON layer's first use (its libraries loaded and its paths compiled on a record
+/// of its own; the game's records are still read and written on the game thread).
 /// </summary>
 internal static class StartupWarmup
 {
@@ -58,13 +57,10 @@ internal static class StartupWarmup
     {
         try
         {
-            Kesto.Text.TextEncodings.Register();
             var record = new WarmupRecord { name = "warm-up", count = 1, flag = true, ratio = 0.5f, list = { 1, 2 }, map = { ["a"] = "b" } };
             string json = KavoGame.JsonUtil.ToJson(record);
             KavoGame.JsonUtil.FromJson<WarmupRecord>(json);
             Newtonsoft.Json.Linq.JObject.Parse(json);
-            // The ad set-up's record is written in the first frame; its shape (read once per type and kept) is learnt here.
-            KavoGame.JsonUtil.ToJson(new KavoGame.AdsConfig());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
