@@ -1,4 +1,3 @@
-using System.Text;
 using KavoGame;
 using Xunit;
 
@@ -6,22 +5,13 @@ namespace Brindlemark.Tests.Economy;
 
 public class AdsConfigJsonTests
 {
-    /// <summary>Every character of the Basic Multilingual Plane, and a pair making one character beyond it.</summary>
-    private static string AllCharacters()
-    {
-        var text = new StringBuilder(0x10000);
-        for (int c = 0; c <= 0xFFFF; c++)
-            if (c < 0xD800 || c > 0xDFFF) text.Append((char)c);
-        return text.Append("\U0001F600").ToString();
-    }
-
     public static TheoryData<string?, bool> Cases() => new()
     {
         { "1014384", true },
         { "布林德马克系列 \"quoted\" \\ back", false },
         { "\u0000\u0001\b\t\n\f\r\u001f\u007f\u0085\u2028\u2029", true },
         { null, false },
-        { AllCharacters(), true },
+        { Brindlemark.Tests.ui.tools.JsonTextTests.AllCharacters(), true },
     };
 
     [Theory]
