@@ -7,9 +7,9 @@ namespace Brindlemark.Desktop;
 /// <summary>
 /// What the first frame needs that touches no engine object, started on pool workers before the window opens, so that
 /// it runs while the window and its graphics device are made on the game thread: the start scene's documents (read and
-/// parsed, for the game thread to take), the fonts (found through fontconfig and read), the console's writers and the
-/// atomic writer's native calls. The start needs no JSON serialiser (the few tables it reads and writes take a shorter
-/// road), so none is warmed.
+/// parsed, for the game thread to take), the console's writers and the atomic writer's native calls. The start needs no
+/// JSON serialiser (the few tables it reads and writes take a shorter road), so none is warmed; the fonts are found and
+/// read when the first text is laid out (about half a second in, when the first menu shows; some 20 ms then).
 /// </summary>
 internal static class StartupWarmup
 {
@@ -30,7 +30,6 @@ internal static class StartupWarmup
     public static void Start(bool startScene)
     {
         if (startScene) Kesto.Scenes.SceneManager.PrefetchStartScene(FirstDocuments);
-        Kesto.Text.Font.PrefetchDefault();
         ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmFirstUses(), null);
     }
 
