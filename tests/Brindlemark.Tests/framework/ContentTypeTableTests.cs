@@ -19,7 +19,7 @@ public class ContentTypeTableTests
             .OrderBy(m => m.FullName, StringComparer.Ordinal).ToList();
         var fromReflection = asm.GetTypes()
             .Where(t => t.IsDefined(typeof(ContentTypeAttribute), false))
-            .Select(t => (t.FullName, t.Name, Concrete: !t.IsAbstract && !t.IsGenericTypeDefinition, Argument: t.GetCustomAttribute<ContentTypeAttribute>()!.Name))
+            .Select(t => (t.FullName, Name: (string?)t.Name, Concrete: !t.IsAbstract && !t.IsGenericTypeDefinition, Argument: t.GetCustomAttribute<ContentTypeAttribute>()!.Name))
             .OrderBy(m => m.FullName, StringComparer.Ordinal).ToList();
         Assert.True(fromReflection.Count > 100);
         Assert.Equal(fromReflection, fromTable);

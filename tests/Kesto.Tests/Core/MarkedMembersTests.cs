@@ -21,7 +21,7 @@ public sealed class MarkedMembersTests
             .OrderBy(m => m.FullName, StringComparer.Ordinal).ToList();
         var fromReflection = asm.GetTypes()
             .Where(t => t.IsDefined(typeof(ContentTypeAttribute), false))
-            .Select(t => (t.FullName, t.Name, Concrete: !t.IsAbstract && !t.IsGenericTypeDefinition, Argument: t.GetCustomAttribute<ContentTypeAttribute>()!.Name, Type: t))
+            .Select(t => (t.FullName, Name: (string?)t.Name, Concrete: !t.IsAbstract && !t.IsGenericTypeDefinition, Argument: t.GetCustomAttribute<ContentTypeAttribute>()!.Name, Type: t))
             .OrderBy(m => m.FullName, StringComparer.Ordinal).ToList();
         Assert.NotEmpty(fromReflection);
         Assert.Equal(fromReflection, fromTable);
