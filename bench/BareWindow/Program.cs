@@ -6,7 +6,9 @@ namespace BareWindow;
 /// <summary>
 /// The start-up benchmark's baseline: a bare MonoGame window of the game's size that clears one frame and quits. With
 /// "--sprite" it also draws one textured quad through a SpriteBatch: the least any drawing program pays (its first
-/// shader compile) on top of the bare clear.
+/// shader compile) on top of the bare clear. The window is created at 800x480 and then resized, and the GL drawable
+/// takes the new size only after a swap, so one cleared frame is presented first, as the game does: without it the one
+/// frame would be drawn and shown at 800x480, paying a smaller image than a window of the game's size.
 /// </summary>
 public sealed class Program : Game
 {
@@ -24,6 +26,13 @@ public sealed class Program : Game
     {
         using var game = new Program(args.Length > 0 && args[0] == "--sprite");
         game.Run();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        GraphicsDevice.Clear(Color.CornflowerBlue);
+        GraphicsDevice.Present();
     }
 
     protected override void LoadContent()

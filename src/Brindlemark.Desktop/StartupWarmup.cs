@@ -1,18 +1,15 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using System.Threading;
-using Kesto.Logging;
 
 namespace Brindlemark.Desktop;
 
 /// <summary>
 /// What the first frame needs that touches no engine object, started on pool workers before the window opens, so that
 /// it runs while the window and its graphics device are made on the game thread: the start scene's documents (read and
-/// parsed, for the game thread to take), the fonts (found through fontconfig and read), the code pages, the console's
-/// writers, the atomic writer's native calls, and the JSON layer's first use (its libraries loaded and its paths
-/// compiled on a record of its own and on a fresh ad set-up record; the game's records are still read and written on
-/// the game thread).
+/// parsed, for the game thread to take), the console's writers and the atomic writer's native calls. The start needs no
+/// JSON serialiser (the few tables it reads and writes take a shorter road), so none is warmed; the fonts are found and
+/// read when the first text is laid out (about half a second in, when the first menu shows; some 20 ms then).
 /// </summary>
 internal static class StartupWarmup
 {
@@ -33,8 +30,6 @@ internal static class StartupWarmup
     public static void Start(bool startScene)
     {
         if (startScene) Kesto.Scenes.SceneManager.PrefetchStartScene(FirstDocuments);
-        Kesto.Text.Font.PrefetchDefault();
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmJson(), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmFirstUses(), null);
     }
 
@@ -52,34 +47,5 @@ internal static class StartupWarmup
             // Only time is lost: the first log line makes them.
         }
         Kesto.Storage.AtomicFile.Prewarm();
-    }
-
-    private static void WarmJson()
-    {
-        try
-        {
-            Kesto.Text.TextEncodings.Register();
-            var record = new WarmupRecord { name = "warm-up", count = 1, flag = true, ratio = 0.5f, list = { 1, 2 }, map = { ["a"] = "b" } };
-            string json = KavoGame.JsonUtil.ToJson(record);
-            KavoGame.JsonUtil.FromJson<WarmupRecord>(json);
-            Newtonsoft.Json.Linq.JObject.Parse(json);
-            // The ad set-up's record is written in the first frame; its shape (read once per type and kept) is learnt here.
-            KavoGame.JsonUtil.ToJson(new KavoGame.AdsConfig());
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Only time is lost: the game thread does the same work when it first needs it.
-            Log.Warning("Start-up warm-up of the JSON layer failed: " + e.Message);
-        }
-    }
-
-    private sealed class WarmupRecord
-    {
-        public string name = string.Empty;
-        public int count;
-        public bool flag;
-        public float ratio;
-        public List<int> list = new();
-        public Dictionary<string, string> map = new();
     }
 }

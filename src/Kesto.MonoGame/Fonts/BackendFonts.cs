@@ -9,26 +9,12 @@ namespace Kesto.MonoGame.Fonts;
 /// Puts FontStashSharp in as the glyph rasteriser of the UI's atlas once the window opens. Layout stays the engine's
 /// (measured from the same files), so it is identical with and without a window; the rasteriser is only accepted when
 /// its glyph boxes agree with the engine's own, otherwise the engine's rasteriser stays and the log says why. The check
-/// runs at the first glyph drawn, so a first frame without text reads no font file.
+/// runs at the first glyph drawn, so a start without text neither looks fonts up nor reads a font file (without a
+/// system font no glyph is ever drawn, and the default font says so when text first asks for it).
 /// </summary>
 public static class BackendFonts
 {
-    public static void Install()
-    {
-        try
-        {
-            if (!Font.Default.HasFaces)
-            {
-                Log.Warning("Fonts: no system font found; text will not show.");
-                return;
-            }
-            GlyphAtlas.Rasterizer = new CheckedRasterizer();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error("Fonts: FontStashSharp could not be used; glyphs stay rasterised by the engine.", e);
-        }
-    }
+    public static void Install() => GlyphAtlas.Rasterizer = new CheckedRasterizer();
 
     /// <summary>FontStashSharp when its boxes agree with the engine's for a probe glyph, else the engine's own rasteriser.</summary>
     internal static IGlyphRasterizer Choose()

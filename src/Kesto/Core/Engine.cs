@@ -66,8 +66,7 @@ public static class Engine
     /// <summary>The engine's and the game's assemblies, in registration order: the places types are found by attribute.</summary>
     public static IReadOnlyList<Assembly> RegisteredAssemblies => Assemblies;
 
-    private static void PrefetchMarked(Assembly asm) =>
-        MarkedMembers.Prefetch(asm, typeof(RuntimeInitializeAttribute), typeof(Scenes.ContentTypeAttribute));
+    private static void PrefetchMarked(Assembly asm) => MarkedMembers.Prefetch(asm, typeof(RuntimeInitializeAttribute));
 
     /// <summary>Adds an assembly to search; its attribute table is read on a pool worker from here on.</summary>
     public static void RegisterAssembly(Assembly assembly)

@@ -1,136 +1,142 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using System.Threading.Tasks;
 
 namespace Kesto.Core;
 
 /// <summary>
-/// Finds the types or methods of an assembly that carry a given (sealed) attribute by reading the assembly file's
-/// attribute table, so that only the marked ones are loaded: loading every type of the game just to look at it was a
-/// large part of the start-up. Each file's table is read once, for every attribute, and can be read on a pool worker
-/// ahead of the first question (<see cref="Prefetch"/>). Gives null for an assembly without a file (then the caller
+/// Finds the types or methods of an assembly that carry a given (sealed) attribute by reading the assembly's attribute
+/// table, so that only the marked ones are loaded: loading every type of the game just to look at it was a large part
+/// of the start-up. The table is read from the metadata the runtime already holds for the loaded assembly (no second
+/// reading of its file, and no metadata library: <see cref="AttributeTable"/>). A marked type's name, kind and first text argument come from the table too
+/// (<see cref="TypeMarks"/>), so a caller can index marked types by name and load only those it is asked for. Each
+/// assembly's table is read once, for every attribute, and can be read on a pool worker ahead of the first question
+/// (<see cref="Prefetch"/>). Gives null for an assembly whose metadata the runtime does not expose (then the caller
 /// searches by reflection).
 /// </summary>
 internal static class MarkedMembers
 {
-    /// <summary>Per assembly: the metadata tokens of the types and methods marked with each attribute ("Namespace.Name").</summary>
-    private static readonly Dictionary<Assembly, Task<Dictionary<string, List<int>>?>> Tables = new();
+    /// <summary>Per assembly: its attribute table.</summary>
+    private static readonly Dictionary<Assembly, Task<Table?>> Tables = new();
 
     /// <summary>
-    /// Starts reading the assembly's table on a pool worker, and loads the members marked with <paramref name="attributes"/>
+    /// A marked member as the table names it: its metadata token and, for a type, its full name and name as reflection
+    /// writes them, whether it can be made (neither abstract nor a generic definition) and the attribute's first argument
+    /// when that is a text (null when it is null or not a text).
+    /// </summary>
+    internal readonly record struct Mark(int Token, string? FullName, string? Name, bool Concrete, string? Argument);
+
+    /// <summary>
+    /// Starts reading the assembly's table on a pool worker, and loads the members marked with <paramref name="load"/>
     /// there too, so the game thread later only picks them up. Reflection is safe from any thread; nothing else is touched.
     /// </summary>
-    public static void Prefetch(Assembly asm, params Type[] attributes)
+    public static void Prefetch(Assembly asm, params Type[] load)
     {
         lock (Tables)
         {
             if (Tables.ContainsKey(asm)) return;
             Tables[asm] = Task.Run(() =>
             {
-                var table = Read(asm);
+                var table = Table.Read(asm);
                 if (table == null) return null;
-                foreach (var attribute in attributes)
-                {
-                    if (!table.TryGetValue(Key(attribute), out var tokens)) continue;
-                    foreach (int token in tokens) Resolve(asm, token);
-                }
+                foreach (var attribute in load)
+                    foreach (int token in table.Tokens(Key(attribute)))
+                        Resolve(asm, token);
                 return table;
             });
         }
     }
 
-    public static List<Type>? Types(Assembly asm, Type attribute)
-    {
-        var tokens = Tokens(asm, attribute);
-        if (tokens == null) return null;
-        var found = new List<Type>(tokens.Count);
-        foreach (int token in tokens)
-            if (IsKind(token, TableIndex.TypeDef)) found.Add(asm.ManifestModule.ResolveType(token));
-        return found;
-    }
+    /// <summary>The marked types as the table names them, none loaded; null for an assembly without a readable table.</summary>
+    public static List<Mark>? TypeMarks(Assembly asm, Type attribute) => Get(asm)?.TypeMarks(Key(attribute));
 
     public static List<MethodInfo>? Methods(Assembly asm, Type attribute)
     {
-        var tokens = Tokens(asm, attribute);
-        if (tokens == null) return null;
-        var found = new List<MethodInfo>(tokens.Count);
-        foreach (int token in tokens)
-            if (IsKind(token, TableIndex.MethodDef) && asm.ManifestModule.ResolveMethod(token) is MethodInfo m) found.Add(m);
+        var table = Get(asm);
+        if (table == null) return null;
+        var found = new List<MethodInfo>();
+        foreach (int token in table.Tokens(Key(attribute)))
+            if (IsKind(token, MethodDefTable) && asm.ManifestModule.ResolveMethod(token) is MethodInfo m) found.Add(m);
         return found;
     }
 
-    private static List<int>? Tokens(Assembly asm, Type attribute)
+    private static Table? Get(Assembly asm)
     {
-        Task<Dictionary<string, List<int>>?>? pending;
+        Task<Table?>? pending;
         lock (Tables)
-            if (!Tables.TryGetValue(asm, out pending)) Tables[asm] = pending = Task.FromResult(Read(asm));
-        var table = pending.GetAwaiter().GetResult();
-        if (table == null) return null;
-        return table.TryGetValue(Key(attribute), out var tokens) ? tokens : new List<int>();
+            if (!Tables.TryGetValue(asm, out pending)) Tables[asm] = pending = Task.FromResult(Table.Read(asm));
+        return pending.GetAwaiter().GetResult();
     }
 
-    private static bool IsKind(int token, TableIndex table) => (token >> 24) == (int)table;
+    private const int TypeDefTable = 0x02, MethodDefTable = 0x06;
+
+    private static bool IsKind(int token, int table) => (token >> 24) == table;
 
     /// <summary>Loads a marked member ahead; one that fails to load fails again, with its error, where it is asked for.</summary>
     private static void Resolve(Assembly asm, int token)
     {
         try
         {
-            if (IsKind(token, TableIndex.TypeDef)) asm.ManifestModule.ResolveType(token);
-            else if (IsKind(token, TableIndex.MethodDef)) asm.ManifestModule.ResolveMethod(token);
+            if (IsKind(token, TypeDefTable)) asm.ManifestModule.ResolveType(token);
+            else if (IsKind(token, MethodDefTable)) asm.ManifestModule.ResolveMethod(token);
         }
-        catch (Exception e) when (e is TypeLoadException or BadImageFormatException or FileNotFoundException or FileLoadException or ArgumentException)
+        catch (Exception e) when (e is TypeLoadException or BadImageFormatException or System.IO.FileNotFoundException or System.IO.FileLoadException or ArgumentException)
         {
         }
     }
 
     private static string Key(Type attribute) => (attribute.Namespace ?? string.Empty) + "." + attribute.Name;
 
-    /// <summary>The marked types and methods of the file by attribute; null for an assembly without a file.</summary>
-    private static Dictionary<string, List<int>>? Read(Assembly asm)
+    /// <summary>One assembly's attributes on types and methods by attribute type ("Namespace.Name"). Names are read only for the attributes asked for by name.</summary>
+    private sealed class Table
     {
-        if (asm.IsDynamic || string.IsNullOrEmpty(asm.Location) || !File.Exists(asm.Location)) return null;
-        using var pe = new PEReader(File.OpenRead(asm.Location));
-        var md = pe.GetMetadataReader();
-        var table = new Dictionary<string, List<int>>(StringComparer.Ordinal);
-        var keys = new Dictionary<EntityHandle, string?>();
-        foreach (var h in md.CustomAttributes)
-        {
-            var ca = md.GetCustomAttribute(h);
-            if (ca.Parent.Kind != HandleKind.TypeDefinition && ca.Parent.Kind != HandleKind.MethodDefinition) continue;
-            if (!keys.TryGetValue(ca.Constructor, out string? key)) keys[ca.Constructor] = key = TypeKey(md, ca.Constructor);
-            if (key == null) continue;
-            if (!table.TryGetValue(key, out var tokens)) table[key] = tokens = new List<int>();
-            tokens.Add(MetadataTokens.GetToken(ca.Parent));
-        }
-        return table;
-    }
+        private readonly AttributeTable _md;
+        private readonly Dictionary<string, List<AttributeTable.Row>> _byKey;
+        private readonly Dictionary<string, List<Mark>> _typeMarks = new(StringComparer.Ordinal);
 
-    /// <summary>"Namespace.Name" of the type an attribute's constructor belongs to.</summary>
-    private static string? TypeKey(MetadataReader md, EntityHandle constructor)
-    {
-        StringHandle ns, name;
-        if (constructor.Kind == HandleKind.MethodDefinition)
+        private Table(AttributeTable md, Dictionary<string, List<AttributeTable.Row>> byKey) => (_md, _byKey) = (md, byKey);
+
+        public static Table? Read(Assembly asm)
         {
-            var t = md.GetTypeDefinition(md.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType());
-            (ns, name) = (t.Namespace, t.Name);
+            var md = AttributeTable.Open(asm);
+            if (md == null) return null;
+            var byKey = new Dictionary<string, List<AttributeTable.Row>>(StringComparer.Ordinal);
+            foreach (var row in md.AttributesOnTypesAndMethods())
+            {
+                if (!byKey.TryGetValue(row.Key, out var list)) byKey[row.Key] = list = new List<AttributeTable.Row>();
+                list.Add(row);
+            }
+            return new Table(md, byKey);
         }
-        else if (constructor.Kind == HandleKind.MemberReference)
+
+        public List<int> Tokens(string key)
         {
-            var parent = md.GetMemberReference((MemberReferenceHandle)constructor).Parent;
-            if (parent.Kind != HandleKind.TypeReference) return null;
-            var t = md.GetTypeReference((TypeReferenceHandle)parent);
-            (ns, name) = (t.Namespace, t.Name);
+            var tokens = new List<int>();
+            if (_byKey.TryGetValue(key, out var rows))
+                foreach (var row in rows)
+                    tokens.Add(row.Token);
+            return tokens;
         }
-        else
+
+        public List<Mark> TypeMarks(string key)
         {
-            return null;
+            lock (_typeMarks)
+            {
+                if (_typeMarks.TryGetValue(key, out var cached)) return new List<Mark>(cached);
+                var marks = new List<Mark>();
+                if (_byKey.TryGetValue(key, out var rows))
+                {
+                    foreach (var row in rows)
+                    {
+                        if (!IsKind(row.Token, TypeDefTable)) continue;
+                        var (fullName, name, concrete) = _md.TypeInfo(row.Token & 0xFFFFFF);
+                        marks.Add(new Mark(row.Token, fullName, name, concrete, _md.FirstText(row)));
+                    }
+                }
+                _typeMarks[key] = marks;
+                return new List<Mark>(marks);
+            }
         }
-        return md.GetString(ns) + "." + md.GetString(name);
     }
 }

@@ -10,14 +10,15 @@ namespace Kesto.Scenes;
 /// <see cref="Engine.RegisteredAssemblies"/>, read once per set of assemblies in assembly order, then full-name order.
 /// Methods are those marked <see cref="CallableAttribute"/>, plus the few engine methods allowed by <see cref="AllowMethod"/>
 /// (engine types such as <see cref="GameObject"/> that cannot carry the attribute). Nothing else resolves, whatever a
-/// document says: content can arrive in a downloaded package.
+/// document says: content can arrive in a downloaded package. Where an assembly's attribute table can be read, the
+/// types are indexed by the names it gives and each is loaded when content first names it.
 /// </summary>
 public static class ContentRegistry
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Type>> ByShortName = new(StringComparer.Ordinal);
-    private static readonly List<Type> All = new();
+    private static readonly Dictionary<string, Entry> ByFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Entry>> ByShortName = new(StringComparer.Ordinal);
+    private static readonly List<Entry> All = new();
     private static readonly HashSet<(Type, string)> Allowed = new() { (typeof(GameObject), nameof(GameObject.SetActive)) };
     private static int _scannedAssemblies;
 
@@ -29,7 +30,7 @@ public static class ContentRegistry
             lock (Gate)
             {
                 Scan();
-                return All.ToArray();
+                return All.ConvertAll(static e => e.Load()).ToArray();
             }
         }
     }
@@ -54,16 +55,16 @@ public static class ContentRegistry
         lock (Gate)
         {
             Scan();
-            if (ByFullName.TryGetValue(name, out var t))
+            if (ByFullName.TryGetValue(name, out var e))
             {
-                type = t;
+                type = e.Load();
                 return true;
             }
             if (ByShortName.TryGetValue(name, out var list))
             {
                 if (list.Count == 1)
                 {
-                    type = list[0];
+                    type = list[0].Load();
                     return true;
                 }
                 problem = "type name '" + name + "' is shared by " + list[0].FullName + " and " + list[1].FullName + "; use the full name";
@@ -79,7 +80,7 @@ public static class ContentRegistry
         lock (Gate)
         {
             Scan();
-            return ByFullName.TryGetValue(type.FullName ?? type.Name, out var t) && t == type;
+            return ByFullName.TryGetValue(type.FullName ?? type.Name, out var e) && e.Load() == type;
         }
     }
 
@@ -137,30 +138,66 @@ public static class ContentRegistry
         All.Clear();
         foreach (var asm in assemblies)
         {
-            Type[] types;
-            try
+            var found = Marked(asm);
+            found.Sort(static (a, b) => string.CompareOrdinal(a.Entry.FullName, b.Entry.FullName));
+            foreach (var (entry, shortName) in found)
             {
-                // Only the marked types are loaded where the assembly's attribute table can be read.
-                types = MarkedMembers.Types(asm, typeof(ContentTypeAttribute))?.ToArray() ?? asm.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = Array.FindAll(e.Types, t => t != null)!;
-            }
-            Array.Sort(types, (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-            foreach (var t in types)
-            {
-                var attr = t.GetCustomAttribute<ContentTypeAttribute>(false);
-                if (attr == null || t.IsAbstract || t.IsGenericTypeDefinition) continue;
-                string full = t.FullName ?? t.Name;
-                if (ByFullName.ContainsKey(full)) continue;
-                ByFullName[full] = t;
-                string shortName = attr.Name ?? t.Name;
-                if (!ByShortName.TryGetValue(shortName, out var list)) ByShortName[shortName] = list = new List<Type>();
-                list.Add(t);
-                All.Add(t);
+                if (ByFullName.ContainsKey(entry.FullName)) continue;
+                ByFullName[entry.FullName] = entry;
+                if (!ByShortName.TryGetValue(shortName, out var list)) ByShortName[shortName] = list = new List<Entry>();
+                list.Add(entry);
+                All.Add(entry);
             }
         }
         _scannedAssemblies = assemblies.Count;
+    }
+
+    /// <summary>The assembly's concrete marked types with their content names: from its attribute table where it has one, else by reflection.</summary>
+    private static List<(Entry Entry, string ShortName)> Marked(Assembly asm)
+    {
+        var found = new List<(Entry, string)>();
+        var marks = MarkedMembers.TypeMarks(asm, typeof(ContentTypeAttribute));
+        if (marks != null)
+        {
+            foreach (var m in marks)
+                if (m.Concrete) found.Add((new Entry(m.FullName!, asm, m.Token, null), m.Argument ?? m.Name!));
+            return found;
+        }
+        Type[] types;
+        try
+        {
+            types = asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = Array.FindAll(e.Types, t => t != null)!;
+        }
+        foreach (var t in types)
+        {
+            var attr = t.GetCustomAttribute<ContentTypeAttribute>(false);
+            if (attr == null || t.IsAbstract || t.IsGenericTypeDefinition) continue;
+            found.Add((new Entry(t.FullName ?? t.Name, asm, 0, t), attr.Name ?? t.Name));
+        }
+        return found;
+    }
+
+    /// <summary>A registered type by its full name; the type itself is loaded on first use (under <see cref="Gate"/>).</summary>
+    private sealed class Entry
+    {
+        private readonly Assembly _assembly;
+        private readonly int _token;
+        private Type? _type;
+
+        public Entry(string fullName, Assembly assembly, int token, Type? type)
+        {
+            FullName = fullName;
+            _assembly = assembly;
+            _token = token;
+            _type = type;
+        }
+
+        public string FullName { get; }
+
+        public Type Load() => _type ??= _assembly.ManifestModule.ResolveType(_token);
     }
 }

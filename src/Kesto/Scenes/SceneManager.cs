@@ -122,7 +122,6 @@ public static class SceneManager
     /// </summary>
     public static bool TryOpenStartScene(string? scenePath = null)
     {
-        Kesto.Text.TextEncodings.Register();
         try
         {
             if (!string.IsNullOrEmpty(scenePath)) LoadSceneFile(scenePath);

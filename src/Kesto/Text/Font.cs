@@ -28,39 +28,44 @@ public sealed class Font : KObject
     private static Font? _default;
     private static Task<FontFace[]>? _prefetched;
 
-    private readonly FontFace[] _faces;
+    private readonly Func<FontFace[]> _makeRegular;
     private readonly Func<FontFace[]> _makeBold;
+    private FontFace[]? _regularFaces;
     private FontFace[]? _boldFaces;
+    private string[]? _fontNames;
 
-    /// <summary>The bold chain is found and read at the first bold character, so a start-up without bold text reads no bold file.</summary>
-    private Font(string name, FontFace[] faces, Func<FontFace[]> makeBold, int size)
+    /// <summary>
+    /// The chains are found and read when first used: the regular one at the first text measured or drawn, the bold one
+    /// at the first bold character, so a start that lays no text out looks no font up and reads no font file.
+    /// </summary>
+    private Font(string name, Func<FontFace[]> makeRegular, Func<FontFace[]> makeBold, int size)
     {
         this.name = name;
-        _faces = faces;
+        _makeRegular = makeRegular;
         _makeBold = makeBold;
         fontSize = size;
-        fontNames = new string[faces.Length];
-        for (int i = 0; i < faces.Length; i++) fontNames[i] = faces[i].FamilyName;
     }
 
+    private FontFace[] RegularFaces => _regularFaces ??= _makeRegular();
+
     /// <summary>The face files of the chain, first to last.</summary>
-    public string[] fontNames { get; }
+    public string[] fontNames => _fontNames ??= Array.ConvertAll(RegularFaces, static f => f.FamilyName);
 
     /// <summary>The size the font was asked for (labels have their own sizes).</summary>
     public int fontSize { get; }
 
-    public IReadOnlyList<FontFace> Faces => _faces;
+    public IReadOnlyList<FontFace> Faces => RegularFaces;
 
     /// <summary>True when the chain has a face at all; a font without faces lays text out with no glyphs.</summary>
-    public bool HasFaces => _faces.Length > 0;
+    public bool HasFaces => RegularFaces.Length > 0;
 
     /// <summary>Above the baseline per unit of size.</summary>
-    public float Ascent => _faces.Length > 0 ? _faces[0].Ascent : 0.8f;
+    public float Ascent => RegularFaces.Length > 0 ? RegularFaces[0].Ascent : 0.8f;
 
     /// <summary>Below the baseline per unit of size (negative).</summary>
-    public float Descent => _faces.Length > 0 ? _faces[0].Descent : -0.2f;
+    public float Descent => RegularFaces.Length > 0 ? RegularFaces[0].Descent : -0.2f;
 
-    public float LineHeight => _faces.Length > 0 ? _faces[0].LineHeight : 1.2f;
+    public float LineHeight => RegularFaces.Length > 0 ? RegularFaces[0].LineHeight : 1.2f;
 
     /// <summary>The UI's default font: the CJK face, then the Latin faces.</summary>
     public static Font Default
@@ -68,9 +73,12 @@ public sealed class Font : KObject
         get
         {
             if (_default != null && !_default.IsDestroyed) return _default;
-            var regular = TakePrefetched() ?? Chain(null, false);
-            _default = new Font("Default", regular, static () => Chain(null, true), 16);
-            if (regular.Length == 0) Log.Warning("No system font was found through fontconfig; text will not show.");
+            _default = new Font("Default", static () =>
+            {
+                var regular = TakePrefetched() ?? Chain(null, false);
+                if (regular.Length == 0) Log.Warning("No system font was found through fontconfig; text will not show.");
+                return regular;
+            }, static () => Chain(null, true), 16);
             return _default;
         }
     }
@@ -98,7 +106,7 @@ public sealed class Font : KObject
     public static Font CreateDynamicFontFromOSFont(string familyName, int size)
     {
         if (ByName.TryGetValue(familyName, out var f) && !f.IsDestroyed) return f;
-        f = new Font(familyName, Chain(familyName, false), () => Chain(familyName, true), size);
+        f = new Font(familyName, () => Chain(familyName, false), () => Chain(familyName, true), size);
         ByName[familyName] = f;
         return f;
     }
@@ -107,22 +115,26 @@ public sealed class Font : KObject
     public static Font FromFile(string name, string path)
     {
         var face = FontFaces.Get(path) ?? throw new System.IO.InvalidDataException("Not a usable font file: " + path);
-        var regular = new List<FontFace> { face };
-        AddUnique(regular, Chain(null, false));
-        return new Font(name, regular.ToArray(), static () => Chain(null, true), 16);
+        return new Font(name, () =>
+        {
+            var regular = new List<FontFace> { face };
+            AddUnique(regular, Chain(null, false));
+            return regular.ToArray();
+        }, static () => Chain(null, true), 16);
     }
 
     /// <summary>The face and glyph that draw a character; <paramref name="syntheticBold"/> when bold has no real face.</summary>
     public bool Resolve(int codepoint, bool bold, out FontFace face, out int glyph, out bool syntheticBold)
     {
         syntheticBold = false;
-        face = _faces.Length > 0 ? _faces[0] : null!;
+        var faces = RegularFaces;
+        face = faces.Length > 0 ? faces[0] : null!;
         glyph = 0;
-        for (int i = 0; i < _faces.Length; i++)
+        for (int i = 0; i < faces.Length; i++)
         {
-            int g = _faces[i].GlyphIndex(codepoint);
+            int g = faces[i].GlyphIndex(codepoint);
             if (g == 0) continue;
-            face = _faces[i];
+            face = faces[i];
             glyph = g;
             break;
         }

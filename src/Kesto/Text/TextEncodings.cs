@@ -7,16 +7,15 @@ using System.Text.Unicode;
 namespace Kesto.Text;
 
 /// <summary>
-/// The encodings the game reads and writes. Code pages ("GBK", "gb2312") are registered on first use of this type;
-/// <see cref="Register"/> does it explicitly at start-up. Reading detects a byte-order mark (UTF-8, UTF-16 LE/BE,
-/// UTF-32 LE) and falls back to UTF-8; writing is always UTF-8 without a mark.
+/// The encodings the game reads and writes. Code pages ("GBK", "gb2312") are registered when one is first asked for by
+/// name (<see cref="Gbk"/>, <see cref="Get"/>, or <see cref="Register"/> before asking the framework directly): texts
+/// decoded by their byte-order mark never need them. Reading detects a byte-order mark (UTF-8, UTF-16 LE/BE, UTF-32 LE)
+/// and falls back to UTF-8; writing is always UTF-8 without a mark.
 /// </summary>
 public static class TextEncodings
 {
     private static readonly object Gate = new();
     private static bool _registered;
-
-    static TextEncodings() => Register();
 
     /// <summary>UTF-8 without a byte-order mark, the encoding every written text file uses.</summary>
     public static readonly Encoding Utf8NoBom = new UTF8Encoding(false);

@@ -87,7 +87,7 @@ public class ADS_TapTap : BaseADS
             int attempt = ++_setupAttempt;
             initCallback = new InitCallbackProxy(context, () => OnInitialized(attempt), m => OnInitFailed(attempt, m));
             WatchSetUp(attempt).Forget();
-            bridge.Initialize(JsonUtil.ToJson(AdsConfig.FromSettings()), initCallback);
+            bridge.Initialize(AdsConfig.FromSettings().ToJson(), initCallback);
         }
         catch (Exception e)
         {
