@@ -105,6 +105,7 @@ public class StaticResetTests
         ["KavoGame.ClassSourceWriter.Keywords"] = "the language's reserved words",
         ["KavoGame.GameManager.unlockData_LandScape"] = "which chapter opens which",
         ["KavoGame.ResolutionConfig.resData"] = "the window sizes offered in the settings",
+        ["KavoGame.RecordShape.Shapes"] = "how each record type is written, worked out from the type alone",
     };
 
     /// <summary>The size of a collection (generic or not), or none for anything else.</summary>

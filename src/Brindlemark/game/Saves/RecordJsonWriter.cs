@@ -25,7 +25,16 @@ namespace KavoGame;
 internal sealed class RecordJsonWriter
 {
     /// <summary>Whether blocks are checked as saturated bytes where the processor has the packing (else as characters, as elsewhere); both ways give the same bytes.</summary>
-    internal static bool PackBytes = true;
+    internal static bool PackBytes
+    {
+        get => !portableBlocks;
+        set => portableBlocks = !value;
+    }
+
+    // Per thread, so a test that takes the portable path changes nothing for saves on other threads.
+    [ThreadStatic] private static bool portableBlocks;
+
+    private readonly bool _pack = PackBytes;
 
     private byte[] _bytes;
     private int _length;
@@ -188,8 +197,8 @@ internal sealed class RecordJsonWriter
                 ref byte output = ref MemoryMarshal.GetArrayDataReference(bytes);
                 while (i + 16 <= length)
                 {
-                    uint mask = StoreBlock(ref units, i, ref output, at);
-                    if (mask != 0 && Ssse3.IsSupported && PackBytes)
+                    uint mask = StoreBlock(ref units, i, ref output, at, _pack);
+                    if (mask != 0 && Ssse3.IsSupported && _pack)
                     {
                         if (bytes.Length - at < length - i + ExpandRoom)
                         {
@@ -197,7 +206,7 @@ internal sealed class RecordJsonWriter
                             Reserve(length - i + ExpandRoom);
                             bytes = _bytes;
                             output = ref MemoryMarshal.GetArrayDataReference(bytes);
-                            StoreBlock(ref units, i, ref output, at);
+                            StoreBlock(ref units, i, ref output, at, _pack);
                         }
                         if (TryExpandQuoted(ref units, i, ref output, ref at))
                         {
@@ -224,7 +233,7 @@ internal sealed class RecordJsonWriter
                 }
                 if (i + 8 <= length)
                 {
-                    uint mask = StoreHalfBlock(ref units, i, ref output, at);
+                    uint mask = StoreHalfBlock(ref units, i, ref output, at, _pack);
                     if (mask != 0)
                     {
                         int plain = BitOperations.TrailingZeroCount(mask);
@@ -278,11 +287,11 @@ internal sealed class RecordJsonWriter
     /// each that does not stand as itself. A character beyond ASCII is stored as some byte that is flagged too.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint StoreBlock(ref ushort units, int from, ref byte output, int at)
+    private static uint StoreBlock(ref ushort units, int from, ref byte output, int at, bool pack)
     {
         var low = Vector128.LoadUnsafe(ref units, (nuint)from);
         var high = Vector128.LoadUnsafe(ref units, (nuint)(from + 8));
-        if (Sse2.IsSupported && PackBytes)
+        if (Sse2.IsSupported && pack)
         {
             // Saturated to a byte, a character past 0xff becomes 0xff, past 0x7fff 0; either is flagged below, as is
             // any byte from 0x80 on: as a signed byte it is below the space.
@@ -364,10 +373,10 @@ internal sealed class RecordJsonWriter
 
     /// <summary>As <see cref="StoreBlock"/> for eight characters; sixteen bytes are stored all the same, the last eight of no use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint StoreHalfBlock(ref ushort units, int from, ref byte output, int at)
+    private static uint StoreHalfBlock(ref ushort units, int from, ref byte output, int at, bool pack)
     {
         var half = Vector128.LoadUnsafe(ref units, (nuint)from);
-        if (Sse2.IsSupported && PackBytes)
+        if (Sse2.IsSupported && pack)
         {
             var packed = Sse2.PackUnsignedSaturate(half.AsInt16(), half.AsInt16());
             packed.StoreUnsafe(ref output, (nuint)at);
