@@ -122,12 +122,5 @@ internal sealed class JsonStringWriter : TextWriter
         _length += TableJson.Utf8.GetBytes(chars, _bytes.AsSpan(_length));
     }
 
-    private void Reserve(int more)
-    {
-        if (_length + more <= _bytes.Length) return;
-        var grown = ArrayPool<byte>.Shared.Rent(Math.Max(_bytes.Length * 2, _length + more));
-        _bytes.AsSpan(0, _length).CopyTo(grown);
-        ArrayPool<byte>.Shared.Return(_bytes);
-        _bytes = grown;
-    }
+    private void Reserve(int more) => PooledBytes.Reserve(ref _bytes, _length, more);
 }

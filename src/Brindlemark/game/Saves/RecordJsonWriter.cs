@@ -401,14 +401,7 @@ internal sealed class RecordJsonWriter
         for (int i = 0; i < text.Length; i++) _bytes[_length++] = (byte)text[i];
     }
 
-    private void Reserve(int more)
-    {
-        if (_length + more <= _bytes.Length) return;
-        var grown = ArrayPool<byte>.Shared.Rent(Math.Max(_bytes.Length * 2, _length + more));
-        _bytes.AsSpan(0, _length).CopyTo(grown);
-        ArrayPool<byte>.Shared.Return(_bytes);
-        _bytes = grown;
-    }
+    private void Reserve(int more) => PooledBytes.Reserve(ref _bytes, _length, more);
 
     /// <summary>
     /// What the character becomes inside the string when the serialiser escapes it (quote, backslash, control
