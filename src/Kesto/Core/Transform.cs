@@ -28,6 +28,9 @@ public class Transform : Component
     /// </summary>
     internal int WorldVersion { get; private set; } = ++s_versions;
 
+    /// <summary>Moves whenever the <see cref="WorldVersion"/> of any transform moves (or a transform is made).</summary>
+    internal static int ChangeCount => s_versions;
+
     public Transform? parent
     {
         get => _parent;

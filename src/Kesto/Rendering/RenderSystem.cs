@@ -25,6 +25,11 @@ public sealed class RenderSystem : IFrameSystem
     private static Transform[] _walk = new Transform[64];
     private static int _numberedVersion = -1;
     private static bool _registryChanged = true;
+    private static int _seenPoses = -1;
+    private static int _seenDestroyed = -1;
+    private static int _seenTextures = -1;
+    private static int _seenMaterials = -1;
+    private static int _seenLayers = -1;
 
     static RenderSystem() => Engine.AddResetHandler(Reset);
 
@@ -38,6 +43,37 @@ public sealed class RenderSystem : IFrameSystem
     public static int BuildFrame { get; private set; } = -1;
 
     public static int rendererCount => Renderers.Count;
+
+    /// <summary>
+    /// Moves at a build (or a camera's render) when something renderers draw from but do not own may have changed since
+    /// the one before: an object destroyed, a texture's pixels or size, a material's colour, the sorting layers. A renderer
+    /// that notes it beside what it last drew knows, while it stays, that only its own fields and its pose can have changed.
+    /// </summary>
+    internal static int SharedEpoch { get; private set; }
+
+    /// <summary>
+    /// Moves with <see cref="SharedEpoch"/> and whenever a transform's world pose may have changed since the build before.
+    /// A renderer that noted it when it last found its transform unmoved need not look at the transform while it stays.
+    /// </summary>
+    internal static int PoseEpoch { get; private set; }
+
+    private static void NoteSharedChanges()
+    {
+        int destroyed = KObject.DestroyedCount, textures = Texture2D.ChangeCount, materials = Material.ChangeCount, layers = SortingLayer.Version;
+        if (destroyed != _seenDestroyed || textures != _seenTextures || materials != _seenMaterials || layers != _seenLayers)
+        {
+            SharedEpoch++;
+            PoseEpoch++;
+            _seenDestroyed = destroyed;
+            _seenTextures = textures;
+            _seenMaterials = materials;
+            _seenLayers = layers;
+        }
+        int poses = Transform.ChangeCount;
+        if (poses == _seenPoses) return;
+        PoseEpoch++;
+        _seenPoses = poses;
+    }
 
     /// <summary>Adds an overlay drawer (an overlay canvas); it draws from the next build on. Adding twice does nothing.</summary>
     public static void AddOverlay(IOverlayDrawer drawer)
@@ -56,6 +92,7 @@ public sealed class RenderSystem : IFrameSystem
         var list = DrawList;
         list.Clear();
         BuildFrame++;
+        NoteSharedChanges();
         var cameras = Camera.SortedEnabled();
         if (cameras.Count > 0 && Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
         {
@@ -80,6 +117,7 @@ public sealed class RenderSystem : IFrameSystem
         }
         var list = OffscreenDrawList;
         list.Clear();
+        NoteSharedChanges();
         if (Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
         {
             NumberHierarchy();
@@ -325,6 +363,8 @@ public sealed class RenderSystem : IFrameSystem
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;
+        SharedEpoch++;
+        PoseEpoch++;
         _numberedVersion = -1;
         _registryChanged = true;
     }

@@ -25,8 +25,9 @@ public abstract class Renderer : Behaviour
     private Material? _instance;
     private int _visibleFrame = -1;
     private int _depthVersion = -1;
+    private int _depthEpoch = -1;
     private float _depth;
-    private Transform? _transformSeen;
+    private protected Transform? _transformSeen;
 
     public int sortingLayerID
     {
@@ -93,6 +94,8 @@ public abstract class Renderer : Behaviour
     /// <summary>The world z of the transform (the draw order's depth), computed again only when the transform's world pose moved.</summary>
     internal float SortDepth()
     {
+        if (_depthEpoch == RenderSystem.PoseEpoch) return _depth;
+        _depthEpoch = RenderSystem.PoseEpoch;
         var t = DrawTransform;
         if (t.WorldVersion != _depthVersion)
         {
