@@ -104,7 +104,7 @@ public class SpriteBenchmark
     {
         var moving = _sprites[SpriteCount / 2].transform;
         var p = moving.position;
-        moving.position = new Vector3(p.X, p.Y, (++_moves & 1) * 0.001f);
+        moving.position = new Vector3((++_moves & 1) * 0.01f - 0.005f, p.Y, p.Z);
         return EngineDrawList();
     }
 

@@ -28,9 +28,6 @@ public class Transform : Component
     /// </summary>
     internal int WorldVersion { get; private set; } = ++s_versions;
 
-    /// <summary>Moves whenever the <see cref="WorldVersion"/> of any transform moves (or a transform is made).</summary>
-    internal static int ChangeCount => s_versions;
-
     public Transform? parent
     {
         get => _parent;
@@ -350,6 +347,7 @@ public class Transform : Component
     {
         if (_worldDirty) return;
         WorldVersion = ++s_versions;
+        MovedTransforms.Note(this);
         _worldDirty = true;
         _inverseDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -25,7 +25,6 @@ public sealed class RenderSystem : IFrameSystem
     private static Transform[] _walk = new Transform[64];
     private static int _numberedVersion = -1;
     private static bool _registryChanged = true;
-    private static int _seenPoses = -1;
     private static int _seenDestroyed = -1;
     private static int _seenTextures = -1;
     private static int _seenMaterials = -1;
@@ -52,8 +51,9 @@ public sealed class RenderSystem : IFrameSystem
     internal static int SharedEpoch { get; private set; }
 
     /// <summary>
-    /// Moves with <see cref="SharedEpoch"/> and whenever a transform's world pose may have changed since the build before.
-    /// A renderer that noted it when it last found its transform unmoved need not look at the transform while it stays.
+    /// Moves with <see cref="SharedEpoch"/>, and when more transforms moved since the build before than were noted one by
+    /// one: a renderer that noted it when it last looked at its transform need not look again while it stays, unless its
+    /// own transform was noted as moved (<see cref="Renderer.PoseMoved"/>).
     /// </summary>
     internal static int PoseEpoch { get; private set; }
 
@@ -69,10 +69,17 @@ public sealed class RenderSystem : IFrameSystem
             _seenMaterials = materials;
             _seenLayers = layers;
         }
-        int poses = Transform.ChangeCount;
-        if (poses == _seenPoses) return;
-        PoseEpoch++;
-        _seenPoses = poses;
+        if (MovedTransforms.Overflowed) PoseEpoch++;
+        else
+            for (int i = 0; i < MovedTransforms.Count; i++)
+            {
+                var t = MovedTransforms.At(i);
+                if (t.IsDestroyed) continue;
+                var components = t.gameObject.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is Renderer r) r.PoseMoved = true;
+            }
+        MovedTransforms.Clear();
     }
 
     /// <summary>Adds an overlay drawer (an overlay canvas); it draws from the next build on. Adding twice does nothing.</summary>

@@ -47,10 +47,9 @@ public class SpriteRenderer : Renderer, IHasColor
     private bool _cornersFlipX;
     private bool _cornersFlipY;
 
-    // The epochs at which the plain quad was last found current (see RenderSystem.SharedEpoch and PoseEpoch), and the
-    // material it was tinted from: while they hold and its own fields are as they were, it is added again unexamined.
+    // The shared epoch at which the plain quad was last found current (see RenderSystem.SharedEpoch), and the material it
+    // was tinted from: while they hold and its own fields and pose are as they were, it is added again unexamined.
     private int _quadShared = -1;
-    private int _quadPose = -1;
     private Material? _quadMaterial;
 
     [InlineArray(4)]
@@ -92,14 +91,9 @@ public class SpriteRenderer : Renderer, IHasColor
     {
         if (_quadShared == RenderSystem.SharedEpoch && SameOwnFields())
         {
-            // Only the pose can have changed since the quad was made (its transform is not destroyed, or the shared epoch
-            // would have moved); it is looked at only when some transform moved.
-            if (_quadPose != RenderSystem.PoseEpoch)
-            {
-                var moved = _transformSeen!;
-                if (moved.WorldVersion != _cornersVersion) MakeCorners(moved);
-                _quadPose = RenderSystem.PoseEpoch;
-            }
+            // Only the pose can have changed since the quad was made, and this build's sort key has just looked at it (the
+            // transform is not destroyed, or the shared epoch would have moved).
+            if (PoseVersion != _cornersVersion) MakeCorners(_transformSeen!);
             if (!list.AddSameQuad(this, _cornersMade)) list.AddQuad(_shapeSprite!.texture, _corners[0], _corners[1], _corners[2], _corners[3], this);
             return;
         }
@@ -137,7 +131,6 @@ public class SpriteRenderer : Renderer, IHasColor
         var t = DrawTransform;
         if (t.WorldVersion != _cornersVersion || flipX != _cornersFlipX || flipY != _cornersFlipY) MakeCorners(t);
         _quadShared = RenderSystem.SharedEpoch;
-        _quadPose = RenderSystem.PoseEpoch;
         _quadMaterial = sharedMaterial;
         // Nothing changed and the quad lands where it was: it is still in the list.
         if (!list.AddSameQuad(tex, this, _cornersMade)) list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
