@@ -171,6 +171,7 @@ public class SortOrderTests
         SpriteSwapped,
         MaterialSwapped,
         OneOfManyMoved,
+        MovedWhileDisabled,
         ParentMoved,
         MaterialColour,
         TextureResized,
@@ -189,6 +190,7 @@ public class SortOrderTests
     [InlineData(Change.SpriteSwapped)]
     [InlineData(Change.MaterialSwapped)]
     [InlineData(Change.OneOfManyMoved)]
+    [InlineData(Change.MovedWhileDisabled)]
     [InlineData(Change.ParentMoved)]
     [InlineData(Change.MaterialColour)]
     [InlineData(Change.TextureResized)]
@@ -247,6 +249,15 @@ public class SortOrderTests
                     AssertQuadAt(list, list.IndexOf(front), front);
                 }
                 break;
+            case Change.MovedWhileDisabled:
+                front.enabled = false;
+                front.transform.position = new Vector3(-9f, 4f, 0f);
+                host.Step();
+                host.Step();
+                front.enabled = true;
+                host.Step();
+                AssertQuadAt(list, list.IndexOf(front), front);
+                break;
             case Change.ParentMoved:
                 parent.transform.position = new Vector3(30f, -12f, 0f);
                 host.Step();
@@ -280,6 +291,22 @@ public class SortOrderTests
                 break;
         }
         AssertQuadAt(list, list.IndexOf(still), still);
+    }
+
+    /// <summary>When more transforms move in a frame than are noted one by one, every sprite still looks at its pose.</summary>
+    [Fact]
+    public void MoreMovedSpritesThanAreNotedAllMove()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera();
+        var rs = new SpriteRenderer[300];
+        for (int i = 0; i < rs.Length; i++) rs[i] = Sprite(new GameObject("S" + i), "Default", 0, 0f);
+        host.Step();
+        host.Step();
+
+        for (int i = 0; i < rs.Length; i++) rs[i].transform.position = new Vector3(i % 20 * 3f, i / 20 * 3f, 0f);
+        host.Step();
+        AssertQuads(RenderSystem.DrawList, rs.Length, rs);
     }
 
     /// <summary>A moved sprite seen by two cameras, and by a camera rendered into a target between frames, is drawn where it now is in every view.</summary>
