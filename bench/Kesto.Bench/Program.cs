@@ -17,7 +17,7 @@ namespace Kesto.Bench;
 /// <item>"physics": one contact step of moving triggers among 600 colliders against a plain sort and sweep;</item>
 /// <item>"music": live memory of streamed music above silence, with the decoder's garbage rate;</item>
 /// <item>"paint": brush and eraser strokes on a 2048 × 2048 page against a plain pixel loop;</item>
-/// <item>"margins": "sprites" and the page with one changing label, five runs each in turn.</item>
+/// <item>"margins": "sprites" (still, and with one sprite moving) and the page with one changing label, five runs each in turn.</item>
 /// </list>
 /// Further arguments go to BenchmarkDotNet, e.g. --job short.
 /// </summary>
@@ -46,8 +46,14 @@ public static class Program
         return frame != 0 ? frame : sprites != 0 ? sprites : device;
     }
 
-    private static int Sprites<T>(string[] args, string title) =>
-        BenchSupport.ReportRatio(BenchmarkRunner.Run<T>(args: args), title, "draw list", "EngineDrawList", "plain sprite batch", "PlainSpriteBatch", DrawListGoal);
+    private static int Sprites<T>(string[] args, string title)
+    {
+        var summary = BenchmarkRunner.Run<T>(args: args);
+        int still = BenchSupport.ReportRatio(summary, title, "draw list", nameof(SpriteBenchmark.EngineDrawList), "plain sprite batch", nameof(SpriteBenchmark.PlainSpriteBatch), DrawListGoal);
+        if (typeof(T) != typeof(SpriteBenchmark)) return still;
+        int moving = BenchSupport.ReportRatio(summary, title + ", one sprite moving", "draw list", nameof(SpriteBenchmark.EngineDrawListOneMoving), "plain sprite batch", nameof(SpriteBenchmark.PlainSpriteBatch), double.PositiveInfinity);
+        return still != 0 ? still : moving;
+    }
 
     /// <summary>
     /// The draw-list build and the UI page with one changing label, five runs each in turn by one command: every run's
@@ -56,20 +62,32 @@ public static class Program
     private static int Margins(string[] args)
     {
         var drawList = new List<double>();
+        var moving = new List<double>();
         var page = new List<double>();
         for (int i = 0; i < MarginRuns; i++)
         {
-            drawList.Add(BenchSupport.Ratio(BenchmarkRunner.Run<SpriteBenchmark>(args: args), "EngineDrawList", "PlainSpriteBatch"));
+            var sprites = BenchmarkRunner.Run<SpriteBenchmark>(args: args);
+            drawList.Add(BenchSupport.Ratio(sprites, nameof(SpriteBenchmark.EngineDrawList), nameof(SpriteBenchmark.PlainSpriteBatch)));
+            moving.Add(BenchSupport.Ratio(sprites, nameof(SpriteBenchmark.EngineDrawListOneMoving), nameof(SpriteBenchmark.PlainSpriteBatch)));
             page.Add(BenchSupport.Ratio(BenchmarkRunner.Run<UiPageBench>(args: args), nameof(UiPageBench.OneLabelChanges), nameof(UiPageBench.PlainQuads)));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Margins run {0}: draw list {1:F2}, UI page with one changing label {2:F2}", i + 1, drawList[^1], page[^1]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Margins run {0}: draw list {1:F2}, with one sprite moving {2:F2}, UI page with one changing label {3:F2}",
+                i + 1, drawList[^1], moving[^1], page[^1]));
         }
         MarginLine("Draw-list build against the sprite-batch loop", drawList, DrawListGoal);
+        MarginLine("Draw-list build with one sprite moving against the sprite-batch loop", moving, double.PositiveInfinity);
         MarginLine("UI page with one changing label against plain quads", page, UiPageBench.ChangedGoal);
         return 0;
     }
 
+    /// <summary>Prints every run's ratio and whether <paramref name="goal"/> held in all of them (an infinite goal prints the ratios alone).</summary>
     private static void MarginLine(string title, List<double> ratios, double goal)
     {
+        if (double.IsPositiveInfinity(goal))
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, {1} runs: {2}", title, ratios.Count,
+                string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))));
+            return;
+        }
         int held = ratios.Count(r => r <= goal);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}, {1} runs: {2} (goal <= {3:F1} in every run): {4} ({5} of {1})",
             title, ratios.Count, string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))), goal,

@@ -13,7 +13,8 @@ namespace Kesto.Bench;
 /// 5,000 sprites: building the draw list (sorting included) and cutting it into the device's batches (which draw from the
 /// list's own vertices and indices), against a plain sprite-batch loop that writes the same 5,000 quads from the same
 /// transforms into a batch in the device's format. The draw calls that follow take the same triangles on both sides, so
-/// neither issues them (the bench has no device). Goal: at most 1.3×.
+/// neither issues them (the bench has no device). Goal: at most 1.3×. Beside it, the same build while one of the sprites
+/// moves every frame (as in a scene where one thing is tweened), which pays for looking at every sprite's pose.
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteBenchmark
@@ -25,6 +26,7 @@ public class SpriteBenchmark
     private readonly CountingTarget _sink = new();
     private SpriteRenderer[] _sprites = Array.Empty<SpriteRenderer>();
     private string _dataDir = string.Empty;
+    private int _moves;
 
     [GlobalSetup]
     public void Setup()
@@ -34,6 +36,7 @@ public class SpriteBenchmark
         Engine.Update(1f / 60f);
         Engine.EndOfFrame();
         EngineDrawList();
+        EngineDrawListOneMoving();
         PlainSpriteBatch();
     }
 
@@ -94,6 +97,15 @@ public class SpriteBenchmark
         for (int v = 0; v < list.viewCount; v++)
             _batcher.DrawView(list, list.GetView(v), new Microsoft.Xna.Framework.Rectangle(0, 0, 1280, 720), 1280, 720, _sink);
         return _sink.Vertices;
+    }
+
+    [Benchmark]
+    public int EngineDrawListOneMoving()
+    {
+        var moving = _sprites[SpriteCount / 2].transform;
+        var p = moving.position;
+        moving.position = new Vector3((++_moves & 1) * 0.01f - 0.005f, p.Y, p.Z);
+        return EngineDrawList();
     }
 
     /// <summary>Stands where the device's draw call would be.</summary>

@@ -347,6 +347,7 @@ public class Transform : Component
     {
         if (_worldDirty) return;
         WorldVersion = ++s_versions;
+        MovedTransforms.Note(this);
         _worldDirty = true;
         _inverseDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -25,6 +25,9 @@ public sealed class DrawList
     private int _scissorDepth;
     private int _openMesh = -1;
     private int _itemsInUse;
+    private static int s_fills;
+    private int _fill;
+    private int _previousFill;
 
     // Set by a truncation: what was written before it may lie where the items added after it go.
     private bool _truncated;
@@ -94,12 +97,14 @@ public sealed class DrawList
 
     /// <summary>
     /// Forgets everything; buffers are kept. The forgotten items stay in their slots until items are added over them or the
-    /// next clear (so an unchanged quad can be recognised where it was, see <see cref="AddSameQuad"/>).
+    /// next clear (so an unchanged quad can be recognised where it was, see <see cref="AddSameQuad(Texture2D?, KObject, int)"/>).
     /// </summary>
     public void Clear()
     {
         for (int i = _itemCount; i < _itemsInUse; i++) _items[i] = default;
         _itemsInUse = _itemCount;
+        _previousFill = _fill;
+        _fill = ++s_fills;
         for (int i = 0; i < _viewCount; i++) _views[i] = default;
         _viewCount = _itemCount = _vertexCount = _indexCount = _scissorDepth = 0;
         _openMesh = -1;
@@ -129,27 +134,53 @@ public sealed class DrawList
     internal readonly record struct ViewMark(int view, int items, int vertices, int indices);
 
     /// <summary>
-    /// Adds again the plain quad <paramref name="source"/> added as the same item, at the same vertices and indices, before
-    /// the last clear: when the slot still holds that item and nothing has been written there since, the quad's vertices and
-    /// indices are still in the stores and are not written again. Returns false, adding nothing, otherwise (the caller then
-    /// adds the quad itself). Only the submitter whose quad did not change since calls this.
+    /// Counts the fills of every draw list (each clear starts one). A submitter notes it when it makes its quad, so that
+    /// <see cref="AddSameQuad(Texture2D?, KObject, int)"/> knows whether a list's last fill already held that quad.
     /// </summary>
-    internal bool AddSameQuad(Texture2D? texture, KObject source)
+    internal static int FillCount => s_fills;
+
+    /// <summary>
+    /// Adds again the plain quad <paramref name="source"/> added as the same item, at the same vertices and indices, in the
+    /// list's last fill: when the slot still holds that item, nothing has been written there since, and the quad was made
+    /// (at <see cref="FillCount"/> <paramref name="madeAt"/>) no later than that fill, the quad's vertices and indices are
+    /// still in the stores and are not written again. Returns false, adding nothing, otherwise (the caller then adds the
+    /// quad itself).
+    /// </summary>
+    internal bool AddSameQuad(Texture2D? texture, KObject source, int madeAt)
     {
-        if (_truncated || _viewCount == 0 || _openMesh >= 0 || _itemCount >= _itemsInUse) return false;
-        ref var item = ref _items[_itemCount];
+        if (!TakeSameQuad(source, madeAt, out int at)) return false;
+        ref var item = ref _items[at];
+        if (!ReferenceEquals(item.texture, texture)) item.texture = texture;
+        return true;
+    }
+
+    /// <summary>As <see cref="AddSameQuad(Texture2D?, KObject, int)"/>, keeping the texture the item holds (the submitter's did not change).</summary>
+    internal bool AddSameQuad(KObject source, int madeAt) => TakeSameQuad(source, madeAt, out _);
+
+    private bool TakeSameQuad(KObject source, int madeAt, out int at)
+    {
+        at = _itemCount;
+        if (_truncated || madeAt > _previousFill || _viewCount == 0 || _openMesh >= 0 || at >= _itemsInUse) return false;
+        ref var item = ref _items[at];
         if (!ReferenceEquals(item.source, source) || item.firstVertex != _vertexCount || item.vertexCount != 4
             || item.firstIndex != _indexCount || item.indexCount != 6) return false;
         _itemCount++;
-        if (!ReferenceEquals(item.texture, texture)) item.texture = texture;
         int view = _viewCount - 1;
-        bool scissored = _scissorDepth > 0;
-        var scissor = scissored ? _scissors[_scissorDepth - 1] : default;
-        if (item.view != view || item.scissored != scissored || item.scissor != scissor)
+        if (_scissorDepth > 0)
+        {
+            var scissor = _scissors[_scissorDepth - 1];
+            if (item.view != view || !item.scissored || item.scissor != scissor)
+            {
+                item.view = view;
+                item.scissored = true;
+                item.scissor = scissor;
+            }
+        }
+        else if (item.view != view || item.scissored)
         {
             item.view = view;
-            item.scissored = scissored;
-            item.scissor = scissor;
+            item.scissored = false;
+            item.scissor = default;
         }
         _views[view].itemCount++;
         _vertexCount += 4;

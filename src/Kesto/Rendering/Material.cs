@@ -51,8 +51,16 @@ public sealed class Material : KObject
     public Color color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            ChangeCount++;
+        }
     }
+
+    /// <summary>Moves whenever the colour of any material changes.</summary>
+    internal static int ChangeCount { get; private set; }
 
     public bool HasProperty(string property) => property == ColorProperty || _colors.ContainsKey(property);
 
@@ -60,7 +68,7 @@ public sealed class Material : KObject
 
     public void SetColor(string property, Color value)
     {
-        if (property == ColorProperty) _color = value;
+        if (property == ColorProperty) color = value;
         else _colors[property] = value;
     }
 }

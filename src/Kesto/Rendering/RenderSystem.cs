@@ -25,6 +25,10 @@ public sealed class RenderSystem : IFrameSystem
     private static Transform[] _walk = new Transform[64];
     private static int _numberedVersion = -1;
     private static bool _registryChanged = true;
+    private static int _seenDestroyed = -1;
+    private static int _seenTextures = -1;
+    private static int _seenMaterials = -1;
+    private static int _seenLayers = -1;
 
     static RenderSystem() => Engine.AddResetHandler(Reset);
 
@@ -38,6 +42,45 @@ public sealed class RenderSystem : IFrameSystem
     public static int BuildFrame { get; private set; } = -1;
 
     public static int rendererCount => Renderers.Count;
+
+    /// <summary>
+    /// Moves at a build (or a camera's render) when something renderers draw from but do not own may have changed since
+    /// the one before: an object destroyed, a texture's pixels or size, a material's colour, the sorting layers. A renderer
+    /// that notes it beside what it last drew knows, while it stays, that only its own fields and its pose can have changed.
+    /// </summary>
+    internal static int SharedEpoch { get; private set; }
+
+    /// <summary>
+    /// Moves with <see cref="SharedEpoch"/>, and when more transforms moved since the build before than were noted one by
+    /// one: a renderer that noted it when it last looked at its transform need not look again while it stays, unless its
+    /// own transform was noted as moved (<see cref="Renderer.PoseMoved"/>).
+    /// </summary>
+    internal static int PoseEpoch { get; private set; }
+
+    private static void NoteSharedChanges()
+    {
+        int destroyed = KObject.DestroyedCount, textures = Texture2D.ChangeCount, materials = Material.ChangeCount, layers = SortingLayer.Version;
+        if (destroyed != _seenDestroyed || textures != _seenTextures || materials != _seenMaterials || layers != _seenLayers)
+        {
+            SharedEpoch++;
+            PoseEpoch++;
+            _seenDestroyed = destroyed;
+            _seenTextures = textures;
+            _seenMaterials = materials;
+            _seenLayers = layers;
+        }
+        if (MovedTransforms.Overflowed) PoseEpoch++;
+        else
+            for (int i = 0; i < MovedTransforms.Count; i++)
+            {
+                var t = MovedTransforms.At(i);
+                if (t.IsDestroyed) continue;
+                var components = t.gameObject.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is Renderer r) r.PoseMoved = true;
+            }
+        MovedTransforms.Clear();
+    }
 
     /// <summary>Adds an overlay drawer (an overlay canvas); it draws from the next build on. Adding twice does nothing.</summary>
     public static void AddOverlay(IOverlayDrawer drawer)
@@ -56,6 +99,7 @@ public sealed class RenderSystem : IFrameSystem
         var list = DrawList;
         list.Clear();
         BuildFrame++;
+        NoteSharedChanges();
         var cameras = Camera.SortedEnabled();
         if (cameras.Count > 0 && Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
         {
@@ -80,6 +124,7 @@ public sealed class RenderSystem : IFrameSystem
         }
         var list = OffscreenDrawList;
         list.Clear();
+        NoteSharedChanges();
         if (Renderers.Count > 1 && (_registryChanged || _numberedVersion != Engine.World.HierarchyVersion))
         {
             NumberHierarchy();
@@ -325,6 +370,8 @@ public sealed class RenderSystem : IFrameSystem
         Array.Clear(_entries);
         Array.Clear(_scratch);
         BuildFrame = -1;
+        SharedEpoch++;
+        PoseEpoch++;
         _numberedVersion = -1;
         _registryChanged = true;
     }

@@ -18,6 +18,9 @@ public abstract class Renderer : Behaviour
     public Material? sharedMaterial;
 
     internal int RegistryIndex = -1;
+
+    /// <summary>Set when its transform was noted as moved; the next sort key looks at the transform again.</summary>
+    internal bool PoseMoved;
     internal int HierarchyRank;
     private string? _layerNameSeen;
     private int _layerVersionSeen = -1;
@@ -25,8 +28,9 @@ public abstract class Renderer : Behaviour
     private Material? _instance;
     private int _visibleFrame = -1;
     private int _depthVersion = -1;
+    private int _depthEpoch = -1;
     private float _depth;
-    private Transform? _transformSeen;
+    private protected Transform? _transformSeen;
 
     public int sortingLayerID
     {
@@ -90,9 +94,16 @@ public abstract class Renderer : Behaviour
         return _layerValue;
     }
 
-    /// <summary>The world z of the transform (the draw order's depth), computed again only when the transform's world pose moved.</summary>
+    /// <summary>
+    /// The world z of the transform (the draw order's depth), computed again only when the transform's world pose moved.
+    /// The transform is looked at only when it was noted as moved or the pose epoch moved; a build reads every renderer's
+    /// key before it submits it, so <see cref="PoseVersion"/> is current in <see cref="Submit"/>.
+    /// </summary>
     internal float SortDepth()
     {
+        if (_depthEpoch == RenderSystem.PoseEpoch && !PoseMoved) return _depth;
+        _depthEpoch = RenderSystem.PoseEpoch;
+        PoseMoved = false;
         var t = DrawTransform;
         if (t.WorldVersion != _depthVersion)
         {
@@ -101,6 +112,9 @@ public abstract class Renderer : Behaviour
         }
         return _depth;
     }
+
+    /// <summary>The world version of the transform as the latest sort key found it.</summary>
+    internal int PoseVersion => _depthVersion;
 
     /// <summary>Adds this renderer's triangles (world space) to the camera's view. Called once per camera per frame.</summary>
     protected internal abstract void Submit(DrawList list, Camera camera);

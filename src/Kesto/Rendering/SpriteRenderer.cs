@@ -43,8 +43,14 @@ public class SpriteRenderer : Renderer, IHasColor
     // or the flips change.
     private Corners _corners;
     private int _cornersVersion = -1;
+    private int _cornersMade;
     private bool _cornersFlipX;
     private bool _cornersFlipY;
+
+    // The shared epoch at which the plain quad was last found current (see RenderSystem.SharedEpoch), and the material it
+    // was tinted from: while they hold and its own fields and pose are as they were, it is added again unexamined.
+    private int _quadShared = -1;
+    private Material? _quadMaterial;
 
     [InlineArray(4)]
     private struct Corners
@@ -83,6 +89,15 @@ public class SpriteRenderer : Renderer, IHasColor
 
     protected internal override void Submit(DrawList list, Camera camera)
     {
+        if (_quadShared == RenderSystem.SharedEpoch && SameOwnFields())
+        {
+            // Only the pose can have changed since the quad was made, and this build's sort key has just looked at it (the
+            // transform is not destroyed, or the shared epoch would have moved).
+            if (PoseVersion != _cornersVersion) MakeCorners(_transformSeen!);
+            if (!list.AddSameQuad(this, _cornersMade)) list.AddQuad(_shapeSprite!.texture, _corners[0], _corners[1], _corners[2], _corners[3], this);
+            return;
+        }
+        _quadShared = -1;
         var s = sprite;
         if (s == null || s.IsDestroyed || s.texture.IsDestroyed) return;
         var tex = s.texture;
@@ -114,19 +129,25 @@ public class SpriteRenderer : Renderer, IHasColor
             return;
         }
         var t = DrawTransform;
-        if (t.WorldVersion != _cornersVersion || flipX != _cornersFlipX || flipY != _cornersFlipY)
-        {
-            DrawList.QuadCorners(WorldMatrix(), _shapeLocal, _shapeUv, _tint32, _corners);
-            _cornersVersion = t.WorldVersion;
-            _cornersFlipX = flipX;
-            _cornersFlipY = flipY;
-        }
-        else if (list.AddSameQuad(tex, this))
-        {
-            // Nothing changed and the quad lands where it was: it is still in the list.
-            return;
-        }
-        list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
+        if (t.WorldVersion != _cornersVersion || flipX != _cornersFlipX || flipY != _cornersFlipY) MakeCorners(t);
+        _quadShared = RenderSystem.SharedEpoch;
+        _quadMaterial = sharedMaterial;
+        // Nothing changed and the quad lands where it was: it is still in the list.
+        if (!list.AddSameQuad(tex, this, _cornersMade)) list.AddQuad(tex, _corners[0], _corners[1], _corners[2], _corners[3], this);
+    }
+
+    /// <summary>Whether the fields the plain quad was made from are as they were then.</summary>
+    private bool SameOwnFields() =>
+        ReferenceEquals(sprite, _shapeSprite) && color == _tintColor && ReferenceEquals(sharedMaterial, _quadMaterial)
+        && flipX == _cornersFlipX && flipY == _cornersFlipY && drawMode == _shapeMode && size == _shapeSize;
+
+    private void MakeCorners(Transform t)
+    {
+        DrawList.QuadCorners(WorldMatrix(), _shapeLocal, _shapeUv, _tint32, _corners);
+        _cornersVersion = t.WorldVersion;
+        _cornersMade = DrawList.FillCount;
+        _cornersFlipX = flipX;
+        _cornersFlipY = flipY;
     }
 
     /// <summary>The transform's world matrix, mirrored about the pivot by the flips.</summary>

@@ -17,6 +17,7 @@ public sealed class Texture2D : KObject, IDisposable
     private static Texture2D? _white;
     private Color32[] _pixels;
     private bool _readable = true;
+    private int _updateCount;
 
     static Texture2D() => Core.Engine.AddResetHandler(() => _white = null);
 
@@ -77,7 +78,18 @@ public sealed class Texture2D : KObject, IDisposable
     public bool isReadable => _readable;
 
     /// <summary>Moves on every change the backend must upload.</summary>
-    public int updateCount { get; private set; }
+    public int updateCount
+    {
+        get => _updateCount;
+        private set
+        {
+            _updateCount = value;
+            ChangeCount++;
+        }
+    }
+
+    /// <summary>Moves whenever the <see cref="updateCount"/> of any texture moves.</summary>
+    internal static int ChangeCount { get; private set; }
 
     /// <summary>The render target this texture shows (its colour is the backend's, not these pixels); none for a plain texture.</summary>
     public RenderTexture? renderTarget => RenderTarget;

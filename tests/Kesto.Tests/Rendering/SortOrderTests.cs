@@ -164,6 +164,188 @@ public class SortOrderTests
         AssertQuads(list, 5, front, rs[2], rs[3], rs[0]);
     }
 
+    public enum Change
+    {
+        OwnColour,
+        FlippedY,
+        SpriteSwapped,
+        MaterialSwapped,
+        OneOfManyMoved,
+        MovedWhileDisabled,
+        ParentMoved,
+        MaterialColour,
+        TextureResized,
+        SpriteDestroyed,
+        LayersReordered,
+        TransformTakenOver,
+    }
+
+    /// <summary>
+    /// Over steady frames a sprite's quad is kept as it stands; a change to its own fields, its pose, or something it is
+    /// drawn from but does not own still reaches it in the next frame, and leaves the others as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.OwnColour)]
+    [InlineData(Change.FlippedY)]
+    [InlineData(Change.SpriteSwapped)]
+    [InlineData(Change.MaterialSwapped)]
+    [InlineData(Change.OneOfManyMoved)]
+    [InlineData(Change.MovedWhileDisabled)]
+    [InlineData(Change.ParentMoved)]
+    [InlineData(Change.MaterialColour)]
+    [InlineData(Change.TextureResized)]
+    [InlineData(Change.SpriteDestroyed)]
+    [InlineData(Change.LayersReordered)]
+    [InlineData(Change.TransformTakenOver)]
+    public void KeptQuadsFollowWhatTheyAreDrawnFrom(Change change)
+    {
+        using var host = TestHost.Start();
+        SortingLayer.Define("Back", "Front");
+        TestRendering.PixelCamera();
+        var parent = new GameObject("Parent");
+        var back = Sprite(new GameObject("Back"), "Back", 0, 0f);
+        var front = Sprite(new GameObject("Front"), "Front", 0, 0f);
+        var still = Sprite(new GameObject("Still"), "Front", 1, 0f);
+        still.transform.position = new Vector3(-20f, 8f, 0f);
+        back.transform.SetParent(parent.transform);
+        var material = new Material("Tint");
+        back.sharedMaterial = material;
+        host.Step();
+        host.Step();
+        host.Step();
+
+        var list = RenderSystem.DrawList;
+        switch (change)
+        {
+            case Change.OwnColour:
+                back.color = new Color(0f, 0f, 1f, 1f);
+                host.Step();
+                Assert.Equal(new Color32(0, 0, 255, 255), list.VerticesOf(list.IndexOf(back))[0].color);
+                break;
+            case Change.FlippedY:
+                back.flipY = true;
+                host.Step();
+                var local = back.LocalRect(back.sprite!);
+                var mirrored = Vector3.Transform(new Vector3(local.xMin, -local.yMin, 0f), back.transform.localToWorldMatrix);
+                Assert.Equal(mirrored, list.VerticesOf(list.IndexOf(back))[0].position);
+                break;
+            case Change.SpriteSwapped:
+                var wide = new Texture2D(40, 10);
+                back.sprite = Kesto.Rendering.Sprite.Create(wide, new Rect(0, 0, 40, 10), new Vector2(0.5f, 0.5f), 1f);
+                host.Step();
+                Assert.Same(wide, list.GetItem(list.IndexOf(back)).texture);
+                AssertQuadAt(list, list.IndexOf(back), back);
+                break;
+            case Change.MaterialSwapped:
+                back.sharedMaterial = new Material("Red") { color = new Color(1f, 0f, 0f, 1f) };
+                host.Step();
+                Assert.Equal(new Color32(255, 0, 0, 255), list.VerticesOf(list.IndexOf(back))[0].color);
+                break;
+            case Change.OneOfManyMoved:
+                for (int i = 0; i < 3; i++)
+                {
+                    front.transform.position = new Vector3(5f * (i + 1), 0f, 0f);
+                    host.Step();
+                    AssertQuadAt(list, list.IndexOf(front), front);
+                }
+                break;
+            case Change.MovedWhileDisabled:
+                front.enabled = false;
+                front.transform.position = new Vector3(-9f, 4f, 0f);
+                host.Step();
+                host.Step();
+                front.enabled = true;
+                host.Step();
+                AssertQuadAt(list, list.IndexOf(front), front);
+                break;
+            case Change.ParentMoved:
+                parent.transform.position = new Vector3(30f, -12f, 0f);
+                host.Step();
+                AssertQuads(list, 3, back, front, still);
+                break;
+            case Change.MaterialColour:
+                material.color = new Color(0f, 1f, 0f, 1f);
+                host.Step();
+                Assert.Equal(new Color32(0, 255, 0, 255), list.VerticesOf(list.IndexOf(back))[0].color);
+                break;
+            case Change.TextureResized:
+                back.sprite!.texture.Reinitialize(8, 16);
+                host.Step();
+                Assert.Equal(new Vector2(0.5f, 0.25f), list.VerticesOf(list.IndexOf(back))[2].uv);
+                break;
+            case Change.SpriteDestroyed:
+                KObject.Destroy(back.sprite!);
+                host.Step();
+                Assert.Equal(2, list.itemCount);
+                Assert.Equal(-1, list.IndexOf(back));
+                break;
+            case Change.LayersReordered:
+                SortingLayer.Define("Front", "Back");
+                host.Step();
+                Assert.Equal(new KObject[] { front, still, back }, new[] { list.GetItem(0).source, list.GetItem(1).source, list.GetItem(2).source });
+                break;
+            case Change.TransformTakenOver:
+                front.gameObject.AddComponent<Kesto.UI.RectTransform>().position = new Vector3(12f, 6f, 0f);
+                host.Step();
+                AssertQuadAt(list, list.IndexOf(front), front);
+                break;
+        }
+        AssertQuadAt(list, list.IndexOf(still), still);
+    }
+
+    /// <summary>When more transforms move in a frame than are noted one by one, every sprite still looks at its pose.</summary>
+    [Fact]
+    public void MoreMovedSpritesThanAreNotedAllMove()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera();
+        var rs = new SpriteRenderer[300];
+        for (int i = 0; i < rs.Length; i++) rs[i] = Sprite(new GameObject("S" + i), "Default", 0, 0f);
+        host.Step();
+        host.Step();
+
+        for (int i = 0; i < rs.Length; i++) rs[i].transform.position = new Vector3(i % 20 * 3f, i / 20 * 3f, 0f);
+        host.Step();
+        AssertQuads(RenderSystem.DrawList, rs.Length, rs);
+    }
+
+    /// <summary>A moved sprite seen by two cameras, and by a camera rendered into a target between frames, is drawn where it now is in every view.</summary>
+    [Fact]
+    public void EveryViewDrawsAMovedQuadWhereItNowIs()
+    {
+        using var host = TestHost.Start();
+        TestRendering.PixelCamera("First").depth = 0;
+        var second = TestRendering.PixelCamera("Second");
+        second.depth = 1;
+        var r = Sprite(new GameObject("S"), "Default", 0, 0f);
+        host.Step();
+        host.Step();
+
+        r.transform.position = new Vector3(20f, 10f, 0f);
+        host.Step();
+        var list = RenderSystem.DrawList;
+        Assert.Equal(2, list.viewCount);
+        for (int v = 0; v < 2; v++) AssertQuadAt(list, list.GetView(v).firstItem, r);
+
+        second.targetTexture = new RenderTexture(Screen.width, Screen.height);
+        second.Render();
+        r.transform.position = new Vector3(-15f, 5f, 0f);
+        second.Render();
+        AssertQuadAt(RenderSystem.OffscreenDrawList, 0, r);
+        second.targetTexture = null;
+        host.Step();
+        for (int v = 0; v < 2; v++) AssertQuadAt(list, list.GetView(v).firstItem, r);
+    }
+
+    private static void AssertQuadAt(DrawList list, int item, SpriteRenderer r)
+    {
+        Assert.Same(r, list.GetItem(item).source);
+        var local = r.LocalRect(r.sprite!);
+        var m = r.transform.localToWorldMatrix;
+        Assert.Equal(Vector3.Transform(new Vector3(local.xMin, local.yMin, 0f), m), list.VerticesOf(item)[0].position);
+        Assert.Equal(Vector3.Transform(new Vector3(local.xMax, local.yMax, 0f), m), list.VerticesOf(item)[2].position);
+    }
+
     /// <summary>Each renderer has exactly one item, whose corners sit at its transform and whose triangles index them.</summary>
     private static void AssertQuads(DrawList list, int items, params SpriteRenderer[] rs)
     {
