@@ -30,7 +30,7 @@ public abstract class Renderer : Behaviour
     private int _depthVersion = -1;
     private int _depthEpoch = -1;
     private float _depth;
-    private protected Transform? _transformSeen;
+    private Transform? _transformSeen;
 
     public int sortingLayerID
     {

@@ -91,9 +91,8 @@ public class SpriteRenderer : Renderer, IHasColor
     {
         if (_quadShared == RenderSystem.SharedEpoch && SameOwnFields())
         {
-            // Only the pose can have changed since the quad was made, and this build's sort key has just looked at it (the
-            // transform is not destroyed, or the shared epoch would have moved).
-            if (PoseVersion != _cornersVersion) MakeCorners(_transformSeen!);
+            // Only the pose can have changed since the quad was made, and this build's sort key has just looked at it.
+            if (PoseVersion != _cornersVersion) MakeCorners(DrawTransform);
             if (!list.AddSameQuad(this, _cornersMade)) list.AddQuad(_shapeSprite!.texture, _corners[0], _corners[1], _corners[2], _corners[3], this);
             return;
         }
