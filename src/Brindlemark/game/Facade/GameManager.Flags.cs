@@ -96,17 +96,11 @@ public static partial class GameManager
     public static bool IsAchievementUnlock(string achievementId) => SocialManager.Instance.IsAchievementUnlocked(achievementId);
 
     /// <summary>
-    /// Unlocks an achievement on the achievement platform (its progress goes to 100 in the global save) and queues its
-    /// toast; an achievement already unlocked, an empty id or a missing platform changes nothing.
+    /// An empty operation kept for its callers (the achievement scene task, the peg board): nothing in the game unlocks
+    /// an achievement, so the achievement list shows what the social platform reports and no toast is queued.
     /// </summary>
     public static void UnlockAchievement(string achievementId)
     {
-        if (string.IsNullOrEmpty(achievementId)) return;
-        var social = SocialManager.Instance;
-        if (social.ActivePlatform == null || social.IsAchievementUnlocked(achievementId)) return;
-        social.UnlockAchievement(achievementId);
-        Log.Info("[Achievement] Unlocked " + achievementId);
-        AchievementToast.Add(achievementId);
     }
 
     public static void GetCustomSettingData(Action? success, Action? fail)

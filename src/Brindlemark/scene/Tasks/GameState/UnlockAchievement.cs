@@ -5,7 +5,7 @@ using Kesto.Scenes;
 
 namespace K_Puzzle;
 
-/// <summary>Unlocks an achievement through the facade (once: an unlocked one stays as it is).</summary>
+/// <summary>Hands an achievement id to the facade, whose unlock has no effect in this game.</summary>
 [ContentType]
 [Serializable]
 public class UnlockAchievement : TreeAction
