@@ -25,8 +25,8 @@ if changed_since "$exe" src content Directory.Build.props Brindlemark.sln; then
   fi
   touch "$exe"
 fi
-if changed_since "$manifest" content/Packages src/Kesto.PackageBuilder src/Kesto Directory.Build.props; then
-  dotnet build src/Kesto.PackageBuilder/Kesto.PackageBuilder.csproj -c Release --no-restore --nologo -v q >/dev/null
+if changed_since "$manifest" content/Packages src/Kesto.PackageBuilder src/Brindlemark.PackageBuilder src/Brindlemark src/Kesto Directory.Build.props; then
+  dotnet build src/Brindlemark.PackageBuilder/Brindlemark.PackageBuilder.csproj -c Release --no-restore --nologo -v q >/dev/null
   scripts/build-packages --no-build --config Release >/dev/null
   touch "$manifest"
 fi

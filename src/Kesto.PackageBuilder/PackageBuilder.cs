@@ -11,9 +11,8 @@ namespace Kesto.PackageBuilder;
 /// <summary>
 /// Builds a package source folder (its files under "Assets/") into a versioned package: every file stored XOR-scrambled
 /// under a digest name, a manifest with each file's asset path, extension, stored name, size, CRC-32 and SHA-256, and a
-/// version file. Packages are data only: code files and executables are refused, and a scene machine document the
-/// game's validator refuses fails the build. Placeholders the folder's
-/// "placeholders.json" lists are generated first when missing. The version, unless given, is "v" and ten hex digits of
+/// version file. Packages are data only: code files and executables are refused, and a document one of the caller's
+/// checks refuses fails the build. Placeholders the folder's "placeholders.json" lists are generated first when missing. The version, unless given, is "v" and ten hex digits of
 /// a digest over the content, so an unchanged folder builds the same version.
 /// </summary>
 public static class PackageBuilder
@@ -26,8 +25,11 @@ public static class PackageBuilder
         ".lua", ".jar", ".class", ".wasm", ".apk", ".app", ".msi", ".com",
     };
 
-    /// <summary>Builds one package into <paramref name="outputFolder"/>, replacing an earlier build there.</summary>
-    public static BuildResult Build(string sourceFolder, string packageName, string outputFolder, string? version = null)
+    /// <summary>
+    /// Builds one package into <paramref name="outputFolder"/>, replacing an earlier build there; every source file is
+    /// run through the <paramref name="checks"/> that apply to it.
+    /// </summary>
+    public static BuildResult Build(string sourceFolder, string packageName, string outputFolder, string? version = null, IReadOnlyList<IDocumentCheck>? checks = null)
     {
         if (!PackageNames.IsSafeName(packageName)) throw new ArgumentException("The package name '" + packageName + "' is not allowed.", nameof(packageName));
         if (version != null && !PackageNames.IsSafeName(version)) throw new ArgumentException("The version '" + version + "' is not allowed.", nameof(version));
@@ -41,7 +43,7 @@ public static class PackageBuilder
         {
             byte[] content = Files.ReadAllBytes(full);
             RefuseCode(asset + ext, content);
-            RefuseInvalidDocument(asset + ext, content);
+            RefuseInvalidDocument(asset + ext, content, checks);
             byte[] stored = (byte[])content.Clone();
             XorStream.Apply(stored, PackageFormat.ScrambleKey);
             string sha = PackageFormat.Sha256Text(stored);
@@ -92,7 +94,7 @@ public static class PackageBuilder
     /// Builds every package folder under <paramref name="sourcesRoot"/> (or only <paramref name="only"/>) into
     /// CONTENT/BuiltinPackages/NAME, then rewrites the shipped-file list over every package built there.
     /// </summary>
-    public static List<BuildResult> BuildAll(string sourcesRoot, string contentFolder, string? only = null, string? version = null)
+    public static List<BuildResult> BuildAll(string sourcesRoot, string contentFolder, string? only = null, string? version = null, IReadOnlyList<IDocumentCheck>? checks = null)
     {
         var results = new List<BuildResult>();
         foreach (var dir in Files.GetDirectories(sourcesRoot))
@@ -100,7 +102,7 @@ public static class PackageBuilder
             string name = Path.GetFileName(dir);
             if (only != null && name != only) continue;
             if (!Files.DirectoryExists(Path.Combine(dir, AssetsFolder))) continue;
-            results.Add(Build(dir, name, Path.Combine(contentFolder, PackageFormat.BuiltinFolderName, name), version));
+            results.Add(Build(dir, name, Path.Combine(contentFolder, PackageFormat.BuiltinFolderName, name), version, checks));
         }
         if (only != null && results.Count == 0) return results;
         WriteShippedFileList(contentFolder);
@@ -127,20 +129,20 @@ public static class PackageBuilder
         return list;
     }
 
-    /// <summary>
-    /// A scene machine document ("Sources/Machines/NAME.json" of a chapter) must pass the game's validator, the check
-    /// the game makes before it runs one; the build fails naming the document and every error.
-    /// </summary>
-    private static void RefuseInvalidDocument(string path, byte[] content)
+    /// <summary>A document a check applies to must pass it; the build fails naming the document and every error.</summary>
+    private static void RefuseInvalidDocument(string path, byte[] content, IReadOnlyList<IDocumentCheck>? checks)
     {
-        if (!IsMachineDocument(path)) return;
-        KavoGame.AgentFsmSpecValidator.ValidateDocument(path, content, out var errors, out var warnings);
-        foreach (string w in warnings) Log.Warning(path + ": " + w);
-        if (errors.Count > 0) throw new InvalidDataException("The scene machine document '" + path + "' is not valid: " + string.Join("; ", errors));
+        if (checks == null) return;
+        foreach (var check in checks)
+        {
+            if (!check.Applies(path)) continue;
+            var errors = new List<string>();
+            var warnings = new List<string>();
+            check.Check(path, content, errors, warnings);
+            foreach (string w in warnings) Log.Warning(path + ": " + w);
+            if (errors.Count > 0) throw new InvalidDataException("The " + check.Kind + " '" + path + "' is not valid: " + string.Join("; ", errors));
+        }
     }
-
-    public static bool IsMachineDocument(string path) =>
-        path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && path.Contains("/Sources/" + KavoGame.AgentFsmRunner.MachinesFolder, StringComparison.Ordinal);
 
     private static void RefuseCode(string path, byte[] content)
     {

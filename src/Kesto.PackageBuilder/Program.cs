@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Kesto.Logging;
 
@@ -7,11 +8,15 @@ namespace Kesto.PackageBuilder;
 /// <summary>
 /// kesto-package-builder --source DIR --out CONTENT [--package NAME] [--version V]: builds every package folder under
 /// DIR into CONTENT/BuiltinPackages/NAME and writes CONTENT/Resources/BuildinFileManifest.json. Exit code 0 on success,
-/// 1 when a build failed, 2 for a usage error.
+/// 1 when a build failed, 2 for a usage error. Run on its own it checks no document kind; a game's builder calls
+/// <see cref="Run"/> with its checks.
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, System.Array.Empty<IDocumentCheck>());
+
+    /// <summary>The command line above, each source file run through the checks that apply to it.</summary>
+    public static int Run(string[] args, IReadOnlyList<IDocumentCheck> checks)
     {
         Log.AddSink(new ConsoleSink());
         string? source = null, output = null, package = null, version = null;
@@ -36,7 +41,7 @@ public static class Program
         }
         try
         {
-            var results = PackageBuilder.BuildAll(source, output, package, version);
+            var results = PackageBuilder.BuildAll(source, output, package, version, checks);
             if (package != null && results.Count == 0)
             {
                 Log.Error("No package source folder named '" + package + "' under " + source + ".");

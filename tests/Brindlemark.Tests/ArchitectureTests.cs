@@ -7,7 +7,8 @@ namespace Brindlemark.Tests;
 
 /// <summary>
 /// The layers: the engine sees neither the backend nor the game, and the game never sees MonoGame. The engine's folders
-/// do not even name the game, and its bench measures the engine alone.
+/// (every src/Kesto* project) do not even name the game; neither they, the engine's tests nor its bench reach a game
+/// project through their references.
 /// </summary>
 public class ArchitectureTests
 {
@@ -73,9 +74,23 @@ public class ArchitectureTests
     // names the test assembly, and it is the one place the engine's folders may name it.
     private const string TestGrant = "<InternalsVisibleTo Include=\"Brindlemark.Tests\" />";
 
+    /// <summary>Every engine project: the engine, its backend, its package builder and whatever joins them under src/.</summary>
+    private static List<string> EngineFolderNames() =>
+        Directory.GetDirectories(Path.Combine(RepositoryRoot(), "src"), "Kesto*").Select(d => Path.GetFileName(d)).OrderBy(d => d, StringComparer.Ordinal).ToList();
+
+    public static TheoryData<string> EngineFolders() => new(EngineFolderNames());
+
+    [Fact]
+    public void The_engine_folders_are_found()
+    {
+        var folders = EngineFolderNames();
+        Assert.Contains("Kesto", folders);
+        Assert.Contains("Kesto.MonoGame", folders);
+        Assert.Contains("Kesto.PackageBuilder", folders);
+    }
+
     [Theory]
-    [InlineData("Kesto")]
-    [InlineData("Kesto.MonoGame")]
+    [MemberData(nameof(EngineFolders))]
     public void The_engine_never_names_the_game(string folder)
     {
         string root = Path.Combine(RepositoryRoot(), "src", folder);
@@ -104,6 +119,48 @@ public class ArchitectureTests
             string include = ((string?)e.Attribute("Include") ?? string.Empty).Replace('\\', '/');
             Assert.False(include.Contains("Brindlemark", StringComparison.OrdinalIgnoreCase), "Kesto.Bench.csproj references " + include);
         }
+    }
+
+    // The projects reached through project references, the project itself included: a reference to a project that
+    // references the game reaches the game as surely as a direct one.
+    private static SortedSet<string> ReachedProjects(string project)
+    {
+        var reached = new SortedSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<string>();
+        pending.Push(Path.GetFullPath(project));
+        while (pending.Count > 0)
+        {
+            string current = pending.Pop();
+            if (!reached.Add(current)) continue;
+            foreach (XElement e in XDocument.Load(current).Descendants())
+            {
+                if (e.Name.LocalName != "ProjectReference") continue;
+                string include = ((string?)e.Attribute("Include") ?? string.Empty).Replace('\\', '/');
+                pending.Push(Path.GetFullPath(Path.Combine(Path.GetDirectoryName(current)!, include)));
+            }
+        }
+        return reached;
+    }
+
+    public static TheoryData<string> EngineProjects()
+    {
+        var data = new TheoryData<string>();
+        foreach (string folder in EngineFolderNames()) data.Add("src/" + folder + "/" + folder + ".csproj");
+        data.Add("tests/Kesto.Tests/Kesto.Tests.csproj");
+        data.Add("bench/Kesto.Bench/Kesto.Bench.csproj");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EngineProjects))]
+    public void An_engine_project_and_its_tests_reach_no_game_project(string project)
+    {
+        string root = RepositoryRoot();
+        var game = new List<string>();
+        foreach (string reached in ReachedProjects(Path.Combine(root, project)))
+            if (Path.GetFileName(reached).StartsWith("Brindlemark", StringComparison.OrdinalIgnoreCase))
+                game.Add(Path.GetRelativePath(root, reached).Replace('\\', '/'));
+        Assert.True(game.Count == 0, project + " reaches the game through its project references: " + string.Join(", ", game));
     }
 
     private static IEnumerable<string> SourceFiles(string root)

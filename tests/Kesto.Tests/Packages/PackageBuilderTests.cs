@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Kesto.PackageBuilder;
 using Kesto.Packages;
 using Xunit;
@@ -48,37 +49,45 @@ public sealed class PackageBuilderTests
         Assert.Contains("data only", e.Message);
     }
 
-    // a scene machine document of the chapter, its error (none: it builds)
+    /// <summary>Refuses every ".note" document whose text holds "bad" and notes every one that holds "odd".</summary>
+    private sealed class NoteCheck : IDocumentCheck
+    {
+        public string Kind => "note";
+
+        public bool Applies(string path) => path.EndsWith(".note", StringComparison.Ordinal);
+
+        public void Check(string path, byte[] content, System.Collections.Generic.List<string> errors, System.Collections.Generic.List<string> warnings)
+        {
+            string text = System.Text.Encoding.UTF8.GetString(content);
+            if (text.Contains("bad", StringComparison.Ordinal)) errors.AddRange(new[] { "bad one", "bad two" });
+            if (text.Contains("odd", StringComparison.Ordinal)) warnings.Add("odd");
+        }
+    }
+
+    // the document's text, the build's error (none: it builds)
     [Theory]
-    [InlineData("", "Spec json is empty.")]
-    [InlineData("{\"chapterId\":\"S\u00E9\",\"scene\":\"S\"}", "invalid UTF-8 at byte offset 15")]
-    [InlineData("{\"scene\":\"S\",\"scene\":\"T\",\"chapterId\":\"S11\"}", "JSON parse failed: ")]
-    [InlineData("{\"chapterId\":\"S11\",\"scene\":\"S\",\"machines\":[]}", "machines is empty.")]
-    [InlineData("{\"chapterId\":\"S11\",\"scene\":\"S\",\"machines\":[{\"id\":\"Door\",\"states\":[{\"id\":\"Idle\"}]}]}", null)]
-    public void ASceneMachineDocumentTheGamesValidatorRefusesFailsTheBuildNamingIt(string text, string? error)
+    [InlineData("fine", null)]
+    [InlineData("odd", null)]
+    [InlineData("bad", "Package build failed: The note 'Assets/Door.note' is not valid: bad one; bad two")]
+    public void ADocumentTheCallersCheckRefusesFailsTheBuildNamingItAndWithoutTheCheckItBuilds(string text, string? error)
     {
         using var host = Kesto.Testing.TestHost.Start();
         using var fixture = PackageFixture.OfTexts(1);
         string sources = Path.Combine(fixture.Root, "sources");
         Directory.CreateDirectory(sources);
         Directory.Move(fixture.SourceFolder, Path.Combine(sources, PackageFixture.Name));
-        string machines = Path.Combine(sources, PackageFixture.Name, "Assets", "Game", PackageFixture.Name, "Sources", "Machines");
-        Directory.CreateDirectory(machines);
-        File.WriteAllBytes(Path.Combine(machines, "Door.json"), System.Text.Encoding.Latin1.GetBytes(text));
+        File.WriteAllText(Path.Combine(sources, PackageFixture.Name, "Assets", "Door.note"), text);
         string content = Path.Combine(fixture.Root, "content");
+        string[] args = { "--source", sources, "--out", content };
 
-        int code = Kesto.PackageBuilder.Program.Main(new[] { "--source", sources, "--out", content });
+        int code = Program.Run(args, new IDocumentCheck[] { new NoteCheck() });
 
-        string document = "Assets/Game/" + PackageFixture.Name + "/Sources/Machines/Door.json";
-        if (error == null)
-        {
-            Assert.Equal(0, code);
-            return;
-        }
-        Assert.Equal(1, code);
-        var line = Assert.Single(host.Logs.Entries, e => e.Level == Kesto.Logging.LogLevel.Error);
-        Assert.StartsWith("Package build failed: The scene machine document '" + document + "' is not valid: " + document + ": " + error, line.Message);
-        Assert.False(Directory.Exists(Path.Combine(content, PackageFormat.BuiltinFolderName, PackageFixture.Name)));
+        Assert.Equal(text == "odd" ? 1 : 0, host.Logs.Entries.Count(e => e.Level == Kesto.Logging.LogLevel.Warning && e.Message == "Assets/Door.note: odd"));
+        Assert.Equal(error == null ? 0 : 1, code);
+        Assert.Equal(error, host.Logs.Entries.Where(e => e.Level == Kesto.Logging.LogLevel.Error).Select(e => e.Message).SingleOrDefault());
+        Assert.Equal(error == null, Directory.Exists(Path.Combine(content, PackageFormat.BuiltinFolderName, PackageFixture.Name)));
+        // The engine's own command line knows no document kinds.
+        Assert.Equal(0, Program.Main(args));
     }
 
     [Fact]

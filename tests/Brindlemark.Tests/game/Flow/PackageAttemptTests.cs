@@ -34,7 +34,7 @@ public sealed class PackageAttemptTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
-        Kesto.PackageBuilder.PackageBuilder.Build(source, "S11", built, version);
+        Kesto.PackageBuilder.PackageBuilder.Build(source, "S11", built, version, Brindlemark.PackageBuilder.GameDocumentChecks.All);
     }
 
     /// <summary>The S11 package built into a temporary folder and served on loopback under its content address.</summary>
