@@ -48,15 +48,15 @@ public partial class LocalizationManager : EventDispatcher
     public CultureInfo DisplayCulture => LanguageCulture.Of(_primaryLanguageId);
 
     /// <summary>
-    /// The primary table's text of the id, else the global table's (a chapter's table holds its own texts, the
-    /// global table the shared ones, and a chapter may override a shared one), its numbered placeholders filled when
-    /// arguments are given (in the language's culture); null for an id neither table holds. A text whose placeholders
-    /// do not fit the arguments is returned as stored and the id is logged.
+    /// The primary table's text of the id (inside a chapter the chapter's table, which carries every shared text as
+    /// well as its own), its numbered placeholders filled when arguments are given (in the language's culture); null
+    /// for an id the table lacks. A text whose placeholders do not fit the arguments is returned as stored and the id
+    /// is logged.
     /// </summary>
     public string? GetLocalization(string id, params object?[]? args)
     {
         if (!Application.isPlaying) EnsureInitInEditor();
-        return Format(id, _primaryLocalizeData.GetText(id) ?? _globalLocalizeData.GetText(id), args);
+        return Format(id, _primaryLocalizeData.GetText(id), args);
     }
 
     public string? GetSecondaryLocalization(string id, params object?[]? args) => Format(id, _secondaryLocalizeData.GetText(id), args);

@@ -96,6 +96,27 @@ public class ContentTextsTests
         Assert.True(faults.Count == 0, folder + ":\n" + string.Join("\n", faults));
     }
 
+    public static TheoryData<string> ChapterFolders()
+    {
+        var data = new TheoryData<string>();
+        foreach (string folder in TableFolders())
+            if (folder != "Global") data.Add(folder);
+        return data;
+    }
+
+    /// <summary>Inside a chapter only its own table answers, so it carries every shared text (it may word one its own way).</summary>
+    [Theory]
+    [MemberData(nameof(ChapterFolders))]
+    public void A_chapters_tables_hold_every_shared_text(string folder)
+    {
+        var chapter = Keys(folder);
+        var faults = new List<string>();
+        foreach (var (file, keys) in Keys("Global"))
+            foreach (var key in keys)
+                if (!chapter[file].Contains(key)) faults.Add(folder + "/" + file + " lacks " + key);
+        Assert.True(faults.Count == 0, faults.Count.ToString(CultureInfo.InvariantCulture) + " shared texts:\n" + string.Join("\n", faults));
+    }
+
     [Fact]
     public void Every_text_a_player_can_see_is_bound_to_a_key_that_every_language_holds_or_has_no_letters()
     {
@@ -108,7 +129,8 @@ public class ContentTextsTests
             if (Samples.Any(s => name.StartsWith(s, StringComparison.Ordinal))) continue;
             var doc = JObject.Parse(File.ReadAllText(file));
             if (doc["objects"] is not JArray objects) continue;
-            // A chapter package's documents read the chapter's own tables first; shared screens read the global table.
+            // A chapter package's documents read the chapter's own tables; shared screens read the global table, whose
+            // texts every chapter's table carries as well.
             string? chapter = name.StartsWith("Packages/", StringComparison.Ordinal) ? name.Split('/')[1] : null;
             foreach (var o in objects.OfType<JObject>()) Walk(o, string.Empty, label =>
             {
@@ -118,11 +140,10 @@ public class ContentTextsTests
                     if (HasLetters(label.Text)) faults.Add(where + " shows \"" + label.Text + "\" without a text key");
                     return;
                 }
-                // A label of the primary table reads the chapter's table, else the global one.
-                var chapterKeys = label.Global || chapter == null ? null : chapters.TryGetValue(chapter, out var c) ? c : (chapters[chapter] = Keys(chapter));
-                foreach (var (table, keys) in global)
-                    if (!keys.Contains(label.Key) && !(chapterKeys?[table].Contains(label.Key) ?? false))
-                        faults.Add(where + " names " + label.Key + ", which " + table + " lacks");
+                var tables = label.Global || chapter == null ? global : chapters.TryGetValue(chapter, out var c) ? c : (chapters[chapter] = Keys(chapter));
+                foreach (var (table, keys) in tables)
+                    if (!keys.Contains(label.Key))
+                        faults.Add(where + " names " + label.Key + ", which " + (tables == global ? "Global" : chapter) + "/" + table + " lacks");
             });
         }
         Assert.True(faults.Count == 0, faults.Count.ToString(CultureInfo.InvariantCulture) + " texts:\n" + string.Join("\n", faults));

@@ -75,8 +75,8 @@ public class LocalizationManagerTests
             Assert.Equal(5, changed);
             Assert.Equal("Chapter text", manager.GetLocalization("9051"));
             Assert.Equal("Cancel", manager.GetGlobalLocalization("9002"));
-            // A shared text the chapter's table does not hold comes from the global table.
-            Assert.Equal("Cancel", manager.GetLocalization("9002"));
+            // Inside a chapter only the chapter's table answers: a shared text it lacks is absent.
+            Assert.Null(manager.GetLocalization("9002"));
             Assert.Null(manager.GetLocalization("404"));
         }
         finally
