@@ -27,6 +27,12 @@ for p in "${packages[@]}"; do
   [[ -n ${installed[$p]:-} ]] || missing+=("$p")
 done
 
+# The content generators under scripts/ are Python 3 (standard library only) and one Perl script; a machine that
+# already runs them (from any install) is left as it is.
+for tool in python3 perl; do
+  command -v "$tool" >/dev/null 2>&1 || missing+=("$tool")
+done
+
 if ((${#missing[@]} > 0)); then
   if [[ $(id -u) -eq 0 ]]; then
     as_root=()
