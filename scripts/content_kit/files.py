@@ -64,3 +64,12 @@ def atlas_doc(name, regions, width, height):
     """The atlas part of a skeleton document for the picture Skeletons/NAME and its regions."""
     return {"image": "Skeletons/" + name, "width": width, "height": height,
             "regions": [{"name": n, "x": r[0], "y": r[1], "width": r[2], "height": r[3]} for n, r in regions.items()]}
+
+
+def fill_rect(px, width, x, y, w, h, color):
+    """Paints a w x h rectangle at (x, y), cut to the picture, into RGBA bytes px of a picture width pixels wide."""
+    height = len(px) // (width * 4)
+    for j in range(max(0, y), min(height, y + h)):
+        for i in range(max(0, x), min(width, x + w)):
+            o = (j * width + i) * 4
+            px[o:o + 4] = bytes(color)
