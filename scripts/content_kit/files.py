@@ -73,3 +73,10 @@ def fill_rect(px, width, x, y, w, h, color):
         for i in range(max(0, x), min(width, x + w)):
             o = (j * width + i) * 4
             px[o:o + 4] = bytes(color)
+
+
+def write_skeleton(name, doc, picture):
+    """A skeleton document and its atlas picture (PNG bytes): content/Resources/Skeletons/NAME.json and NAME.png."""
+    out = os.path.join(RES, "Skeletons")
+    write_text(os.path.join(out, name + ".json"), json.dumps(doc, indent=1) + "\n")
+    write_bytes(os.path.join(out, name + ".png"), picture)
