@@ -14,6 +14,8 @@ packages=(
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libxxf86vm1 libxfixes3 libxrender1
   # encoders the audio tests use to make Ogg and MP3 fixtures from generated tones
   vorbis-tools lame
+  # the content generators and the checks under scripts/ (perl, for the sound generator, is part of every Debian)
+  python3
 )
 
 # One query for them all (a query per package took most of a run with nothing to do).

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Sets up, builds the solution, checks its format, runs every test project, then the windowed smoke cases and the
-# check that they solve every puzzle panel.
+# Sets up, builds the solution, checks that the generated content is what its generators write, checks the format,
+# runs every test project, then the windowed smoke cases and the check that they solve every puzzle panel.
 # The last line is always "N passed, N failed" over all of them; the exit code is non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -34,6 +34,17 @@ if ! scripts/build-packages --no-build --config Release >"$results/packages.log"
   echo "package build failed" >&2
   failed=$((failed + 1))
   finish
+fi
+
+# The committed content is what its generators write: one pass or fail, naming the files they would change. The
+# check puts every file back as it was, so the cases below run on the tree as it is.
+if scripts/make-content --no-build --check >"$results/content.log" 2>&1; then
+  echo "content generators: the tree is what they write"
+  passed=$((passed + 1))
+else
+  grep -vE '^== ' "$results/content.log"
+  echo "content generators: they change the tree (listed above)"
+  failed=$((failed + 1))
 fi
 
 # The counter attributes of a TRX file, e.g. attr passed FILE.

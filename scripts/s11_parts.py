@@ -6,8 +6,7 @@
 # world units x >= COLUMN_X and y >= COLUMN_Y on the 18 x 10 view. No door, exit, entry or other tappable part of
 # an S11 room reaches into it.
 
-WHITE = {"asset": "Images/Placeholders/White"}
-DOT = {"asset": "Images/Placeholders/Dot"}
+from content_kit.scene import obj as _obj, ref, set_switch, sprite as _sprite, state
 
 COLUMN_X = 5.5
 COLUMN_Y = 0.2
@@ -25,34 +24,6 @@ SIGN_COLOR = {"r": 0.95, "g": 0.88, "b": 0.55, "a": 1.0}
 SIGN_TEXT = {"r": 0.16, "g": 0.12, "b": 0.06, "a": 1.0}
 MARK_OFF = {"r": 0.16, "g": 0.16, "b": 0.19, "a": 1.0}
 MARK_ON = {"r": 0.3, "g": 1.0, "b": 0.45, "a": 1.0}
-
-
-def _v3(x, y, z=0):
-    return {"x": x, "y": y, "z": z}
-
-
-def _sprite(color, order, spr=WHITE):
-    return {"type": "SpriteRenderer", "fields": {"sprite": spr, "color": color, "sortingOrder": order}}
-
-
-def _obj(name, pos=(0, 0), scale=None, comps=(), children=None, active=True):
-    o = {"name": name, "transform": {"position": _v3(*pos)}}
-    if scale is not None:
-        o["transform"]["scale"] = _v3(scale[0], scale[1], 1)
-    if not active:
-        o["active"] = False
-    if comps:
-        o["components"] = list(comps)
-    if children:
-        o["children"] = children
-    return o
-
-
-def ref(path, component=None):
-    r = {"object": path}
-    if component:
-        r["component"] = component
-    return r
 
 
 def text(name, key, pos=(0, 0), size=30, color=None, order=30, scale=None):
@@ -109,13 +80,6 @@ def solved_mark(machine, entry_pos, switch, offset=(0, 0.85), scale=0.4):
     """The solved mark over an entry: a dark square that lights green once the puzzle's switch is on (at once, when the
     room is built with the switch on, and when the switch turns on while the room is open)."""
     x, y = entry_pos[0] + offset[0], entry_pos[1] + offset[1]
-
-    def state(name, root=None):
-        tree = {"type": "BehaviourTree", "fields": {}}
-        if root is not None:
-            tree["fields"]["root"] = root
-        return {"name": name, "components": [tree, {"type": "BehaviorTreeState", "fields": {
-            "behaviorTree": ref(machine + "/" + name, "BehaviourTree")}}]}
     on = {"$type": "ShowSceneObject", "targetSceneObj": ref(machine + "/Light"), "show": True}
     return _obj(machine, (x, y), comps=[{"type": "FSMObject", "fields": {
         "gameSwitchControllerParent": ref(machine + "/Controllers"),
@@ -123,7 +87,7 @@ def solved_mark(machine, entry_pos, switch, offset=(0, 0.85), scale=0.4):
         children=[
             _obj("Socket", scale=(scale, scale), comps=[_sprite(MARK_OFF, 5)]),
             _obj("Light", scale=(scale * 0.7, scale * 0.7), comps=[_sprite(MARK_ON, 6)], active=False),
-            state("Off"), state("On", on),
+            state(machine + "/Off"), state(machine + "/On", on),
             _obj("Controllers", comps=[
                 {"type": "GameSwitchController", "fields": {"gameSwitchVal": switch, "fsmObj": ref(machine, "FSMObject"),
                                                             "targetState": "On", "checkOnAwake": True}},
@@ -131,6 +95,5 @@ def solved_mark(machine, entry_pos, switch, offset=(0, 0.85), scale=0.4):
                                                             "targetState": "On"}}])])
 
 
-def solve_switch(switch):
-    """The reaction task of a solved panel: its switch on, saved (the mark follows the switch)."""
-    return {"$type": "SetGameSwitch", "gameSwitchVal": switch, "turnOn": True, "save": True}
+# The reaction task of a solved panel: its switch on, saved (the mark follows the switch).
+solve_switch = set_switch
