@@ -21,7 +21,7 @@ namespace Brindlemark.Bench;
 /// machine's load before and after are printed with it. Whole processes are what a player waits for, so this is
 /// measured directly rather than by BenchmarkDotNet. Both programs must be built (Release) first. "--compare PATH"
 /// measures another build of the game (say, an earlier commit's) in the same turns, so a change's before and after come
-/// from one run; "--runs N" takes N turns (5 by default).
+/// from one run; "--runs N" takes N turns (10 by default).
 /// </summary>
 public static class StartupBench
 {
@@ -42,7 +42,7 @@ public static class StartupBench
         string game = ProcessLauncher.GamePath;
         string window = ProcessLauncher.BareWindowPath;
         string? other = null;
-        int runs = 5;
+        int runs = 10;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--compare" && i + 1 < args.Length) other = Path.GetFullPath(args[++i]);
