@@ -128,15 +128,20 @@ public static class StartupBench
         return fewer.Any(l => l.Contains(HubLine, StringComparison.Ordinal)) ? frame - 1 : frame;
     }
 
-    /// <summary>Wall seconds and peak resident KiB of one whole run, as /usr/bin/time reports them; <paramref name="mustLog"/> must be in its output.</summary>
+    /// <summary>
+    /// Wall seconds of one whole run (from its start to its end, to the millisecond) and its peak resident KiB, as
+    /// /usr/bin/time reports it; <paramref name="mustLog"/> must be in its output.
+    /// </summary>
     private static Run Measure(ProcessLauncher launcher, string exe, string[] args, string? mustLog = null)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var (code, output) = launcher.RunToEnd("/usr/bin/time", new[] { "-f", "STARTUP %e %M", exe }.Concat(args), 120);
+        double wall = clock.Elapsed.TotalSeconds;
         string? line = output.LastOrDefault(l => l.StartsWith("STARTUP ", StringComparison.Ordinal));
         if (code != 0 || line == null) throw new InvalidOperationException(Path.GetFileName(exe) + " failed (exit " + code.ToString(CultureInfo.InvariantCulture) + "):\n" + string.Join("\n", output));
         if (mustLog != null && !output.Any(l => l.Contains(mustLog, StringComparison.Ordinal)))
             throw new InvalidOperationException(Path.GetFileName(exe) + " ended before logging '" + mustLog + "':\n" + string.Join("\n", output));
         var parts = line.Split(' ');
-        return new Run(double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+        return new Run(wall, double.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 }
