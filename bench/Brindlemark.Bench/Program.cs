@@ -10,9 +10,10 @@ namespace Brindlemark.Bench;
 /// The game's benchmarks. With no argument: the limits system's tweens, the chapter save burst and the table load.
 /// Otherwise the first argument picks one: "kit", "wrap", "cards", "dispatcher", "board", "spread", "hex", "flood",
 /// "lines", "machines" and "snow" run the puzzle and UI kits' benchmarks of those names; "saves" a chapter slot save
-/// against the durable floor at 16 KB to 1 MB; "startup" the built game's start-up against a bare window (and
-/// "startup --compare PATH" another build beside it); "entry" the built game from the tap on a chapter card to the
-/// chapter menu. Further arguments go to BenchmarkDotNet, e.g. --job short. Prints each ratio against its plain baseline.
+/// against the durable floor at 16 KB to 1 MB; "startup" the built game's first frame and its memory with the hub up
+/// against a window that draws one sprite (and "startup --compare PATH" another build beside it); "entry" the built
+/// game from the tap on a chapter card to the first room's first frame. Further arguments go to BenchmarkDotNet, e.g.
+/// --job short. Prints each ratio against its plain baseline.
 /// </summary>
 public static class Program
 {
