@@ -39,7 +39,7 @@ internal static class BenchEngine
     public static int RunAndReport<TBench>(string[] args, string subject, long bytes, string method, string methodLabel, string baseline, string baselineLabel, double goal)
     {
         Console.WriteLine(subject + " steady step allocates " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
-        var summary = BenchmarkRunner.Run<TBench>(args: args);
+        var summary = BenchmarkRunner.Run<TBench>(BenchConfig.Loaded, args);
         double measured = Mean(summary, method), plain = Mean(summary, baseline);
         if (double.IsNaN(measured) || double.IsNaN(plain))
         {

@@ -65,7 +65,7 @@ public class CardListBench
 
     public static int RunAndReport(string[] args)
     {
-        var summary = BenchmarkRunner.Run<CardListBench>(args: args);
+        var summary = BenchmarkRunner.Run<CardListBench>(BenchConfig.Loaded, args);
         double Mean(string method) => summary.Reports
             .Where(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.ResultStatistics != null)
             .Select(r => r.ResultStatistics!.Mean)

@@ -55,6 +55,67 @@ internal sealed class ProcessLauncher : IDisposable
         return Process.Start(psi)!;
     }
 
+    /// <summary>
+    /// Runs a program on the virtual screen to its end and returns its exit code and its output (standard output, then
+    /// standard error), line by line. With <paramref name="stopAt"/> it is ended once a line of its standard output
+    /// holds that text. One that outlives <paramref name="timeoutSeconds"/> is killed, with what it started, and fails
+    /// the run: a bench never waits on a hung child.
+    /// </summary>
+    public (int Code, List<string> Output) RunToEnd(string exe, IEnumerable<string> args, int timeoutSeconds, string? stopAt = null)
+    {
+        using var p = Start(exe, args);
+        var errors = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        var reading = System.Threading.Tasks.Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+            {
+                lock (lines) lines.Add(line);
+                if (stopAt != null && line.Contains(stopAt, StringComparison.Ordinal))
+                {
+                    Kill(p);
+                    break;
+                }
+            }
+        });
+        bool ended = p.WaitForExit(timeoutSeconds * 1000);
+        if (!ended) Kill(p);
+        p.WaitForExit();
+        reading.Wait(TimeSpan.FromSeconds(10));
+        errors.Wait(TimeSpan.FromSeconds(10));
+        List<string> output;
+        lock (lines) output = new List<string>(lines);
+        if (errors.IsCompletedSuccessfully) output.AddRange(errors.Result.Split('\n'));
+        if (!ended) throw new TimeoutException(Path.GetFileName(exe) + " did not end within " + timeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s and was killed:\n" + string.Join("\n", output));
+        return (p.ExitCode, output);
+    }
+
+    /// <summary>Kills the process and what it started; one that has already ended is left as it is.</summary>
+    public static void Kill(Process p)
+    {
+        try
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes, as the kernel gives them.</summary>
+    public static string Load()
+    {
+        try
+        {
+            return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
     public static double Median(IEnumerable<double> values)
     {
         var sorted = values.OrderBy(v => v).ToArray();

@@ -10,9 +10,10 @@ namespace Brindlemark.Bench;
 /// The game's benchmarks. With no argument: the limits system's tweens, the chapter save burst and the table load.
 /// Otherwise the first argument picks one: "kit", "wrap", "cards", "dispatcher", "board", "spread", "hex", "flood",
 /// "lines", "machines" and "snow" run the puzzle and UI kits' benchmarks of those names; "saves" a chapter slot save
-/// against the durable floor at 16 KB to 1 MB; "startup" the built game's start-up against a bare window (and
-/// "startup --compare PATH" another build beside it); "entry" the built game from the tap on a chapter card to the
-/// chapter menu. Further arguments go to BenchmarkDotNet, e.g. --job short. Prints each ratio against its plain baseline.
+/// against the durable floor at 16 KB to 1 MB; "startup" the built game's first frame and its memory with the hub up
+/// against a window that draws one sprite (and "startup --compare PATH" another build beside it); "entry" the built
+/// game from the tap on a chapter card to the first room's first frame. Further arguments go to BenchmarkDotNet, e.g.
+/// --job short. Prints each ratio against its plain baseline.
 /// </summary>
 public static class Program
 {
@@ -35,16 +36,16 @@ public static class Program
         int failed = 0;
 
         // The limits system's tweens: one engine frame of 1,000 alpha tweens against a plain loop writing the same alphas.
-        failed += Report(BenchmarkRunner.Run<AntiTweenBenchmark>(args: args), nameof(AntiTweenBenchmark.Tweens), nameof(AntiTweenBenchmark.PlainLoop),
+        failed += Report(BenchmarkRunner.Run<AntiTweenBenchmark>(BenchConfig.Loaded, args), nameof(AntiTweenBenchmark.Tweens), nameof(AntiTweenBenchmark.PlainLoop),
             (t, p) => string.Format(CultureInfo.InvariantCulture,
                 "Limits tweens, 1,000 alpha fades a frame (tweens {0:0.0} µs / plain loop {1:0.0} µs): time ratio {2:0.00}", t / 1e3, p / 1e3, t / p));
 
-        failed += Report(BenchmarkRunner.Run<SaveRequestBenchmark>(args: args), nameof(SaveRequestBenchmark.DebouncedRequests), nameof(SaveRequestBenchmark.DirectSlotWrite),
+        failed += Report(BenchmarkRunner.Run<SaveRequestBenchmark>(BenchConfig.Loaded, args), nameof(SaveRequestBenchmark.DebouncedRequests), nameof(SaveRequestBenchmark.DirectSlotWrite),
             (b, d) => string.Format(CultureInfo.InvariantCulture,
                 "Chapter save burst, {0} requests a frame apart through their one write ({1:0.000} ms) / one direct slot write ({2:0.000} ms): ratio {3:0.00}",
                 SaveRequestBenchmark.Requests, b / 1e6, d / 1e6, b / d));
 
-        failed += Report(BenchmarkRunner.Run<TableBenchmark>(args: args), nameof(TableBenchmark.GameTable), nameof(TableBenchmark.SepReader),
+        failed += Report(BenchmarkRunner.Run<TableBenchmark>(BenchConfig.Loaded, args), nameof(TableBenchmark.GameTable), nameof(TableBenchmark.SepReader),
             (g, s) => string.Format(CultureInfo.InvariantCulture,
                 "Table load, 10,000 rows (game table {0:0.0} rows/ms / Sep {1:0.0} rows/ms): throughput ratio {2:0.00} (goal >= 0.5): {3}",
                 10_000 / (g / 1e6), 10_000 / (s / 1e6), s / g, s / g >= 0.5 ? "met" : "not met"));

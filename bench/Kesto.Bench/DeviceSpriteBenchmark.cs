@@ -52,9 +52,24 @@ public class DeviceSpriteBenchmark
         EngineDrawList();
     }
 
+    /// <summary>
+    /// Once the measurements are reported, the benchmark's process must end: tearing down the window and its GL context
+    /// hung once on a virtual screen after the results were out, and the run waited on it. So the clean-up first starts
+    /// a watchdog that kills this process if it is still alive <see cref="ExitGraceSeconds"/> later.
+    /// </summary>
+    private const int ExitGraceSeconds = 30;
+
     [GlobalCleanup]
     public void Cleanup()
     {
+        var watchdog = new System.Threading.Thread(() =>
+        {
+            System.Threading.Thread.Sleep(ExitGraceSeconds * 1000);
+            Console.Error.WriteLine("The device benchmark did not end " + ExitGraceSeconds + " s after its clean-up began; killing it.");
+            System.Diagnostics.Process.GetCurrentProcess().Kill();
+        })
+        { IsBackground = true, Name = "exit watchdog" };
+        watchdog.Start();
         _renderer?.Dispose();
         _batch?.Dispose();
         _xnaTexture?.Dispose();

@@ -86,7 +86,7 @@ public class PaintBench
 
     public static int RunAndReport(string[] args)
     {
-        var summary = BenchmarkRunner.Run<PaintBench>(args: args);
+        var summary = BenchmarkRunner.Run<PaintBench>(BenchConfig.Loaded, args);
         int brush = BenchSupport.ReportRatio(summary, "Paint ratio, brush strokes on a 2048 page", "strokes", nameof(BrushStrokes), "plain pixels", nameof(PlainBrushPixels), Goal);
         int eraser = BenchSupport.ReportRatio(summary, "Paint ratio, eraser strokes on a 2048 page", "strokes", nameof(EraserStrokes), "plain pixels", nameof(PlainEraserPixels), Goal);
         return brush != 0 ? brush : eraser;

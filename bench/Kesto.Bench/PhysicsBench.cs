@@ -41,9 +41,9 @@ public class PhysicsBench
 
     public static int RunAndReport(string[] args)
     {
-        int ratio = BenchSupport.ReportRatio(BenchmarkRunner.Run<PhysicsBench>(args: args), "Contact step ratio, 600 click colliders",
+        int ratio = BenchSupport.ReportRatio(BenchmarkRunner.Run<PhysicsBench>(BenchConfig.Loaded, args), "Contact step ratio, 600 click colliders",
             "fixed step", nameof(EngineStep), "plain sort and sweep", nameof(PlainSweep), Goal);
-        var scale = BenchmarkRunner.Run<PhysicsScaleBench>(args: args);
+        var scale = BenchmarkRunner.Run<PhysicsScaleBench>(BenchConfig.Loaded, args);
         var means = scale.Reports.Where(r => r.ResultStatistics != null)
             .ToDictionary(r => (int)r.BenchmarkCase.Parameters["Colliders"], r => r.ResultStatistics!.Mean);
         if (!means.TryGetValue(600, out double at600) || !means.TryGetValue(1200, out double at1200))

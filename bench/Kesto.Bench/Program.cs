@@ -48,7 +48,7 @@ public static class Program
 
     private static int Sprites<T>(string[] args, string title)
     {
-        var summary = BenchmarkRunner.Run<T>(args: args);
+        var summary = BenchmarkRunner.Run<T>(BenchConfig.Loaded, args);
         int still = BenchSupport.ReportRatio(summary, title, "draw list", nameof(SpriteBenchmark.EngineDrawList), "plain sprite batch", nameof(SpriteBenchmark.PlainSpriteBatch), DrawListGoal);
         if (typeof(T) != typeof(SpriteBenchmark)) return still;
         int moving = BenchSupport.ReportRatio(summary, title + ", one sprite moving", "draw list", nameof(SpriteBenchmark.EngineDrawListOneMoving), "plain sprite batch", nameof(SpriteBenchmark.PlainSpriteBatch), double.PositiveInfinity);
@@ -66,10 +66,10 @@ public static class Program
         var page = new List<double>();
         for (int i = 0; i < MarginRuns; i++)
         {
-            var sprites = BenchmarkRunner.Run<SpriteBenchmark>(args: args);
+            var sprites = BenchmarkRunner.Run<SpriteBenchmark>(BenchConfig.Loaded, args);
             drawList.Add(BenchSupport.Ratio(sprites, nameof(SpriteBenchmark.EngineDrawList), nameof(SpriteBenchmark.PlainSpriteBatch)));
             moving.Add(BenchSupport.Ratio(sprites, nameof(SpriteBenchmark.EngineDrawListOneMoving), nameof(SpriteBenchmark.PlainSpriteBatch)));
-            page.Add(BenchSupport.Ratio(BenchmarkRunner.Run<UiPageBench>(args: args), nameof(UiPageBench.OneLabelChanges), nameof(UiPageBench.PlainQuads)));
+            page.Add(BenchSupport.Ratio(BenchmarkRunner.Run<UiPageBench>(BenchConfig.Loaded, args), nameof(UiPageBench.OneLabelChanges), nameof(UiPageBench.PlainQuads)));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Margins run {0}: draw list {1:F2}, with one sprite moving {2:F2}, UI page with one changing label {3:F2}",
                 i + 1, drawList[^1], moving[^1], page[^1]));
         }
@@ -95,5 +95,5 @@ public static class Program
     }
 
     private static int Frame(string[] args) =>
-        BenchSupport.ReportRatio(BenchmarkRunner.Run<FrameBenchmark>(args: args), "Frame ratio", "engine", nameof(FrameBenchmark.EngineFrame), "plain", nameof(FrameBenchmark.PlainLoop), Goal);
+        BenchSupport.ReportRatio(BenchmarkRunner.Run<FrameBenchmark>(BenchConfig.Loaded, args), "Frame ratio", "engine", nameof(FrameBenchmark.EngineFrame), "plain", nameof(FrameBenchmark.PlainLoop), Goal);
 }

@@ -85,7 +85,7 @@ public class TweenBench
     /// <summary>Runs this benchmark and prints the tween/plain ratio against the goal.</summary>
     public static int RunAndReport(string[] args)
     {
-        Summary summary = BenchmarkRunner.Run<TweenBench>(args: args);
+        Summary summary = BenchmarkRunner.Run<TweenBench>(BenchConfig.Loaded, args);
         return BenchSupport.ReportRatio(summary, "Tween ratio", "tweens", nameof(TweenUpdate), "plain", nameof(PlainLerp), Goal);
     }
 }

@@ -93,7 +93,7 @@ public class UiBench
         long bytes = check.AllocatedPerFrame();
         check.Cleanup();
         Console.WriteLine("UI steady frame allocates " + bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes (goal 0): " + (bytes == 0 ? "met" : "not met"));
-        var summary = BenchmarkRunner.Run<UiBench>(args: args);
+        var summary = BenchmarkRunner.Run<UiBench>(BenchConfig.Loaded, args);
         int ratio = BenchSupport.ReportRatio(summary, "UI ratio", "frame", nameof(UiFrame), "plain quads", nameof(PlainQuads), Goal);
         if (ratio != 0) return ratio;
         return bytes == 0 ? 0 : 1;

@@ -109,7 +109,7 @@ public class UiPageBench
 
     public static int RunAndReport(string[] args)
     {
-        var summary = BenchmarkRunner.Run<UiPageBench>(args: args);
+        var summary = BenchmarkRunner.Run<UiPageBench>(BenchConfig.Loaded, args);
         int a = BenchSupport.ReportRatio(summary, "UI page ratio, one label changes", "frame", nameof(OneLabelChanges), "plain quads", nameof(PlainQuads), ChangedGoal);
         int b = BenchSupport.ReportRatio(summary, "UI page ratio, nothing changes", "frame", nameof(NothingChanges), "plain quads", nameof(PlainQuads), SteadyGoal);
         return a != 0 ? a : b;

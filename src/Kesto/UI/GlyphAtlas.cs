@@ -8,14 +8,16 @@ using Kesto.Text;
 namespace Kesto.UI;
 
 /// <summary>
-/// Glyph bitmaps of every label, packed in rows onto 1024 × 1024 textures (white, coverage in alpha). A glyph is
+/// Glyph bitmaps of every label, packed in rows onto 512 × 512 textures (white, coverage in alpha). A glyph is
 /// rasterised once per face, glyph and pixel size, through <see cref="Rasterizer"/>; pages are handed to the backend
 /// (<see cref="Texture2D.Apply"/>) once per submission that added glyphs. Each page keeps a white block for underlines
-/// and highlights. Dropped with the engine. Main thread only.
+/// and highlights. A page costs its size twice, in its pixels here and in the device's copy, and the first is made
+/// with the first label: at 512 a screen of a few labels (the hub's) holds 2 MB for its text where a 1024 page held
+/// 8 MB; text with many glyphs takes more pages of the same total size. Dropped with the engine. Main thread only.
 /// </summary>
 public sealed class GlyphAtlas
 {
-    public const int PageSize = 1024;
+    public const int PageSize = 512;
     private const int Padding = 1;
     private const int MaxPixelSize = 400;
 
@@ -119,7 +121,7 @@ public sealed class GlyphAtlas
     private void NewPage()
     {
         var tex = new Texture2D(PageSize, PageSize) { name = "GlyphAtlas" + _pages.Count, filterMode = FilterMode.Bilinear };
-        // Cleared in place: a page is 4 MB, and a second array of that size only to copy from doubled what it cost.
+        // Cleared in place: a page is 1 MB, and a second array of that size only to copy from doubled what it cost.
         var pixels = tex.PixelBuffer;
         Array.Fill(pixels, new Color32(255, 255, 255, 0));
         for (int y = 0; y < 3; y++)

@@ -16,6 +16,9 @@ public class LoadingManager : BaseLevelManager
     /// <summary>Logged with the chapter's file name once the chapter menu is shown.</summary>
     public const string MenuShownLog = "[ChapterMenu] Shown chapter=";
 
+    /// <summary>Logged with the scene's name and the frame's number once a chapter's scene is first drawn.</summary>
+    public const string SceneFirstFrameLog = "[ChapterLoad] First frame drawn scene=";
+
     private BaseLoader? _loader;
     private EventProcess? _onComplete;
     private EventProcess<string>? _onFail;
@@ -134,6 +137,7 @@ public class LoadingManager : BaseLevelManager
             return;
         }
         Log.Info("[ChapterLoad] Complete scene=" + activeScene + ", request=" + version);
+        if (activeScene != EmptyScene) FirstFrameLog.AfterThisFrame(SceneFirstFrameLog + activeScene);
         try
         {
             if (recoveryFade) Visitor.CameraFade?.DarkToLight(0.15f);

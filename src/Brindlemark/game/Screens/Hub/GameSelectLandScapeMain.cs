@@ -16,6 +16,9 @@ namespace KavoGame;
 [ContentType]
 public class GameSelectLandScapeMain : BaseView
 {
+    /// <summary>Logged with the frame's number once the hub is drawn after it was shown.</summary>
+    public const string ShownLog = "[Hub] First frame drawn";
+
     public Image? titleImg;
     public TitleData[] titleImages = System.Array.Empty<TitleData>();
     public GameSelectLandScapeData[] datas = System.Array.Empty<GameSelectLandScapeData>();
@@ -54,6 +57,7 @@ public class GameSelectLandScapeMain : BaseView
         UpdateTitleImage();
         antiObj?.SetActive(GlobalGameSettingData.Instance?.isEnableThirdAnti ?? false);
         PlayMusicLater().Forget();
+        FirstFrameLog.AfterThisFrame(ShownLog);
         if (!(GlobalGameSettingData.Instance?.OfflineMode ?? true)) LoadPlayerData().Forget();
     }
 
