@@ -219,6 +219,7 @@ public static class Program
         var fails = new List<string>();
         foreach (var check in c.Checks)
             if (check.Fail(result) is { } f) fails.Add(f);
+        if (!c.TestsFailure && ErrorLines.Fail(result.Log) is { } error) fails.Add(error);
         return fails.Count == 0 ? null : string.Join("; ", fails);
     }
 
