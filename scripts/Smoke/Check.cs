@@ -21,6 +21,8 @@ namespace Smoke;
 /// <c>log TEXT</c> the game's log file under its data folder contains TEXT; <c>nolog TEXT</c> it does not;
 /// <c>logcount N TEXT</c> exactly N log lines have the message TEXT (the whole message after the level tag);
 /// <c>output TEXT</c> the game's standard output or error contains TEXT;
+/// <c>failure</c> the case tests a failure, so error lines ("[E]") may stand in its log: without it, a case whose log
+/// holds one fails (see <see cref="ErrorLines"/>);
 /// <c>json KEY VALUE</c> / <c>json FILE KEY VALUE</c> the member KEY of a JSON file (by default the start-up probe's
 /// snapshot "agent_playtest_player_probe.json"; FILE relative to the case's data folder) equals VALUE, compared as
 /// the member's kind: text, number or flag. KEY may be a path of steps joined by '.': a step names an object's member,
@@ -232,6 +234,25 @@ internal sealed class TextCheck : Check
         bool found = hay.Contains(_text, StringComparison.Ordinal);
         if (_absent) return found ? "log holds \"" + _text + "\"" : null;
         return found ? null : (_fromLog ? "log" : "output") + " lacks \"" + _text + "\"";
+    }
+}
+
+/// <summary>
+/// The check every case gets unless its row says "failure": an intended path logs no error line
+/// ("HH:MM:SS.fff [E] message").
+/// </summary>
+public static class ErrorLines
+{
+    public static string? Fail(string log)
+    {
+        foreach (var raw in log.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            int tag = line.IndexOf('[');
+            if (tag >= 0 && line.AsSpan(tag).StartsWith("[E] ", StringComparison.Ordinal))
+                return "log holds an error line: " + line.Substring(tag);
+        }
+        return null;
     }
 }
 

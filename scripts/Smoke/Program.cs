@@ -10,7 +10,7 @@ namespace Smoke;
 
 /// <summary>
 /// Runs every case of the table in its own virtual screen (Xvfb), then checks what it left.
-/// Usage: Smoke --root REPO --exe GAME [--cases FILE] [--out DIR] [--only NAME] [--jobs N].
+/// Usage: Smoke --root REPO --exe GAME [--cases FILE] [--out DIR] [--only NAME[,NAME…]] [--jobs N].
 /// Cases run side by side, N at a time (by default half the machine's cores), each in its own virtual screen.
 /// Prints "PASS name" or "FAIL name: why" per case in the table's order and a final "N passed, N failed"; exits 1 on any failure.
 /// </summary>
@@ -71,7 +71,7 @@ public static class Program
 
         var chosen = new List<SmokeCase>();
         foreach (var c in cases)
-            if (only == null || c.Name == only) chosen.Add(c);
+            if (only == null || Array.IndexOf(only.Split(','), c.Name) >= 0) chosen.Add(c);
         // Cases run side by side, each in its own virtual screen and data folder; results print in the table's order.
         // The longest cases start first, so the run does not end waiting on one long case started last.
         var order = new int[chosen.Count];
@@ -219,6 +219,7 @@ public static class Program
         var fails = new List<string>();
         foreach (var check in c.Checks)
             if (check.Fail(result) is { } f) fails.Add(f);
+        if (!c.TestsFailure && ErrorLines.Fail(result.Log) is { } error) fails.Add(error);
         return fails.Count == 0 ? null : string.Join("; ", fails);
     }
 

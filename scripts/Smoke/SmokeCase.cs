@@ -11,7 +11,8 @@ namespace Smoke;
 /// Frames is a count (passed as --frames N) or "term S" (no frame limit; SIGTERM after S seconds).
 /// Flags are passed to the game as they are, split on spaces. The input script is a path from the repository root, or empty,
 /// or "xdotool: ARGS" (with "term S" only): xdotool runs with ARGS inside the virtual screen, then S seconds pass before SIGTERM.
-/// Checks are separated by ';' (see <see cref="Check"/>).
+/// Checks are separated by ';' (see <see cref="Check"/>); the check "failure" marks a case that tests a failure, whose log may
+/// hold error lines.
 /// </summary>
 public sealed class SmokeCase
 {
@@ -28,6 +29,9 @@ public sealed class SmokeCase
     public int ExitCode { get; private init; }
 
     public List<Check> Checks { get; } = new();
+
+    /// <summary>The row's checks hold "failure": the case tests a failure, and error lines in its log are expected.</summary>
+    public bool TestsFailure { get; private set; }
 
     public static List<SmokeCase> Load(string path)
     {
@@ -82,7 +86,10 @@ public sealed class SmokeCase
             ExitCode = exit,
         };
         foreach (string check in c[5].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            sc.Checks.Add(Check.Parse(check));
+        {
+            if (check == "failure") sc.TestsFailure = true;
+            else sc.Checks.Add(Check.Parse(check));
+        }
         return sc;
     }
 }

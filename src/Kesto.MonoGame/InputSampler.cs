@@ -113,6 +113,10 @@ public sealed class InputSampler : IFrameSystem
                 InputFeed.MouseMove(Flip(e.X, e.Y));
                 InputFeed.MouseUp(e.Button, Flip(e.X, e.Y));
                 break;
+            case ScriptedInputKind.PointerWheel:
+                InputFeed.MouseMove(Flip(e.X, e.Y));
+                InputFeed.MouseWheel(new KVector2(0, e.Button));
+                break;
         }
     }
 

@@ -12,9 +12,13 @@ public enum ScriptedInputKind
     PointerMove,
     PointerDown,
     PointerUp,
+    PointerWheel,
 }
 
-/// <summary>One scripted event: delivered at the start of frame <see cref="Frame"/> (1-based), window pixels with y down.</summary>
+/// <summary>
+/// One scripted event: delivered at the start of frame <see cref="Frame"/> (1-based), window pixels with y down. A wheel
+/// turn carries its notches in <see cref="Button"/> (positive away from the player).
+/// </summary>
 public readonly record struct ScriptedInput(int Frame, ScriptedInputKind Kind, string Key, int X, int Y, int Button)
 {
     public override string ToString() => Kind switch
@@ -30,6 +34,7 @@ public readonly record struct ScriptedInput(int Frame, ScriptedInputKind Kind, s
     {
         ScriptedInputKind.PointerMove => "move",
         ScriptedInputKind.PointerDown => "down",
+        ScriptedInputKind.PointerWheel => "wheel",
         _ => "up",
     };
 }
@@ -43,10 +48,12 @@ public readonly record struct ScriptedInput(int Frame, ScriptedInputKind Kind, s
 /// 10 pointer move 640 360
 /// 11 pointer down 640 360 0
 /// 12 pointer up 640 360 0
+/// 20 pointer wheel 640 360 -2
 /// </code>
 /// The first word is the frame the event is delivered on (1-based, not decreasing); key names are the backend's
 /// key names (A–Z, D0–D9, Enter, Escape, Space, Left, F1 …, case-insensitive); pointer positions are window pixels
-/// from the top-left corner; the button (0 left, 1 right, 2 middle) may be left out and is then 0.
+/// from the top-left corner; the button (0 left, 1 right, 2 middle) may be left out and is then 0. A wheel line turns
+/// the wheel at the position by whole notches (positive away from the player, negative toward).
 /// </summary>
 public sealed class InputScript
 {
@@ -105,8 +112,16 @@ public sealed class InputScript
                 "move" => ScriptedInputKind.PointerMove,
                 "down" => ScriptedInputKind.PointerDown,
                 "up" => ScriptedInputKind.PointerUp,
-                _ => throw Bad(lineNo, "pointer action must be move, down or up"),
+                "wheel" => ScriptedInputKind.PointerWheel,
+                _ => throw Bad(lineNo, "pointer action must be move, down, up or wheel"),
             };
+            if (kind == ScriptedInputKind.PointerWheel)
+            {
+                if (w.Length != 6) throw Bad(lineNo, "expected '<frame> pointer wheel <x> <y> <notches>'");
+                int notches = Number(w[5], lineNo);
+                if (notches == 0) throw Bad(lineNo, "a wheel turn needs a notch or more");
+                return new ScriptedInput(frame, kind, string.Empty, Number(w[3], lineNo), Number(w[4], lineNo), notches);
+            }
             int max = kind == ScriptedInputKind.PointerMove ? 5 : 6;
             if (w.Length < 5 || w.Length > max) throw Bad(lineNo, "expected '<frame> pointer " + action + " <x> <y>" + (max == 6 ? " [button]'" : "'"));
             int button = w.Length == 6 ? Number(w[5], lineNo) : 0;

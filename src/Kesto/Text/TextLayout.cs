@@ -7,7 +7,8 @@ namespace Kesto.Text;
 
 /// <summary>
 /// Places styled text in a box: glyphs from the font's chain, kerning within a face, line breaks at "\n", and, when
-/// wrapping, at spaces and on either side of CJK characters (a word wider than the box breaks between characters).
+/// wrapping, at spaces and on either side of CJK characters, never before closing punctuation ("。", "，", "）", "”" …,
+/// which stays with the character before it); a word wider than the box breaks between characters.
 /// Lines stack from the box's top by their line height (the largest in the line; a line-height tag overrides it; the
 /// spacing factor multiplies it); the block is aligned by the settings' row, each line by its column (or its first
 /// glyph's align tag). Truncation drops the lines that do not fit the box, the first line excepted. Measured from the
@@ -125,7 +126,7 @@ public sealed class TextLayout
                 lastBreak = -1;
                 continue;
             }
-            if (g.kind == 3 && i > lineStart) lastBreak = i - 1;
+            if (i > lineStart && BreaksAfter(i - 1)) lastBreak = i - 1;
             if (s.wrap && i > lineStart && g.kind != 1 && x + g.advance > limit)
             {
                 int brk = lastBreak >= lineStart ? lastBreak : i - 1;
@@ -136,14 +137,35 @@ public sealed class TextLayout
                 for (int k = lineStart; k < i; k++)
                 {
                     x += _glyphs[k].advance;
-                    if (_glyphs[k].kind is 1 or 3) lastBreak = k;
+                    if (BreaksAfter(k)) lastBreak = k;
                 }
             }
             x += g.advance;
-            if (g.kind is 1 or 3) lastBreak = i;
         }
         if (lineStart < n || n == 0 || _glyphs[n - 1].kind == 2) EndLine(lineStart, n);
     }
+
+    /// <summary>
+    /// Whether a wrapped line may end after glyph k: after a space, or on either side of a CJK character, unless the
+    /// next glyph is closing punctuation.
+    /// </summary>
+    private bool BreaksAfter(int k)
+    {
+        var g = _glyphs[k];
+        bool next = k + 1 < _glyphs.Count;
+        if (next && IsClosingPunctuation(_glyphs[k + 1].codepoint)) return false;
+        return g.kind is 1 or 3 || (next && _glyphs[k + 1].kind == 3);
+    }
+
+    /// <summary>Punctuation that closes what comes before it, so a line never starts with it.</summary>
+    public static bool IsClosingPunctuation(int cp) => cp switch
+    {
+        '.' or ',' or '!' or '?' or ';' or ':' or ')' or ']' or '}' or '%' => true,
+        0x2019 or 0x201D or 0x2025 or 0x2026 => true, // ’ ” ‥ …
+        0x3001 or 0x3002 or 0x3009 or 0x300B or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x3017 or 0x3019 or 0x301B => true,
+        0xFF01 or 0xFF09 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF3D or 0xFF5D or 0xFF63 => true,
+        _ => false,
+    };
 
     /// <summary>Closes a line of glyphs [start, end); a break glyph at the end stays in the line but takes no room.</summary>
     private void EndLine(int start, int end)

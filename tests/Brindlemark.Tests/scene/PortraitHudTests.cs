@@ -91,10 +91,10 @@ public class PortraitHudTests
         Assert.True(Inside(ScreenRect(slot.transform), ScreenRect(hud.itemScrollRect!.transform)), "the slot lies outside the bar");
     }
 
-    // The guide that the first entry opens ignores the back key (its template says so) and keeps the level behind it;
-    // closed, the back key leaves paint mode first and then the level.
+    // The guide that the first entry opens closes on the back key (its template lets it through); with no window open
+    // the back key reaches the level's view, which does nothing with it: paint mode and the level stay.
     [Fact]
-    public void The_back_key_leaves_paint_mode_then_leaves_for_the_portrait_hub()
+    public void The_back_key_closes_the_guide_and_then_leaves_the_level_as_it_is()
     {
         using var host = TestHost.Start();
         var hud = EnterChapter(host);
@@ -109,20 +109,22 @@ public class PortraitHudTests
         }
 
         Back();
-        Assert.True(Visitor.Window!.IsOpened(GameMainGuideWindow.Instance));
+        Assert.False(Visitor.Window!.IsOpened(GameMainGuideWindow.Instance));
         Assert.Same(hud, GameRoad.Hud());
-        GameMainGuideWindow.Instance.window!.CloseGuide();
-        host.Advance(0.6f);
 
         hud.ChangeToPaint();
         host.Step();
         Back();
-        Assert.False(hud.paintObj!.activeSelf);
-        Assert.True(hud.mainObj!.activeSelf);
+        Assert.True(hud.paintObj!.activeSelf);
         Assert.Same(hud, GameRoad.Hud());
 
+        hud.ChangeToMain();
+        host.Step();
         Back();
-        Assert.True(host.PumpUntil(() => GameRoad.PortraitHub() != null, 600), GameRoad.Logs(host));
+        host.Advance(1f);
+        Assert.True(hud.mainObj!.activeSelf);
+        Assert.Same(hud, GameRoad.Hud());
+        Assert.Null(GameRoad.PortraitHub());
     }
 
     [Fact]

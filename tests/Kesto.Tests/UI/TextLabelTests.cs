@@ -56,6 +56,28 @@ public class TextLabelTests
             if (wrap) Assert.True(line.width <= 240.01f, "line too wide: " + line.width);
     }
 
+    // Six characters fill the 240-wide line; the seventh, closing punctuation, takes the sixth with it to the next line.
+    [Theory]
+    [InlineData("一二三四五六。", "六。")]
+    [InlineData("一二三四五六，七八", "六，七八")]
+    [InlineData("一二三四五六）", "六）")]
+    [InlineData("一二三四五六、七", "六、七")]
+    [InlineData("一二三四五六!", "六!")]
+    [InlineData("一二三四五六七", "七")]
+    public void ClosingPunctuationStaysWithTheCharacterBeforeIt(string text, string secondLine)
+    {
+        using var host = TestHost.Start();
+        var canvas = UiFixture.Canvas();
+        var label = Label(canvas.rectTransform, text, 240, 400);
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var layout = label.layout;
+        Assert.Equal(2, layout.Lines.Count);
+        var second = layout.Lines[1];
+        var shown = new System.Text.StringBuilder();
+        for (int k = second.start; k < second.start + second.count; k++) shown.Append(char.ConvertFromUtf32(layout.Glyphs[k].codepoint));
+        Assert.Equal(secondLine, shown.ToString());
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, -1f, 1f)]
     [InlineData(TextAnchor.MiddleCenter, 0f, 0f)]
