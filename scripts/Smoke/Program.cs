@@ -209,6 +209,7 @@ public static class Program
         var result = new CaseResult
         {
             DataDir = data,
+            Root = root,
             ExitCode = exitCode,
             Output = text,
             Log = ReadLogs(Path.Combine(data, "logs")),
