@@ -31,6 +31,7 @@ namespace Smoke;
 /// <c>json savedatas/Global_S12_SaveData.sav DataFactory.miniGameData.completedMiniGame.* MG_S5_H3</c> holds when the
 /// saved list of solved panels (kept as one JSON text) has that id. A VALUE with spaces goes in double quotes. An absent
 /// file, or one that is not valid JSON, fails.
+/// <c>leaves NAME [except KEY,KEY…]</c> the case left what the case NAME starts from (see <see cref="LeavesCheck"/>).
 /// </summary>
 public abstract class Check
 {
@@ -56,6 +57,7 @@ public abstract class Check
             "logcount" when rest.Length > 0 => LogLineCheck.Read(rest),
             "output" when rest.Length > 0 => new TextCheck(rest, fromLog: false),
             "json" => JsonCheck.Read(rest),
+            "leaves" when rest.Length > 0 => LeavesCheck.Read(rest),
             _ => throw new FormatException("unknown check: " + s),
         };
     }
@@ -68,6 +70,9 @@ public abstract class Check
 public sealed class CaseResult
 {
     public string DataDir { get; init; } = string.Empty;
+
+    /// <summary>The repository the case ran from (where its snapshots lie).</summary>
+    public string Root { get; init; } = string.Empty;
 
     public int ExitCode { get; init; }
 

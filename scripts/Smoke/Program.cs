@@ -98,6 +98,9 @@ public static class Program
                 {
                     why = e.GetType().Name + ": " + e.Message;
                 }
+                // What the case came to, beside what it left: scripts/puzzle-coverage counts only passed cases.
+                Directory.CreateDirectory(Path.Combine(outDir, c.Name));
+                File.WriteAllText(Path.Combine(outDir, c.Name, ResultFile), why == null ? "passed\n" : "failed: " + why + "\n");
                 lock (gate)
                 {
                     results[i] = why;
@@ -209,6 +212,7 @@ public static class Program
         var result = new CaseResult
         {
             DataDir = data,
+            Root = root,
             ExitCode = exitCode,
             Output = text,
             Log = ReadLogs(Path.Combine(data, "logs")),
@@ -224,6 +228,9 @@ public static class Program
     }
 
     private const string ExitCodeFile = "exitcode";
+
+    /// <summary>The file in a case's output folder that says "passed", or "failed: " and why.</summary>
+    public const string ResultFile = "result";
 
     private const string WaitLog = "waitlog() { for _ in $(seq 1 600); do grep -qsF -- \"$1\" data/logs/*.log && return 0; sleep 0.05; done; "
         + "echo \"waitlog: '$1' was never logged\" >&2; return 1; }; ";

@@ -64,10 +64,13 @@ def collider(w=1, h=1, ox=0, oy=0):
     return {"type": "BoxCollider2D", "fields": f}
 
 
-def obj(name, pos=(0, 0), scale=None, comps=(), children=None, active=True, euler=None):
+def obj(name, pos=(0, 0), scale=None, comps=(), children=None, active=True, euler=None, outside=None):
     """A scene object. pos: (x, y) or (x, y, z); scale: (x, y), z then 1, or (x, y, z); euler: the turn about z in
-    degrees (or a whole vector)."""
+    degrees (or a whole vector); outside: scene objects that go beside this one, which the generator that uses it
+    takes out when it puts the room together."""
     o = {"name": name, "transform": {"position": v3(*pos)}}
+    if outside:
+        o["outside"] = outside
     if scale is not None:
         o["transform"]["scale"] = v3(*scale) if len(scale) == 3 else v3(scale[0], scale[1], 1)
     if euler is not None:
