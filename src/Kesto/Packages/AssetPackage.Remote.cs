@@ -60,7 +60,7 @@ public sealed partial class AssetPackage
                 SucceedLater(op);
                 return op;
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Package " + PackageName + " fetches its manifest again: " + e.Message);
             }
@@ -144,7 +144,7 @@ public sealed partial class AssetPackage
             {
                 refusal = accept(request.text);
             }
-            catch (IOException e)
+            catch (Exception e)
             {
                 refusal = e.Message;
             }
