@@ -64,6 +64,7 @@ public sealed class HostileDiskTests : IDisposable
         {
             "--data-dir", data, "--no-audio", "--frames", "520", "--input-script", input, "--packages", Path.Combine(_t, "packages"), "--screenshot", shot,
         });
+        using var end = new EndsWith(game);
         long peak = 0;
         var clock = Stopwatch.StartNew();
         string? pid = null;
@@ -82,6 +83,80 @@ public sealed class HostileDiskTests : IDisposable
         Assert.True(File.Exists(shot));
         Assert.True(peak > 0, "the game's memory was never read");
         Assert.True(peak < MemoryLimit, "the game grew to " + (peak >> 20) + " MB");
+    }
+
+    // A chapter level of 900,000 objects (a valid 15 MB document) is refused as too large, into the scene-load failure
+    // box; SIGTERM then runs the ordinary quit (the save flush on "APPLICATION_Quit") and the game ends within 5 s.
+    [Fact]
+    public void ALevelTooLargeEndsInTheFailureBoxAndSigtermQuitsWithinFiveSeconds()
+    {
+        string root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Game.Exe)!, "..", "..", "..", "..", ".."));
+        string source = Path.Combine(_t, "source");
+        CopyTree(Path.Combine(root, "content", "Packages", "S11"), Path.Combine(source, "S11"));
+        string level = Path.Combine(source, "S11", "Assets", "Game", "S11", "Sources", "Scenes", "S11_1.json");
+        using (var w = new StreamWriter(level))
+        {
+            w.Write("{\"kind\":\"scene\",\"name\":\"S11_1\",\"objects\":[");
+            for (int i = 0; i < 900_000; i++) w.Write(i == 0 ? "{\"name\":\"Dot\"}" : ",{\"name\":\"Dot\"}");
+            w.Write("]}");
+        }
+        string built = Path.Combine(_t, "built");
+        string builder = Path.Combine(root, "src", "Kesto.PackageBuilder", "bin", Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(Game.Exe))!), "net10.0", "Kesto.PackageBuilder.dll");
+        var build = Game.Wait(new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { builder, "--source", source, "--out", built, "--package", "S11" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        }, 120);
+        Assert.True(build.ExitCode == 0, build.StdErr);
+        string input = Path.Combine(_t, "tap-chapter.input");
+        File.WriteAllText(input, "100 pointer move 400 387\n110 pointer down 400 387 0\n111 pointer up 400 387 0\n");
+        string data = Path.Combine(_t, "data");
+        using var game = Game.StartWindowed(new[] { "--data-dir", data, "--no-audio", "--input-script", input, "--packages", Path.Combine(built, "BuiltinPackages") });
+        using var end = new EndsWith(game);
+        var clock = Stopwatch.StartNew();
+        while (!Logs(data).Contains("[ChapterLoad] Failed scene=S11_1", StringComparison.Ordinal))
+        {
+            Assert.False(game.HasExited, "the game ended early\n" + Logs(data));
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), "the level never failed\n" + Logs(data));
+            Thread.Sleep(200);
+        }
+        Assert.Contains("the document holds more than 50000 objects", Logs(data));
+        string pid = ReadPid(Path.Combine(data, "instance.lock"))!;
+        Thread.Sleep(1000);
+        using (var kill = Process.Start("kill", new[] { "-TERM", pid })) kill.WaitForExit();
+        var quit = Stopwatch.StartNew();
+        while (Directory.Exists("/proc/" + pid) && quit.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+        Assert.True(quit.Elapsed < TimeSpan.FromSeconds(5), "the game took " + quit.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s to end");
+        Assert.True(game.WaitForExit(30_000));
+        Assert.Equal(0, game.ExitCode);
+        string log = Logs(data);
+        Assert.Contains("Signal SIGTERM: quitting.", log);
+        Assert.Contains("[GameCenter] APPLICATION_Quit", log);
+        Assert.Contains("[SaveLifecycle] Flush requested.", log);
+        Assert.Contains("Exit code 0.", log);
+    }
+
+    /// <summary>A game that a failed check leaves running is ended with its virtual screen.</summary>
+    private sealed class EndsWith : IDisposable
+    {
+        private readonly Process _game;
+
+        public EndsWith(Process game) => _game = game;
+
+        public void Dispose()
+        {
+            if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (string d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
     }
 
     // A full disk from the start: the folder takes a new empty file but not a byte. The lock cannot be written, so the
@@ -167,5 +242,9 @@ public sealed class HostileDiskTests : IDisposable
         return 0;
     }
 
-    private static string Logs(string data) => string.Concat(Directory.GetFiles(Path.Combine(data, "logs")).Select(File.ReadAllText));
+    private static string Logs(string data)
+    {
+        string logs = Path.Combine(data, "logs");
+        return Directory.Exists(logs) ? string.Concat(Directory.GetFiles(logs).Select(File.ReadAllText)) : string.Empty;
+    }
 }
