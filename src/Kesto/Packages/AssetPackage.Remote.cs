@@ -154,10 +154,12 @@ public sealed partial class AssetPackage
         });
     }
 
-    internal static WebRequest Send(string url, int timeout)
+    /// <summary>A GET of one package file; its reply may have at most <paramref name="maxBytes"/> bytes (a document's size by default).</summary>
+    internal static WebRequest Send(string url, int timeout, long maxBytes = Kesto.Storage.WholeFile.DocumentCap)
     {
         var request = WebRequest.Get(url);
         request.timeout = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        request.maxBodyBytes = maxBytes;
         return request.SendWebRequest();
     }
 
