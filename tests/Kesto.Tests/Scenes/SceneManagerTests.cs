@@ -163,7 +163,7 @@ public sealed class SceneManagerTests
         }
         Assert.Null(op.scene);
         Assert.Contains("the document holds more than 50000 objects", op.error);
-        Assert.Empty(Engine.LoadedScenes.Where(s => s.name == "Big"));
+        Assert.DoesNotContain(Engine.LoadedScenes, s => s.name == "Big");
     }
 
     [Fact]
