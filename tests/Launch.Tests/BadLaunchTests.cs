@@ -26,6 +26,7 @@ public sealed class BadLaunchTests : IDisposable
         using var mkfifo = Process.Start("mkfifo", Path.Combine(_t, "fifo"));
         mkfifo.WaitForExit();
         File.CreateSymbolicLink(Path.Combine(_t, "loop"), Path.Combine(_t, "loop"));
+        Directory.CreateDirectory(Path.Combine(_t, "lock-folder", "instance.lock"));
     }
 
     public void Dispose() => Directory.Delete(_t, recursive: true);
@@ -51,6 +52,7 @@ public sealed class BadLaunchTests : IDisposable
         { "--local-services {t}/loop", 2, "--local-services: {t}/loop is a link loop" },
         { "--screenshot {t}/folder", 2, "--screenshot: {t}/folder is a directory" },
         { "--packages {t}/file", 2, "--packages: {t}/file is not a folder" },
+        { "--data-dir {t}/lock-folder", 2, "The data folder {t}/lock-folder cannot be used: its lock file instance.lock cannot be opened (" },
         { "XDG_DATA_HOME=/proc/x", 2, "The data folder /proc/x/Brindlemark cannot be used: it is inside /proc, which holds no files of ours." },
         { "DISPLAY=:1999 SDL_VIDEODRIVER=x11", 1, "Brindlemark stopped: " },
     };

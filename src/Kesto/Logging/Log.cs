@@ -64,7 +64,17 @@ public static class Log
     {
         lock (Gate)
         {
-            foreach (var s in Sinks) (s as IDisposable)?.Dispose();
+            foreach (var s in Sinks)
+            {
+                try
+                {
+                    (s as IDisposable)?.Dispose();
+                }
+                catch (Exception)
+                {
+                    // A sink that cannot close (its disk is full) loses its last lines, never the caller's outcome.
+                }
+            }
             Sinks.Clear();
         }
     }

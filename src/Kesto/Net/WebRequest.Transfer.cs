@@ -84,6 +84,12 @@ public sealed partial class WebRequest
             }
             else outcome.Result = WebRequestResult.Success;
         }
+        catch (TooLargeException)
+        {
+            outcome.Result = WebRequestResult.ConnectionError;
+            outcome.Data = null;
+            outcome.Error = ErrorTooLarge + " (" + maxBodyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes)";
+        }
         catch (Exception e)
         {
             outcome.Result = WebRequestResult.ConnectionError;
@@ -116,16 +122,23 @@ public sealed partial class WebRequest
 
     private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken cancel)
     {
+        long cap = maxBodyBytes;
+        if (cap > 0 && content.Headers.ContentLength > cap) throw new TooLargeException();
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int n;
         while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
+            if (cap > 0 && buffer.Length + n > cap) throw new TooLargeException();
             buffer.Write(chunk, 0, n);
             Interlocked.Add(ref _received, n);
         }
         return buffer.ToArray();
+    }
+
+    private sealed class TooLargeException : Exception
+    {
     }
 
     internal static string ConnectionErrorText(Exception e)

@@ -19,6 +19,7 @@ public sealed partial class WebRequest : IAsyncOperation, IDisposable
 {
     public const string ErrorAborted = "Request aborted";
     public const string ErrorTimeout = "Request timeout";
+    public const string ErrorTooLarge = "Response larger than allowed";
 
     private readonly List<KeyValuePair<string, string>> _headers = new();
     private readonly TaskCompletionSource<WebRequest> _done = new();
@@ -80,6 +81,12 @@ public sealed partial class WebRequest : IAsyncOperation, IDisposable
 
     /// <summary>Seconds; 0 means the engine's default of <see cref="HttpTransport.DefaultTimeoutSeconds"/>. No request waits forever.</summary>
     public int timeout { get; set; }
+
+    /// <summary>
+    /// The most body bytes the reply may have (0: no limit). A longer reply, by its announced length or as it arrives,
+    /// ends the request as a connection error with <see cref="ErrorTooLarge"/>, and is never held whole.
+    /// </summary>
+    public long maxBodyBytes { get; set; }
 
     public IDownloadHandler? downloadHandler { get; set; }
 

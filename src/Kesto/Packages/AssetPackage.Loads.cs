@@ -152,7 +152,7 @@ public sealed partial class AssetPackage
             {
                 content = ReadContent(file);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception e)
             {
                 Log.Error("Package " + PackageName + " could not read '" + location + "': " + e.Message);
                 return e.Message;
@@ -179,7 +179,7 @@ public sealed partial class AssetPackage
             {
                 part.Path = StoredPath(files[i], out part.Cached);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 part.Error = e;
             }
@@ -222,7 +222,7 @@ public sealed partial class AssetPackage
             {
                 content = ReadContent(file);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception e)
             {
                 return e.Message;
             }

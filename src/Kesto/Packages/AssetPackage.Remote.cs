@@ -60,7 +60,7 @@ public sealed partial class AssetPackage
                 SucceedLater(op);
                 return op;
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Package " + PackageName + " fetches its manifest again: " + e.Message);
             }
@@ -144,7 +144,7 @@ public sealed partial class AssetPackage
             {
                 refusal = accept(request.text);
             }
-            catch (IOException e)
+            catch (Exception e)
             {
                 refusal = e.Message;
             }
@@ -154,10 +154,12 @@ public sealed partial class AssetPackage
         });
     }
 
-    internal static WebRequest Send(string url, int timeout)
+    /// <summary>A GET of one package file; its reply may have at most <paramref name="maxBytes"/> bytes (a document's size by default).</summary>
+    internal static WebRequest Send(string url, int timeout, long maxBytes = Kesto.Storage.WholeFile.DocumentCap)
     {
         var request = WebRequest.Get(url);
         request.timeout = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        request.maxBodyBytes = maxBytes;
         return request.SendWebRequest();
     }
 

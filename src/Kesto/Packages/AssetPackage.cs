@@ -88,9 +88,10 @@ public sealed partial class AssetPackage
             {
                 error = Initialize(parameters);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception e)
             {
-                error = e.Message;
+                // Whatever a damaged or hostile folder makes a step throw ends the initialisation with its reason.
+                error = e is IOException or UnauthorizedAccessException or InvalidDataException ? e.Message : e.GetType().Name + ": " + e.Message;
             }
             if (_initialization != op) return true;
             if (error == null)
@@ -162,7 +163,7 @@ public sealed partial class AssetPackage
     {
         string versionFile = Path.Combine(_builtinFolder, PackageFormat.VersionFileName(PackageName));
         if (!Files.Exists(versionFile)) return null;
-        string version = Files.ReadAllText(versionFile).Trim();
+        string version = ReadDocument(versionFile).Trim();
         if (!PackageNames.IsSafeName(version)) throw new InvalidDataException("The built-in version of package " + PackageName + " is not a safe name.");
         return ReadManifestFile(Path.Combine(_builtinFolder, PackageFormat.ManifestFileName(PackageName, version)), version);
     }
@@ -171,13 +172,13 @@ public sealed partial class AssetPackage
     {
         string versionFile = Path.Combine(_cacheFolder, PackageFormat.VersionFileName(PackageName));
         if (!Files.Exists(versionFile)) return null;
-        string version = Files.ReadAllText(versionFile).Trim();
-        if (!PackageNames.IsSafeName(version)) return null;
         try
         {
+            string version = ReadDocument(versionFile).Trim();
+            if (!PackageNames.IsSafeName(version)) return null;
             return ReadManifestFile(Path.Combine(_cacheFolder, PackageFormat.ManifestFileName(PackageName, version)), version);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("Package " + PackageName + " ignores its cached manifest: " + e.Message);
             return null;
@@ -187,10 +188,16 @@ public sealed partial class AssetPackage
     private PackageManifest ReadManifestFile(string path, string version)
     {
         if (!Files.Exists(path)) throw new InvalidDataException("The manifest of package " + PackageName + " version " + version + " is missing.");
-        var manifest = PackageManifest.Parse(Files.ReadAllText(path), PackageName);
+        var manifest = PackageManifest.Parse(ReadDocument(path), PackageName);
         if (manifest.Version != version) throw new InvalidDataException("The manifest of package " + PackageName + " is of version " + manifest.Version + ", not " + version + ".");
         return manifest;
     }
+
+    /// <summary>
+    /// A version file or manifest: a regular file (links followed) of at most a document's size, or an
+    /// <see cref="IOException"/> before anything is opened or read.
+    /// </summary>
+    internal static string ReadDocument(string path) => Kesto.Storage.WholeFile.ReadAllText(path, Kesto.Storage.WholeFile.DocumentCap);
 
     /// <summary>The content of a file of the active manifest, checked; throws with the reason when it cannot be used.</summary>
     internal byte[] ReadContent(PackageFile file)
@@ -229,7 +236,9 @@ public sealed partial class AssetPackage
 
     /// <summary>Reads and checks a stored file (any thread: it touches only the file).</summary>
     internal byte[] ReadStored(string path, PackageFile file) =>
-        PlayMode == Packages.PlayMode.EditorSimulation ? Files.ReadAllBytes(path) : PackageFileReader.ReadFile(path, file, _filter);
+        PlayMode == Packages.PlayMode.EditorSimulation
+            ? Kesto.Storage.WholeFile.ReadAllBytes(path, PackageFileReader.BundleCap)
+            : PackageFileReader.ReadFile(path, file, _filter);
 
     /// <summary>A damaged cached file is dropped so the next download fetches it again (game thread).</summary>
     internal void DropDamaged(PackageFile file, string path)
@@ -247,8 +256,7 @@ public sealed partial class AssetPackage
     {
         if (_verified.Contains(file.FileName)) return true;
         string path = CachedFilePath(file);
-        if (!Files.Exists(path) || new FileInfo(path).Length != file.Size) return false;
-        if (PackageFileReader.Check(Files.ReadAllBytes(path), file) != null) return false;
+        if (!Files.Exists(path) || PackageFileReader.CheckFile(path, file) != null) return false;
         _verified.Add(file.FileName);
         return true;
     }

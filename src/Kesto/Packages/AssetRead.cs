@@ -27,7 +27,7 @@ internal sealed class AssetRead
                 {
                     part.Content = package.ReadStored(part.Path, part.File);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+                catch (Exception e)
                 {
                     part.Error = e;
                     return;

@@ -6,15 +6,47 @@ namespace Kesto.Packages;
 
 /// <summary>
 /// Reads a stored package file whole, checking its size, CRC-32 and SHA-256 against the manifest while the bytes pass,
-/// and returns the content through the read filter. A file that fails a check is never returned.
+/// and returns the content through the read filter. A file that fails a check is never returned. Only a regular file
+/// whose size is its manifest size, at most <see cref="BundleCap"/>, is opened: a FIFO or a device never is, and a file
+/// of another size is refused before a byte is read.
 /// </summary>
 public static class PackageFileReader
 {
+    /// <summary>The largest stored file a package may hold.</summary>
+    public const long BundleCap = Kesto.Storage.WholeFile.ResourceCap;
+
     /// <summary>The content of the stored file at <paramref name="path"/>; throws <see cref="InvalidDataException"/> on a failed check.</summary>
-    public static byte[] ReadFile(string path, PackageFile file, IReadFilter filter)
+    public static byte[] ReadFile(string path, PackageFile file, IReadFilter filter) => Read(OpenChecked(path, file), file, filter);
+
+    /// <summary>
+    /// Whether the stored file at <paramref name="path"/> matches its manifest entry, streamed through the checks in small
+    /// pieces (never held whole); gives the reason when not.
+    /// </summary>
+    public static string? CheckFile(string path, PackageFile file)
     {
-        var stored = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, XorReadFilter.BufferSize);
-        return Read(stored, file, filter);
+        Stream stored;
+        try
+        {
+            stored = OpenChecked(path, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return e.Message;
+        }
+        using var checking = new CheckingStream(stored);
+        var chunk = new byte[64 * 1024];
+        while (checking.Read(chunk, 0, chunk.Length) > 0)
+            if (checking.Count > file.Size) return "longer than its manifest size";
+        return checking.Fault(file);
+    }
+
+    /// <summary>Opens a stored file only when it is a regular file of its manifest size (links followed).</summary>
+    private static FileStream OpenChecked(string path, PackageFile file)
+    {
+        if (file.Size > BundleCap) throw Fault(file, "its manifest size is more than the " + (BundleCap >> 20).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MB a stored file may have");
+        long size = Kesto.Storage.WholeFile.Check(path, BundleCap);
+        if (size != file.Size) throw Fault(file, "size " + PackageFormat.Invariant(size) + " instead of " + PackageFormat.Invariant(file.Size));
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, XorReadFilter.BufferSize);
     }
 
     /// <summary>The content of stored bytes already in memory (a download).</summary>
@@ -34,7 +66,7 @@ public static class PackageFileReader
         var checking = new CheckingStream(stored);
         using (var content = filter.Wrap(checking))
         {
-            using var buffer = new MemoryStream(file.Size is > 0 and < int.MaxValue ? (int)file.Size : 0);
+            using var buffer = new MemoryStream(file.Size is > 0 and <= BundleCap ? (int)file.Size : 0);
             var chunk = new byte[XorReadFilter.BufferSize];
             int n;
             while ((n = content.Read(chunk, 0, chunk.Length)) > 0)

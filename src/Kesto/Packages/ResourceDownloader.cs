@@ -173,7 +173,8 @@ public sealed class ResourceDownloader : PackageOperation
     {
         var remote = _package.Remote!;
         string url = t.Tries % 2 == 0 ? remote.GetMainUrl(t.File.FileName) : remote.GetFallbackUrl(t.File.FileName);
-        return AssetPackage.Send(url, TimeoutSeconds);
+        // A reply longer than the file's manifest size is cut off as it arrives, never held whole.
+        return AssetPackage.Send(url, TimeoutSeconds, Math.Max(1, t.File.Size));
     }
 
     private void Report()

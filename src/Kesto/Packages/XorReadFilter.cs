@@ -16,8 +16,12 @@ public sealed class XorReadFilter : IReadFilter
 
     public byte Key { get; }
 
-    public Stream Open(string path, PackageFile file) =>
-        new XorStream(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize), Key);
+    /// <summary>Opens a regular file only (a FIFO or a device is refused before it is opened).</summary>
+    public Stream Open(string path, PackageFile file)
+    {
+        Kesto.Storage.WholeFile.Check(path, long.MaxValue);
+        return new XorStream(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize), Key);
+    }
 
     public Stream Wrap(Stream stored) => new XorStream(stored, Key);
 }

@@ -66,11 +66,20 @@ internal sealed partial class ContentReader
 
     public static string KindOf(JObject root) => (root["kind"] as JValue)?.Value as string ?? string.Empty;
 
+    /// <summary>
+    /// The most objects (children included) one scene or template document may hold. Far above any scene of the game
+    /// (some hundreds), and low enough that the game thread builds them in a few seconds and still answers a quit.
+    /// </summary>
+    public const int MaxObjects = 50_000;
+
     /// <summary>The detached root objects of a scene or template document, fields set and callbacks run.</summary>
     public static List<GameObject> ReadObjects(string document, JObject root)
     {
         var reader = new ContentReader(document);
         if (root["objects"] is not JArray objects) throw new ContentException(document, null, "objects", "a scene or template needs an \"objects\" list");
+        // Counted before anything is built: a document too large is refused whole, at once.
+        if (CountObjects(objects, 0) > MaxObjects)
+            throw new ContentException(document, null, "objects", "the document holds more than " + MaxObjects.ToString(System.Globalization.CultureInfo.InvariantCulture) + " objects");
         foreach (var token in objects)
         {
             if (token is not JObject o) throw new ContentException(document, null, "objects", "every object must be a JSON object");
@@ -78,6 +87,18 @@ internal sealed partial class ContentReader
         }
         reader.BindAll();
         return reader._roots;
+    }
+
+    /// <summary>The objects of a list and their children, counted up to one past the cap.</summary>
+    private static int CountObjects(JArray list, int count)
+    {
+        foreach (var token in list)
+        {
+            if (++count > MaxObjects) return count;
+            if (token is JObject o && o["children"] is JArray children) count = CountObjects(children, count);
+            if (count > MaxObjects) return count;
+        }
+        return count;
     }
 
     /// <summary>A data asset of a registered type from an "asset" document.</summary>

@@ -71,15 +71,34 @@ public static class AtomicFile
     /// </summary>
     public static bool RestoreInterrupted(string path)
     {
+        bool restored = RestoreCut(path);
+        RemoveLeftovers(path);
+        return restored;
+    }
+
+    /// <summary>
+    /// Only the first half of <see cref="RestoreInterrupted"/>: puts back the old file of a replace cut between its two
+    /// renames, and deletes nothing. True when a file was put back.
+    /// </summary>
+    public static bool RestoreCut(string path)
+    {
         string full = Path.GetFullPath(path);
         string backup = full + BackupSuffix;
-        bool restored = false;
-        if (!Exists(full) && IsRegularFile(backup))
-        {
-            File.Move(backup, full);
-            restored = true;
-        }
-        else if (Exists(full) && (File.Exists(backup) || IsLink(backup)))
+        if (Exists(full) || !IsRegularFile(backup)) return false;
+        File.Move(backup, full);
+        return true;
+    }
+
+    /// <summary>
+    /// Only the second half of <see cref="RestoreInterrupted"/>: removes the temporary files of killed writes of the
+    /// path and a ".replace-backup" beside it once the file itself is there. A caller that may still need a leftover
+    /// (the file does not read) does not call this.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string backup = full + BackupSuffix;
+        if (Exists(full) && (File.Exists(backup) || IsLink(backup)))
         {
             // The replace was done; only its cleanup was cut.
             TryDelete(backup);
@@ -90,7 +109,6 @@ public static class AtomicFile
             foreach (var leftover in Directory.GetFiles(dir, Path.GetFileName(full) + ".*" + TemporarySuffix))
                 TryDelete(leftover);
         }
-        return restored;
     }
 
     /// <summary>

@@ -39,7 +39,11 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The process id a lock file left behind named (its process is gone), or null.</summary>
     public string? TookOverFrom { get; private init; }
 
-    /// <summary>Takes the lock; throws <see cref="DataFolderInUseException"/> when another process holds it.</summary>
+    /// <summary>
+    /// Takes the lock; throws <see cref="DataFolderInUseException"/> when another process holds it, and
+    /// <see cref="DataFolderException"/> when the folder cannot take it (it cannot be opened, or the owner cannot be
+    /// written: a full disk). A lock file that could not be written is removed, never left empty.
+    /// </summary>
     public static DataFolderLock Acquire(string folder, string product)
     {
         string path = System.IO.Path.Combine(folder, FileName);
@@ -56,6 +60,10 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new DataFolderInUseException(product, folder);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException("data folder", folder, "its lock file " + FileName + " cannot be opened (" + e.Message + ")");
+        }
         try
         {
             previous = ReadOwner(stream);
@@ -66,10 +74,26 @@ public sealed class DataFolderLock : IDisposable
             // process holds the lock anyway, and the start waited for the disk for nothing.
             stream.Flush();
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stream.Dispose();
-            throw;
+            // Held still, so no other start can have taken the file meanwhile.
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // The next start takes an empty lock file over like any other left behind.
+            }
+            try
+            {
+                stream.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing of ours is left to flush.
+            }
+            throw new DataFolderException("data folder", folder, "it is not writable (" + e.Message + ")");
         }
         return new DataFolderLock(stream, path) { TookOverFrom = previous.Length > 0 && previous != self ? previous : null };
     }

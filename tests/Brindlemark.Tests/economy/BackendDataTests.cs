@@ -165,4 +165,46 @@ public class BackendDataTests
         Assert.Equal(-1, status.code);
         Assert.False(string.IsNullOrEmpty(status.message));
     }
+
+    // The lookup finds the object; the save's own reply is an error. The save reports it, whatever the lookup said.
+    [Theory]
+    [InlineData("500")]
+    [InlineData("400 with an error code")]
+    [InlineData("200 with an error code")]
+    [InlineData("close")]
+    public void ASaveWhoseReplyIsAnErrorAfterAGoodLookupFails(string reply)
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        rig.Backend.FaultClass("SignIn", reply switch
+        {
+            "500" => RouteReply.Fault("500"),
+            "400 with an error code" => RouteReply.Json("{\"code\":142,\"error\":\"Validation failed.\"}", 400),
+            "200 with an error code" => RouteReply.Json("{\"code\":137,\"message\":\"A unique field was given a value that is already taken.\"}"),
+            _ => RouteReply.Closed(),
+        }, afterRequests: 1);
+        int before = rig.Requests("SignIn");
+        var pairs = new List<KeyValuePair<string, object?>> { new("timestamp", "1") };
+        BackendStatus status;
+        try
+        {
+            status = rig.Await(SaveDataService.Save("SignIn", pairs));
+        }
+        catch (Exception e)
+        {
+            // A transfer that breaks may end the save in an exception, which the wrappers take as a failure.
+            status = new BackendStatus(BackendConfig.QueryFailed, e.Message);
+        }
+        Assert.Equal(2, rig.Requests("SignIn") - before);
+        Assert.False(status.IsSuccess);
+        rig.Backend.FaultClass("SignIn", null);
+        Assert.Equal("0", (string?)rig.Backend.Get("SignIn", EconomyRig.User)!["timestamp"]);
+
+        // Through the profile's wrapper the same reply ends in the upload's failure box.
+        rig.Backend.FaultClass("SignIn", RouteReply.Json("{\"code\":137,\"message\":\"taken\"}"), afterRequests: 1);
+        SaveDataService.Reset();
+        rig.Await(rig.Profile.UploadSignInData());
+        Assert.Equal(EconomyRig.Text("9022"), rig.BoxText);
+        Assert.False(rig.MaskShown);
+    }
 }

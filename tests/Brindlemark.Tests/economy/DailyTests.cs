@@ -117,6 +117,29 @@ public class DailyTests
         Assert.Equal(50, StoredStars(rig));
     }
 
+    // what carries the stamp without a date (the server's time, or the stored ad stamp), the stamp, where it is read
+    [Theory]
+    [InlineData("server", "1e300", "sign-in")]
+    [InlineData("server", "-1e300", "sign-in")]
+    [InlineData("server", "1e300", "ad counter")]
+    [InlineData("server", "NaN", "ad counter")]
+    [InlineData("stored", "1e300", "ad counter")]
+    public void AStampWithoutADateIsAFailedRecordNeverAThrowInTheDayRule(string carrier, string stamp, string where)
+    {
+        using var rig = Online(Ms("2026-03-05 12:00:00"));
+        rig.Backend.Put("ADCount", EconomyRig.User, new JObject { ["adtimestamp"] = carrier == "stored" ? stamp : Text(Ms("2026-03-05 09:00:00")), ["adcount"] = 1 });
+        if (carrier == "server")
+            rig.Services.Server.Fault(TimePath, RouteReply.Json(new JObject { ["code"] = 200, ["message"] = "success", ["data"] = stamp }.ToString(Newtonsoft.Json.Formatting.None)));
+        rig.Await(where == "sign-in" ? rig.Profile.SignInAction() : rig.Profile.RefreshADCountData());
+        rig.Settle();
+        Assert.Equal(EconomyRig.Text(where == "sign-in" ? KavoGame.UserData.TimeFailedTextId : "9021"), rig.BoxText);
+        Assert.False(rig.MaskShown);
+        Assert.Equal(50, StoredStars(rig));
+        // The failure names the stamp, not a calendar the day rule could not hold.
+        string why = carrier == "stored" ? "reads as no date" : LumoraGameService.TimeRequestNetworkModule.TimeFailed;
+        Assert.Contains(rig.Host.Logs.Entries, e => e.Message.Contains(why, StringComparison.Ordinal));
+    }
+
     // ---- item descriptions ----
 
     private static List<string>? StoredTips(EconomyRig rig, string chapter)
@@ -502,28 +525,51 @@ public class DailyTests
         Assert.False(rig.MaskShown);
     }
 
-    // how the stamp comes at last: the retry of the box, or the next load of the counter (after the box was cancelled)
+    // ads watched before, how the stamp comes at last: the retry of the box, the next load of the counter (after the
+    // box was cancelled), or a load of the counter while the server's time still fails and then the box's retry
     [Theory]
-    [InlineData("retry")]
-    [InlineData("refresh")]
-    public void AnAdRewardWhoseServerTimeFailsIsKeptAndPaidOnceWhenTheStampComes(string how)
+    [InlineData(0, "retry")]
+    [InlineData(0, "refresh")]
+    [InlineData(2, "retry")]
+    [InlineData(2, "refresh")]
+    [InlineData(2, "refresh while failing")]
+    public void AnAdRewardWhoseServerTimeFailsStaysCountedAndIsPaidOnceWhenTheStampComes(int watched, string how)
     {
         using var rig = Online(Ms("2026-03-05 12:00:00"));
-        var (w, ads) = AdPage(rig, 0);
+        rig.Backend.Put("ADCount", EconomyRig.User, new JObject { ["adtimestamp"] = Text(Ms("2026-03-05 09:00:00")), ["adcount"] = watched });
+        var (w, ads) = AdPage(rig, watched);
         rig.Services.Server.Fault(TimePath, RouteReply.Fault("500"));
         w.ADAction();
         ads.Reward!();
         rig.Settle();
-        // No stamp: the count is taken back, nothing is stored or paid, and the box says why.
+        // No stamp: the count stays up while the reward waits, nothing is stored or paid, and the box says why.
         Assert.Equal(EconomyRig.Text(KavoGame.UserData.TimeFailedTextId), rig.BoxText);
-        Assert.Equal(0, rig.Profile.cacheADCount);
-        Assert.Equal(0L, rig.Stored("ADCount", "adcount"));
+        bool left = watched + 1 < 3;
+        void AtTheCap()
+        {
+            Assert.Equal(watched + 1, rig.Profile.cacheADCount);
+            Assert.Equal(left, w.adButtonObj!.activeSelf);
+            Assert.Equal(left, w.rpAD!.activeSelf);
+        }
+        AtTheCap();
+        Assert.Equal((long)watched, rig.Stored("ADCount", "adcount"));
         Assert.Equal(50, StoredStars(rig));
-        Assert.True(w.adButtonObj!.activeSelf);
         Assert.False(rig.MaskShown);
 
+        if (how == "refresh while failing")
+        {
+            rig.Box!.OnCancelAction();
+            rig.Host.RunFrames(3);
+            rig.Await(rig.Profile.RefreshADCountData());
+            rig.Settle();
+            rig.Host.RunFrames(3);
+            AtTheCap();
+            Assert.Equal(EconomyRig.Text("9021"), rig.BoxText);
+            Assert.Equal(50, StoredStars(rig));
+            Assert.False(rig.MaskShown);
+        }
         rig.Services.Server.Fault(TimePath, null);
-        if (how == "retry")
+        if (how != "refresh")
         {
             rig.Box!.OnConfirmAction();
         }
@@ -535,15 +581,16 @@ public class DailyTests
         }
         rig.Settle();
         rig.Host.RunFrames(3);
-        Assert.Equal(1L, rig.Stored("ADCount", "adcount"));
+        Assert.Equal((long)watched + 1, rig.Stored("ADCount", "adcount"));
         Assert.Equal(52, StoredStars(rig));
-        Assert.Equal(1, rig.Profile.cacheADCount);
+        AtTheCap();
 
         // Paid once: a later load of the counter pays nothing more.
         rig.Await(rig.Profile.RefreshADCountData());
         rig.Settle();
         Assert.Equal(52, StoredStars(rig));
-        Assert.Equal(1L, rig.Stored("ADCount", "adcount"));
+        Assert.Equal((long)watched + 1, rig.Stored("ADCount", "adcount"));
+        Assert.Equal(watched + 1, rig.Profile.cacheADCount);
         Assert.False(rig.MaskShown);
     }
 

@@ -49,15 +49,16 @@ public class HubLoadTests
         Assert.Equal("30", Card(hub, EconomyRig.S12).price!.text);
         Assert.False(rig.MaskShown);
 
-        // An unlock whose record is not saved: the stars were taken, and the counter shows what the server holds.
+        // An unlock whose record is not saved takes no stars, and the counter shows what the server holds.
         rig.Backend.FaultClass("Unlock", RouteReply.Fault("500"));
         Card(hub, EconomyRig.S12).UnlockAction();
         Assert.Equal(Visitor.Localization.GetLocalization("9003", 30, Visitor.Localization.GetLocalization("GameName_S12")), rig.BoxText);
         rig.Box!.OnConfirmAction();
         rig.Settle();
         Assert.Equal(EconomyRig.Text("9024"), rig.BoxText);
-        Assert.Equal(20, rig.Stored("Star", "star"));
-        Assert.Equal("20", hub.tmp_Star.text);
+        Assert.Equal(50, rig.Stored("Star", "star"));
+        Assert.Equal("50", hub.tmp_Star.text);
+        Assert.True(Card(hub, EconomyRig.S12).lockObj!.activeSelf);
         Assert.False(rig.MaskShown);
     }
 

@@ -66,21 +66,73 @@ public class StarsTests
         Assert.False(rig.MaskShown);
     }
 
+    // where the buy fails (none: it goes through), the server's balance, the box, then what the next hub load reads:
+    // whether the chapter is listed and the balance. Never a balance paid for a chapter that was not stored.
     [Theory]
-    [InlineData(10, 50, "9005")] // the cached balance is short: nothing is loaded or sent
-    [InlineData(50, 10, "9004")] // the server's balance is short: the payment is refused, nothing is uploaded
-    public void ARefusedBuyUploadsNothing(int cached, int server, string box)
+    [InlineData("none", 50, null, true, 20)]
+    [InlineData("balance short", 10, "9005", false, 10)] // read again first: a short server balance is refused before anything is sent
+    [InlineData("unlock upload 500", 50, "9024", false, 50)]
+    [InlineData("unlock upload close", 50, "9024", false, 50)]
+    [InlineData("payment fails after the upload", 50, "9019", true, 50)] // the unlock stays, unpaid
+    [InlineData("quit between", 50, null, true, 50)] // the game quits while the payment is on its way
+    public void AnUnlockIsStoredBeforeItIsPaidForAndAFailureNeverTakesStarsForNothing(string failure, int server, string? box, bool listed, int stars)
     {
         using var rig = EconomyRig.Start();
         rig.Init();
         rig.Backend.Put("Star", EconomyRig.User, new Newtonsoft.Json.Linq.JObject { ["star"] = server });
-        rig.Profile.cacheStar = cached;
-        int requests = rig.Services.Server.Requests.Count;
+        // The cached balance covers the price whatever the server holds.
+        rig.Profile.cacheStar = 50;
+        switch (failure)
+        {
+            case "unlock upload 500": rig.Backend.FaultClass("Unlock", RouteReply.Fault("500")); break;
+            case "unlock upload close": rig.Backend.FaultClass("Unlock", RouteReply.Fault("close")); break;
+            // The balance's first read answers; the read before the payment does not.
+            case "payment fails after the upload": rig.Backend.FaultClass("Star", RouteReply.Fault("500"), afterRequests: 1); break;
+            case "quit between": rig.Backend.FaultClass("Star", RouteReply.Fault("stall"), afterRequests: 1); break;
+        }
+        var buy = rig.Profile.UnlockGame(EconomyRig.S12);
+        if (failure == "quit between")
+        {
+            Assert.True(rig.Services.Until(() => rig.Host.Logs.Entries.Any(e => e.Message == "解锁数据上传完毕")));
+            rig.Settle();
+            Assert.False(buy.IsCompleted);
+        }
+        else
+        {
+            rig.Await(buy);
+            Assert.Equal(box == null ? null : EconomyRig.Text(box), rig.BoxText);
+            Assert.Equal(listed, rig.Profile.IsGameUnlock(EconomyRig.S12));
+            Assert.False(rig.MaskShown);
+        }
+        if (failure == "balance short") Assert.Equal(0, Puts(rig, "Unlock") + Puts(rig, "Star"));
+        rig.Backend.FaultClass("Unlock", null);
+        rig.Backend.FaultClass("Star", null);
+
+        // The next hub load reads what the server holds: the list and the balance agree.
+        rig.Box?.OnConfirmAction();
+        rig.Init();
+        Assert.Equal(listed, rig.Profile.IsGameUnlock(EconomyRig.S12));
+        Assert.Equal(stars, rig.Profile.cacheStar);
+        Assert.Equal(stars, rig.Stored("Star", "star"));
+    }
+
+    [Fact]
+    public void AFailedUnlockUploadTakesNothingAndItsRetryBuysAfresh()
+    {
+        using var rig = EconomyRig.Start();
+        rig.Init();
+        rig.Backend.FaultClass("Unlock", RouteReply.Fault("500"));
         rig.Await(rig.Profile.UnlockGame(EconomyRig.S12));
-        Assert.Equal(EconomyRig.Text(box), rig.BoxText);
-        Assert.Equal(0, Puts(rig, "Unlock") + Puts(rig, "Star"));
-        if (box == "9005") Assert.Equal(requests, rig.Services.Server.Requests.Count);
+        Assert.Equal(EconomyRig.Text("9024"), rig.BoxText);
         Assert.False(rig.Profile.IsGameUnlock(EconomyRig.S12));
+        Assert.Equal(50, rig.Stored("Star", "star"));
+        rig.Backend.FaultClass("Unlock", null);
+        rig.Box!.OnConfirmAction();
+        rig.Settle();
+        rig.Host.RunFrames(3);
+        Assert.True(rig.Profile.IsGameUnlock(EconomyRig.S12));
+        Assert.Equal(20, rig.Stored("Star", "star"));
+        Assert.Equal("{\"unlockList\":[\"BrindlemarkS11\",\"BrindlemarkS12\"]}", (string?)rig.Backend.Get("Unlock", EconomyRig.User)!["unlockdata"]);
         Assert.False(rig.MaskShown);
     }
 

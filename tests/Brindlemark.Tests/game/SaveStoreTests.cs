@@ -326,6 +326,56 @@ public class SaveStoreTests
         Assert.Equal("{\"k\":\"cut\"}", File.ReadAllText(cut));
     }
 
+    // the base file "Global.sav" (whole, damaged, or missing with the old file of a cut replace), which file loads
+    // (a slot, or the base itself), whether what killed writes left beside the base is swept
+    [Theory]
+    [InlineData("whole", "slot", true)]
+    [InlineData("whole", "base", true)]
+    [InlineData("cut replace", "slot", true)]
+    [InlineData("damaged", "slot", false)]
+    [InlineData("damaged", "base", false)]
+    public void WhatKilledWritesLeftBesideTheBaseFileGoesOnlyOnceTheBaseFileReadsWhole(string baseFile, string load, bool swept)
+    {
+        using var host = TestHost.Start(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        var s = Store(host);
+        Directory.CreateDirectory(Saves(host));
+        string basePath = s.GetFilePath(null);
+        File.WriteAllText(s.GetFilePath("A"), "{\"k\":\"slot\"}");
+        string backup = basePath + ".replace-backup";
+        switch (baseFile)
+        {
+            case "whole":
+                File.WriteAllText(basePath, "{\"k\":\"base\"}");
+                File.WriteAllText(backup, "{\"k\":\"old\"}");
+                break;
+            case "cut replace":
+                File.WriteAllText(backup, "{\"k\":\"base\"}");
+                break;
+            default:
+                File.WriteAllText(basePath, "{\"k\":");
+                break;
+        }
+        // A whole copy that a killed write left: beside a base file that does not read it may be the only one.
+        string tmp = basePath + ".0123456789ab.tmp";
+        File.WriteAllText(tmp, "{\"k\":\"newest\"}");
+
+        if (load == "slot") s.LoadSlot("A");
+        else s.LoadData();
+
+        Assert.Equal(!swept, File.Exists(tmp));
+        if (swept)
+        {
+            Assert.False(File.Exists(backup));
+            // A slot's load then saves its table as the base file.
+            Assert.Equal(load == "slot" ? "slot" : "base", s.GetString("k"));
+            Assert.True(File.Exists(basePath));
+        }
+        else
+        {
+            Assert.Equal("{\"k\":\"newest\"}", File.ReadAllText(tmp));
+        }
+    }
+
     [Fact]
     public void OnlyReadableFilesAreBackedUp()
     {

@@ -214,4 +214,38 @@ public class NotchSliderTests
         Assert.Equal(new[] { 0 }, p.progress);
         Assert.Equal(100f, knob.transform.position.Y, 3);
     }
+
+    /// <summary>The panel MG_S1_2_3 as the second chapter ships it (level S12_4), without its reaction tree.</summary>
+    private static string ShippedS123()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Brindlemark.sln"))) root = Path.GetDirectoryName(root)!;
+        var scene = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(root, "content", "Packages", "S12", "Assets", "Game", "S12", "Sources", "Scenes", "S12_4.json")));
+        var panel = scene.SelectTokens("$..[?(@.name == 'Panel_MG_S1_2_3')]").OfType<Newtonsoft.Json.Linq.JObject>().Single();
+        ((Newtonsoft.Json.Linq.JArray)panel["children"]!).Where(c => (string?)c["name"] == "Solved").ToList().ForEach(c => c.Remove());
+        foreach (var field in panel.SelectTokens("$..fields.behaviorTreeState").ToList()) field.Parent!.Remove();
+        return new Newtonsoft.Json.Linq.JObject { ["kind"] = "template", ["objects"] = new Newtonsoft.Json.Linq.JArray(panel) }.ToString();
+    }
+
+    // the notch the shipped knob is dropped on; whether that is the answer (the knob starts on notch 1)
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void The_shipped_MG_S1_2_3_is_solved_on_its_answer_only(int notch, bool solved)
+    {
+        using var f = new PuzzleFixture();
+        var p = (MG_S1_2_3)f.LoadDocument("Tests/MG_S1_2_3", ShippedS123(), MiniGameID.MG_S1_2_3);
+        f.Open();
+        Assert.Equal(new[] { 1 }, p.progress);
+        Assert.False(p.isComplete());
+        var knob = p.itemData.Single().item!;
+        p.DragTo(knob, p.AxisOf(p.pointLines[notch].position));
+        p.OnEndDragItem(knob);
+        f.Advance(0.5f);
+        Assert.Equal(new[] { notch }, p.progress);
+        Assert.Equal(solved, p.isComplete());
+        Assert.Equal(solved, f.Completed);
+    }
 }

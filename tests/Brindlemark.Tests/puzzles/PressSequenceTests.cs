@@ -275,6 +275,29 @@ public class PressSequenceTests
         Assert.Same(up, items[1].spriteRenderer!.sprite);
     }
 
+    // the buttons pressed, in order; whether the panel is solved (the last three presses are the answer 1, 2, 3)
+    [Theory]
+    [InlineData("1,2,3", true)]
+    [InlineData("2,1,3", false)]
+    [InlineData("3,2,1", false)]
+    [InlineData("1,3,2", false)]
+    [InlineData("1,2", false)]
+    [InlineData("3,1,2,3", true)]
+    public void Held_buttons_solve_only_in_the_answers_order(string presses, bool solved)
+    {
+        var (f, p, items, _, _) = HeldButtons();
+        using var _f = f;
+        foreach (string v in presses.Split(','))
+        {
+            f.Press(items[int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) - 1]);
+            f.Advance(0.05f);
+        }
+        f.Advance(0.5f);
+        Assert.Equal(solved, f.Completed);
+        Assert.Equal(solved ? 1 : 0, f.Completions);
+        if (!solved) Assert.False(p.isComplete());
+    }
+
     [Fact]
     public void Held_buttons_pop_up_and_empty_the_list_a_second_after_the_solving_press()
     {

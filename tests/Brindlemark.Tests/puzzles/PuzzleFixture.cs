@@ -168,6 +168,20 @@ internal sealed class PuzzleFixture : IDisposable
         return Root.miniGame;
     }
 
+    /// <summary>
+    /// Builds a shipped panel from its own content document (a template whose root holds the <see cref="MiniGameRoot"/>),
+    /// under the id the content gives it; the fixture's reaction state stands in for the panel's own.
+    /// </summary>
+    public BaseMiniGame LoadDocument(string document, string json, string id)
+    {
+        _id = id;
+        var panel = KObject.Instantiate(ContentLoader.ReadTemplate(document, json));
+        Root = panel.GetComponent<MiniGameRoot>()!;
+        _puzzleObject = Root.miniGame!.gameObject;
+        Root.miniGame.behaviorTreeState = Reaction;
+        return Root.miniGame;
+    }
+
     /// <summary>The document <see cref="LoadPanel"/> reads.</summary>
     public static string Document(string panelType, string panelFields, params string[] children)
     {

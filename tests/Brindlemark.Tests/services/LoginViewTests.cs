@@ -141,12 +141,23 @@ public class LoginViewTests
         Assert.False(LoginRoadRig.MaskShown());
         Assert.False(Reached());
         if (where == "channel") Assert.Equal(0, rig.Requests("thirdPartLogin"));
+        // The volumes re-applied at the channel's success are stored by the settings store's timed save, on the game
+        // clock, while the failing request waits on the wall clock: under load it may fall due with the box already
+        // up. What this test pins is that the box's confirm writes nothing, so it waits for that write first.
+        Assert.True(rig.Until(() => !SavesPending(), 30), rig.Logs);
         var saves = Snapshot(rig.Services.Host.DataDir);
         box.OnConfirmAction();
         rig.Services.Host.RunFrames(3);
         Assert.True(Application.quitRequested);
         Assert.Equal(0, Application.exitCode);
         Assert.Equal(saves, Snapshot(rig.Services.Host.DataDir));
+    }
+
+    private static bool SavesPending()
+    {
+        var saves = Visitor.SaveData;
+        var stores = new List<BaseSaveData?> { saves.Default, saves.IsGlobalInitialized ? saves.Global : null, Visitor.SaveSlot.SlotDescriptionFileData };
+        return stores.Exists(s => s is BaseAutoSaveData { IsDirty: true } || s is { IsBusy: true });
     }
 
     private static string Snapshot(string dataDir)

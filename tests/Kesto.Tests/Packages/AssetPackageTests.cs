@@ -157,6 +157,110 @@ public sealed class AssetPackageTests
         Assert.False(handle.IsValid);
     }
 
+    private static void MakeFifo(string path)
+    {
+        File.Delete(path);
+        using var mk = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mk.WaitForExit();
+        Assert.Equal(0, mk.ExitCode);
+    }
+
+    private static void LinkToZero(string path)
+    {
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+    }
+
+    // What is put in the built-in folder in place of a package file; the reason the package gives. A FIFO or a device
+    // is never opened (either would hang the game or grow it without end), a file larger than a document is refused
+    // by its size, and a bundle of another size than its manifest's before a byte of it is read.
+    [Theory]
+    [InlineData("version link to /dev/zero", "is not a file")]
+    [InlineData("version FIFO", "is not a file")]
+    [InlineData("manifest link to /dev/zero", "is not a file")]
+    [InlineData("manifest FIFO", "is not a file")]
+    [InlineData("manifest of 17 MB", "more than the 16 MB")]
+    [InlineData("bundle FIFO", "is not a file")]
+    [InlineData("bundle link to /dev/zero", "is not a file")]
+    [InlineData("bundle longer than its manifest", "instead of")]
+    [InlineData("builtin folder name with a NUL", "ArgumentException")]
+    public void AHostilePackageFileEndsInAFailureWithItsReasonAndNeverHangs(string what, string reason)
+    {
+        using var host = TestHost.Start();
+        using var fixture = PackageFixture.TestChapter();
+        string built = fixture.BuiltFolder;
+        string version = Path.Combine(built, PackageFormat.VersionFileName(PackageFixture.Name));
+        string manifest = Path.Combine(built, PackageFormat.ManifestFileName(PackageFixture.Name, fixture.Manifest.Version));
+        string bundle = Path.Combine(built, fixture.FileOf(PackageFixture.Template).FileName);
+        var p = fixture.Parameters(PlayMode.Offline);
+        switch (what)
+        {
+            case "version link to /dev/zero": LinkToZero(version); break;
+            case "version FIFO": MakeFifo(version); break;
+            case "manifest link to /dev/zero": LinkToZero(manifest); break;
+            case "manifest FIFO": MakeFifo(manifest); break;
+            case "manifest of 17 MB": File.WriteAllText(manifest, File.ReadAllText(manifest) + new string(' ', 17 << 20)); break;
+            case "bundle FIFO": MakeFifo(bundle); break;
+            case "bundle link to /dev/zero": LinkToZero(bundle); break;
+            case "bundle longer than its manifest": File.AppendAllText(bundle, new string('x', 1 << 20)); break;
+            default: p.BuiltinFolder = built + "\0"; break;
+        }
+        var package = PackageTestKit.NewPackage();
+        var init = PackageTestKit.Finish(host, package.InitializeAsync(p));
+        if (!what.StartsWith("bundle", System.StringComparison.Ordinal))
+        {
+            Assert.Equal(OperationStatus.Failed, init.Status);
+            Assert.Contains(reason, init.Error);
+            return;
+        }
+        Assert.Equal(OperationStatus.Succeed, init.Status);
+        var early = package.LoadAssetAsync<GameObject>(PackageFixture.Template);
+        Assert.True(Kesto.Tests.Net.NetPump.Until(host, () => early.IsDone, 10));
+        Assert.Equal(OperationStatus.Failed, early.Status);
+        Assert.Contains(reason, early.LastError);
+        package.ReleaseFailedLoads();
+        var handle = package.LoadAssetSync<GameObject>(PackageFixture.Template);
+        Assert.Equal(OperationStatus.Failed, handle.Status);
+        Assert.Contains(reason, handle.LastError);
+        Assert.Equal(OperationStatus.Succeed, package.LoadAssetSync<TestBlob>(PackageFixture.Icon).Status);
+    }
+
+    // The cache folder of host mode: a hostile active version is ignored (the built-in or no version is used), and a
+    // hostile cached bundle counts as not downloaded.
+    [Theory]
+    [InlineData("version FIFO")]
+    [InlineData("version link to /dev/zero")]
+    [InlineData("bundle FIFO")]
+    [InlineData("bundle link to /dev/zero")]
+    public void AHostileCachedFileIsIgnoredNeverOpened(string what)
+    {
+        using var fixture = PackageFixture.TestChapter();
+        using var server = new ContentServer(fixture);
+        string cached;
+        // A first run downloads the package into the cache; the next run (a new engine) reads the cache.
+        using (var first = TestHost.Start())
+        {
+            var ready = PackageTestKit.Ready(first, fixture, PlayMode.Host, server);
+            cached = what.StartsWith("version", System.StringComparison.Ordinal)
+                ? Path.Combine(fixture.CacheFolder, PackageFormat.VersionFileName(PackageFixture.Name))
+                : ready.CachedFilePath(fixture.FileOf(PackageFixture.Template));
+        }
+        Assert.True(File.Exists(cached));
+        if (what.EndsWith("FIFO", System.StringComparison.Ordinal)) MakeFifo(cached);
+        else LinkToZero(cached);
+        using var host = TestHost.Start();
+        var package = PackageTestKit.NewPackage();
+        var init = PackageTestKit.Finish(host, package.InitializeAsync(fixture.Parameters(PlayMode.Host, server.Remote)));
+        Assert.Equal(OperationStatus.Succeed, init.Status);
+        if (what.StartsWith("version", System.StringComparison.Ordinal))
+        {
+            Assert.Contains(host.Logs.Entries, e => e.Message.Contains("ignores its cached manifest", System.StringComparison.Ordinal) && e.Message.Contains("is not a file", System.StringComparison.Ordinal));
+            return;
+        }
+        var downloader = package.CreateResourceDownloader();
+        Assert.Equal(1, downloader.TotalDownloadCount);
+    }
+
     [Fact]
     public void ADamagedBuiltinFileIsRefusedWhenOpened()
     {

@@ -103,25 +103,41 @@ public sealed class PackageFormatTests
         Assert.Throws<InvalidDataException>(() => PackageManifest.Parse(json, "P"));
     }
 
+    // 0: whole; 1: a byte short; 2: a byte changed; 3: the right size and CRC-32 with a SHA-256 of other bytes
     [Theory]
     [InlineData(0, null)]
     [InlineData(1, "size")]
     [InlineData(2, "CRC")]
+    [InlineData(3, "SHA-256")]
     public void StoredBytesAreCheckedBeforeTheirContentIsReturned(int damage, string? reason)
     {
         byte[] stored = Encoding.ASCII.GetBytes("stored bytes");
-        var file = new PackageFile("Assets/A", ".txt", "a.bundle", stored.Length, Crc32.ToText(Crc32.Compute(stored)), PackageFormat.Sha256Text(stored));
+        var file = new PackageFile("Assets/A", ".txt", "a.bundle", stored.Length, Crc32.ToText(Crc32.Compute(stored)),
+            PackageFormat.Sha256Text(damage == 3 ? Encoding.ASCII.GetBytes("other bytes!") : stored));
         if (damage == 1) stored = stored[..^1];
         if (damage == 2) stored[3] ^= 1;
-        if (reason == null)
+        string path = Path.Combine(Path.GetTempPath(), "stored-" + Guid.NewGuid().ToString("N") + ".bundle");
+        File.WriteAllBytes(path, stored);
+        try
         {
-            byte[] content = PackageFileReader.ReadBytes(stored, file, new XorReadFilter(0));
-            Assert.Equal(stored, content);
-            return;
+            if (reason == null)
+            {
+                Assert.Equal(stored, PackageFileReader.ReadBytes(stored, file, new XorReadFilter(0)));
+                Assert.Equal(stored, PackageFileReader.ReadFile(path, file, new XorReadFilter(0)));
+                Assert.Null(PackageFileReader.CheckFile(path, file));
+                return;
+            }
+            Assert.Contains(reason, PackageFileReader.Check(stored, file));
+            Assert.Contains(reason, PackageFileReader.CheckFile(path, file));
+            var e = Assert.Throws<InvalidDataException>(() => PackageFileReader.ReadBytes(stored, file, new XorReadFilter(0)));
+            Assert.Contains("failed its check", e.Message);
+            e = Assert.Throws<InvalidDataException>(() => PackageFileReader.ReadFile(path, file, new XorReadFilter(0)));
+            Assert.Contains(reason, e.Message);
         }
-        Assert.Contains(reason, PackageFileReader.Check(stored, file));
-        var e = Assert.Throws<InvalidDataException>(() => PackageFileReader.ReadBytes(stored, file, new XorReadFilter(0)));
-        Assert.Contains("failed its check", e.Message);
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static PackageFile Entry(string asset, string ext, string name) =>

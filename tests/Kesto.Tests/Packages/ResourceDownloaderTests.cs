@@ -56,6 +56,7 @@ public sealed class ResourceDownloaderTests
         new object[] { "corrupt", 1, true },
         new object[] { "corrupt", 9, false },
         new object[] { "short", 9, false },
+        new object[] { "long", 9, false },
     };
 
     [Theory]
@@ -74,6 +75,7 @@ public sealed class ResourceDownloaderTests
             "500" => RouteReply.Text("oops", status: 500),
             "closed" => RouteReply.Closed(),
             "short" => RouteReply.Bytes(good[..^1]),
+            "long" => RouteReply.Bytes(good.Concat(new byte[1 << 20]).ToArray()),
             _ => RouteReply.Bytes(corrupt),
         };
         server.Serve(bad.FileName, ScriptedRoutes.FailFirst(failures, failure, RouteReply.Bytes(good)));
@@ -101,6 +103,8 @@ public sealed class ResourceDownloaderTests
         Assert.Equal(bad.FileName, Assert.Single(errors).File);
         Assert.Contains(bad.FileName, downloader.Error);
         if (kind is "corrupt" or "short") Assert.Contains("failed its check", errors[0].Error);
+        // A reply longer than the file's manifest size is cut off as it arrives.
+        if (kind == "long") Assert.Contains(Kesto.Net.WebRequest.ErrorTooLarge, errors[0].Error);
         Assert.False(File.Exists(cached));
         Assert.Empty(Directory.GetFiles(Path.Combine(fixture.CacheFolder, "Files"), "*.part"));
         var handle = package.LoadAssetSync<TextAsset>(PackageFixture.TextPath(1));
@@ -140,6 +144,8 @@ public sealed class ResourceDownloaderTests
     [InlineData("unsafe-version")]
     [InlineData("unsafe-manifest")]
     [InlineData("other-version")]
+    [InlineData("manifest of 17 MB")]
+    [InlineData("version of 17 MB")]
     public void VersionAndManifestRequestsAreCheckedBeforeUse(string reply)
     {
         using var host = TestHost.Start();
@@ -151,6 +157,8 @@ public sealed class ResourceDownloaderTests
         if (reply == "404") server.Serve(versionFile, RouteReply.Empty(404));
         if (reply == "unsafe-version") server.Serve(versionFile, RouteReply.Text("../../v1"));
         if (reply == "unsafe-manifest") server.Serve(manifestFile, RouteReply.Json(manifestJson.Replace(fixture.Manifest.Files[0].FileName, "../../escape.bundle")));
+        if (reply == "manifest of 17 MB") server.Serve(manifestFile, RouteReply.Json(manifestJson + new string(' ', 17 << 20)));
+        if (reply == "version of 17 MB") server.Serve(versionFile, RouteReply.Text(fixture.Manifest.Version + new string(' ', 17 << 20)));
         if (reply == "other-version") server.Serve(manifestFile, RouteReply.Json(manifestJson.Replace("\"version\": \"" + fixture.Manifest.Version, "\"version\": \"v0")));
         var package = PackageTestKit.NewPackage();
         PackageTestKit.Finish(host, package.InitializeAsync(fixture.Parameters(PlayMode.Host, server.Remote)));
@@ -158,10 +166,15 @@ public sealed class ResourceDownloaderTests
 
         var version = PackageTestKit.Finish(host, package.RequestPackageVersionAsync());
         Assert.StartsWith(server.Prefix + "/" + versionFile + "?t=", server.Server.Requests[0].Target);
-        if (reply is "404" or "unsafe-version")
+        if (reply is "404" or "unsafe-version" or "version of 17 MB")
         {
             Assert.Equal(OperationStatus.Failed, version.Status);
-            Assert.Equal(reply == "404" ? "HTTP/1.1 404 Status" : "The content server sent a version that is not a safe name.", version.Error);
+            Assert.StartsWith(reply switch
+            {
+                "404" => "HTTP/1.1 404 Status",
+                "unsafe-version" => "The content server sent a version that is not a safe name.",
+                _ => Kesto.Net.WebRequest.ErrorTooLarge,
+            }, version.Error);
             return;
         }
         Assert.Equal(fixture.Manifest.Version, version.PackageVersion);
@@ -175,6 +188,7 @@ public sealed class ResourceDownloaderTests
             return;
         }
         Assert.Equal(OperationStatus.Failed, manifest.Status);
+        if (reply == "manifest of 17 MB") Assert.StartsWith(Kesto.Net.WebRequest.ErrorTooLarge, manifest.Error);
         Assert.False(package.SetActiveVersion(version.PackageVersion));
         Assert.False(File.Exists(Path.Combine(fixture.CacheFolder, manifestFile)));
         Assert.False(File.Exists(Path.Combine(fixture.Root, "escape.bundle")));

@@ -134,6 +134,38 @@ public sealed class SceneManagerTests
         Assert.Equal(SceneManager.EmptySceneName, SceneManager.GetActiveScene().name);
     }
 
+    // objects at the top level, children of each of them; whether the document is built
+    [Theory]
+    [InlineData(ContentReader.MaxObjects, 0, true)]
+    [InlineData(ContentReader.MaxObjects + 1, 0, false)]
+    [InlineData(10_000, 4, true)]
+    [InlineData(10_001, 4, false)]
+    public void ADocumentOfMoreObjectsThanTheCapIsRefusedWholeBeforeAnyIsBuilt(int top, int children, bool built)
+    {
+        using var host = TestHost.Start();
+        var root = UseTempResources(host.DataDir);
+        var sb = new System.Text.StringBuilder("{\"kind\":\"scene\",\"objects\":[");
+        for (int i = 0; i < top; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append("{\"name\":\"O\"");
+            if (children > 0) sb.Append(",\"children\":[").Append(string.Join(",", Enumerable.Repeat("{\"name\":\"C\"}", children))).Append(']');
+            sb.Append('}');
+        }
+        Write(root, "Scenes/Big.json", sb.Append("]}").ToString());
+        var op = SceneManager.LoadSceneAsync("Big")!;
+        host.RunFrames(3);
+        Assert.True(op.isDone);
+        if (built)
+        {
+            Assert.Equal(top, op.scene!.GetRootGameObjects().Length);
+            return;
+        }
+        Assert.Null(op.scene);
+        Assert.Contains("the document holds more than 50000 objects", op.error);
+        Assert.DoesNotContain(Engine.LoadedScenes, s => s.name == "Big");
+    }
+
     [Fact]
     public void FailedLoadsLeaveTheLoadedScenesAlone()
     {

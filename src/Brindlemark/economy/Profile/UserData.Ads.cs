@@ -26,6 +26,8 @@ public partial class UserData
             () =>
             {
                 SetUserUploadADCountSaveData(BackendData.ADCountObject);
+                // Rewards still waiting for their stamp count on top of the stored count, so the cap holds.
+                cacheADCount += pendingADRewards;
                 StartNewDayIfDue().Forget();
             }, keepMask: true);
 
@@ -36,7 +38,7 @@ public partial class UserData
             if (await isNewDayADTimeStamp())
             {
                 SetADTimeStamp(await ServerTime());
-                SetADCount(0);
+                SetADCount(pendingADRewards);
                 await UploadADData();
             }
         }
@@ -53,14 +55,17 @@ public partial class UserData
     }
 
     /// <summary>
-    /// The reward of a watched star ad: the count goes up at once (so the button hides at the cap), then the count is
-    /// stamped with the server's time, saved and the stars paid. A server time that fails takes the count back down and
-    /// keeps the reward waiting; it is paid, once, when a stamp comes: by the retry of the box, by the next reward or
-    /// by the next load of the counter.
+    /// The reward of a watched star ad: the count goes up at once (so the button hides at the cap) and stays up while the
+    /// reward waits, then the count is stamped with the server's time, saved and the stars paid. A server time that
+    /// fails keeps the reward waiting, counted; it is paid, once, when a stamp comes: by the retry of the box, by the next
+    /// reward or by the next load of the counter. A reward still waiting when the game quits is not stored anywhere and
+    /// is lost with its count.
     /// </summary>
     public Task RewardDailyStarAd()
     {
         pendingADRewards++;
+        cacheADCount++;
+        Visitor.EventCenter.PostEvent(EventName.UpdateAD);
         return PayPendingADRewards();
     }
 
@@ -72,8 +77,6 @@ public partial class UserData
         {
             while (pendingADRewards > 0)
             {
-                cacheADCount++;
-                Visitor.EventCenter.PostEvent(EventName.UpdateAD);
                 string stamp;
                 try
                 {
@@ -81,8 +84,6 @@ public partial class UserData
                 }
                 catch (Exception e)
                 {
-                    cacheADCount--;
-                    Visitor.EventCenter.PostEvent(EventName.UpdateAD);
                     Log.Error("广告奖励失败：" + e.Message);
                     FrameWork.OpenTipsWindow(new TipsWindowArg
                     {
@@ -154,12 +155,12 @@ public partial class UserData
         new(BackendConfig.Key_ADCount, (long)cacheADCount),
     };
 
-    /// <summary>The server's time text; fails when the service cannot be asked or does not answer.</summary>
+    /// <summary>The server's time text; fails when the service cannot be asked, does not answer, or answers a time without a date.</summary>
     private static async Task<string> ServerTime()
     {
         var module = Visitor.timeRequestNetworkModule ?? throw new InvalidOperationException(TimeRequestNetworkModule.TimeFailed);
         string? text = await module.GetServerTimes();
-        if (string.IsNullOrWhiteSpace(text) || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        if (string.IsNullOrWhiteSpace(text) || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !IsStampInRange(ms))
             throw new InvalidOperationException(TimeRequestNetworkModule.TimeFailed);
         return text;
     }

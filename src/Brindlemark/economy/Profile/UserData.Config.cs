@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Kesto.Logging;
@@ -131,9 +132,28 @@ public partial class UserData
     /// <summary>A stamp in milliseconds as the shortest decimal text of a whole number (no fraction, no exponent).</summary>
     public static string StampText(double ms) => ms.ToString("0", CultureInfo.InvariantCulture);
 
-    /// <summary>A stamp text as milliseconds; an absent or blank text reads as 0.</summary>
-    public static double ParseStamp(string? text) =>
-        string.IsNullOrWhiteSpace(text) ? 0 : double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The stamps the day rule can hold: a calendar date in every zone, so a day short of the calendar's ends at either
+    /// side ("1e300" has no date).
+    /// </summary>
+    public static readonly double MinStampMs = (DateTime.MinValue - DateTime.UnixEpoch).TotalMilliseconds + 86_400_000d;
+
+    public static readonly double MaxStampMs = (DateTime.MaxValue - DateTime.UnixEpoch).TotalMilliseconds - 86_400_000d;
+
+    /// <summary>Whether a stamp in milliseconds has a calendar date in every zone.</summary>
+    public static bool IsStampInRange(double ms) => ms >= MinStampMs && ms <= MaxStampMs;
+
+    /// <summary>
+    /// A stamp text as milliseconds; an absent or blank text reads as 0. A text that is not a number, or a number
+    /// without a calendar date, fails the record it came in (<see cref="BackendException"/>).
+    /// </summary>
+    public static double ParseStamp(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return 0;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !IsStampInRange(ms))
+            throw new BackendException("A time stamp that reads as no date: " + text);
+        return ms;
+    }
 
     private static List<KeyValuePair<string, object?>> Pairs(string key, object? value) => new() { new(key, value) };
 }

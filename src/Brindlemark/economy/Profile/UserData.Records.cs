@@ -11,7 +11,7 @@ namespace KavoGame;
 public partial class UserData
 {
     /// <summary>Sets the sign-in stamp from its decimal text.</summary>
-    public void SetTimeStamp(string text) => cacheTimeStamp = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    public void SetTimeStamp(string text) => cacheTimeStamp = ParseStamp(text);
 
     /// <summary>Whether a sign-in is possible: no sign-in yet, or the last one on another calendar day than the server's time.</summary>
     public async Task<bool> isEnableSignIn()
@@ -93,8 +93,8 @@ public partial class UserData
         foreach (var pair in garden.flowers)
         {
             string? stamp = pair.Value?.timeStamp;
-            if (pair.Value == null || !string.IsNullOrWhiteSpace(stamp) && !double.TryParse(stamp, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                throw new BackendException("The garden's flower " + pair.Key + " has no time stamp that reads as a number: " + (stamp ?? "null"));
+            if (pair.Value == null || !string.IsNullOrWhiteSpace(stamp) && !(double.TryParse(stamp, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && IsStampInRange(ms)))
+                throw new BackendException("The garden's flower " + pair.Key + " has no time stamp that reads as a date: " + (stamp ?? "null"));
         }
         cacheGardenData = garden;
     }

@@ -41,10 +41,13 @@ public partial class UserData
     }
 
     /// <summary>
-    /// Buys the chapter with stars: nothing is charged for a chapter already listed, nothing is sent when the balance is
-    /// short ("9005"), and nothing is uploaded after a refused or failed payment. A chapter whose price no configuration
-    /// reply gave, or a player whose balance and unlock record this login has not read, gets the unlock's failure box
-    /// instead: a price never received is not a price of 0, and a balance never read is not a balance of 0.
+    /// Buys the chapter with stars: the balance is read again first and a short one is refused ("9005"), then the chapter
+    /// is listed and the list stored, and only a stored list is paid for. A failed upload takes nothing (the chapter is
+    /// struck from the list again and the box's retry starts the buy afresh); a payment that fails after the upload leaves
+    /// the chapter unlocked and unpaid, never paid and not stored. Nothing is charged for a chapter already listed. A
+    /// chapter whose price no configuration reply gave, or a player whose balance and unlock record this login has not
+    /// read, gets the unlock's failure box instead: a price never received is not a price of 0, and a balance never read
+    /// is not a balance of 0.
     /// </summary>
     public async Task UnlockGame(string packageName)
     {
@@ -63,16 +66,27 @@ public partial class UserData
             return;
         }
         int price = GetPrice(packageName);
+        if (!await RefreshStar())
+        {
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
         if (cacheStar < price)
         {
             OpenNotice("9005");
             FrameWork.SetUtilMask(false, BusyText);
             return;
         }
-        if (!await AddStar(-price)) return;
         unlocked.unlockList.Add(packageName);
-        await UploadUnlockData();
+        bool stored = await RunBackendOp(Op_UploadUnlockData, BackendData.UploadUnlockData, null,
+            () => unlocked.unlockList.Remove(packageName), () => _ = UnlockGame(packageName));
+        if (!stored)
+        {
+            FrameWork.SetUtilMask(false, BusyText);
+            return;
+        }
         Visitor.EventCenter.PostEvent(EventName.UpdateUnlock);
+        if (!await AddStar(-price)) Log.Error("解锁已保存，星币未扣除：" + packageName + "（" + price + "）");
         FrameWork.SetUtilMask(false, BusyText);
     }
 

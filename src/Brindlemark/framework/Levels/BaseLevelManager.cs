@@ -25,6 +25,9 @@ public abstract class BaseLevelManager : EventDispatcher
 
     public void BackToMenu() => OnBackToMenu();
 
+    /// <summary>Records the scene asked for when a subclass takes a request that did not come through <see cref="LoadScene"/>.</summary>
+    protected void RememberScene(string sceneName) => _sceneName = sceneName;
+
     protected abstract void OnLoadHandle(string sceneName, object? levelParam);
 
     protected abstract void OnBackToMenu();

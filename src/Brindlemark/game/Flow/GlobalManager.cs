@@ -250,25 +250,39 @@ public static partial class GlobalManager
         if (chapter != null && chapter.levelList.Contains(current) && chapter.levelList.Contains(levelName)) FrameWork.SetFadeOjectToGameView();
         else FrameWork.SetFadeOjectToTopLayer();
         float t = AsyncLoadingTime;
+        void Completed()
+        {
+            Visitor.CameraFade?.DarkToLight(t);
+            successLoading?.Invoke();
+        }
         DarkThen(t, () =>
         {
-            if (level != null)
+            // Whatever throws here, the change's lease goes; a change that did not reach its load ends in the level
+            // manager's failure box (whose own lease keeps input off behind it) instead of a dark screen without input.
+            try
             {
-                level.OnLoadStart = startLoading;
-                level.OnLoadCompleted = () =>
+                if (level != null)
                 {
-                    Visitor.CameraFade?.DarkToLight(t);
-                    successLoading?.Invoke();
-                };
+                    level.OnLoadStart = startLoading;
+                    level.OnLoadCompleted = Completed;
+                }
+                if (!GameManager.hasEnterLevel(levelName))
+                {
+                    GameManager.EnterLevel(levelName);
+                    GameManager.UpdateCurrentGameProgress();
+                }
+                level?.LoadScene(levelName, null);
             }
-            if (!GameManager.hasEnterLevel(levelName))
+            catch (Exception e)
             {
-                GameManager.EnterLevel(levelName);
-                GameManager.UpdateCurrentGameProgress();
+                Log.Error("[Level] The change to " + levelName + " failed: " + e);
+                if (level != null && !level.IsAwaitingRecovery) level.FailBeforeLoad(levelName, null, startLoading, Completed, e.ToString());
             }
-            level?.LoadScene(levelName, null);
-            levelChangeLock?.Dispose();
-            levelChangeLock = null;
+            finally
+            {
+                levelChangeLock?.Dispose();
+                levelChangeLock = null;
+            }
         });
     }
 

@@ -128,6 +128,30 @@ public class LoadingManager : BaseLevelManager
         }
     }
 
+    /// <summary>
+    /// A scene change that failed before its load could begin: it becomes a request like any other and ends in the
+    /// failure box at once, whose retry loads the scene and whose way back goes to chapter selection.
+    /// </summary>
+    public void FailBeforeLoad(string scene, object? param, Action? start, Action? completed, string reason)
+    {
+        OnLoadStart = null;
+        OnLoadCompleted = null;
+        RememberScene(scene);
+        DisposeLoader();
+        ReleaseLease();
+        int version = ++loadVersion;
+        activeScene = scene;
+        activeParam = param;
+        activeStart = start;
+        activeCompleted = completed;
+        loading = true;
+        awaitingRecovery = false;
+        recoveryFade = false;
+        activeChapter = GlobalManager.currentGameSettingData;
+        operationLock = GameOperationLock.Acquire("load scene " + scene);
+        OnFailed(version, reason);
+    }
+
     private void OnCompleted(int version)
     {
         if (version != loadVersion || !loading) return;

@@ -15,6 +15,6 @@ public partial class SaveDataForFile
     /// <summary>A write that stopped between the two renames of a replace left only the backup: put it back.</summary>
     private static void RestoreInterruptedReplace(string path)
     {
-        if (AtomicFile.RestoreInterrupted(path)) Log.Warning("存档替换被中断，已恢复上一份存档：" + path);
+        if (AtomicFile.RestoreCut(path)) Log.Warning("存档替换被中断，已恢复上一份存档：" + path);
     }
 }

@@ -39,6 +39,7 @@ public partial class SaveDataForFile : BaseFileSaveData
     /// <summary>The slot that the file just loaded names as the one it copies, for the load's own hook.</summary>
     private string? _loadedCopyOf;
     private bool _backupsSwept;
+    private bool _baseSwept;
 
     public SaveDataForFile(string? userId, string savePath, string fileName, BaseSaveSetting? setting = null)
         : base(userId, setting)
@@ -228,6 +229,7 @@ public partial class SaveDataForFile : BaseFileSaveData
             path = GetFilePath(slotName);
             RestoreInterruptedReplace(path);
             if (!_backupsSwept && Setting is SaveSettingForFile { autoBackup: true }) SweepBackups();
+            if (!_baseSwept && !string.IsNullOrEmpty(slotName)) SweepBaseFile();
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -273,6 +275,8 @@ public partial class SaveDataForFile : BaseFileSaveData
             LoadDamaged(path, slotName, reason);
             return;
         }
+        // Loaded whole: what killed writes left beside it is no longer needed.
+        SweepLeftovers(path);
         if (Setting is SaveSettingForFile { autoBackup: true }) BackUpSaveFile(path, slotName);
         _unreadablePaths.Remove(path);
         LogInfo("读取txt存档成功：" + path + "===数据量:" + text.Length.ToString(CultureInfo.InvariantCulture));
@@ -401,6 +405,31 @@ public partial class SaveDataForFile : BaseFileSaveData
             if (stamp.Length == 12 && IsDigits(stamp)) found.Add(file);
         }
         return found;
+    }
+
+    /// <summary>
+    /// Once per store, when a slot loads: the base file of a cut replace is put back, and what killed writes left beside
+    /// it is removed only once the base file reads whole. Beside a base file that does not read, a temporary file may be
+    /// the one whole copy left, so nothing is deleted.
+    /// </summary>
+    private void SweepBaseFile()
+    {
+        _baseSwept = true;
+        string basePath = GetFilePath(null);
+        RestoreInterruptedReplace(basePath);
+        if (TryReadCopy(basePath, out _, out _, out _, out _)) SweepLeftovers(basePath);
+    }
+
+    private static void SweepLeftovers(string path)
+    {
+        try
+        {
+            AtomicFile.RemoveLeftovers(path);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Warning("存档残留文件清理失败：" + path + "：" + e.Message);
+        }
     }
 
     /// <summary>Once per store: what a killed backup write left in the backup folder is put back or removed.</summary>

@@ -135,17 +135,18 @@ public class CloudManager
         if (Refused(onFail)) return;
         if (uploadData.fileId < 1) uploadData.fileId = 0;
         _isUploading = true;
-        var step = new UploadCloudDataAction();
-        step.SetUpload(Process, uploadData);
-        Run(step, () =>
+        var end = new Ending(() => _isUploading = false, onFail);
+        try
         {
-            _isUploading = false;
-            onComplete?.Invoke();
-        }, reason =>
+            var step = new UploadCloudDataAction();
+            step.SetUpload(Process, uploadData);
+            Run(step, () => end.Complete(onComplete), end.Fail);
+        }
+        catch (Exception e)
         {
-            _isUploading = false;
-            onFail?.Invoke(reason);
-        });
+            Log.Error("上传失败：" + e.Message, e);
+            end.Fail(e.Message);
+        }
     }
 
     public void Download(string? fileName, int fileId, Action<CloudSaveItem>? onComplete, Action<string>? onFail)
@@ -167,44 +168,84 @@ public class CloudManager
         }
         if (Refused(onFail)) return;
         _isDownloading = true;
-        var step = new UploadCloudDataAction();
-        step.SetDownload(Process, new DownloadCloudSaveData { fileName = fileName, fileId = fileId });
-        step.AddListener<CloudSaveItem>(UploadCloudDataAction.DOWNLOAD_SUCCESS, item =>
+        var end = new Ending(() => _isDownloading = false, onFail);
+        try
         {
-            _isDownloading = false;
-            onComplete?.Invoke(item);
-        });
-        step.AddListener<string>(EventName.FAIL, reason =>
+            var step = new UploadCloudDataAction();
+            step.SetDownload(Process, new DownloadCloudSaveData { fileName = fileName, fileId = fileId });
+            step.AddListener<CloudSaveItem>(UploadCloudDataAction.DOWNLOAD_SUCCESS, item => end.Complete(() => onComplete?.Invoke(item)));
+            step.AddListener<string>(EventName.FAIL, reason => end.Fail(reason ?? string.Empty));
+            step.Start();
+        }
+        catch (Exception e)
         {
-            _isDownloading = false;
-            onFail?.Invoke(reason ?? string.Empty);
-        });
-        step.Start();
+            Log.Error("下载失败：" + e.Message, e);
+            end.Fail(e.Message);
+        }
     }
 
     public void DownloadFolderFiles(Action<CloudSaveListResponseData?>? onComplete, Action<string>? onFail)
     {
         if (Refused(onFail)) return;
         _isDownloading = true;
-        Process!.QueryCloudSaves(list =>
+        var end = new Ending(() => _isDownloading = false, onFail);
+        try
         {
-            _isDownloading = false;
-            if (list?.saves == null || list.saves.Count == 0) Log.Info("云存档列表为空");
-            try
+            Process!.QueryCloudSaves(list =>
             {
-                onComplete?.Invoke(list);
-            }
-            catch (Exception e)
-            {
-                _isDownloading = false;
-                Log.Info("下载处理失败：" + e.Message);
-                onFail?.Invoke(e.Message);
-            }
-        }, reason =>
+                if (list?.saves == null || list.saves.Count == 0) Log.Info("云存档列表为空");
+                end.Complete(() =>
+                {
+                    try
+                    {
+                        onComplete?.Invoke(list);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Info("下载处理失败：" + e.Message);
+                        onFail?.Invoke(e.Message);
+                    }
+                });
+            }, reason => end.Fail(reason ?? string.Empty));
+        }
+        catch (Exception e)
         {
-            _isDownloading = false;
-            onFail?.Invoke(reason ?? string.Empty);
-        });
+            Log.Error("下载失败：" + e.Message, e);
+            end.Fail(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The one ending of a transfer: the first of success, failure or a throw clears the busy mark and answers the
+    /// caller; whatever arrives after it is dropped.
+    /// </summary>
+    private sealed class Ending
+    {
+        private readonly Action _idle;
+        private readonly Action<string>? _onFail;
+        private bool _ended;
+
+        public Ending(Action idle, Action<string>? onFail)
+        {
+            _idle = idle;
+            _onFail = onFail;
+        }
+
+        public void Complete(Action? answer)
+        {
+            if (_ended) return;
+            _ended = true;
+            _idle();
+            answer?.Invoke();
+        }
+
+        public void Fail(string reason)
+        {
+            if (_ended) return;
+            _ended = true;
+            _idle();
+            _onFail?.Invoke(reason);
+        }
     }
 
     public void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail)

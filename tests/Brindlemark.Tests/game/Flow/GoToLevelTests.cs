@@ -97,4 +97,34 @@ public class GoToLevelTests
         Assert.False(GameManager.hasEnterLevel("S11_6"));
         Assert.False(GameOperationLock.IsLocked);
     }
+
+    // A throw inside the change (here the record of entered levels is gone) ends in the scene-load failure box; the
+    // change's own lease is released either way, and the box's retry or way back gives input back.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AThrowDuringALevelChangeEndsInTheFailureBoxAndNeverLeavesInputOff(bool retry)
+    {
+        using var host = TestHost.Start();
+        var hub = GameRoad.StartToHub(host);
+        GameRoad.EnterLevel(host, hub, "S11_1");
+        var player = ControlManager.gamePlayerControl.Data;
+        var entered = player.enterLevelList;
+        player.enterLevelList = null!;
+        GlobalManager.GoToLevel("S11_2", null, null);
+        Assert.True(host.PumpUntil(() => FlowFixture.OpenBox()?.IsStarted == true, 120), GameRoad.Logs(host));
+        Assert.Equal(GlobalManager.Text("BM_SCENE_LOAD_FAILED"), FlowFixture.OpenBox()!.tmp!.text);
+        FlowFixture.AssertLogged(host, "[Level] The change to S11_2 failed");
+        Assert.True(Visitor.GameLevel!.IsAwaitingRecovery);
+        player.enterLevelList = entered;
+        var box = FlowFixture.OpenBox()!;
+        if (retry) box.OnConfirmAction();
+        else box.OnCancelAction();
+        Assert.True(host.PumpUntil(() => !GlobalManager.IsChangingLevel && !(Visitor.CameraFade?.IsBusy ?? false)
+            && (!retry || GameManager.GetCurrentLevel() == "S11_2"), 600), GameRoad.Logs(host));
+        host.Advance(1f);
+        Assert.False(GameOperationLock.IsLocked);
+        if (retry) Assert.Equal("S11_2", GameManager.GetCurrentLevel());
+        else Assert.True(Visitor.View!.CurrentView is GameSelectView or GameSelectLandScapeView);
+    }
 }

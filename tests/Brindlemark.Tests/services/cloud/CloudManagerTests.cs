@@ -309,4 +309,38 @@ public class CloudManagerTests
 
         public override void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail) => onFail?.Invoke("spy");
     }
+
+    /// <summary>A process whose every step throws as it is asked.</summary>
+    private sealed class ThrowingProcess : BaseCloudProcess
+    {
+        public override void Upload(CloudUploadData? uploadData, Action? onSuccess, Action<string>? onFail) => throw new IOException("upload step broke");
+
+        public override void Download(DownloadCloudSaveData? downloadData, Action<CloudSaveItem>? onSuccess, Action<string>? onFail) => throw new InvalidCastException("download step broke");
+
+        public override void QueryCloudSaves(Action<CloudSaveListResponseData?>? onSuccess, Action<string>? onFail) => throw new NullReferenceException("list step broke");
+
+        public override void SaveToLocal(CloudSaveItem? saveItem, string? localFilePath, Action? onSuccess, Action<string>? onFail) => throw new IOException("save step broke");
+    }
+
+    // A step that throws ends its transfer in the failure path, once, and the coordinator takes the next transfer.
+    [Theory]
+    [InlineData("upload", "upload step broke")]
+    [InlineData("download", "download step broke")]
+    [InlineData("downloadAll", "list step broke")]
+    public void AStepThatThrowsEndsTheTransferInItsFailureAndLeavesTheCoordinatorFree(string op, string reason)
+    {
+        using var rig = new CloudRig();
+        CloudManager.Instance.Init(new ThrowingProcess());
+        var reasons = new List<string>();
+        bool done = false;
+        Start(op, reasons.Add, () => done = true);
+        rig.Host.RunFrames(3);
+        Assert.Equal(new[] { reason }, reasons);
+        Assert.False(done);
+        Assert.False(CloudManager.Instance.IsUploading || CloudManager.Instance.IsDownloading);
+        // Not left busy: the next transfer is taken (and fails on its own step, not with "busy").
+        reasons.Clear();
+        Start(op, reasons.Add);
+        Assert.Equal(new[] { reason }, reasons);
+    }
 }
