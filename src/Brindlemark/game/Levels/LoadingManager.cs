@@ -97,18 +97,7 @@ public class LoadingManager : BaseLevelManager
 
     public void BeginLoad(string scene, object? param, Action? start, Action? completed, bool recovery)
     {
-        DisposeLoader();
-        ReleaseLease();
-        int version = ++loadVersion;
-        activeScene = scene;
-        activeParam = param;
-        activeStart = start;
-        activeCompleted = completed;
-        loading = true;
-        awaitingRecovery = false;
-        recoveryFade = recovery;
-        activeChapter = GlobalManager.currentGameSettingData;
-        operationLock = GameOperationLock.Acquire("load scene " + scene);
+        int version = NewRequest(scene, param, start, completed, recovery);
         Log.Info("[ChapterLoad] Start scene=" + scene + ", chapter=" + (activeChapter?.FileName ?? string.Empty) + ", request=" + version);
         try
         {
@@ -137,6 +126,12 @@ public class LoadingManager : BaseLevelManager
         OnLoadStart = null;
         OnLoadCompleted = null;
         RememberScene(scene);
+        OnFailed(NewRequest(scene, param, start, completed, false), reason);
+    }
+
+    /// <summary>Drops the request before this one and makes <paramref name="scene"/>'s the current one, holding player input.</summary>
+    private int NewRequest(string scene, object? param, Action? start, Action? completed, bool recovery)
+    {
         DisposeLoader();
         ReleaseLease();
         int version = ++loadVersion;
@@ -146,10 +141,10 @@ public class LoadingManager : BaseLevelManager
         activeCompleted = completed;
         loading = true;
         awaitingRecovery = false;
-        recoveryFade = false;
+        recoveryFade = recovery;
         activeChapter = GlobalManager.currentGameSettingData;
         operationLock = GameOperationLock.Acquire("load scene " + scene);
-        OnFailed(version, reason);
+        return version;
     }
 
     private void OnCompleted(int version)
