@@ -70,8 +70,9 @@ public class ProfileFrameTests
         rig.Backend.FaultClass(className, null);
         int before = rig.Requests(className);
         rig.Box!.OnConfirmAction();
+        // On a busy machine the retry can take longer to reach the server than the backend's idle wait.
+        Assert.True(rig.Services.Until(() => rig.Requests(className) > before), "the retry sent nothing");
         rig.Settle();
-        Assert.True(rig.Requests(className) > before, "the retry sent nothing");
         Assert.Null(rig.BoxText);
         Assert.False(rig.MaskShown);
 
