@@ -69,9 +69,10 @@ public static class Program
             return 1;
         }
 
+        string[]? names = only?.Split(',');
         var chosen = new List<SmokeCase>();
         foreach (var c in cases)
-            if (only == null || Array.IndexOf(only.Split(','), c.Name) >= 0) chosen.Add(c);
+            if (names == null || Array.IndexOf(names, c.Name) >= 0) chosen.Add(c);
         // Cases run side by side, each in its own virtual screen and data folder; results print in the table's order.
         // The longest cases start first, so the run does not end waiting on one long case started last.
         var order = new int[chosen.Count];
